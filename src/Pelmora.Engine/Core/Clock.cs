@@ -1,0 +1,77 @@
+namespace Pelmora.Engine;
+
+/// <summary>
+/// The frame clock: game time (scaled by <see cref="TimeScale"/>), unscaled real time, the fixed physics
+/// step and the target frame rate. During a physics step <see cref="DeltaTime"/> reads the fixed step.
+/// </summary>
+public static class Clock
+{
+    public const float DefaultFixedDeltaTime = 1f / 60f;
+
+    /// <summary>Longest frame the game is allowed to see, so a stall does not throw the simulation.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private static float frameDelta;
+    private static bool inFixedStep;
+
+    public static float Time { get; private set; }
+    public static float UnscaledTime { get; private set; }
+    public static float UnscaledDeltaTime { get; private set; }
+    public static float TimeScale { get; set; } = 1f;
+    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public static float FixedTime { get; private set; }
+    public static int FrameCount { get; private set; }
+    public static int TargetFrameRate { get; set; } = 60;
+    public static bool VerticalSync { get; set; }
+
+    /// <summary>Game seconds since the previous frame, or the fixed step inside a physics step.</summary>
+    public static float DeltaTime => inFixedStep ? FixedDeltaTime : frameDelta;
+
+    /// <summary>Most physics steps one frame may run before the simulation is allowed to lag behind.</summary>
+    public static int MaximumStepsPerFrame { get; set; } = 4;
+
+    internal static float FixedAccumulator { get; private set; }
+
+    internal static void BeginFrame(float realDeltaSeconds)
+    {
+        var real = Math.Clamp(realDeltaSeconds, 0f, MaximumDeltaTime);
+        UnscaledDeltaTime = real;
+        UnscaledTime += real;
+        frameDelta = real * Math.Max(0f, TimeScale);
+        Time += frameDelta;
+        FixedAccumulator += frameDelta;
+        FrameCount++;
+    }
+
+    internal static bool TryBeginFixedStep(int stepsTaken)
+    {
+        if (FixedAccumulator + 1e-6f < FixedDeltaTime) return false;
+        if (stepsTaken >= MaximumStepsPerFrame)
+        {
+            FixedAccumulator = 0f;
+            return false;
+        }
+        FixedAccumulator -= FixedDeltaTime;
+        FixedTime += FixedDeltaTime;
+        inFixedStep = true;
+        return true;
+    }
+
+    internal static void EndFixedStep() => inFixedStep = false;
+
+    internal static void Reset()
+    {
+        Time = 0f;
+        UnscaledTime = 0f;
+        UnscaledDeltaTime = 0f;
+        frameDelta = 0f;
+        TimeScale = 1f;
+        FixedDeltaTime = DefaultFixedDeltaTime;
+        FixedTime = 0f;
+        FixedAccumulator = 0f;
+        FrameCount = 0;
+        TargetFrameRate = 60;
+        VerticalSync = false;
+        inFixedStep = false;
+    }
+}

@@ -1,0 +1,75 @@
+using Pelmora.Engine.Input;
+
+namespace Pelmora.Engine;
+
+/// <summary>
+/// One frame of the engine, the same for every host: latch input, run the interface's pointer handling,
+/// run the fixed physics steps, start new components, per-frame work, routines and delayed calls,
+/// background scene loads, late work, end-of-frame routines, then the frame-end listeners.
+/// </summary>
+public static class EngineLoop
+{
+    private static readonly List<Action> earlyListeners = new();
+    private static readonly List<Action<float>> physicsSteppers = new();
+    private static readonly List<Action> frameEndListeners = new();
+    private static readonly List<Action> resetListeners = new();
+
+    /// <summary>Runs after input is latched, before any component: the interface's pointer routing.</summary>
+    public static void AddEarlyListener(Action listener) => earlyListeners.Add(listener);
+
+    /// <summary>Runs once per fixed step after the components' fixed work, with the step in seconds.</summary>
+    public static void AddPhysicsStepper(Action<float> stepper) => physicsSteppers.Add(stepper);
+
+    /// <summary>Runs at the very end of the frame, after end-of-frame routines.</summary>
+    public static void AddFrameEndListener(Action listener) => frameEndListeners.Add(listener);
+
+    public static void RemoveFrameEndListener(Action listener) => frameEndListeners.Remove(listener);
+
+    /// <summary>Runs when the engine is reset, so subsystems can drop their own state.</summary>
+    public static void AddResetListener(Action listener) => resetListeners.Add(listener);
+
+    public static void RunFrame(float realDeltaSeconds)
+    {
+        Clock.BeginFrame(realDeltaSeconds);
+        Pointer.Latch();
+        for (var i = 0; i < earlyListeners.Count; i++) earlyListeners[i]();
+
+        World.RunStarts();
+        var steps = 0;
+        while (Clock.TryBeginFixedStep(steps))
+        {
+            try
+            {
+                World.RunFixedUpdates();
+                for (var i = 0; i < physicsSteppers.Count; i++) physicsSteppers[i](Clock.FixedDeltaTime);
+            }
+            finally
+            {
+                Clock.EndFixedStep();
+            }
+            steps++;
+        }
+
+        World.RunStarts();
+        World.RunUpdates();
+        Routines.Step(endOfFrame: false);
+        DelayedCalls.Step();
+        SceneManager.StepLoads();
+        World.RunLateUpdates();
+        Routines.Step(endOfFrame: true);
+        for (var i = 0; i < frameEndListeners.Count; i++) frameEndListeners[i]();
+    }
+
+    /// <summary>Destroys every object and clears every engine table; tests call it between cases.</summary>
+    public static void Reset()
+    {
+        SceneManager.Reset();
+        World.Clear();
+        Routines.Reset();
+        DelayedCalls.Reset();
+        Clock.Reset();
+        Pointer.Reset();
+        frameEndListeners.Clear();
+        for (var i = 0; i < resetListeners.Count; i++) resetListeners[i]();
+    }
+}

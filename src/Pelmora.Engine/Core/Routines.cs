@@ -1,0 +1,87 @@
+using System.Collections;
+
+namespace Pelmora.Engine;
+
+/// <summary>
+/// Runs routines across frames. A started routine runs at once up to its first wait; the frame loop
+/// resumes waiting routines after the components' per-frame work, and end-of-frame waits at the end.
+/// </summary>
+public static class Routines
+{
+    private static readonly List<Routine> running = new();
+    private static bool stepping;
+
+    public static int Count => running.Count;
+
+    public static Routine Start(IEnumerator body, Component? owner = null)
+    {
+        var routine = new Routine(body, owner);
+        routine.Advance();
+        if (!routine.IsFinished) running.Add(routine);
+        return routine;
+    }
+
+    /// <summary>Steps a routine to its end in one call, ignoring its waits.</summary>
+    public static void RunToEnd(IEnumerator body)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(body);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext()) { stack.Pop(); continue; }
+            if (top.Current is IEnumerator nested) stack.Push(nested);
+        }
+    }
+
+    public static void StopAll(Component owner)
+    {
+        for (var i = 0; i < running.Count; i++)
+            if (running[i].Owner == owner) running[i].Stop();
+    }
+
+    public static void StopAll(GameObject owner)
+    {
+        for (var i = 0; i < running.Count; i++)
+        {
+            var o = running[i].Owner;
+            if (o != null && !o.IsDestroyed && o.GameObject == owner) running[i].Stop();
+        }
+    }
+
+    internal static void Step(bool endOfFrame)
+    {
+        if (stepping) return;
+        stepping = true;
+        try
+        {
+            var count = running.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var routine = running[i];
+                if (routine.IsFinished || !routine.IsReady(endOfFrame)) continue;
+                try
+                {
+                    routine.Advance();
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Error("A routine failed and was stopped", e);
+                }
+            }
+        }
+        finally
+        {
+            stepping = false;
+            running.RemoveAll(IsFinished);
+        }
+    }
+
+    private static readonly Predicate<Routine> IsFinished = r => r.IsFinished;
+
+    internal static void Reset()
+    {
+        foreach (var r in running) r.Stop();
+        running.Clear();
+    }
+}

@@ -1,0 +1,15 @@
+namespace Pelmora.Engine.Platform;
+
+/// <summary>A small key-value store of integers, floats and strings that outlives the process.</summary>
+public interface IPreferences
+{
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    int GetInt(string key, int defaultValue);
+    float GetFloat(string key, float defaultValue);
+    string? GetString(string key, string? defaultValue);
+    bool HasKey(string key);
+    void DeleteAll();
+    void Flush();
+}
