@@ -20,6 +20,8 @@ public static class EngineLoop
     /// <summary>Runs once per fixed step after the components' fixed work, with the step in seconds.</summary>
     public static void AddPhysicsStepper(Action<float> stepper) => physicsSteppers.Add(stepper);
 
+    public static void RemovePhysicsStepper(Action<float> stepper) => physicsSteppers.Remove(stepper);
+
     /// <summary>Runs at the very end of the frame, after end-of-frame routines.</summary>
     public static void AddFrameEndListener(Action listener) => frameEndListeners.Add(listener);
 
@@ -69,6 +71,8 @@ public static class EngineLoop
         DelayedCalls.Reset();
         Clock.Reset();
         Pointer.Reset();
+        Application.Reset();
+        MasterVolume.Reset();
         frameEndListeners.Clear();
         for (var i = 0; i < resetListeners.Count; i++) resetListeners[i]();
     }
