@@ -32,8 +32,8 @@ internal static class DataFile
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return null;
             var content = new Data.DataObject();
-            ReadMap(root, "intData", content.intData, (JsonElement e, out int v) => e.TryGetInt32(out v));
-            ReadMap(root, "floatData", content.floatData, (JsonElement e, out float v) => e.TryGetSingle(out v));
+            ReadMap(root, "intData", content.intData, ReadInt);
+            ReadMap(root, "floatData", content.floatData, ReadFloat);
             ReadMap(root, "stringData", content.stringData, ReadString);
             return content;
         }
@@ -82,6 +82,18 @@ internal static class DataFile
         }
         map.keys = parsedKeys.ToArray();
         map.values = parsedValues.ToArray();
+    }
+
+    private static bool ReadInt(JsonElement element, out int value)
+    {
+        value = 0;
+        return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out value);
+    }
+
+    private static bool ReadFloat(JsonElement element, out float value)
+    {
+        value = 0f;
+        return element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out value);
     }
 
     private static bool ReadString(JsonElement element, out string value)

@@ -1,0 +1,52 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Platform;
+
+namespace Pelmora.Game.Tests;
+
+[CollectionDefinition("Game", DisableParallelization = true)]
+public sealed class GameCollection
+{
+}
+
+/// <summary>
+/// Gives each test a clean engine, an empty data folder of its own, in-memory preferences and a fixed
+/// language, clock and network, in a bare scene.
+/// </summary>
+public abstract class GameTest : IDisposable
+{
+    protected const float Step = 1f / 60f;
+
+    protected GameTest()
+    {
+        EngineLoop.Reset();
+        DataFolderPath = Path.Combine(Path.GetTempPath(), "pelmora-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolderPath);
+        Device.PersistentDataPath = DataFolderPath;
+        Device.Preferences = new MemoryPreferences();
+        Device.Language = new FixedLanguage("English");
+        Device.Reachability = new FixedReachability(true);
+        Device.LocalClock = new ManualClock(new DateTime(2026, 12, 22, 10, 0, 0));
+        Device.Random = new RandomSource(7);
+        SceneManager.Register("Test", _ => { });
+        SceneManager.LoadScene("Test");
+    }
+
+    protected string DataFolderPath { get; }
+
+    protected static void Frames(int count, float dt = Step)
+    {
+        for (var i = 0; i < count; i++) EngineLoop.RunFrame(dt);
+    }
+
+    public virtual void Dispose()
+    {
+        EngineLoop.Reset();
+        try
+        {
+            Directory.Delete(DataFolderPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
