@@ -1,0 +1,18 @@
+using Pelmora.Engine.Platform;
+using Pelmora.Game;
+
+// Saves without pause so a test can kill the process in the middle of a write and check the file.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Pelmora.SaveProbe DATA_DIR");
+    return 2;
+}
+Device.PersistentDataPath = args[0];
+var filler = new string('x', 200_000);
+for (var i = 1; ; i++)
+{
+    Data.SetInt("counter", i);
+    Data.SetString("payload", i + ":" + filler);
+    Data.Save();
+    if (i == 1) Console.WriteLine("saving");
+}
