@@ -17,6 +17,8 @@ public static class EngineLoop
     /// <summary>Runs after input is latched, before any component: the interface's pointer routing.</summary>
     public static void AddEarlyListener(Action listener) => earlyListeners.Add(listener);
 
+    public static void RemoveEarlyListener(Action listener) => earlyListeners.Remove(listener);
+
     /// <summary>Runs once per fixed step after the components' fixed work, with the step in seconds.</summary>
     public static void AddPhysicsStepper(Action<float> stepper) => physicsSteppers.Add(stepper);
 

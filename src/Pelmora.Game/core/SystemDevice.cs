@@ -6,7 +6,7 @@ namespace Pelmora.Game;
 /// <summary>The device service: the sound switch, frame-rate settings, connectivity checks and pause events.</summary>
 public sealed class SystemDevice : Essential<SystemDevice>
 {
-    public const string SOUND_ON_KEY = "soundOn";
+    public const string SOUND_ON_KEY = Data.SOUND_ON_KEY;
     public const float INTERNET_CHECK_INTERVAL = 2f;
 
     private static bool soundOn = true;
