@@ -68,7 +68,7 @@ public static class SceneManager
             if (load.FramesPrepared < load.FramesToPrepare)
             {
                 load.FramesPrepared++;
-                load.Progress = 0.9f * load.FramesPrepared / load.FramesToPrepare;
+                load.Progress = load.FramesPrepared == load.FramesToPrepare ? 0.9f : 0.9f * load.FramesPrepared / load.FramesToPrepare;
                 continue;
             }
             if (!load.AllowSceneActivation) continue;

@@ -1,0 +1,14 @@
+using Pelmora.Bench;
+
+return args.Length > 0 ? args[0] switch
+{
+    "physics" => PhysicsBench.Run(args[1..]),
+    "render" => RenderBench.Run(args[1..]),
+    _ => Usage(),
+} : Usage();
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render [options]");
+    return 2;
+}

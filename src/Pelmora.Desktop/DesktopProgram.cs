@@ -1,0 +1,44 @@
+using Pelmora.Engine.Platform;
+using Pelmora.Game;
+
+namespace Pelmora.Desktop;
+
+/// <summary>Reads the options and runs the game in the window or headless.</summary>
+internal static class DesktopProgram
+{
+    public static int Run(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Pelmora: {error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        var dataFolder = options.DataDir ?? DataFolder.Default();
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Pelmora: cannot use the data folder \"{dataFolder}\": {e.Message}");
+            return 2;
+        }
+
+        var session = new SessionOptions
+        {
+            DataFolder = dataFolder,
+            RemoteConfigFile = options.RemoteConfig,
+            Seed = options.Seed ?? Environment.TickCount,
+            StartLevel = options.Level,
+        };
+        return options.Headless ? HeadlessRun.Run(session, options) : WindowRun.Run(session, options);
+    }
+}

@@ -1,0 +1,3 @@
+using Pelmora.Desktop;
+
+return DesktopProgram.Run(args);

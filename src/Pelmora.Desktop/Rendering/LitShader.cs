@@ -1,0 +1,123 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Rendering;
+using Raylib_cs;
+using Color = Pelmora.Engine.Color;
+
+namespace Pelmora.Desktop;
+
+/// <summary>
+/// The one scene shader: instanced meshes with the instance colour in the matrix's spare column,
+/// directional light (wrapped a little past the terminator, for soft shading) plus ambient light and linear fog worked out per vertex (flat-shaded meshes carry a
+/// normal per face, so that is flat shading), and a fragment stage that only writes the colour, which
+/// keeps software rasterisers fast.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 towardsLight;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        uniform float unlit;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 tint = model[3];
+            model[3] = vec4(0.0, 0.0, 0.0, 1.0);
+            vec4 world = vec4(vertexPosition, 1.0) * model;
+            vec3 normal = normalize(inverse(mat3(model)) * vertexNormal);
+            vec4 base = tint * vertexColor;
+            float direct = clamp((dot(normal, towardsLight) + 0.35) / 1.35, 0.0, 1.0);
+            float skyLight = 0.82 + 0.18 * normal.y;
+            vec3 lit = base.rgb * (ambientColor * skyLight + lightColor * direct);
+            vec3 rgb = mix(lit, base.rgb, unlit);
+            float fog = fogRange.z * clamp((distance(world.xyz, cameraPosition) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            fragColor = vec4(mix(rgb, fogColor, fog), base.a);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private readonly int towardsLight;
+    private readonly int lightColor;
+    private readonly int ambientColor;
+    private readonly int cameraPosition;
+    private readonly int fogColor;
+    private readonly int fogRange;
+    private readonly int unlit;
+    private readonly Raylib_cs.Material material;
+
+    private LitShader(Shader shader)
+    {
+        Shader = shader;
+        towardsLight = Raylib.GetShaderLocation(shader, "towardsLight");
+        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+        cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        unlit = Raylib.GetShaderLocation(shader, "unlit");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    public Shader Shader { get; }
+    public Raylib_cs.Material Material => material;
+
+    /// <summary>Null when the driver rejects the shader; the caller then draws unlit, one item at a time.</summary>
+    public static unsafe LitShader? TryLoad()
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
+        var instanceLocation = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        if (instanceLocation < 0)
+        {
+            Raylib.UnloadShader(shader);
+            return null;
+        }
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceLocation;
+        return new LitShader(shader);
+    }
+
+    public void SetEnvironment(in RenderEnvironment environment, Vector3 camera)
+    {
+        var direction = environment.LightDirection;
+        var towards = direction.LengthSquared() > 1e-12f ? -Vector3.Normalize(direction) : Vector3.UnitY;
+        var intensity = Math.Max(environment.LightIntensity, 0f);
+        SetVector(towardsLight, towards);
+        SetVector(lightColor, Rgb(environment.LightColor) * intensity);
+        SetVector(ambientColor, Rgb(environment.AmbientColor));
+        SetVector(cameraPosition, camera);
+        SetVector(fogColor, Rgb(environment.FogColor));
+        var span = Math.Max(environment.FogEnd - environment.FogStart, 1e-3f);
+        SetVector(fogRange, new Vector3(environment.FogStart, 1f / span, environment.FogEnabled ? 1f : 0f));
+    }
+
+    public void SetUnlit(bool value) => Raylib.SetShaderValue(Shader, unlit, value ? 1f : 0f, ShaderUniformDataType.Float);
+
+    /// <summary>Unloading the material unloads the shader it holds.</summary>
+    public void Dispose() => Raylib.UnloadMaterial(material);
+
+    private void SetVector(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
+}

@@ -1,0 +1,70 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Audio;
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Input;
+using Pelmora.Engine.Interface;
+using Pelmora.Engine.Platform;
+using Pelmora.Engine.Rendering;
+using Pelmora.Game;
+using Raylib_cs;
+
+namespace Pelmora.Desktop;
+
+/// <summary>The game in its window: mouse in, frame loop, render list out, until the window closes.</summary>
+internal static class WindowRun
+{
+    public static int Run(SessionOptions session, HostOptions options)
+    {
+        var windowOptions = new DesktopWindowOptions
+        {
+            Size = options.WindowWidth is int w && options.WindowHeight is int h ? (w, h) : null,
+            Fullscreen = options.Fullscreen,
+            VSync = false,
+        };
+        if (!DesktopWindow.TryOpen(windowOptions, out var window, out var failure))
+        {
+            Console.Error.WriteLine($"Pelmora: {failure}");
+            return 1;
+        }
+        using (window)
+        {
+            using var renderer = new RaylibRenderer();
+            using var audio = RaylibAudioDevice.CreateOrSilent();
+            var pointer = new RaylibPointer();
+            Device.HasDisplay = true;
+            Device.ScreenWidth = window.Width;
+            Device.ScreenHeight = window.Height;
+            using var game = GameSession.Start(session);
+            InterfaceSystem.TextMeasurer = renderer.TextMeasurer;
+            AudioSystem.Device = audio;
+            var frame = new RenderFrame();
+            var frames = options.Frames ?? int.MaxValue;
+            for (var i = 0; i < frames && !window.CloseRequested; i++)
+            {
+                window.SetTargetFrameRate(Clock.TargetFrameRate);
+                Device.ScreenWidth = window.Width;
+                Device.ScreenHeight = window.Height;
+                FollowMinimised();
+                pointer.Update();
+                Pointer.Feed(pointer.Position, pointer.IsHeld);
+                game.Frame(window.FrameSeconds);
+                RenderSystem.BuildFrame(frame);
+                if (options.Screenshot != null && i == frames - 1) renderer.RequestScreenshot(options.Screenshot);
+                renderer.Render(frame);
+            }
+            if (options.Screenshot != null && renderer.LastScreenshot is { } shot && !shot.Saved)
+            {
+                Console.Error.WriteLine($"Pelmora: the screenshot could not be written: {shot.Error}");
+                return 1;
+            }
+        }
+        return 0;
+    }
+
+    // A minimised window is a phone sent to the background: the game saves and pauses its listeners.
+    private static void FollowMinimised()
+    {
+        if (Raylib.IsWindowMinimized()) Application.Pause();
+        else Application.Resume();
+    }
+}

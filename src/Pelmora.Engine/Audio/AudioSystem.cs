@@ -1,0 +1,45 @@
+using Pelmora.Engine.Platform;
+
+namespace Pelmora.Engine.Audio;
+
+/// <summary>
+/// The output device of the run (silent until a host sets a real one) and the master volume applied to it
+/// once per frame.
+/// </summary>
+public static class AudioSystem
+{
+    private static IAudioDevice device = new SilentAudioDevice();
+    private static bool installed;
+
+    public static IAudioDevice Device
+    {
+        get => device;
+        set
+        {
+            device = value;
+            Platform.Device.AudioSupported = value.IsAvailable && value is not SilentAudioDevice;
+            device.MasterVolume = MasterVolume.Value;
+        }
+    }
+
+    public static void Install()
+    {
+        if (installed) return;
+        installed = true;
+        EngineLoop.AddFrameEndListener(Update);
+        EngineLoop.AddResetListener(() =>
+        {
+            device.StopAll();
+            EngineLoop.AddFrameEndListener(Update);
+        });
+    }
+
+    public static AudioVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false) =>
+        device.Play(clip, volume, pitch, loop);
+
+    private static void Update()
+    {
+        if (device.MasterVolume != MasterVolume.Value) device.MasterVolume = MasterVolume.Value;
+        device.Update(Clock.UnscaledDeltaTime);
+    }
+}

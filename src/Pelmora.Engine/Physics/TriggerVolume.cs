@@ -1,0 +1,21 @@
+namespace Pelmora.Engine.Physics;
+
+/// <summary>The bodies a trigger overlapped after the last step, and the set being built for this one.</summary>
+internal sealed class TriggerVolume
+{
+    public HashSet<PhysicsBody> Inside { get; private set; } = new();
+
+    public HashSet<PhysicsBody> Next { get; private set; } = new();
+
+    /// <summary>Whether the tracker is currently looking after this volume.</summary>
+    public bool Tracked { get; set; }
+
+    /// <summary>Set when the trigger was created, moved, enabled or reshaped: test every candidate, even resting ones.</summary>
+    public bool NeedsFullTest { get; set; } = true;
+
+    public void SwapSets()
+    {
+        (Inside, Next) = (Next, Inside);
+        Next.Clear();
+    }
+}

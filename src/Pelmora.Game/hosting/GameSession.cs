@@ -1,0 +1,68 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Platform;
+using ZephraKit;
+
+namespace Pelmora.Game;
+
+/// <summary>
+/// One run of the game in a host: sets the platform facts, starts the service kit, registers the scenes,
+/// templates and resources, and loads the first scene. Hosts then call <see cref="Frame"/> once per frame.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly Action tickKit;
+
+    private GameSession(SessionOptions options, ZephraSdk kit)
+    {
+        Options = options;
+        Kit = kit;
+        tickKit = () => Kit.Tick(Clock.UnscaledDeltaTime);
+    }
+
+    public SessionOptions Options { get; }
+    public ZephraSdk Kit { get; }
+
+    public static GameSession Start(SessionOptions options)
+    {
+        EngineLoop.Reset();
+        Directory.CreateDirectory(options.DataFolder);
+        Device.PersistentDataPath = options.DataFolder;
+        Device.Preferences = new FilePreferences(Path.Combine(Device.PersistentDataPath, "preferences.json"));
+        Device.Random = new RandomSource(options.Seed);
+        TextResources.AddAssembly(typeof(GameSession).Assembly);
+        RenderSystem.Install();
+        EngineSystems.Install();
+
+        var kit = ZephraSdk.Start(new ZephraOptions
+        {
+            DataFolder = Device.PersistentDataPath,
+            RemoteConfigFile = options.RemoteConfigFile,
+            InitializationDelaySeconds = options.ServiceStartSeconds,
+            RemoteConfigDelaySeconds = options.ServiceStartSeconds,
+            IsOnline = () => Device.Reachability.IsReachable,
+        }, new Random(options.Seed));
+        var session = new GameSession(options, kit);
+        EngineLoop.AddEarlyListener(session.tickKit);
+        SplashScreen.servicesReady = () => kit.IsInitialized && kit.RemoteConfig.IsReady;
+
+        GameScenes.Register();
+        GameTemplates.Register();
+        if (options.StartLevel is int level) Data.SetInt(Data.LEVEL_KEY, Math.Max(1, level));
+
+        // Started directly in the main scene: the essentials exist before the scene's own components.
+        if (options.StartScene != Juice.SPLASH_SCENE) Routines.RunToEnd(Juice.Setup());
+        SceneManager.LoadScene(options.StartScene);
+        Juice.LaunchGame();
+        return session;
+    }
+
+    public void Frame(float realDeltaSeconds) => EngineLoop.RunFrame(realDeltaSeconds);
+
+    public void Dispose()
+    {
+        Application.Quit();
+        EngineLoop.RemoveEarlyListener(tickKit);
+        Kit.Dispose();
+    }
+}

@@ -1,0 +1,18 @@
+namespace Pelmora.Game;
+
+/// <summary>How a host starts a run of the game.</summary>
+public sealed record SessionOptions
+{
+    public required string DataFolder { get; init; }
+    public string? RemoteConfigFile { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>The first scene: the splash (the normal start) or "Main" directly.</summary>
+    public string StartScene { get; init; } = Juice.SPLASH_SCENE;
+
+    /// <summary>Start at this endless level instead of the saved one.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Seconds the service kit takes to report itself ready.</summary>
+    public float ServiceStartSeconds { get; init; } = 0.3f;
+}

@@ -1,0 +1,53 @@
+namespace ZephraKit;
+
+/// <summary>One full-window ad from the moment it is shown until it is closed.</summary>
+public sealed class AdPresentation
+{
+    private readonly Advertising owner;
+    private readonly bool closesItself;
+
+    internal AdPresentation(Advertising owner, AdInfo info, float durationSeconds, bool closesItself)
+    {
+        this.owner = owner;
+        this.closesItself = closesItself;
+        Info = info;
+        DurationSeconds = durationSeconds;
+        SecondsLeft = durationSeconds;
+    }
+
+    public AdInfo Info { get; }
+
+    /// <summary>Length of the countdown.</summary>
+    public float DurationSeconds { get; }
+
+    /// <summary>Countdown left, in unscaled seconds; 0 once it has ended.</summary>
+    public float SecondsLeft { get; private set; }
+
+    public bool CountdownFinished { get; private set; }
+
+    /// <summary>A rewarded video whose countdown ended: the reward has been granted.</summary>
+    public bool RewardEarned => CountdownFinished && Info.Format == AdFormat.Rewarded;
+
+    public bool IsOpen { get; private set; } = true;
+
+    /// <summary>Ends the ad (the player pressed close). Later calls do nothing.</summary>
+    public void Close()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        owner.OnPresentationClosed(this);
+    }
+
+    internal void Tick(float deltaSeconds)
+    {
+        if (!IsOpen) return;
+        if (!CountdownFinished)
+        {
+            SecondsLeft = Math.Max(0f, SecondsLeft - deltaSeconds);
+            if (SecondsLeft > 0f) return;
+            CountdownFinished = true;
+            owner.OnCountdownFinished(this);
+        }
+        if (closesItself) Close();
+    }
+}

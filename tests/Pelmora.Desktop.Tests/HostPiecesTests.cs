@@ -1,0 +1,61 @@
+using System.Buffers.Binary;
+using Pelmora.Engine.Audio;
+using Pelmora.Engine.Rendering;
+
+namespace Pelmora.Desktop.Tests;
+
+public class HostPiecesTests
+{
+    [Fact]
+    public void Looping_clips_become_16_bit_wav_files_with_clipped_samples()
+    {
+        var clip = AudioClip.FromFloats("tone", new[] { 0f, 0.5f, -2f, 1f }, 22050, channels: 2);
+
+        var wav = WavEncoder.Encode(clip);
+
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
+        Assert.Equal(2, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(22)));
+        Assert.Equal(22050, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
+        Assert.Equal(8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
+        Assert.Equal(new short[] { 0, 16384, -32767, 32767 }, Enumerable.Range(0, 4).Select(i => BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + i * 2))));
+    }
+
+    [Fact]
+    public void Only_existing_truetype_or_opentype_files_are_taken_as_fonts()
+    {
+        var folder = Directory.CreateTempSubdirectory("pelmora-font-");
+        try
+        {
+            var ttf = Path.Combine(folder.FullName, "Face.TTF");
+            var bitmap = Path.Combine(folder.FullName, "face.pcf");
+            File.WriteAllBytes(ttf, new byte[] { 0 });
+            File.WriteAllBytes(bitmap, new byte[] { 0 });
+
+            Assert.Equal(ttf, FontLocator.Usable(ttf));
+            Assert.Null(FontLocator.Usable(bitmap));
+            Assert.Null(FontLocator.Usable(Path.Combine(folder.FullName, "missing.ttf")));
+            Assert.Null(FontLocator.Usable("Face.TTF"));
+            Assert.Null(FontLocator.Usable(""));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(20f, 0.5f + 0.5f * 0.36397f / 0.57735f)]
+    [InlineData(-20f, 0.5f - 0.5f * 0.36397f / 0.57735f)]
+    [InlineData(80f, 2f)]
+    public void The_horizon_rises_in_the_picture_as_the_camera_looks_down(float pitchDown, float horizon)
+    {
+        var camera = new CameraView(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, pitchDown * MathF.PI / 180f))
+        {
+            FieldOfView = 60f,
+        };
+
+        Assert.Equal(horizon, SkyPainter.HorizonFraction(camera), 3);
+    }
+}

@@ -1,0 +1,108 @@
+namespace Pelmora.Game.Tests.ZephraKit;
+
+public sealed class RemoteConfigTests
+{
+    [Fact]
+    public void Typed_values_arrive_when_the_service_is_ready_and_missing_keys_give_the_default()
+    {
+        using var h = new KitHarness(o => o with { RemoteConfigDelaySeconds = 0.5f });
+        h.WriteConfig("""{ "B_ON": true, "I_COUNT": 7, "F_RATE": 2.5, "S_NAME": "deep sea", "I_WHOLE_FLOAT": 4 }""");
+        var remote = h.Kit.RemoteConfig;
+
+        h.Tick(6, 0.05f);
+        Assert.True(h.Kit.IsInitialized);
+        Assert.False(remote.IsReady);
+        Assert.Equal(1, remote.GetInt("I_COUNT", 1));
+
+        h.Tick(6, 0.05f);
+        Assert.True(remote.IsReady);
+        Assert.True(remote.GetBool("B_ON", false));
+        Assert.Equal(7, remote.GetInt("I_COUNT", 1));
+        Assert.Equal(2.5, remote.GetFloat("F_RATE", 0));
+        Assert.Equal(4.0, remote.GetFloat("I_WHOLE_FLOAT", 0));
+        Assert.Equal("deep sea", remote.GetString("S_NAME", "x"));
+        Assert.Equal(-3, remote.GetInt("I_ABSENT", -3));
+        Assert.Empty(h.ErrorLines);
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_type_gives_the_default_and_one_report_per_key()
+    {
+        using var h = new KitHarness();
+        h.WriteConfig("""{ "I_COUNT": "seven", "I_HALF": 2.5, "B_FLAG": 1, "S_TEXT": 12, "F_BIG": 1e400 }""");
+        h.Tick();
+        var remote = h.Kit.RemoteConfig;
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Assert.Equal(3, remote.GetInt("I_COUNT", 3));
+            Assert.Equal(3, remote.GetInt("I_HALF", 3));
+            Assert.True(remote.GetBool("B_FLAG", true));
+            Assert.Equal("d", remote.GetString("S_TEXT", "d"));
+            Assert.Equal(1.5, remote.GetFloat("F_BIG", 1.5));
+            h.Tick();
+        }
+
+        var lines = h.ErrorLines;
+        Assert.Equal(5, lines.Length);
+        Assert.Contains(lines, l => l.Contains("I_COUNT") && l.Contains("a string, not an integer"));
+    }
+
+    [Theory]
+    [InlineData("{ \"I_COUNT\": 9")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    [InlineData("\"I_COUNT\"")]
+    public void A_broken_file_gives_every_default_and_one_report(string content)
+    {
+        using var h = new KitHarness();
+        h.WriteConfig(content);
+
+        h.Tick(60);
+
+        Assert.True(h.Kit.RemoteConfig.IsReady);
+        Assert.Equal(1, h.Kit.RemoteConfig.GetInt("I_COUNT", 1));
+        Assert.Single(h.ErrorLines);
+        Assert.Contains(h.ConfigPath, h.ErrorLines[0]);
+    }
+
+    [Fact]
+    public void A_missing_file_is_simply_no_overrides()
+    {
+        using var h = new KitHarness();
+        h.Tick(10);
+        Assert.True(h.Kit.RemoteConfig.IsReady);
+        Assert.Equal("x", h.Kit.RemoteConfig.GetString("S_NAME", "x"));
+        Assert.Empty(h.ErrorLines);
+    }
+
+    [Fact]
+    public void An_edit_on_disk_shows_at_the_first_read_after_the_next_check()
+    {
+        using var h = new KitHarness(o => o with { RemoteConfigPollSeconds = 1f });
+        h.WriteConfig("""{ "I_COUNT": 1 }""");
+        h.Tick();
+        var remote = h.Kit.RemoteConfig;
+        Assert.Equal(1, remote.GetInt("I_COUNT", 0));
+
+        h.WriteConfig("""{ "I_COUNT": 22 }""");
+        Assert.Equal(1, remote.GetInt("I_COUNT", 0));
+        h.Tick(1, 0.5f);
+        Assert.Equal(1, remote.GetInt("I_COUNT", 0));
+        h.Tick(1, 0.5f);
+        Assert.Equal(22, remote.GetInt("I_COUNT", 0));
+
+        h.WriteConfig("""{ "I_COUNT": 333 """);
+        h.Tick(1, 1f);
+        Assert.Equal(0, remote.GetInt("I_COUNT", 0));
+
+        h.WriteConfig("""{ "I_COUNT": 4444 }""");
+        h.Tick(1, 1f);
+        Assert.Equal(4444, remote.GetInt("I_COUNT", 0));
+
+        File.Delete(h.ConfigPath);
+        h.Tick(1, 1f);
+        Assert.Equal(0, remote.GetInt("I_COUNT", 0));
+        Assert.Single(h.ErrorLines);
+    }
+}
