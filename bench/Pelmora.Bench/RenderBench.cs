@@ -12,7 +12,7 @@ namespace Pelmora.Bench;
 
 /// <summary>
 /// Frame rate of the desktop renderer on a full tower (22 floors of 15 blocks, a few more floating in
-/// the sea, the base, animated water and some interface), then of a bare raylib loop drawing the same
+/// the sea, the base, animated water, a ball in a glass shell, particles and some interface), then of a bare raylib loop drawing the same
 /// blocks with DrawCylinder, for the ratio.
 /// </summary>
 public static class RenderBench
@@ -148,6 +148,8 @@ public static class RenderBench
         private readonly Mesh block = MeshFactory.Cylinder(BlockRadius, BlockHeight, 16);
         private readonly Mesh towerBase = MeshFactory.Cylinder(0.5f, 0.6f, 32);
         private readonly Mesh water = MeshFactory.Plane(80f, 80f, 48, 48, flatFaces: true);
+        private readonly Mesh ball = MeshFactory.Sphere(0.09f, 2);
+        private readonly Material glass = new(new Color(1f, 1f, 1f, 0.45f), "glass") { Transparent = true };
         private readonly Vector3[] waterRest;
         private readonly Material[] palette = Palette.Select((c, i) => new Material(c, $"block {i}")).ToArray();
         private readonly Material locked = new(new Color(0.22f, 0.22f, 0.24f), "locked");
@@ -212,6 +214,15 @@ public static class RenderBench
             Frame.Draw(water, waterMaterial, Matrix4x4.CreateTranslation(0f, WaterLevel, 0f));
             Frame.Draw(towerBase, baseMaterial, Matrix4x4.CreateTranslation(0f, -0.3f, 0f));
             for (var i = 0; i < blockWorlds.Length; i++) Frame.Draw(block, blockMaterials[i], blockWorlds[i]);
+            Frame.Draw(ball, palette[0], Matrix4x4.CreateTranslation(0f, 3.2f, -1.2f));
+            Frame.Draw(ball, glass, Matrix4x4.CreateScale(1.3f) * Matrix4x4.CreateTranslation(0f, 3.2f, -1.2f));
+            for (var i = 0; i < 48; i++)
+            {
+                var angle = MathF.Tau * i / 48f + time;
+                var rise = (time * 0.7f + i * 0.13f) % 1f;
+                Frame.Particles.Add(new Particle(new Vector3(MathF.Cos(angle) * 0.6f, 3.4f + rise, MathF.Sin(angle) * 0.6f), 0.05f,
+                    Palette[i % Palette.Length].WithAlpha(1f - rise), i * 20f, i % 3 == 0 ? ParticleShape.Square : ParticleShape.Disc));
+            }
 
             var w = (float)width;
             var h = (float)height;

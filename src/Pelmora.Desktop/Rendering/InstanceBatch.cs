@@ -12,14 +12,10 @@ internal sealed class InstanceBatch
 {
     private Matrix4x4[] instances = new Matrix4x4[16];
 
-    public InstanceBatch(EngineMesh mesh, bool unlit)
-    {
-        Mesh = mesh;
-        Unlit = unlit;
-    }
+    public InstanceBatch(BatchKey key) => Key = key;
 
-    public EngineMesh Mesh { get; }
-    public bool Unlit { get; }
+    public BatchKey Key { get; }
+    public EngineMesh Mesh => Key.Mesh;
     public int Count { get; private set; }
     public Matrix4x4[] Instances => instances;
     public int LastUsedFrame { get; set; }
@@ -32,6 +28,10 @@ internal sealed class InstanceBatch
 
     public void Clear() => Count = 0;
 
+    /// <summary>A mirroring matrix turns the winding around, so such items are drawn with the other cull face.</summary>
+    public static bool Mirrors(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31) < 0f;
+
     public static Matrix4x4 WithColor(Matrix4x4 world, Color color)
     {
         world.M14 = color.R;
@@ -40,4 +40,12 @@ internal sealed class InstanceBatch
         world.M44 = color.A;
         return world;
     }
+}
+
+/// <summary>What items must share to go into one instanced call.</summary>
+internal readonly record struct BatchKey(EngineMesh Mesh, bool Unlit, bool Mirrored)
+{
+    public bool Equals(BatchKey other) => ReferenceEquals(Mesh, other.Mesh) && Unlit == other.Unlit && Mirrored == other.Mirrored;
+
+    public override int GetHashCode() => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Mesh), Unlit, Mirrored);
 }

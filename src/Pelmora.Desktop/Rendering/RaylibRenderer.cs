@@ -10,7 +10,6 @@ namespace Pelmora.Desktop;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private const int CullFront = 0;
     private const int CullBack = 1;
 
     private readonly SceneRenderer scene;
@@ -106,8 +105,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.GetProjectionMatrix((float)w / h)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.GetViewMatrix()));
         Rlgl.EnableDepthTest();
-        // The camera frame mirrors handedness, so outward faces arrive clockwise on screen.
-        Rlgl.SetCullFace(CullFront);
 
         scene.Draw(frame, camera);
 

@@ -11,13 +11,15 @@ namespace Pelmora.Desktop;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader? shader;
     private readonly Raylib_cs.Material fallbackMaterial;
-    private readonly Dictionary<EngineMesh, InstanceBatch> litBatches = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineMesh, InstanceBatch> unlitBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<BatchKey, InstanceBatch> batches = new();
     private readonly List<InstanceBatch> activeBatches = new();
-    private readonly List<EngineMesh> staleBatches = new();
+    private readonly List<BatchKey> staleBatches = new();
     private readonly Matrix4x4[] single = new Matrix4x4[1];
     private readonly ParticlePainter particles = new();
     private TransparentItem[] transparent = new TransparentItem[32];
@@ -36,11 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         frame++;
         meshes.BeginFrame();
-        if (frame % 600 == 0)
-        {
-            DropStale(litBatches);
-            DropStale(unlitBatches);
-        }
+        if (frame % 600 == 0) DropStaleBatches();
     }
 
     public void Draw(RenderFrame renderFrame, in CameraView camera)
@@ -54,12 +52,13 @@ internal sealed class SceneRenderer : IDisposable
 
         if (transparentCount > 0)
         {
-            Array.Sort(transparent, 0, transparentCount, FarthestFirst.Instance);
+            transparent.AsSpan(0, transparentCount).Sort(FarthestFirst);
             Rlgl.DisableDepthMask();
             for (var i = 0; i < transparentCount; i++) DrawSingle(renderFrame.Items[transparent[i].Index]);
             Rlgl.EnableDepthMask();
         }
 
+        SetCulling(mirrored: false);
         particles.Draw(renderFrame.Particles, camera);
     }
 
@@ -87,15 +86,16 @@ internal sealed class SceneRenderer : IDisposable
                 transparent[transparentCount++] = new TransparentItem(i, distance);
                 continue;
             }
-            var batches = material.Unlit ? unlitBatches : litBatches;
-            if (!batches.TryGetValue(item.Mesh, out var batch))
+            var key = new BatchKey(item.Mesh, material.Unlit, InstanceBatch.Mirrors(item.World));
+            if (!batches.TryGetValue(key, out var batch))
             {
-                batch = new InstanceBatch(item.Mesh, material.Unlit);
-                batches.Add(item.Mesh, batch);
+                batch = new InstanceBatch(key);
+                batches.Add(key, batch);
             }
             if (batch.Count == 0) activeBatches.Add(batch);
             batch.LastUsedFrame = frame;
-            batch.Add(item.World, material.Color);
+            // Opaque means opaque: a stray alpha below one must not blend unsorted.
+            batch.Add(item.World, material.Color.WithAlpha(1f));
         }
         return transparentCount;
     }
@@ -104,9 +104,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (meshes.TryGet(batch.Mesh, out var gpu))
         {
+            SetCulling(batch.Key.Mirrored);
             if (shader != null)
             {
-                shader.SetUnlit(batch.Unlit);
+                shader.SetUnlit(batch.Key.Unlit);
                 Raylib.DrawMeshInstanced(gpu, shader.Material, batch.Instances, batch.Count);
             }
             else
@@ -120,6 +121,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSingle(in DrawItem item)
     {
         if (!meshes.TryGet(item.Mesh, out var gpu)) return;
+        SetCulling(InstanceBatch.Mirrors(item.World));
         single[0] = InstanceBatch.WithColor(item.World, item.Material.Color);
         if (shader == null)
         {
@@ -140,22 +142,24 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu, fallbackMaterial, Matrix4x4.Transpose(instance));
     }
 
-    private void DropStale(Dictionary<EngineMesh, InstanceBatch> batches)
+    /// <summary>
+    /// The camera frame mirrors handedness, so outward faces arrive clockwise on screen and the
+    /// counter-clockwise (GL front) ones are the hidden backs; a mirrored item turns that around.
+    /// </summary>
+    private static void SetCulling(bool mirrored) => Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+
+    private void DropStaleBatches()
     {
-        foreach (var (mesh, batch) in batches)
+        foreach (var (key, batch) in batches)
         {
-            if (frame - batch.LastUsedFrame > 600) staleBatches.Add(mesh);
+            if (frame - batch.LastUsedFrame > 600) staleBatches.Add(key);
         }
-        foreach (var mesh in staleBatches) batches.Remove(mesh);
+        foreach (var key in staleBatches) batches.Remove(key);
         staleBatches.Clear();
     }
 
     private readonly record struct TransparentItem(int Index, float DistanceSquared);
 
-    private sealed class FarthestFirst : IComparer<TransparentItem>
-    {
-        public static readonly FarthestFirst Instance = new();
-
-        public int Compare(TransparentItem x, TransparentItem y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    }
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<TransparentItem> FarthestFirst = (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
 }

@@ -75,7 +75,10 @@ public sealed class DesktopWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>raylib talks X11 on Linux (a Wayland desktop provides it through XWayland).</summary>
+    /// <summary>
+    /// raylib talks X11 on Linux (a Wayland desktop provides it through XWayland), and crashes rather than
+    /// failing when the display or its OpenGL 3.3 is missing, so both are checked first.
+    /// </summary>
     private static bool LinuxDisplayReady(out string failure)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -84,9 +87,9 @@ public sealed class DesktopWindow : IDisposable
             failure = "No X display to open a window on (DISPLAY is not set). Run inside a desktop session, or under xvfb-run.";
             return false;
         }
-        if (!X11Display.CanConnect())
+        if (!GlxProbe.CanCreateCoreContext(out var reason))
         {
-            failure = $"The X display \"{display}\" cannot be reached (is the X server running, and is libX11 installed?).";
+            failure = $"Cannot open a window on the X display \"{display}\": {reason}";
             return false;
         }
         failure = string.Empty;

@@ -87,7 +87,7 @@ internal static unsafe partial class GlxProbe
         int* attributes = stackalloc int[] { GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0 };
         errorSeen = false;
         // A refused context arrives as an X error, whose default handler would end the process.
-        var previous = XSetErrorHandler(&RecordError);
+        var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&RecordError);
         var createContext = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create;
         var context = createContext(display, config, IntPtr.Zero, 1, attributes);
         XSync(display, 0);
@@ -123,9 +123,6 @@ internal static unsafe partial class GlxProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(void* data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetErrorHandler(IntPtr handler);

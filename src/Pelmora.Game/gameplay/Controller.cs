@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Pelmora.Engine;
 using ZephraKit;
 
@@ -83,9 +84,6 @@ public sealed partial class Controller : Singleton<Controller>
 
     public static bool HasWon() => won;
 
-    /// <summary>Outcome of the level being played; set until the next level is prepared.</summary>
-    public static bool HasLost() => lost;
-
     /// <summary>The player asked to start the level on the menu.</summary>
     public static void TapToStart() => tapToStartTrigger.Trigger();
 
@@ -98,6 +96,7 @@ public sealed partial class Controller : Singleton<Controller>
     protected override void Awake()
     {
         base.Awake();
+        Parameters.LevelSource = GetEndlessLevelFloat;
         funnelComplete = Data.HasKey(FUNNEL_COMPLETION_KEY);
         StartRoutine(SetUpSlotMachine());
         StartRoutine(SetUpEndlessMissions());
@@ -110,7 +109,7 @@ public sealed partial class Controller : Singleton<Controller>
         StartRoutine(LevelRoutine());
     }
 
-    protected override void OnBallShot(System.Numerics.Vector3 destination, Block? target) => shotTrigger.Trigger();
+    protected override void OnBallShot(Vector3 destination, Block? target) => shotTrigger.Trigger();
 
     protected override void OnLevelStarted()
     {
@@ -262,6 +261,8 @@ public sealed partial class Controller : Singleton<Controller>
         GemCounter.Hide();
         KeyCounter.Hide();
         MenuSkinsButton.Hide();
+        // The missions button belongs to the menu as well; it would only be in the way during play.
+        MenuMissionsButton.Hide();
         InfiniteMissions_Manager.Instance?.DeactivateOpenButton();
         SlotMachineManager.Instance?.DeactivateOpenButton();
     }

@@ -5,8 +5,8 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// A tower before it stands: every floor's blocks with position, size and colour id. Made from building
-/// instructions for an endless level or read ready-made from a challenge file. All layout arithmetic is in
-/// 32-bit floats, so a plan comes out the same on every machine for the same random draws.
+/// instructions for an endless level or read ready-made from a challenge file. The layout arithmetic is
+/// done in 32-bit floats throughout, as the tower's figures were tuned with.
 /// </summary>
 public sealed class TowerPlan
 {

@@ -10,5 +10,6 @@ internal static class MainScene
         EnvironmentObjects.Build(scene);
         CameraRig.Build(scene);
         Ui.Canvas(Finger.CANVAS_NAME);
+        LevelLoopObjects.Build(scene);
     }
 }

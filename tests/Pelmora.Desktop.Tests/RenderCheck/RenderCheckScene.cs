@@ -50,7 +50,9 @@ public static class RenderCheckScene
         for (var i = 0; i < 6; i++)
         {
             var angle = MathF.Tau * i / 6f + frameIndex * 0.01f;
-            frame.Draw(Block, Others[i % Others.Length], Matrix4x4.CreateScale(0.4f) * Matrix4x4.CreateTranslation(MathF.Cos(angle) * 1.6f, 0.2f, 2f + MathF.Sin(angle) * 1.6f));
+            // Every other block is mirrored, which must not turn it inside out.
+            var scale = Matrix4x4.CreateScale(i % 2 == 0 ? 0.4f : -0.4f, 0.4f, 0.4f);
+            frame.Draw(Block, Others[i % Others.Length], scale * Matrix4x4.CreateTranslation(MathF.Cos(angle) * 1.6f, 0.2f, 2f + MathF.Sin(angle) * 1.6f));
         }
         frame.Draw(Ball, Others[2], Matrix4x4.CreateTranslation(-0.9f, 1.3f, 0.2f));
         frame.Draw(Ball, Glass, Matrix4x4.CreateScale(1.6f) * Matrix4x4.CreateTranslation(0.6f, 1.1f, -0.6f));

@@ -1,5 +1,5 @@
+using Pelmora.Engine;
 using Pelmora.Game.Tests.ZephraKit;
-using ZephraKit;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
@@ -11,7 +11,7 @@ public sealed class TowerPlanColorTemplateTests : GameTest
     private static void AtEndlessLevel(int level)
     {
         Data.SetInt(Data.LEVEL_KEY, level);
-        Controller.GetEndlessLevelInt();
+        new GameObject("Controller").AddComponent<Controller>();
     }
 
     private static string? Stored => Data.GetString(TemplateKey, null);
@@ -112,7 +112,9 @@ public sealed class TowerPlanColorTemplateTests : GameTest
             Assert.Equal(source, all);
             Assert.Equal([0, 1, 2, 3, 4, 5], all.Order());
         }
-        Assert.Equal(source[..2], Utility.Sample(source, 2)[..2].Length == 2 ? source[..2] : null);
+
+        var two = Utility.Sample(source, 2);
+        Assert.Equal(source[..2], two);
     }
 
     [Fact]
