@@ -39,25 +39,40 @@ public sealed class FixedLanguage(string languageName) : ISystemLanguage
     public string LanguageName { get; set; } = languageName;
 }
 
-public sealed class NetworkReachability : IReachability
+/// <summary>
+/// Whether a network other than loopback is up. Listing the interfaces is costly and allocates, so a
+/// background timer refreshes the answer every two seconds and readers get the last one.
+/// </summary>
+public sealed class NetworkReachability : IReachability, IDisposable
 {
-    public bool IsReachable
+    private static readonly TimeSpan RefreshInterval = TimeSpan.FromSeconds(2);
+    private readonly Timer timer;
+    private volatile bool reachable;
+
+    public NetworkReachability()
     {
-        get
+        reachable = Check();
+        timer = new Timer(_ => reachable = Check(), null, RefreshInterval, RefreshInterval);
+    }
+
+    public bool IsReachable => reachable;
+
+    public void Dispose() => timer.Dispose();
+
+    private static bool Check()
+    {
+        try
         {
-            try
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
             {
-                foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
-                {
-                    if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
-                        return true;
-                }
+                if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                    return true;
             }
-            catch (NetworkInformationException)
-            {
-            }
-            return false;
         }
+        catch (NetworkInformationException)
+        {
+        }
+        return false;
     }
 }
 

@@ -15,12 +15,14 @@ internal sealed class RemoteConfigFile
     };
 
     private readonly KitLog log;
+    private readonly FileInfo info;
     private (bool Exists, DateTime WrittenUtc, long Length) stamp;
 
     public RemoteConfigFile(string path, KitLog log)
     {
         Path = path;
         this.log = log;
+        info = new FileInfo(path);
     }
 
     public string Path { get; }
@@ -71,7 +73,8 @@ internal sealed class RemoteConfigFile
     {
         try
         {
-            var info = new FileInfo(Path);
+            // One FileInfo refreshed in place: the poll runs every second and must not allocate.
+            info.Refresh();
             return info.Exists ? (true, info.LastWriteTimeUtc, info.Length) : (false, default, 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,0 +1,24 @@
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Rendering;
+
+namespace Pelmora.Game.Tests.Core;
+
+[Collection("Game")]
+public sealed class IdleFrameAllocationTests : GameTest
+{
+    [Fact]
+    public void A_settled_main_scene_frame_and_its_render_list_allocate_nothing()
+    {
+        using var host = new HeadlessHost(new SessionOptions { DataFolder = DataFolderPath, Seed = 3, StartScene = "Main" });
+        var frame = new RenderFrame();
+        host.Run(600);
+        RenderSystem.BuildFrame(frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 180; i++)
+        {
+            host.Run(1);
+            RenderSystem.BuildFrame(frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
