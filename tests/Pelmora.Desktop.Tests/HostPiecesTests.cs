@@ -45,6 +45,29 @@ public class HostPiecesTests
     }
 
     [Theory]
+    [InlineData(1f, 1f, 1f, false)]
+    [InlineData(-1f, 1f, 1f, true)]
+    [InlineData(-1f, -1f, 1f, false)]
+    [InlineData(0.5f, 2f, -3f, true)]
+    public void Mirroring_matrices_are_told_apart_for_culling(float x, float y, float z, bool mirrors)
+    {
+        var world = System.Numerics.Matrix4x4.CreateScale(x, y, z) * System.Numerics.Matrix4x4.CreateRotationY(0.7f);
+
+        Assert.Equal(mirrors, InstanceBatch.Mirrors(world));
+    }
+
+    [Fact]
+    public void The_instance_colour_rides_in_the_spare_column_and_leaves_the_transform_alone()
+    {
+        var world = System.Numerics.Matrix4x4.CreateRotationX(0.3f) * System.Numerics.Matrix4x4.CreateTranslation(1f, 2f, 3f);
+
+        var instance = InstanceBatch.WithColor(world, new Pelmora.Engine.Color(0.1f, 0.2f, 0.3f, 0.4f));
+
+        Assert.Equal((0.1f, 0.2f, 0.3f, 0.4f), (instance.M14, instance.M24, instance.M34, instance.M44));
+        Assert.Equal(world with { M14 = 0.1f, M24 = 0.2f, M34 = 0.3f, M44 = 0.4f }, instance);
+    }
+
+    [Theory]
     [InlineData(0f, 0.5f)]
     [InlineData(20f, 0.5f + 0.5f * 0.36397f / 0.57735f)]
     [InlineData(-20f, 0.5f - 0.5f * 0.36397f / 0.57735f)]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Pelmora.Desktop.Tests;
@@ -10,60 +11,28 @@ public sealed record DisplayRunResult(int ExitCode, string Output, string Errors
 }
 
 /// <summary>
-/// Runs a program that needs a display: directly where one is set (DISPLAY or WAYLAND_DISPLAY), else under
-/// a private virtual X server through xvfb-run. The window lives in the child, so every test gets a fresh
-/// process and raylib's one-window-per-process rule never bites.
+/// Runs a program that needs a display: directly where one is set (DISPLAY), else on a private virtual X
+/// server started for that run alone. The window lives in the child, so every run gets a fresh process
+/// and raylib's one-window-per-process rule never bites. Xvfb picks its own free display number
+/// (-displayfd), so runs in parallel test classes or projects cannot collide the way xvfb-run -a can.
 /// </summary>
 public static class DisplayRunner
 {
-    public const string VirtualScreen = "-screen 0 1280x1024x24";
+    public const string VirtualScreen = "1280x1024x24";
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan ServerStartTimeout = TimeSpan.FromSeconds(20);
 
-    public static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    /// <summary>The path of xvfb-run on PATH, or null.</summary>
-    public static string? FindXvfbRun()
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
-        {
-            if (folder.Length == 0) continue;
-            var candidate = Path.Combine(folder, "xvfb-run");
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>
     /// Runs <paramref name="program"/> with its arguments on a display. Throws with a clear message when
-    /// there is neither a display nor xvfb-run; kills the run (and its X server) after the timeout.
+    /// there is neither a display nor Xvfb; kills the run after the timeout.
     /// </summary>
     public static DisplayRunResult Run(string program, IReadOnlyList<string> arguments, TimeSpan? timeout = null)
     {
-        var start = HasDisplay ? new ProcessStartInfo(program) : UnderXvfb(program);
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-
-        using var process = new Process { StartInfo = start };
-        var output = new StringBuilder();
-        var errors = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var limit = timeout ?? DefaultTimeout;
-        if (!process.WaitForExit(limit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"{program} did not finish within {limit.TotalSeconds:F0} s.\n{output}\n{errors}");
-        }
-        process.WaitForExit();
-        return new DisplayRunResult(process.ExitCode, output.ToString(), errors.ToString());
+        if (HasDisplay) return RunOn(null, program, arguments, timeout ?? DefaultTimeout);
+        using var server = VirtualServer.Start();
+        return RunOn(server.Display, program, arguments, timeout ?? DefaultTimeout);
     }
 
     /// <summary>The dotnet host running this test, to start other managed programs with.</summary>
@@ -75,16 +44,91 @@ public static class DisplayRunner
         return !string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk) ? fromSdk : "dotnet";
     }
 
-    private static ProcessStartInfo UnderXvfb(string program)
+    internal static string? FindOnPath(string name)
     {
-        var xvfbRun = FindXvfbRun() ?? throw new InvalidOperationException(
-            "No display (DISPLAY is not set) and xvfb-run is not installed, so the window test cannot run. " +
-            "Install it with 'apt-get install -y xvfb xauth', or run the tests inside a desktop session.");
-        var start = new ProcessStartInfo(xvfbRun);
-        start.ArgumentList.Add("-a");
-        start.ArgumentList.Add("-s");
-        start.ArgumentList.Add(VirtualScreen);
-        start.ArgumentList.Add(program);
-        return start;
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            if (folder.Length == 0) continue;
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static DisplayRunResult RunOn(string? display, string program, IReadOnlyList<string> arguments, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        if (display != null) start.Environment["DISPLAY"] = display;
+
+        using var process = new Process { StartInfo = start };
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"{program} did not finish within {timeout.TotalSeconds:F0} s.\n{output}\n{errors}");
+        }
+        process.WaitForExit();
+        return new DisplayRunResult(process.ExitCode, output.ToString(), errors.ToString());
+    }
+
+    /// <summary>An Xvfb server of our own, stopped on disposal.</summary>
+    private sealed class VirtualServer : IDisposable
+    {
+        private readonly Process process;
+
+        private VirtualServer(Process process, string display)
+        {
+            this.process = process;
+            Display = display;
+        }
+
+        public string Display { get; }
+
+        public static VirtualServer Start()
+        {
+            var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
+                "No display (DISPLAY is not set) and Xvfb is not installed, so the window test cannot run. " +
+                "Install it with 'apt-get install -y xvfb', or run the tests inside a desktop session.");
+            var start = new ProcessStartInfo(xvfb)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            // Xvfb writes the display number it took to file descriptor 1 once it accepts connections.
+            foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", VirtualScreen, "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
+            var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            var line = process.StandardOutput.ReadLineAsync();
+            if (!line.Wait(ServerStartTimeout) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+            {
+                Stop(process);
+                throw new InvalidOperationException("Xvfb did not report a display number; the virtual display could not be started.");
+            }
+            return new VirtualServer(process, $":{number}");
+        }
+
+        public void Dispose() => Stop(process);
+
+        private static void Stop(Process server)
+        {
+            if (!server.HasExited) server.Kill();
+            server.WaitForExit();
+            server.Dispose();
+        }
     }
 }
