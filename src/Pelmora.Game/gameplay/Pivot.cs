@@ -102,6 +102,8 @@ public sealed class Pivot : Singleton<Pivot>
 
     protected override void OnTap(Vector2 pointerPosition)
     {
+        // Every touch starts as a tap, also when the previous one was still a drag as the level changed.
+        wantsPivot = false;
         if (ready) AnticipateShootHandler();
     }
 

@@ -45,6 +45,7 @@ public sealed class GameSession : IDisposable
         var session = new GameSession(options, kit);
         EngineLoop.AddEarlyListener(session.tickKit);
         SplashScreen.servicesReady = () => kit.IsInitialized && kit.RemoteConfig.IsReady;
+        GameServices.Start(kit);
 
         GameScenes.Register();
         GameTemplates.Register();

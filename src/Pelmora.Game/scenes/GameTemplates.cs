@@ -1,3 +1,5 @@
+using Pelmora.Engine;
+
 namespace Pelmora.Game;
 
 /// <summary>The object templates pools make copies of, by class name.</summary>
@@ -5,5 +7,8 @@ internal static class GameTemplates
 {
     public static void Register()
     {
+        Templates.Register(nameof(Block), BlockTemplate.Build);
+        Templates.Register(nameof(Splash), Splash.Build);
+        Templates.Register(nameof(Ball), BallTemplate.Build);
     }
 }

@@ -9,7 +9,11 @@ internal static class MainScene
     {
         EnvironmentObjects.Build(scene);
         CameraRig.Build(scene);
+        TowerObjects.Build(scene);
         Ui.Canvas(Finger.CANVAS_NAME);
+        HudObjects.Build(scene);
+        PlayHudObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        LauncherObjects.Build(scene);
         LevelLoopObjects.Build(scene);
     }
 }

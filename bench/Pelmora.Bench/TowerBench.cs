@@ -1,0 +1,273 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Pelmora.Engine;
+using Pelmora.Engine.Bodies;
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Physics;
+using Pelmora.Engine.Platform;
+using Pelmora.Game;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+using JitterMotionType = Jitter2.Dynamics.MotionType;
+using JitterWorld = Jitter2.World;
+
+namespace Pelmora.Bench;
+
+/// <summary>
+/// Cost of one physics step of the game's own tower (22 floors of 15 blocks, the playable 8 awake on 14 locked
+/// ones) inside the engine's frame loop — blocks counting floors, kinematic blocks following their objects, bodies
+/// moving their objects — against a bare Jitter2 world holding the same bodies with the same settings.
+/// </summary>
+public static class TowerBench
+{
+    private const int Floors = 22;
+    private const int PerFloor = 15;
+    private const int Playable = 8;
+    private const float FloorHeight = 0.18f;
+    private const float Step = 1f / 60f;
+
+    // A fresh tower's band settles and falls asleep within about two seconds, so awake steps come from several builds.
+    private const int AwakeBuilds = 12;
+    private const int WarmUpBuilds = 4;
+    private const int AwakeSkippedSteps = 5;
+    private const int AwakeSampledSteps = 55;
+    private const int SleepingSteps = 1000;
+    private const int FloatingSteps = 300;
+
+    public static int Run(string[] args)
+    {
+        Console.WriteLine($"tower: {Floors} floors x {PerFloor} blocks, top {Playable} playable, steps of 1/60 s; "
+            + "game = engine frame loop with Tower and Block, bare = Jitter2 2.13.0 World with the same bodies and settings");
+        Console.WriteLine("case | game median / p99 ms | bare median / p99 ms | game/bare median | bytes allocated per step, game / bare");
+
+        var plan = BuildPlan();
+        StartEngine();
+        // The game steps on worker threads when the machine has more than two cores.
+        var gameThreads = PhysicsSystem.World.Multithreaded;
+        foreach (var multithreaded in new[] { false, true })
+        {
+            PhysicsSystem.World.Multithreaded = multithreaded;
+            var threads = multithreaded ? "multithreaded" : "1 thread";
+            Print($"band awake, {threads}", SampleAwake(() => new GameTower(plan)), SampleAwake(() => new BareTower(plan, multithreaded)));
+            Print($"band asleep, {threads}", SampleAsleep(new GameTower(plan)), SampleAsleep(new BareTower(plan, multithreaded)));
+        }
+        PhysicsSystem.World.Multithreaded = gameThreads;
+
+        var floating = SampleFloating(plan);
+        Console.WriteLine($"{PerFloor * Playable} blocks floating in the sea, band gone, {(gameThreads ? "multithreaded" : "1 thread")} | {floating.Median:F3} / {floating.P99:F3} | - | - | {floating.BytesPerStep:F0} / -");
+        EngineLoop.Reset();
+        return 0;
+    }
+
+    private static TowerPlan BuildPlan()
+    {
+        Device.Random = new RandomSource(1);
+        return new TowerPlan(new TowerBuildingInstructions
+        {
+            floorShape = TowerShape.Circle,
+            floorCount = Floors,
+            blockCountPerFloor = PerFloor,
+            playableFloorCount = Playable,
+            floorHeight = FloorHeight,
+            angleOffset = Parameters.NEXT_FLOOR_ROTATION_OFFSET,
+            colors = [0, 1, 2, 3],
+        }, Parameters.TOWER_RADIUS);
+    }
+
+    /// <summary>The engine with physics only, a scene with the base, and the tower object.</summary>
+    private static void StartEngine()
+    {
+        EngineLoop.Reset();
+        Device.PersistentDataPath = Path.Combine(Path.GetTempPath(), "pelmora-bench-tower");
+        Device.Preferences = new MemoryPreferences();
+        PhysicsSystem.Install();
+        GameTemplates.Register();
+        SceneManager.Register("TowerBench", BuildScene);
+        SceneManager.LoadScene("TowerBench");
+    }
+
+    private static void BuildScene(Scene scene)
+    {
+        var ground = new GameObject("Base") { Layer = Layers.GROUND };
+        ground.Transform.Position = new Vector3(0f, -SceneStyle.BaseHeight * 0.5f, 0f);
+        var body = ground.AddComponent<Rigidbody>();
+        body.MotionType = MotionType.Static;
+        body.Shape = PhysicsShape.Cylinder(SceneStyle.BaseRadius, SceneStyle.BaseHeight);
+        TowerObjects.Build(scene);
+    }
+
+    private static Samples SampleAwake(Func<ITower> build)
+    {
+        // Several warm-up builds, so every path of the frame has been compiled to its final tier before timing.
+        for (var w = 0; w < WarmUpBuilds; w++)
+        {
+            using var warmUp = build();
+            for (var i = 0; i < AwakeSkippedSteps + AwakeSampledSteps; i++) warmUp.Step();
+        }
+
+        var samples = new Samples(AwakeBuilds * AwakeSampledSteps);
+        for (var b = 0; b < AwakeBuilds; b++)
+        {
+            using var tower = build();
+            for (var i = 0; i < AwakeSkippedSteps; i++) tower.Step();
+            samples.Time(tower, AwakeSampledSteps);
+        }
+        return samples;
+    }
+
+    private static Samples SampleAsleep(ITower tower)
+    {
+        using (tower)
+        {
+            for (var i = 0; i < 600 && !tower.IsAsleep; i++) tower.Step();
+            if (!tower.IsAsleep) Console.WriteLine("  (the band did not fall asleep within 10 s)");
+            var samples = new Samples(SleepingSteps);
+            samples.Time(tower, SleepingSteps);
+            return samples;
+        }
+    }
+
+    /// <summary>The playable floors lifted off into the sea; once they float, the steps with every one of them bobbing.</summary>
+    private static Samples SampleFloating(TowerPlan plan)
+    {
+        // The blocks read the sea's wave heights; its mesh, redrawn every frame, is the sea's own cost and stays off.
+        var sea = new GameObject(EnvironmentObjects.SEA_NAME).AddComponent<WaterSurface>();
+        sea.Transform.Position = new Vector3(0f, SceneStyle.SeaLevel, 0f);
+        sea.Enabled = false;
+        using var tower = new GameTower(plan);
+        for (var f = Floors - Playable; f < Floors; f++)
+        {
+            foreach (var block in Tower.i.BlocksPlacedOn(f))
+            {
+                var p = block.Transform.Position;
+                var outward = Vector3.Normalize(new Vector3(p.X, 0f, p.Z)) * (1.2f + 0.15f * (f - Floors + Playable));
+                block.Body.Teleport(new Vector3(outward.X, p.Y, outward.Z), Quaternion.Identity);
+            }
+        }
+        for (var i = 0; i < 600; i++) tower.Step();
+        var samples = new Samples(FloatingSteps);
+        samples.Time(tower, FloatingSteps);
+        return samples;
+    }
+
+    private static void Print(string name, Samples game, Samples bare)
+    {
+        var ratio = game.Median / Math.Max(bare.Median, 1e-9);
+        Console.WriteLine($"{name} | {game.Median:F3} / {game.P99:F3} | {bare.Median:F3} / {bare.P99:F3} | {ratio:F2} | {game.BytesPerStep:F0} / {bare.BytesPerStep:F0}");
+    }
+
+    private interface ITower : IDisposable
+    {
+        bool IsAsleep { get; }
+
+        void Step();
+    }
+
+    /// <summary>The tower as the game builds it, stepped by whole frames of one physics step each.</summary>
+    private sealed class GameTower : ITower
+    {
+        public GameTower(TowerPlan plan)
+        {
+            Neuron.Refresh(new Level(new Challenge { index = 1, percentToClean = 0.9f, towerPlan = plan }));
+        }
+
+        public bool IsAsleep
+        {
+            get
+            {
+                for (var f = Floors - Playable; f < Floors; f++)
+                    foreach (var block in Tower.i.BlocksPlacedOn(f))
+                        if (block.IsAlive && !block.IsLocked() && !block.Body.IsSleeping) return false;
+                return true;
+            }
+        }
+
+        public void Step() => EngineLoop.RunFrame(TowerBench.Step);
+
+        // The next build returns every block to the pool and takes them again.
+        public void Dispose()
+        {
+        }
+    }
+
+    /// <summary>The same bodies straight on Jitter2: ten times larger, two substeps of eight iterations, the engine's body settings.</summary>
+    private sealed class BareTower : ITower
+    {
+        private const float Scale = 10f;
+
+        private readonly JitterWorld world = new();
+        private readonly List<JitterBody> dynamicBlocks = new();
+        private readonly bool multithreaded;
+
+        public BareTower(TowerPlan plan, bool multithreaded)
+        {
+            this.multithreaded = multithreaded;
+            world.SubstepCount = 2;
+            world.SolverIterations = (8, 4);
+            world.Gravity = new JVector(0f, -9.81f * Scale, 0f);
+            Add(new CylinderShape(SceneStyle.BaseHeight * Scale, SceneStyle.BaseRadius * Scale),
+                new Vector3(0f, -SceneStyle.BaseHeight * 0.5f, 0f), JitterMotionType.Static);
+            for (var f = 0; f < Floors; f++)
+            {
+                var dynamic = f >= Floors - Playable;
+                foreach (var d in plan.floors[f].blocks)
+                {
+                    var shape = new CylinderShape((d.height + Block.STACKING_OVERLAP) * Scale, d.radius * Scale);
+                    var body = Add(shape, d.position, dynamic ? JitterMotionType.Dynamic : JitterMotionType.Kinematic);
+                    if (dynamic) dynamicBlocks.Add(body);
+                }
+            }
+        }
+
+        public bool IsAsleep => dynamicBlocks.TrueForAll(block => !block.IsActive);
+
+        public void Step() => world.Step(TowerBench.Step, multithreaded);
+
+        public void Dispose() => world.Dispose();
+
+        private JitterBody Add(RigidBodyShape shape, Vector3 position, JitterMotionType motionType)
+        {
+            var body = world.CreateRigidBody();
+            body.Position = new JVector(position.X * Scale, position.Y * Scale, position.Z * Scale);
+            body.Friction = PhysicsBody.DefaultFriction;
+            body.Damping = (0f, 0.001f);
+            body.AddShape(shape);
+            body.SetMassInertia(1f);
+            body.MotionType = motionType;
+            return body;
+        }
+    }
+
+    private sealed class Samples(int capacity)
+    {
+        private readonly double[] milliseconds = new double[capacity];
+        private int count;
+        private long bytes;
+
+        public double Median => Percentile(0.5);
+
+        public double P99 => Percentile(0.99);
+
+        public double BytesPerStep => count == 0 ? 0 : (double)bytes / count;
+
+        public void Time(ITower tower, int steps)
+        {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < steps; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                tower.Step();
+                milliseconds[count++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        }
+
+        private double Percentile(double p)
+        {
+            var sorted = milliseconds[..count];
+            Array.Sort(sorted);
+            return sorted[Math.Min(count - 1, (int)(p * count))];
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Bodies;
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Input;
+using ZephraKit;
+
+namespace Pelmora.Game.Tests.Gameplay;
+
+/// <summary>Hears the shots and the level ends, in the order they came.</summary>
+public sealed class ShotRecorder : Neuron
+{
+    public readonly List<Block?> targets = new();
+    public readonly List<Vector3> destinations = new();
+    public readonly List<bool> endings = new();
+
+    public override int GetPriority() => 2000;
+
+    protected override void OnBallShot(Vector3 destination, Block? target)
+    {
+        targets.Add(target);
+        destinations.Add(destination);
+    }
+
+    protected override void OnLevelEnded(bool win) => endings.Add(win);
+}
+
+/// <summary>
+/// The whole game booted headless in the Main scene on a fresh save (level 1: no menu, the launcher loads at
+/// once), driven through the pointer like a player, with helpers to find blocks and aim at them on screen.
+/// </summary>
+public abstract class LauncherGameTest : GameTest
+{
+    protected LauncherGameTest()
+    {
+        Host = new HeadlessHost(new SessionOptions { DataFolder = DataFolderPath, Seed = 1, StartScene = "Main", ServiceStartSeconds = 0f });
+        Host.Run(5);
+        Recorder = new GameObject("Recorder").AddComponent<ShotRecorder>();
+    }
+
+    protected HeadlessHost Host { get; }
+    protected ShotRecorder Recorder { get; }
+    protected static Shooter Launcher => Shooter.i;
+    protected static Level Level => Neuron.GetCurrentLevel()!;
+    protected static Camera MainCamera => GameObject.Find(CameraRig.CAMERA_NAME)!.GetComponent<Camera>()!;
+    protected IReadOnlyList<HapticRequest> Haptics => Host.Session.Kit.Haptics.Requests;
+
+    /// <summary>Where a world point shows on screen, in pixels.</summary>
+    protected static Vector2 PixelOf(Vector3 world)
+    {
+        Assert.True(MainCamera.WorldToScreenPoint(world, out var screen));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>What a ray through a pixel hits first, the way the launcher aims (balls aside).</summary>
+    protected static GameObject? HitAt(Vector2 pixel)
+    {
+        var (origin, direction) = MainCamera.ScreenPointToRay(pixel);
+        return PhysicsSystem.Raycast(origin, direction, 1000f, ~Layers.BALL_MASK & ~Shooter.PAST_TOWER_MASK, out var hit) ? hit.GameObject : null;
+    }
+
+    /// <summary>The unlocked blocks of a floor, nearest the camera first.</summary>
+    protected static List<Block> FacingBlocks(int floor)
+    {
+        var camera = MainCamera.Transform.Position;
+        return Tower.i.BlocksPlacedOn(floor).Where(b => b.IsAlive && !b.IsLocked())
+            .OrderBy(b => Vector3.DistanceSquared(b.Transform.Position, camera)).ToList();
+    }
+
+    /// <summary>The middle of a block's face towards the camera.</summary>
+    protected static Vector3 FaceOf(Block block)
+    {
+        var p = block.Transform.Position;
+        var outward = Vector3.Normalize(new Vector3(p.X, 0f, p.Z));
+        return p + outward * (block.Transform.LocalScale.X * 0.5f);
+    }
+
+    protected void Press(Vector2 pixel)
+    {
+        Pointer.Feed(pixel, true);
+        Host.Run(1);
+    }
+
+    protected void MoveTo(Vector2 pixel)
+    {
+        Pointer.Feed(pixel, true);
+        Host.Run(1);
+    }
+
+    protected void Release(Vector2 pixel)
+    {
+        Pointer.Feed(pixel, false);
+        Host.Run(1);
+    }
+
+    protected void Tap(Vector2 pixel)
+    {
+        Press(pixel);
+        Release(pixel);
+    }
+
+    protected void Seconds(float seconds) => Host.Run((int)MathF.Ceiling(seconds / Step));
+
+    public override void Dispose()
+    {
+        Host.Dispose();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Pelmora.Engine;
+
+namespace Pelmora.Game.Tests.Gameplay;
+
+[Collection("Game")]
+public sealed class ShooterTests : LauncherGameTest
+{
+    [Fact]
+    public void A_touch_that_starts_on_an_unlocked_block_fires_at_it_even_after_sliding_off_it()
+    {
+        var block = FacingBlocks(0)[0];
+        // Just above the block's bottom edge, released a few pixels lower, on the base: too little for a drag.
+        var edge = PixelOf(FaceOf(block) - new Vector3(0f, block.Transform.LocalScale.Y * 0.5f, 0f));
+        var start = edge + new Vector2(0f, 2f);
+        var end = edge - new Vector2(0f, 2f);
+        Assert.Same(block.GameObject, HitAt(start));
+        Assert.Null(HitAt(end)?.GetComponent<Block>());
+
+        Press(start);
+        MoveTo(end);
+        Release(end);
+
+        Assert.Equal([block], Recorder.targets);
+        Assert.Equal(Level.ballsCount - 1, Level.ballsLeft);
+        Assert.Equal("9", Launcher.text!.Value);
+    }
+
+    [Fact]
+    public void A_drag_turns_the_view_and_fires_nothing()
+    {
+        var start = PixelOf(FaceOf(FacingBlocks(2)[0]));
+        Press(start);
+        for (var k = 1; k <= 4; k++) MoveTo(start + new Vector2(15f * k, 0f));
+        Release(start + new Vector2(60f, 0f));
+
+        Assert.Empty(Recorder.targets);
+        Assert.Equal(Level.ballsCount, Level.ballsLeft);
+        Assert.True(Pivot.pivotedOnce);
+    }
+
+    [Theory]
+    [InlineData("sea", true)]
+    [InlineData("base", false)]
+    [InlineData("sky", false)]
+    public void A_tap_off_the_tower_fires_past_it_only_over_the_sea(string where, bool fires)
+    {
+        Tap(PixelOf(PointOff(where)));
+
+        Assert.Equal(fires ? 1 : 0, Recorder.targets.Count);
+        Assert.Equal(Level.ballsCount - (fires ? 1 : 0), Level.ballsLeft);
+        if (!fires) return;
+        Assert.Null(Recorder.targets[0]);
+        Assert.Equal(SceneStyle.SeaLevel, Recorder.destinations[0].Y, 2);
+    }
+
+    [Fact]
+    public void The_next_ball_is_drawn_again_while_it_matches_the_loaded_one()
+    {
+        Assert.Equal(2, Tower.ColorsLeftCount);
+        for (var k = 0; k < 20; k++)
+        {
+            Assert.True(Launcher.SelectColor(-1));
+            Assert.Contains(Launcher.GetColor(), Level.colors);
+            Assert.NotEqual(Launcher.GetColor(), NextBall.i.GetColor());
+        }
+    }
+
+    [Fact]
+    public void When_a_colour_leaves_the_tower_in_play_both_balls_take_the_one_left()
+    {
+        Tap(PixelOf(PointOff("sea")));
+        var kept = Launcher.GetColor();
+        var gone = NextBall.i.GetColor();
+        Assert.NotEqual(kept, gone);
+
+        for (var floor = 0; floor < Tower.GetFloorCount(); floor++)
+            foreach (var block in Tower.i.BlocksPlacedOn(floor))
+                if (block.IsAlive && block.GetColor() == gone) block.ChangeColor(kept, 0f);
+
+        Assert.Equal(1, Tower.ColorsLeftCount);
+        Assert.Equal(kept, Launcher.GetColor());
+        Assert.Equal(kept, NextBall.i.GetColor());
+        Assert.Equal(Tower.GetColor(kept), Launcher.LoadedBall.Material!.Color);
+        Assert.True(Launcher.SelectColor(-1));
+        Assert.Equal(Launcher.GetColor(), NextBall.i.GetColor());
+    }
+
+    [Fact]
+    public void Firing_with_two_balls_left_hides_the_preview_and_announces_the_last_ball()
+    {
+        Launcher.UASetBallsLeft(2);
+        Assert.True(NextBall.i.IsShown);
+
+        Tap(PixelOf(PointOff("sea")));
+
+        Assert.Equal(1, Level.ballsLeft);
+        Assert.False(NextBall.i.IsShown);
+        Assert.Equal(-1, NextBall.i.GetColor());
+        Assert.False(Launcher.nextText!.GameObject.ActiveSelf);
+        Assert.True(CenterText.i.IsShowing);
+        Assert.Equal("1", Launcher.text!.Value);
+    }
+
+    [Fact]
+    public void The_level_is_lost_three_seconds_after_the_last_ball_when_no_continue_is_offered()
+    {
+        Launcher.UASetBallsLeft(1);
+        var sea = PixelOf(PointOff("sea"));
+        Tap(sea);
+        Assert.Equal(0, Level.ballsLeft);
+        Assert.False(Launcher.IsCounterShown);
+
+        Tap(sea);
+        Seconds(2.8f);
+        Assert.Empty(Recorder.endings);
+        Seconds(0.4f);
+
+        Assert.Equal([false], Recorder.endings);
+        Assert.Single(Recorder.targets);
+    }
+
+    /// <summary>A point on the sea between the camera and the tower, on the base's rim, or high in the sky.</summary>
+    private static Vector3 PointOff(string where)
+    {
+        var camera = MainCamera.Transform.Position;
+        var towards = Vector3.Normalize(new Vector3(-camera.X, 0f, -camera.Z));
+        return where switch
+        {
+            "sea" => new Vector3(camera.X, SceneStyle.SeaLevel, camera.Z) + towards * 2.2f,
+            "base" => -towards * (SceneStyle.BaseRadius - 0.01f) + new Vector3(0f, -0.2f, 0f),
+            _ => camera + towards * 10f + new Vector3(0f, 6f, 0f),
+        };
+    }
+}

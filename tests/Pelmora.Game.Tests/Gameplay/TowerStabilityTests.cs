@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Pelmora.Game.Tests.Gameplay;
+
+[Collection("Game")]
+public sealed class TowerStabilityTests : TowerTest
+{
+    [Theory]
+    [InlineData(TowerShape.Circle, 16, 8)]
+    [InlineData(TowerShape.SquareClockwise, 15, 8)]
+    [InlineData(TowerShape.TriangleClockwise, 15, 8)]
+    [InlineData(TowerShape.Circle, 16, 22)]
+    public void A_full_tower_left_alone_for_a_minute_settles_once_then_stands_still_and_loses_no_block(TowerShape shape, int perFloor, int playable)
+    {
+        var plan = Plan(floors: 22, playable, perFloor, shape);
+        Build(plan);
+        var blocks = plan.floors[0].blocks.Length;
+        Seconds(2f);
+        var settled = new Vector3[22, blocks];
+        for (var f = 0; f < 22; f++)
+            for (var k = 0; k < blocks; k++) settled[f, k] = At(f, k).Transform.Position;
+
+        Seconds(58f);
+
+        Assert.Equal(22 * blocks, Tower.AliveCount);
+        var settle = 0f;
+        var creep = 0f;
+        for (var f = 0; f < 22; f++)
+        {
+            Assert.Equal(blocks, Tower.CountOnFloor(f));
+            for (var k = 0; k < blocks; k++)
+            {
+                var block = At(f, k);
+                Assert.Equal(f, block.Floor);
+                Assert.True(block.IsLocked() || block.Body.IsSleeping, $"block {k} of floor {f} is still awake");
+                settle = MathF.Max(settle, (block.Transform.Position - plan.floors[f].blocks[k].position).Length());
+                creep = MathF.Max(creep, (block.Transform.Position - settled[f, k]).Length());
+            }
+        }
+        Assert.True(settle < 0.02f, $"a block settled {settle * 1000f:F2} mm away from where it was placed");
+        Assert.True(creep < 0.0001f, $"a block crept {creep * 1000f:F3} mm after the tower had settled");
+    }
+
+    [Fact]
+    public void Blocks_over_a_gap_in_the_lowest_playable_floor_drop_into_it_and_count_a_floor_lower()
+    {
+        var plan = Plan(floors: 22, playable: 8);
+        Build(plan);
+        Seconds(2f);
+        for (var k = 4; k <= 6; k++) LiftOut(At(14, k));
+
+        Seconds(3f);
+
+        // Each floor sits half a block further round: blocks 4 and 5 above stood only on the three taken out,
+        // and block 4 two floors up only on those two. The far side of the tower does not stir.
+        Assert.True(At(15, 4).Floor < 15);
+        Assert.True(At(15, 5).Floor < 15);
+        Assert.True(At(16, 4).Floor < 16);
+        for (var f = 14; f < 22; f++)
+            for (var k = 10; k < 15; k++) Assert.Equal(f, At(f, k).Floor);
+        Assert.Equal(22 * FloorHeight, Tower.GetHeight(), 4);
+        Assert.All(Tower.BlocksPlacedOn(13), block => Assert.True(block.IsLocked()));
+    }
+}

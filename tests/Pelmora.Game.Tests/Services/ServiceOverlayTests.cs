@@ -1,0 +1,146 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Input;
+using Pelmora.Engine.Interface;
+using Pelmora.Engine.Platform;
+using ZephraKit;
+using static Pelmora.Game.AdsManager;
+
+namespace Pelmora.Game.Tests.Services;
+
+[Collection("Game")]
+public sealed class ServiceOverlayTests : ServiceTest
+{
+    private readonly int screenWidth = Device.ScreenWidth;
+    private readonly int screenHeight = Device.ScreenHeight;
+    private readonly List<RewardedVideoResult> rewarded = new();
+
+    public ServiceOverlayTests()
+    {
+        Device.ScreenWidth = 1080;
+        Device.ScreenHeight = 1920;
+        EngineSystems.Install();
+        InitializeAds();
+        ServiceOverlays.Build(Kit.Kit);
+        // The overlays outlive the scene they were built in.
+        SceneManager.LoadScene("Test");
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Device.ScreenWidth = screenWidth;
+        Device.ScreenHeight = screenHeight;
+    }
+
+    private static AdOverlay Overlay => Find<AdOverlay>(ServiceOverlays.AD_CANVAS_NAME);
+
+    private static T Find<T>(string name) where T : class => GameObject.Find(name)!.GetComponent<T>()!;
+
+    /// <summary>Frames of the game with the kit ticked before each, as the session does.</summary>
+    private void Run(int frames)
+    {
+        for (var f = 0; f < frames; f++)
+        {
+            Kit.Tick(1, Step);
+            Frames(1);
+        }
+    }
+
+    private void Click(Component target) => Tap(RectTransform.Of(target.GameObject).ScreenPivot);
+
+    private void Tap(Vector2 at)
+    {
+        Pointer.Feed(at, true);
+        Run(1);
+        Pointer.Feed(at, false);
+        Run(1);
+    }
+
+    [Fact]
+    public void A_rewarded_video_grants_its_reward_when_the_countdown_ends_and_only_once()
+    {
+        Run(30);
+        ShowRewardedVideo("finish_bonus", rewarded.Add);
+        Run(1);
+        Assert.True(Overlay.screen.ActiveInHierarchy);
+        Assert.Equal("2", Overlay.countdown.Value);
+        Assert.Equal(AdOverlay.WATCH_TEXT, Overlay.status.Value);
+
+        Run(60);
+        Assert.Empty(rewarded);
+        Assert.Equal("1", Overlay.countdown.Value);
+
+        Run(62);
+        Assert.Equal([RewardedVideoResult.Complete], rewarded);
+        Assert.Equal(AdOverlay.EARNED_TEXT, Overlay.status.Value);
+        Assert.True(Overlay.screen.ActiveInHierarchy);
+
+        Click(Overlay.closeButton);
+        Run(10);
+        Assert.False(Overlay.screen.ActiveInHierarchy);
+        Assert.Equal([RewardedVideoResult.Complete], rewarded);
+    }
+
+    [Fact]
+    public void Closing_a_rewarded_video_before_its_countdown_ends_skips_the_reward()
+    {
+        Run(30);
+        ShowRewardedVideo("finish_bonus", rewarded.Add);
+        Run(60);
+        Click(Overlay.closeButton);
+        Run(200);
+
+        Assert.False(Overlay.screen.ActiveInHierarchy);
+        Assert.Equal([RewardedVideoResult.DidNotFinish], rewarded);
+    }
+
+    [Fact]
+    public void An_ad_sits_in_front_of_everything_and_takes_every_touch_while_shown()
+    {
+        var canvas = Ui.Canvas(Finger.CANVAS_NAME, sortOrder: 30000);
+        var clicks = 0;
+        var behind = Ui.Button("Behind", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 200f), Color.White, "", 40f, Color.White);
+        behind.OnClick.AddListener(() => clicks++);
+        Run(30);
+
+        ShowInterstitial("break", _ => { });
+        Run(1);
+        Click(behind);
+        Assert.Equal(0, clicks);
+        Assert.Equal(ServiceOverlays.AD_CANVAS_NAME, RootOf(InterfaceSystem.Raycast(new Vector2(10f, 10f))));
+
+        Click(Overlay.closeButton);
+        Click(behind);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_privacy_screen_and_the_rating_prompt_open_when_the_kit_asks_and_pass_on_the_players_choice()
+    {
+        var privacy = Find<PrivacyOverlay>("PrivacyOverlay");
+        Kit.Kit.Privacy.OpenScreen();
+        Run(1);
+        Assert.True(privacy.IsShown);
+        Click(privacy.closeButton);
+        Assert.False(privacy.IsShown);
+        Assert.False(Kit.Kit.Privacy.IsScreenShowing);
+
+        var rating = Find<RatingOverlay>("RatingOverlay");
+        Kit.Kit.RatingPrompt.Configure(new RatingPromptSettings("store", "Like the game?", "Please take a moment to rate us.", "Rate", "No, thanks", "Later"));
+        Assert.True(Kit.Kit.RatingPrompt.TryShow());
+        Run(1);
+        Assert.True(rating.IsShown);
+        Assert.Equal("Like the game?", rating.title.Value);
+        Click(rating.laterButton);
+        Assert.False(rating.IsShown);
+        Assert.Equal(RatingAnswer.Later, Kit.Kit.RatingPrompt.LastAnswer);
+    }
+
+    private static string? RootOf(GameObject? hit)
+    {
+        var node = hit?.Transform;
+        while (node?.Parent != null) node = node.Parent;
+        return node?.GameObject.Name;
+    }
+}
