@@ -62,6 +62,11 @@ public abstract partial class Neuron : Component, IPriority
         systemChains = BuildTables(systemEventNames, systemNeurons);
         baseChains = BuildTables(baseEventNames, baseNeurons);
         gameChains = BuildTables(gameEventNames, gameNeurons);
+        EngineLoop.AddResetListener(() =>
+        {
+            currentLevel = null;
+            isPlaying = false;
+        });
     }
 
     public override int ExecutionOrder => -100;

@@ -97,6 +97,10 @@ public sealed partial class Ball : Recyclable<Ball>
         canDestroy = false;
     }
 
+    // A spent ball can come to rest where it never falls away (on the base inside the ring of blocks); a new
+    // level starts without the last one's balls.
+    protected override void OnRefresh(Level level) => Kill();
+
     /// <summary>Throws the ball from <paramref name="origin"/> so that its arc passes through <paramref name="destination"/> 0.3 s later.</summary>
     public void Shoot(float scale, int code, Vector3 origin, Vector3 destination, Block? target)
     {

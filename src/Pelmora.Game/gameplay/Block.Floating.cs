@@ -46,7 +46,7 @@ public partial class Block
         {
             splashed = true;
             Splash.PlayAt(position.X, surface, position.Z, Transform.LocalScale.Y);
-            TowerHooks.Vibrate(TowerHaptic.Splash);
+            Haptic.Vibrate(HAPTIC_ON_SPLASH);
         }
 
         var submersion = 1f - (position.Y - surface) / FLOAT_DEPTH;

@@ -38,6 +38,10 @@ public partial class Block : Recyclable<Block>
     /// </summary>
     public const float STACKING_OVERLAP = 0.0002f;
 
+    public const Vibration VIBRATION_ON_BLOCK_EXPLODES = Vibration.Micro;
+    public const Vibration HAPTIC_ON_COLOR_CHANGE = Vibration.Micro;
+    public const Vibration HAPTIC_ON_SPLASH = Vibration.None;
+
     private const float NO_FLOOR_HEIGHT = -1000f;
     private const float SAME_CENTRE = 0.00001f;
 
@@ -227,7 +231,7 @@ public partial class Block : Recyclable<Block>
             Tower.BlockExploded(floor, color);
             TowerHooks.BlockEliminated(true);
             floor = -1;
-            TowerHooks.BlockPushedOff();
+            SpecialSFXHandler.BlockFell();
         }
     }
 
@@ -240,7 +244,7 @@ public partial class Block : Recyclable<Block>
         if (mustHaptic)
         {
             mustHaptic = false;
-            TowerHooks.Vibrate(TowerHaptic.BlockExplodes);
+            Haptic.Vibrate(VIBRATION_ON_BLOCK_EXPLODES);
         }
 
         var centre = Transform.Position;
@@ -270,7 +274,7 @@ public partial class Block : Recyclable<Block>
         if (mustHapticColor)
         {
             mustHapticColor = false;
-            TowerHooks.Vibrate(TowerHaptic.ColorChange);
+            Haptic.Vibrate(HAPTIC_ON_COLOR_CHANGE);
         }
 
         var count = FindTouchingBlocks();

@@ -72,14 +72,14 @@ public sealed partial class Controller : Singleton<Controller>
     public static void Wins()
     {
         won = true;
-        LevelLoopHooks.OutcomeVibration(true);
+        Haptic.Vibrate(Parameters.VIBRATION_ON_WIN, true);
     }
 
     /// <summary>The balls are gone: the level is lost.</summary>
     public static void Loses()
     {
         lost = true;
-        LevelLoopHooks.OutcomeVibration(false);
+        Haptic.Vibrate(Parameters.VIBRATION_ON_LOSE, false);
     }
 
     public static bool HasWon() => won;

@@ -57,7 +57,8 @@ public partial class Level
         next = -1;
         if (ballsLeft <= 0 || challenge == null) return;
         var balls = challenge.balls;
-        var index = ballsCount - ballsLeft;
+        // After a continue the balls left can exceed a short list; the extra balls then start from its first entry.
+        var index = Math.Max(0, ballsCount - ballsLeft);
         current = BallAt(balls, index);
         if (ballsLeft > 1) next = BallAt(balls, index + 1);
     }

@@ -3,9 +3,9 @@ using Pelmora.Engine;
 namespace Pelmora.Game;
 
 /// <summary>
-/// What the level loop asks of the tower, the pivot, the camera and the haptics, which set these when they
+/// What the level loop asks of the tower, the pivot and the camera, which set these when they
 /// are created. An engine reset puts back the defaults: a tower of no floors at height 0, no start
-/// animation, a transition that is over at once (nothing to cover the screen) and no vibration.
+/// animation, and a transition that is over at once (nothing to cover the screen).
 /// </summary>
 public static class LevelLoopHooks
 {
@@ -23,18 +23,11 @@ public static class LevelLoopHooks
     /// <summary>The camera's mask transition; it calls <see cref="Controller.RefreshReady"/> once the screen is covered.</summary>
     public static Action InitiateTransition { get; set; } = Controller.RefreshReady;
 
-    /// <summary>The vibration of a level's outcome, true for a win.</summary>
-    public static Action<bool> OutcomeVibration { get; set; } = NoVibration;
-
     private static float NoLimit() => 0f;
 
     private static int NoFloors() => 0;
 
     private static void NoStartAnimation(float limit, int spins)
-    {
-    }
-
-    private static void NoVibration(bool won)
     {
     }
 
@@ -44,6 +37,5 @@ public static class LevelLoopHooks
         TowerFloorCount = NoFloors;
         PlayStartAnimation = NoStartAnimation;
         InitiateTransition = Controller.RefreshReady;
-        OutcomeVibration = NoVibration;
     }
 }

@@ -35,7 +35,7 @@ public sealed class Splash : Recyclable<Splash>
         splash.particles.Emit(DROPLETS);
         splash.playedIn = GetCurrentLevel();
         splash.Enabled = true;
-        TowerHooks.PlaySound(SOUND);
+        SFX.Play(SOUND);
     }
 
     /// <summary>The splash the pool copies: a burst of white spray thrown upwards.</summary>

@@ -147,7 +147,7 @@ public sealed partial class Tower
         while (lastFloorBlackened < reached)
         {
             lastFloorBlackened++;
-            TowerHooks.Vibrate(TowerHaptic.LockBlocks);
+            Haptic.Vibrate(VIBRATION_ON_LOCK_BLOCKS);
             foreach (var block in floors[lastFloorBlackened])
                 if (block.IsAlive) block.SetLockedColor(currentLockedColor);
         }

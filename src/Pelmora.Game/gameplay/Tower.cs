@@ -15,6 +15,9 @@ public sealed partial class Tower : Singleton<Tower>
     /// <summary>Colour of a neutral block, which no ball matches.</summary>
     public static readonly Color NEUTRAL_BLOCK_COLOR = new(0.2f, 0.2f, 0.2f, 1f);
 
+    public const Vibration VIBRATION_ON_LOCK_BLOCKS = Vibration.Micro;
+    public const Vibration VIBRATION_ON_UNLOCK_BLOCKS = Vibration.Medium;
+
     private readonly TowerColorTally colorsLeft = new();
 
     // Every block placed, by the floor it was placed on; a floor keeps its blocks after they explode or fall.
@@ -234,7 +237,7 @@ public sealed partial class Tower : Singleton<Tower>
             var block = blocks[k];
             if (block.IsAlive && block.IsLocked()) block.Activate(true);
         }
-        TowerHooks.Vibrate(TowerHaptic.UnlockBlocks);
+        Haptic.Vibrate(VIBRATION_ON_UNLOCK_BLOCKS);
     }
 
     private static float ShareToClear()

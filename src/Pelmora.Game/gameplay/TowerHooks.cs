@@ -2,29 +2,10 @@ using Pelmora.Engine;
 
 namespace Pelmora.Game;
 
-/// <summary>The moments the tower and its blocks ask the haptics for, with the strength each stands for.</summary>
-public enum TowerHaptic
-{
-    /// <summary>A locked floor turns dark at the start of a level (micro).</summary>
-    LockBlocks,
-
-    /// <summary>A locked floor unlocks (medium).</summary>
-    UnlockBlocks,
-
-    /// <summary>A block waiting in a chain explodes (micro).</summary>
-    BlockExplodes,
-
-    /// <summary>A repainted block takes its new colour (micro).</summary>
-    ColorChange,
-
-    /// <summary>A fallen block splashes into the sea (none).</summary>
-    Splash,
-}
-
 /// <summary>
-/// What the tower and its blocks tell the launcher, the missions, the sounds and haptics, and where they get
-/// keys, letters and tickets from. Those parts set these when they are created; an engine reset puts back
-/// the defaults, which do nothing, hand out no pickups and read the colour-blind switch from the save store.
+/// What the tower and its blocks tell the launcher and the missions, where they read the colour-blind switch,
+/// and where they get keys, letters and tickets from. Those parts set these when they are created; an engine
+/// reset puts back the defaults, which do nothing, hand out no pickups and read the switch from the save store.
 /// </summary>
 public static class TowerHooks
 {
@@ -38,14 +19,6 @@ public static class TowerHooks
 
     /// <summary>A block was eliminated: false when an explosion is decided, true when it is pushed off (the mission tracker's <c>BlockEliminated</c>).</summary>
     public static Action<bool> BlockEliminated { get; set; } = NoElimination;
-
-    /// <summary>A block was pushed off the tower (the falling sounds' <c>BlockFell</c>).</summary>
-    public static Action BlockPushedOff { get; set; } = Nothing;
-
-    public static Action<TowerHaptic> Vibrate { get; set; } = NoHaptic;
-
-    /// <summary>Plays a named sound effect.</summary>
-    public static Action<string> PlaySound { get; set; } = NoSound;
 
     /// <summary>Whether blocks take the colour-blind palette.</summary>
     public static Func<bool> ColorblindOn { get; set; } = SavedColorblindSwitch;
@@ -74,14 +47,6 @@ public static class TowerHooks
     {
     }
 
-    private static void NoHaptic(TowerHaptic haptic)
-    {
-    }
-
-    private static void NoSound(string name)
-    {
-    }
-
     private static bool SavedColorblindSwitch() => Data.GetBool(Data.COLORBLIND_KEY, false);
 
     private static Component? NoPickup() => null;
@@ -95,9 +60,6 @@ public static class TowerHooks
         ColorGone = NoColor;
         ColorsReplaced = Nothing;
         BlockEliminated = NoElimination;
-        BlockPushedOff = Nothing;
-        Vibrate = NoHaptic;
-        PlaySound = NoSound;
         ColorblindOn = SavedColorblindSwitch;
         TakeKey = NoPickup;
         TakeTicket = NoPickup;

@@ -47,6 +47,21 @@ public sealed class BallTests : LauncherGameTest
         Assert.Contains(Haptics, h => h.Pattern == felt);
     }
 
+    [Fact]
+    public void A_magic_ball_explodes_every_unlocked_block_of_the_colour_it_was_aimed_at()
+    {
+        var aimed = FacingBlocks(4)[0];
+        var color = aimed.GetColor();
+        var others = AliveBlocks(c => c != color);
+
+        FireAt(aimed, Ball.MAGIC_CODE, aimed);
+        Host.Run(25);
+
+        Assert.False(aimed.IsAlive);
+        Assert.Equal(0, AliveBlocks(c => c == color));
+        Assert.Equal(others, AliveBlocks(c => c != color));
+    }
+
     [Theory]
     [InlineData(1.2f, 2.5f, -1.5f)]
     [InlineData(-1.5f, 0.6f, -2f)]
@@ -124,6 +139,15 @@ public sealed class BallTests : LauncherGameTest
         var ball = Ball.Get();
         ball.Shoot(Parameters.BALL_SIZE, code, face + outward * 0.8f, face, target);
         return ball;
+    }
+
+    private static int AliveBlocks(Func<int, bool> colored)
+    {
+        var count = 0;
+        for (var floor = 0; floor < Tower.GetFloorCount(); floor++)
+            foreach (var block in Tower.i.BlocksPlacedOn(floor))
+                if (block.IsAlive && colored(block.GetColor())) count++;
+        return count;
     }
 
     private static IEnumerable<Ball> PooledBalls()

@@ -33,6 +33,10 @@ public abstract class LauncherGameTest : GameTest
 {
     protected LauncherGameTest()
     {
+        // The bus keeps the last level and whether it was in play across engine resets; a challenge left by
+        // another test would make this run start on the next challenge instead of level 1.
+        if (Neuron.IsPlaying()) Neuron.LevelEnded(false);
+        Neuron.Refresh(new Level(1, [0], 0));
         Host = new HeadlessHost(new SessionOptions { DataFolder = DataFolderPath, Seed = 1, StartScene = "Main", ServiceStartSeconds = 0f });
         Host.Run(5);
         Recorder = new GameObject("Recorder").AddComponent<ShotRecorder>();

@@ -120,6 +120,23 @@ public sealed class ShooterTests : LauncherGameTest
         Assert.Single(Recorder.targets);
     }
 
+    [Fact]
+    public void A_bomb_from_the_gauge_is_fired_as_a_bomb_and_the_launcher_then_loads_a_ball()
+    {
+        BombUI.i.SetAmmo(1);
+        BombUI.i.OnClick();
+        Assert.True(Launcher.IsBombMode);
+        Assert.False(Launcher.LoadedBall.Enabled);
+
+        Tap(PixelOf(PointOff("sea")));
+
+        Assert.Equal(BombUI.BOMB_IN_FLIGHT, BombUI.i.canCharge);
+        Assert.Equal(0, BombUI.i.Ammo);
+        Assert.False(Launcher.IsBombMode);
+        Assert.True(Launcher.LoadedBall.Enabled);
+        Assert.Equal(Level.ballsCount - 1, Level.ballsLeft);
+    }
+
     /// <summary>A point on the sea between the camera and the tower, on the base's rim, or high in the sky.</summary>
     private static Vector3 PointOff(string where)
     {

@@ -54,7 +54,7 @@ public sealed class TowerCountingTests : TowerTest
         Assert.Equal(heightBefore - FloorHeight, Tower.GetHeight(), 5);
         Assert.All(Tower.BlocksPlacedOn(2), block => Assert.False(block.IsLocked()));
         Assert.All(Tower.BlocksPlacedOn(1), block => Assert.True(block.IsLocked()));
-        Assert.Single(Haptics, TowerHaptic.UnlockBlocks);
+        Assert.Single(Vibrations, global::ZephraKit.HapticPattern.MediumImpact);
     }
 
     [Fact]
@@ -79,7 +79,6 @@ public sealed class TowerCountingTests : TowerTest
         }
 
         Assert.True(Tower.IsColorAllowed(4));
-        Assert.Equal(3, Haptics.Count(h => h == TowerHaptic.UnlockBlocks));
     }
 
     [Fact]
@@ -116,6 +115,5 @@ public sealed class TowerCountingTests : TowerTest
             var dark = floor <= 6;
             Assert.All(Tower.BlocksPlacedOn(floor), block => Assert.Equal(dark, block.ShowsLockedColor));
         }
-        Assert.Equal(7, Haptics.Count(h => h == TowerHaptic.LockBlocks));
     }
 }

@@ -3,6 +3,8 @@ using Pelmora.Engine;
 using Pelmora.Engine.Bodies;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Physics;
+using Pelmora.Game.Tests.ZephraKit;
+using ZephraKit;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
@@ -29,6 +31,7 @@ public abstract class TowerTest : GameTest
 
     protected TowerTest()
     {
+        Kit = new KitHarness(makeCurrent: true);
         // The bus keeps whether a level is in play across engine resets.
         if (Neuron.IsPlaying()) Neuron.LevelEnded(false);
         EngineSystems.Install();
@@ -46,14 +49,13 @@ public abstract class TowerTest : GameTest
 
         Tower = TowerObjects.Build(SceneManager.ActiveScene);
         Shots = new GameObject("Shots").AddComponent<ShotListener>();
-        TowerHooks.Vibrate = Haptics.Add;
         TowerHooks.BlockEliminated = Eliminations.Add;
         TowerHooks.ColorGone = ColorsGone.Add;
     }
 
+    private protected KitHarness Kit { get; }
     protected Tower Tower { get; }
     protected ShotListener Shots { get; }
-    protected List<TowerHaptic> Haptics { get; } = new();
     protected List<bool> Eliminations { get; } = new();
     protected List<int> ColorsGone { get; } = new();
 
@@ -88,6 +90,17 @@ public abstract class TowerTest : GameTest
         Frames(30);
     }
 
+    protected IEnumerable<HapticPattern> Vibrations => Kit.Kit.Haptics.Requests.Select(r => r.Pattern);
+
+    /// <summary>Splashes whose spray is in the air now.</summary>
+    protected static int SplashesPlaying()
+    {
+        var playing = 0;
+        foreach (var root in SceneManager.PersistentScene.RootObjects)
+            if (root.GetComponent<Splash>() is { IsAlive: true }) playing++;
+        return playing;
+    }
+
     protected Block At(int floor, int index) => Tower.BlocksPlacedOn(floor)[index];
 
     /// <summary>Lifts a block straight out past the edge of the tower; the next physics step finds it pushed off.</summary>
@@ -99,4 +112,10 @@ public abstract class TowerTest : GameTest
     }
 
     protected static void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Step));
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Kit.Dispose();
+    }
 }

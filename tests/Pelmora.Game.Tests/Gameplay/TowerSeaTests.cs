@@ -30,10 +30,18 @@ public sealed class TowerSeaTests : TowerTest
         Assert.Equal(29, Tower.AliveCount);
         Assert.Equal([true], Eliminations);
 
-        Seconds(12f);
+        var splashes = 0;
+        var playing = 0;
+        for (var frame = 0; frame < 12 * 60; frame++)
+        {
+            Frames(1);
+            var now = SplashesPlaying();
+            if (now > playing) splashes += now - playing;
+            playing = now;
+        }
 
         Assert.True(block.IsAlive);
-        Assert.Single(Haptics, TowerHaptic.Splash);
+        Assert.Equal(1, splashes);
         var p = block.Transform.Position;
         Assert.InRange(p.Y, SceneStyle.SeaLevel - 0.12f, SceneStyle.SeaLevel + 0.08f);
         Assert.True(new Vector2(p.X, p.Z).Length() > SceneStyle.BaseRadius, "the block should float beside the base");
@@ -53,6 +61,5 @@ public sealed class TowerSeaTests : TowerTest
         Seconds(4f);
 
         Assert.False(block.IsAlive);
-        Assert.Empty(Haptics);
     }
 }

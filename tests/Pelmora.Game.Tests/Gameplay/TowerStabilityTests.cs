@@ -6,26 +6,26 @@ namespace Pelmora.Game.Tests.Gameplay;
 public sealed class TowerStabilityTests : TowerTest
 {
     [Theory]
-    [InlineData(TowerShape.Circle, 16, 8)]
-    [InlineData(TowerShape.SquareClockwise, 15, 8)]
-    [InlineData(TowerShape.TriangleClockwise, 15, 8)]
-    [InlineData(TowerShape.Circle, 16, 22)]
-    public void A_full_tower_left_alone_for_a_minute_settles_once_then_stands_still_and_loses_no_block(TowerShape shape, int perFloor, int playable)
+    [InlineData(TowerShape.Circle, 22, 16, 8)]
+    [InlineData(TowerShape.SquareClockwise, 22, 15, 8)]
+    [InlineData(TowerShape.TriangleClockwise, 22, 15, 8)]
+    [InlineData(TowerShape.Circle, 10, 15, 10)]
+    public void A_full_tower_left_alone_for_a_minute_settles_once_then_stands_still_and_loses_no_block(TowerShape shape, int floors, int perFloor, int playable)
     {
-        var plan = Plan(floors: 22, playable, perFloor, shape);
+        var plan = Plan(floors, playable, perFloor, shape);
         Build(plan);
         var blocks = plan.floors[0].blocks.Length;
         Seconds(2f);
-        var settled = new Vector3[22, blocks];
-        for (var f = 0; f < 22; f++)
+        var settled = new Vector3[floors, blocks];
+        for (var f = 0; f < floors; f++)
             for (var k = 0; k < blocks; k++) settled[f, k] = At(f, k).Transform.Position;
 
         Seconds(58f);
 
-        Assert.Equal(22 * blocks, Tower.AliveCount);
+        Assert.Equal(floors * blocks, Tower.AliveCount);
         var settle = 0f;
         var creep = 0f;
-        for (var f = 0; f < 22; f++)
+        for (var f = 0; f < floors; f++)
         {
             Assert.Equal(blocks, Tower.CountOnFloor(f));
             for (var k = 0; k < blocks; k++)

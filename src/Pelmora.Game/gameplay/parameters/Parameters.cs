@@ -18,6 +18,17 @@ public static class Parameters
     public const int NEW_TOWER_SHAPES_AFTER_LEVEL = 2;
     public const float KEY_PROBABILITY = 0.35f;
     public const float EXPLODE_CHAIN_DELAY = 0.05f;
+
+    public const Vibration VIBRATION_ON_LOSE = Vibration.Failure;
+    public const Vibration VIBRATION_ON_WIN = Vibration.Success;
+    public const Vibration VIBRATION_ON_BALL_BLOCK_COLLISION = Vibration.Light;
+    public const Vibration VIBRATION_ON_BALL_BLOCK_WRONG_COLLISION = Vibration.Warning;
+    public const Vibration VIBRATION_ON_BLOCK_EXPLODES = Vibration.Micro;
+    public const Vibration VIBRATION_ON_LOCK_BLOCKS = Vibration.Micro;
+    public const Vibration VIBRATION_ON_UNLOCK_BLOCKS = Vibration.Medium;
+    public const Vibration HAPTIC_ON_SPLASH = Vibration.None;
+    public const Vibration HAPTIC_ON_BOMB_EXPLODE = Vibration.Heavy;
+    public const Vibration HAPTIC_ON_COLOR_CHANGE = Vibration.Micro;
     public const float COLOR_CHANGE_CHAIN_DELAY = 0.05f;
 
     public const float EXPLOSION_CAMERA_SHAKE_AMPLITUDE = 0.007f;
