@@ -13,6 +13,7 @@ internal static class MainScene
         Ui.Canvas(Finger.CANVAS_NAME);
         HudObjects.Build(scene);
         PlayHudObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        MenuObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LauncherObjects.Build(scene);
         LevelLoopObjects.Build(scene);
     }
