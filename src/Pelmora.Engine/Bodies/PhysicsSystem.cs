@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Pelmora.Engine.Physics;
 
@@ -14,6 +15,9 @@ public static class PhysicsSystem
     private static bool installed;
 
     public static PhysicsWorld World => world ??= CreateWorld();
+
+    /// <summary>Wall-clock seconds the last step took, bodies synced with their objects included; benchmarks read it.</summary>
+    public static double LastStepSeconds { get; private set; }
 
     public static Vector3 Gravity
     {
@@ -66,10 +70,12 @@ public static class PhysicsSystem
     private static void Step(float dt)
     {
         if (world == null) return;
+        var started = Stopwatch.GetTimestamp();
         var bodies = Rigidbody.All;
         for (var i = 0; i < bodies.Count; i++) bodies[i].PullFromTransform();
         world.Step(dt);
         for (var i = 0; i < bodies.Count; i++) bodies[i].PushToTransform();
+        LastStepSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
     private static PhysicsWorld CreateWorld() => new() { Multithreaded = Environment.ProcessorCount > 2 };

@@ -72,6 +72,7 @@ public partial class Block : Recyclable<Block>
     {
         EngineLoop.AddResetListener(allBlocks.Clear);
         EngineLoop.AddResetListener(ForgetSea);
+        EngineLoop.AddResetListener(static () => UANoFloat = false);
     }
 
     /// <summary>Debug-page switch: fallen blocks sink instead of floating, and are recycled deep down.</summary>

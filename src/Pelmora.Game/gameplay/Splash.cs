@@ -19,6 +19,8 @@ public sealed class Splash : Recyclable<Splash>
     private ParticleEmitter particles = null!;
     private Level? playedIn;
 
+    static Splash() => EngineLoop.AddResetListener(static () => UANoSplash = false);
+
     /// <summary>Debug-page switch: no splashes at all.</summary>
     public static bool UANoSplash { get; set; }
 

@@ -32,8 +32,6 @@ public abstract class TowerTest : GameTest
     protected TowerTest()
     {
         Kit = new KitHarness(makeCurrent: true);
-        // The bus keeps whether a level is in play across engine resets.
-        if (Neuron.IsPlaying()) Neuron.LevelEnded(false);
         EngineSystems.Install();
         GameTemplates.Register();
         Animatronic.Setup();
@@ -59,10 +57,10 @@ public abstract class TowerTest : GameTest
     protected List<bool> Eliminations { get; } = new();
     protected List<int> ColorsGone { get; } = new();
 
-    /// <summary>A ring tower plan; every block takes the first colour given (0 when none).</summary>
+    /// <summary>A tower plan whose blocks all have one colour.</summary>
     protected static TowerPlan Plan(int floors, int playable, int perFloor = 15, TowerShape shape = TowerShape.Circle, int color = 0)
     {
-        var plan = new TowerPlan(new TowerBuildingInstructions
+        return new TowerPlan(new TowerBuildingInstructions
         {
             floorShape = shape,
             floorCount = floors,
@@ -72,7 +70,6 @@ public abstract class TowerTest : GameTest
             angleOffset = Parameters.NEXT_FLOOR_ROTATION_OFFSET,
             colors = [color],
         }, Parameters.TOWER_RADIUS);
-        return plan;
     }
 
     protected static void Paint(TowerPlan plan, int floor, int color, params int[] blocks)

@@ -6,12 +6,6 @@ namespace Pelmora.Game.Tests.Gameplay;
 [Collection("Game")]
 public sealed class TowerSeaTests : TowerTest
 {
-    public override void Dispose()
-    {
-        Block.UANoFloat = false;
-        base.Dispose();
-    }
-
     private Block KnockOffTheTop()
     {
         Build(Plan(floors: 2, playable: 2), inPlay: true);
