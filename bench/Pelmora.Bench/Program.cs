@@ -5,11 +5,12 @@ return args.Length > 0 ? args[0] switch
     "physics" => PhysicsBench.Run(args[1..]),
     "render" => RenderBench.Run(args[1..]),
     "tower" => TowerBench.Run(args[1..]),
+    "play" => PlayBench.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play [options]");
     return 2;
 }

@@ -38,6 +38,8 @@ internal static class DesktopProgram
             RemoteConfigFile = options.RemoteConfig,
             Seed = options.Seed ?? Environment.TickCount,
             StartLevel = options.Level,
+            Autoplay = options.Autoplay,
+            LevelsToPlay = options.Levels,
         };
         return options.Headless ? HeadlessRun.Run(session, options) : WindowRun.Run(session, options);
     }

@@ -2,14 +2,14 @@ using Pelmora.Game;
 
 namespace Pelmora.Desktop;
 
-/// <summary>The game without a window: fixed steps as fast as the machine goes, for a number of frames.</summary>
+/// <summary>The game without a window: fixed steps as fast as the machine goes, for a number of frames or until the run is finished.</summary>
 internal static class HeadlessRun
 {
     public static int Run(SessionOptions session, HostOptions options)
     {
         using var host = new HeadlessHost(session);
         var frames = options.Frames ?? int.MaxValue;
-        for (var i = 0; i < frames; i++) host.Run(1);
+        for (var i = 0; i < frames && !host.Session.Finished; i++) host.Run(1);
         return 0;
     }
 }

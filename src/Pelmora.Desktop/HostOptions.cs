@@ -16,6 +16,9 @@ internal sealed record HostOptions
           --frames N             stop after N frames
           --screenshot FILE      save a PNG of the last frame (window only; 240 frames unless --frames is given)
           --level N              start at endless level N
+          --autoplay             the bot plays: it taps and drags like a player
+          --levels N             stop after N finished levels, won or lost
+          --fps                  print the median and 1st-percentile frames per second at exit (window only)
           --help                 show this text
         """;
 
@@ -32,6 +35,9 @@ internal sealed record HostOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public int? Level { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
+    public bool Fps { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on failure returns null and a message saying what is wrong.</summary>
@@ -62,6 +68,9 @@ internal sealed record HostOptions
                     "--frames" => options with { Frames = ParseInt(arg, Value(), 1) },
                     "--screenshot" => options with { Screenshot = Value() },
                     "--level" => options with { Level = ParseInt(arg, Value(), 1) },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--levels" => options with { Levels = ParseInt(arg, Value(), 1) },
+                    "--fps" => options with { Fps = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option {arg}"),
                 };
@@ -75,6 +84,11 @@ internal sealed record HostOptions
         if (options.Screenshot != null && options.Headless)
         {
             error = "--screenshot needs the window; it cannot be used with --headless";
+            return null;
+        }
+        if (options.Fps && options.Headless)
+        {
+            error = "--fps measures the window; it cannot be used with --headless";
             return null;
         }
         if (options.Screenshot != null && options.Frames == null) options = options with { Frames = DefaultScreenshotFrames };

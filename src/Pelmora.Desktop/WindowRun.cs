@@ -10,7 +10,7 @@ using Raylib_cs;
 
 namespace Pelmora.Desktop;
 
-/// <summary>The game in its window: mouse in, frame loop, render list out, until the window closes.</summary>
+/// <summary>The game in its window: mouse in (or the bot's finger), frame loop, render list out, until the window closes or the run is finished.</summary>
 internal static class WindowRun
 {
     public static int Run(SessionOptions session, HostOptions options)
@@ -38,20 +38,27 @@ internal static class WindowRun
             InterfaceSystem.TextMeasurer = renderer.TextMeasurer;
             AudioSystem.Device = audio;
             var frame = new RenderFrame();
+            var meter = options.Fps ? new FrameRateMeter() : null;
             var frames = options.Frames ?? int.MaxValue;
-            for (var i = 0; i < frames && !window.CloseRequested; i++)
+            for (var i = 0; i < frames && !window.CloseRequested && !game.Finished; i++)
             {
+                meter?.Mark();
                 window.SetTargetFrameRate(Clock.TargetFrameRate);
                 Device.ScreenWidth = window.Width;
                 Device.ScreenHeight = window.Height;
                 FollowMinimised();
-                pointer.Update();
-                Pointer.Feed(pointer.Position, pointer.IsHeld);
+                // With the bot playing, its finger is the pointer; the mouse would overwrite what it feeds.
+                if (!options.Autoplay)
+                {
+                    pointer.Update();
+                    Pointer.Feed(pointer.Position, pointer.IsHeld);
+                }
                 game.Frame(window.FrameSeconds);
                 RenderSystem.BuildFrame(frame);
-                if (options.Screenshot != null && i == frames - 1) renderer.RequestScreenshot(options.Screenshot);
+                if (options.Screenshot != null && (i == frames - 1 || game.Finished)) renderer.RequestScreenshot(options.Screenshot);
                 renderer.Render(frame);
             }
+            if (meter != null) Console.WriteLine(meter.Report(window.Width, window.Height));
             if (options.Screenshot != null && renderer.LastScreenshot is { } shot && !shot.Saved)
             {
                 Console.Error.WriteLine($"Pelmora: the screenshot could not be written: {shot.Error}");

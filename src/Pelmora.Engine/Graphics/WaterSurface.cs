@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 
 namespace Pelmora.Engine.Graphics;
@@ -39,7 +40,8 @@ public sealed class WaterSurface : Component
 
     protected internal override void Update()
     {
-        if (mesh == null) return;
+        // Without a window nobody sees the facets move; what floats asks HeightAt, which needs no mesh.
+        if (mesh == null || !Device.HasDisplay) return;
         var time = Clock.Time;
         var positions = mesh.Positions;
         for (var i = 0; i < positions.Length; i++)

@@ -11,17 +11,25 @@ namespace Pelmora.Game;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    public const string AUTOPLAY_NAME = "AutoPlayer";
+    public const string LEVEL_LIMIT_NAME = "LevelLimit";
+
     private readonly Action tickKit;
+    private readonly Action<Scene> mainSceneLoaded;
 
     private GameSession(SessionOptions options, ZephraSdk kit)
     {
         Options = options;
         Kit = kit;
         tickKit = () => Kit.Tick(Clock.UnscaledDeltaTime);
+        mainSceneLoaded = AddRunComponents;
     }
 
     public SessionOptions Options { get; }
     public ZephraSdk Kit { get; }
+
+    /// <summary>The run has done what it was started for (<see cref="SessionOptions.LevelsToPlay"/>); the host stops.</summary>
+    public bool Finished { get; private set; }
 
     public static GameSession Start(SessionOptions options)
     {
@@ -49,6 +57,7 @@ public sealed class GameSession : IDisposable
 
         GameScenes.Register();
         GameTemplates.Register();
+        SceneManager.AddSceneLoadedListener(session.mainSceneLoaded);
         if (options.StartLevel is int level) Data.SetInt(Data.LEVEL_KEY, Math.Max(1, level));
 
         // Started directly in the main scene: the essentials exist before the scene's own components.
@@ -60,9 +69,21 @@ public sealed class GameSession : IDisposable
 
     public void Frame(float realDeltaSeconds) => EngineLoop.RunFrame(realDeltaSeconds);
 
+    /// <summary>What the options add to each new Main scene: the bot, the level limit.</summary>
+    private void AddRunComponents(Scene scene)
+    {
+        if (scene.Name != SplashScreen.MAIN_SCENE) return;
+        if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>();
+        if (Options.LevelsToPlay is int levels)
+            new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, Finish);
+    }
+
+    private void Finish() => Finished = true;
+
     public void Dispose()
     {
         Application.Quit();
+        SceneManager.RemoveSceneLoadedListener(mainSceneLoaded);
         EngineLoop.RemoveEarlyListener(tickKit);
         Kit.Dispose();
     }

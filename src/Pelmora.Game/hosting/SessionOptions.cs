@@ -13,6 +13,12 @@ public sealed record SessionOptions
     /// <summary>Start at this endless level instead of the saved one.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>The bot plays: it taps and drags through the pointer instead of a person.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>End the run (<see cref="GameSession.Finished"/>) after this many finished levels, won or lost.</summary>
+    public int? LevelsToPlay { get; init; }
+
     /// <summary>Seconds the service kit takes to report itself ready.</summary>
     public float ServiceStartSeconds { get; init; } = 0.3f;
 }

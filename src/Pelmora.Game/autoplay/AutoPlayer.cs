@@ -1,0 +1,163 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Platform;
+
+namespace Pelmora.Game;
+
+/// <summary>
+/// A player bot for demonstrations, soak runs and benchmarks. It looks at the game (the tower's blocks, the
+/// launcher's loaded colour, the camera) but acts only through the pointer, as a person's finger does: it
+/// taps to start when the menu waits, taps an unlocked block of the loaded colour in the largest touching
+/// group it can see, and drags sideways to turn the tower when nothing worth a ball is in view.
+/// </summary>
+public sealed class AutoPlayer : Neuron
+{
+    /// <summary>Game seconds between the menu appearing and the start tap.</summary>
+    public const float START_TAP_DELAY = 0.6f;
+
+    /// <summary>Game seconds before tapping again when the menu is still up.</summary>
+    public const float START_TAP_RETRY = 2f;
+
+    /// <summary>Game seconds from a shot to the next decision: the ball's flight and most of its chain.</summary>
+    public const float SHOT_INTERVAL = 0.7f;
+
+    /// <summary>Game seconds the view gets to come round after a turn before the bot looks again.</summary>
+    public const float TURN_SETTLE = 0.35f;
+
+    /// <summary>Frames a tap holds still after the press, so the touch reads as a shot.</summary>
+    public const int TAP_HOLD_FRAMES = 1;
+
+    /// <summary>Frames a turning drag sweeps over.</summary>
+    public const int DRAG_FRAMES = 8;
+
+    /// <summary>Turns shorter than this, degrees, are made this long: the group is in front but cannot be seen from here.</summary>
+    public const float MIN_TURN = 60f;
+
+    /// <summary>The longest turn of one drag, degrees.</summary>
+    public const float MAX_TURN = 150f;
+
+    /// <summary>After this many turns in a row without a shot the bot takes a block of any group of its colour.</summary>
+    public const int TURNS_BEFORE_ANY_GROUP = 2;
+
+    /// <summary>After this many it takes any block at all, which at least brings the next colour.</summary>
+    public const int TURNS_BEFORE_ANY_COLOR = 5;
+
+    /// <summary>Height of the drag across the window, as a share of its height.</summary>
+    public const float DRAG_HEIGHT = 0.6f;
+
+    private static readonly Vector2[] startSpots = [new(0.5f, 0.45f), new(0.5f, 0.3f), new(0.3f, 0.6f), new(0.7f, 0.6f)];
+
+    private readonly BotFinger finger = new();
+    private readonly ShotChooser chooser = new();
+
+    private enum Phase
+    {
+        Waiting,
+        Menu,
+        Playing,
+    }
+
+    private Phase phase;
+    private float nextActionAt;
+    private int turnsWithoutShot;
+    private bool awaitingShot;
+
+    /// <summary>Shots the bot has fired in the level being played.</summary>
+    public int ShotsThisLevel { get; private set; }
+
+    // After every other component's late work, so the camera is where the next frame's touch will be aimed through.
+    public override int ExecutionOrder => 10_000;
+
+    protected override void OnRefresh(Level level)
+    {
+        phase = level.level > 1 || level.IsChallenge ? Phase.Menu : Phase.Waiting;
+        nextActionAt = Clock.Time + START_TAP_DELAY;
+        ShotsThisLevel = 0;
+        turnsWithoutShot = 0;
+        awaitingShot = false;
+    }
+
+    protected override void OnMenuQuit() => phase = Phase.Waiting;
+
+    protected override void OnReadyToStart()
+    {
+        phase = Phase.Playing;
+        nextActionAt = Clock.Time;
+    }
+
+    protected override void OnLevelEnded(bool win) => phase = Phase.Waiting;
+
+    protected override void OnBallShot(Vector3 destination, Block? target)
+    {
+        if (target == null && destination == Vector3.Zero) return;
+        ShotsThisLevel++;
+        turnsWithoutShot = 0;
+        awaitingShot = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!finger.IsBusy && Clock.Time >= nextActionAt)
+        {
+            if (phase == Phase.Menu) TapToStart();
+            else if (phase == Phase.Playing) Play();
+        }
+        finger.Feed();
+    }
+
+    private void TapToStart()
+    {
+        nextActionAt = Clock.Time + START_TAP_RETRY;
+        for (var k = 0; k < startSpots.Length; k++)
+        {
+            var spot = new Vector2(startSpots[k].X * Device.ScreenWidth, startSpots[k].Y * Device.ScreenHeight);
+            if (!ShotChooser.ReachesTouchSurface(spot)) continue;
+            finger.Tap(spot, TAP_HOLD_FRAMES);
+            return;
+        }
+    }
+
+    private void Play()
+    {
+        if (!Shooter.Exists || Controller.HasWon() || Shooter.BallsLeft <= 0) return;
+        var shooter = Shooter.i;
+        var camera = shooter.aimCamera;
+        if (camera == null || camera.IsDestroyed) return;
+        var cameraPosition = camera.Transform.Position;
+        if (awaitingShot)
+        {
+            // The last tap fired nothing: look from elsewhere rather than tap the same spot again.
+            awaitingShot = false;
+            Turn(MIN_TURN);
+            return;
+        }
+
+        // A magic ball takes every block of the colour it hits, so it looks for the most numerous colour;
+        // a bomb blows away whatever stands around it, so any colour will do.
+        var anyColor = shooter.IsBombMode || shooter.IsMagic || turnsWithoutShot >= TURNS_BEFORE_ANY_COLOR;
+        chooser.Survey(anyColor ? -1 : shooter.GetColor(), shooter.IsMagic, cameraPosition);
+        var minimum = turnsWithoutShot >= TURNS_BEFORE_ANY_GROUP ? 1 : (chooser.BestGroupSize + 1) / 2;
+        if (chooser.TryFindShot(camera, minimum, out var pixel))
+        {
+            finger.Tap(pixel, TAP_HOLD_FRAMES);
+            awaitingShot = true;
+            nextActionAt = Clock.Time + SHOT_INTERVAL;
+            return;
+        }
+        Turn(chooser.TurnTowardsBest(cameraPosition));
+    }
+
+    /// <summary>Drags sideways so the view turns by about <paramref name="degrees"/>.</summary>
+    private void Turn(float degrees)
+    {
+        turnsWithoutShot++;
+        if (MathF.Abs(degrees) < MIN_TURN) degrees = degrees < 0f ? -MIN_TURN : MIN_TURN;
+        degrees = Math.Clamp(degrees, -MAX_TURN, MAX_TURN);
+        var width = Math.Max(1, Device.ScreenWidth);
+        var dx = degrees * width / Parameters.SENSITIVITY;
+        var start = new Vector2(0.5f * width - 0.5f * dx, DRAG_HEIGHT * Device.ScreenHeight);
+        finger.Drag(start, dx, DRAG_FRAMES);
+        nextActionAt = Clock.Time + TURN_SETTLE;
+    }
+}
