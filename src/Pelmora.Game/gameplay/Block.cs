@@ -55,8 +55,8 @@ public partial class Block : Recyclable<Block>
     private ParticleEmitter particles = null!;
     private ParticleEmitter activateParticles = null!;
     private ParticleEmitter colorChangeParticles = null!;
-    private Action explodeNow = null!;
-    private Action repaintNow = null!;
+    private float explodeAt = float.PositiveInfinity;
+    private float repaintAt = float.PositiveInfinity;
 
     private int color;
     private int oldColor;
@@ -108,8 +108,6 @@ public partial class Block : Recyclable<Block>
         particles = Effect(BlockTemplate.EXPLOSION);
         activateParticles = Effect(BlockTemplate.ACTIVATION);
         colorChangeParticles = Effect(BlockTemplate.REPAINT);
-        explodeNow = ExplodeNow;
-        repaintNow = RepaintNow;
         allBlocks.Add(this);
         EnterPooledState();
     }
@@ -185,7 +183,8 @@ public partial class Block : Recyclable<Block>
         if (delay != 0f)
         {
             mustHaptic = true;
-            Invoke(explodeNow, delay);
+            // A block reached twice by a chain keeps the earlier time; exploding pools it, which drops the later one.
+            explodeAt = MathF.Min(explodeAt, Clock.Time + delay);
         }
         else
         {
@@ -202,8 +201,24 @@ public partial class Block : Recyclable<Block>
         color = newColor;
         Tower.ColorChangedForBlock(oldColor, newColor);
         mustHapticColor = true;
-        if (delay != 0f) Invoke(repaintNow, delay);
+        if (delay != 0f) repaintAt = MathF.Min(repaintAt, Clock.Time + delay);
         else RepaintNow();
+    }
+
+    // Chain steps are timed here rather than with delayed calls: a chain schedules hundreds of them a level.
+    protected override void Update()
+    {
+        var now = Clock.Time;
+        if (now >= repaintAt)
+        {
+            repaintAt = float.PositiveInfinity;
+            RepaintNow();
+        }
+        if (now >= explodeAt)
+        {
+            explodeAt = float.PositiveInfinity;
+            ExplodeNow();
+        }
     }
 
     protected override void FixedUpdate()
@@ -311,7 +326,8 @@ public partial class Block : Recyclable<Block>
         meshRenderer.Enabled = false;
         body.IsKinematic = true;
         body.Enabled = false;
-        CancelInvokes();
+        explodeAt = float.PositiveInfinity;
+        repaintAt = float.PositiveInfinity;
         floor = -1;
         Enabled = false;
         locked = false;

@@ -277,7 +277,16 @@ public sealed partial class Shooter : Singleton<Shooter>
 
     private void ShowCount(int balls)
     {
-        if (text != null) text.Value = string.Format(CultureInfo.InvariantCulture, FORMATTER, balls);
+        if (text != null) text.Value = CountText(balls);
+    }
+
+    // The counter changes at every shot; its texts are made once instead of formatted each time.
+    private static readonly string[] countTexts = new string[100];
+
+    private static string CountText(int balls)
+    {
+        if ((uint)balls >= (uint)countTexts.Length) return string.Format(CultureInfo.InvariantCulture, FORMATTER, balls);
+        return countTexts[balls] ??= string.Format(CultureInfo.InvariantCulture, FORMATTER, balls);
     }
 
     private float SkinYaw()
