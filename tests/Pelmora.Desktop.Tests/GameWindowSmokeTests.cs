@@ -35,6 +35,8 @@ public class GameWindowSmokeTests
     [InlineData("--frames", "zero")]
     [InlineData("--window", "big")]
     [InlineData("--no-such-option")]
+    [InlineData("--autoplay", "--levels", "0")]
+    [InlineData("--levels")]
     [InlineData("--headless", "--screenshot", "x.png")]
     public void A_bad_option_says_what_is_wrong_and_exits_with_two(params string[] args)
     {
@@ -42,5 +44,27 @@ public class GameWindowSmokeTests
         var run = DisplayRunner.Run(DisplayRunner.DotnetHost(), new[] { game }.Concat(args).ToArray());
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Pelmora:", run.Errors);
+    }
+}
+
+public class HeadlessAutoplayRunTests
+{
+    [Fact]
+    public void A_headless_autoplay_run_stops_after_the_levels_asked_for()
+    {
+        var folder = Directory.CreateTempSubdirectory("pelmora-auto-");
+        try
+        {
+            var game = typeof(DesktopProgram).Assembly.Location;
+            var run = DisplayRunner.Run(DisplayRunner.DotnetHost(),
+                new[] { game, "--headless", "--autoplay", "--levels", "2", "--seed", "4", "--data-dir", folder.FullName });
+            Assert.True(run.ExitCode == 0, run.Describe());
+            var save = File.ReadAllText(Path.Combine(folder.FullName, "game_data.json"));
+            Assert.Contains("\"12dxf45rt1zb41juko5m\"", save);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 }
