@@ -108,8 +108,10 @@ public static class DisplayRunner
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            // Xvfb writes the display number it took to file descriptor 1 once it accepts connections.
-            foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", VirtualScreen, "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
+            // Xvfb writes the display number it took to file descriptor 1 once it accepts connections. Without
+            // -noreset it restarts itself when its last client leaves, and the window's own connection, made
+            // right after the display probe hung up, could land in that gap.
+            foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", VirtualScreen, "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(argument);
             var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
