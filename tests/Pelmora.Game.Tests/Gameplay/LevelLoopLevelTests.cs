@@ -45,6 +45,7 @@ public sealed class LevelLoopLevelTests : GameTest
     [InlineData(2, 9, 10)]
     [InlineData(1, 10, -1)]
     [InlineData(0, -1, -1)]
+    [InlineData(6, 7, 8)]
     public void A_challenge_deals_its_balls_in_list_order(int ballsLeft, int current, int next)
     {
         var level = new Level(new Challenge { index = 1, balls = [7, 8, 9, 10] }) { ballsLeft = ballsLeft };
