@@ -4,9 +4,9 @@ using Pelmora.Engine;
 namespace Pelmora.Game;
 
 /// <summary>
-/// The level-end page, for now only its outcome and its hand-back to the level loop: it shows whether the
-/// level was won for <see cref="SHOW_SECONDS"/> of game time, then calls back. The full page (gem reward,
-/// keys, words, daily offer, interstitial pacing) replaces this class.
+/// The level-end page, for now only its outcome and its hand-back to the level loop: it shows the win or loss
+/// message in the middle of the screen and, after <see cref="SHOW_SECONDS"/> of game time, calls back. The full
+/// page (gem reward, keys, words, daily offer, interstitial pacing) replaces this class.
 /// </summary>
 public sealed class FinishPage : Singleton<FinishPage>
 {
@@ -33,6 +33,8 @@ public sealed class FinishPage : Singleton<FinishPage>
         }
         i.showing = true;
         i.won = won;
+        if (won) CenterText.Play(CenterText.LEVEL_WON, "positive1", null, null, 0);
+        else CenterText.Play(CenterText.LEVEL_LOST, "negative", null, null, 0);
         i.StartRoutine(i.CloseAfterShowing(onQuit));
     }
 
