@@ -1,11 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 using Pelmora.Engine.Physics;
-using JitterBody = Jitter2.Dynamics.RigidBody;
-using JitterMotionType = Jitter2.Dynamics.MotionType;
-using JitterWorld = Jitter2.World;
 
 namespace Pelmora.Bench;
 
@@ -47,21 +41,21 @@ public static class PhysicsBench
     private static void MeasureAwake(int dynamicFloors, int floors, bool multithreaded)
     {
         string name = $"{floors} floors, top {dynamicFloors} dynamic, awake, {(multithreaded ? "multithreaded" : "1 thread")}";
-        Samples wrapper = SampleAwake(() => new WrapperTower(floors, dynamicFloors, multithreaded));
-        Samples bare = SampleAwake(() => new BareTower(floors, dynamicFloors, multithreaded));
+        StepSamples wrapper = SampleAwake(() => new WrapperTower(floors, dynamicFloors, multithreaded));
+        StepSamples bare = SampleAwake(() => BareTower(floors, dynamicFloors, multithreaded));
         Print(name, wrapper, bare);
     }
 
     private static void MeasureAsleep(int dynamicFloors)
     {
-        Samples wrapper = SampleAsleep(new WrapperTower(Floors, dynamicFloors, multithreaded: false));
-        Samples bare = SampleAsleep(new BareTower(Floors, dynamicFloors, multithreaded: false));
+        StepSamples wrapper = SampleAsleep(new WrapperTower(Floors, dynamicFloors, multithreaded: false));
+        StepSamples bare = SampleAsleep(BareTower(Floors, dynamicFloors, multithreaded: false));
         Print($"{Floors} floors, top {dynamicFloors} dynamic, asleep, 1 thread", wrapper, bare);
     }
 
-    private static Samples SampleAwake(Func<Tower> build)
+    private static StepSamples SampleAwake(Func<IBenchTower> build)
     {
-        using (Tower warmUp = build())
+        using (IBenchTower warmUp = build())
         {
             for (int i = 0; i < AwakeSkippedSteps + AwakeSampledSteps; i++)
             {
@@ -69,10 +63,10 @@ public static class PhysicsBench
             }
         }
 
-        var samples = new Samples(AwakeBuilds * AwakeSampledSteps);
+        var samples = new StepSamples(AwakeBuilds * AwakeSampledSteps);
         for (int b = 0; b < AwakeBuilds; b++)
         {
-            using Tower tower = build();
+            using IBenchTower tower = build();
             for (int i = 0; i < AwakeSkippedSteps; i++)
             {
                 tower.Step();
@@ -84,7 +78,7 @@ public static class PhysicsBench
         return samples;
     }
 
-    private static Samples SampleAsleep(Tower tower)
+    private static StepSamples SampleAsleep(IBenchTower tower)
     {
         using (tower)
         {
@@ -98,16 +92,25 @@ public static class PhysicsBench
                 Console.WriteLine("  (the tower did not fall asleep within 10 s)");
             }
 
-            var samples = new Samples(SleepingSampledSteps);
+            var samples = new StepSamples(SleepingSampledSteps);
             samples.Time(tower, SleepingSampledSteps);
             return samples;
         }
     }
 
-    private static void Print(string name, Samples wrapper, Samples bare)
+    private static void Print(string name, StepSamples wrapper, StepSamples bare) => Console.WriteLine(StepSamples.Row(name, wrapper, bare));
+
+    /// <summary>The same tower straight on Jitter2.</summary>
+    private static BareJitterTower BareTower(int floors, int dynamicFloors, bool multithreaded)
     {
-        double ratio = wrapper.Median / Math.Max(bare.Median, 1e-9);
-        Console.WriteLine($"{name} | {wrapper.Median:F3} / {wrapper.P99:F3} | {bare.Median:F3} / {bare.P99:F3} | {ratio:F2} | {wrapper.BytesPerStep:F0} / {bare.BytesPerStep:F0}");
+        var tower = new BareJitterTower(multithreaded);
+        tower.AddCylinder(0.6f, 0.4f, new Vector3(0f, -0.2f, 0f), MotionType.Static);
+        for (int floor = 0; floor < floors; floor++)
+        {
+            var motion = floor >= floors - dynamicFloors ? MotionType.Dynamic : MotionType.Kinematic;
+            for (int i = 0; i < PerFloor; i++) tower.AddCylinder(BlockRadius, BlockHeight, BlockPosition(floor, i), motion);
+        }
+        return tower;
     }
 
     private static Vector3 BlockPosition(int floor, int index)
@@ -116,49 +119,7 @@ public static class PhysicsBench
         return new Vector3(RingRadius * MathF.Cos(angle), (floor + 0.5f) * BlockHeight, RingRadius * MathF.Sin(angle));
     }
 
-    private sealed class Samples(int capacity)
-    {
-        private readonly double[] milliseconds = new double[capacity];
-        private int count;
-        private long bytes;
-
-        public double Median => Percentile(0.5);
-
-        public double P99 => Percentile(0.99);
-
-        public double BytesPerStep => count == 0 ? 0 : (double)bytes / count;
-
-        public void Time(Tower tower, int steps)
-        {
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < steps; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                tower.Step();
-                milliseconds[count++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-
-            bytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        }
-
-        private double Percentile(double p)
-        {
-            double[] sorted = milliseconds[..count];
-            Array.Sort(sorted);
-            return sorted[Math.Min(count - 1, (int)(p * count))];
-        }
-    }
-
-    private abstract class Tower : IDisposable
-    {
-        public abstract bool IsAsleep { get; }
-
-        public abstract void Step();
-
-        public abstract void Dispose();
-    }
-
-    private sealed class WrapperTower : Tower
+    private sealed class WrapperTower : IBenchTower
     {
         private readonly PhysicsWorld world = new();
         private readonly List<PhysicsBody> dynamicBlocks = new();
@@ -183,60 +144,10 @@ public static class PhysicsBench
             }
         }
 
-        public override bool IsAsleep => dynamicBlocks.TrueForAll(block => block.IsSleeping);
+        public bool IsAsleep => dynamicBlocks.TrueForAll(block => block.IsSleeping);
 
-        public override void Step() => world.Step(PhysicsBench.Step);
+        public void Step() => world.Step(PhysicsBench.Step);
 
-        public override void Dispose() => world.Dispose();
-    }
-
-    /// <summary>The same tower straight on Jitter2: ten times larger, two substeps of eight iterations, the wrapper's body settings.</summary>
-    private sealed class BareTower : Tower
-    {
-        private const float Scale = 10f;
-
-        private readonly JitterWorld world = new();
-        private readonly List<JitterBody> dynamicBlocks = new();
-        private readonly bool multithreaded;
-
-        public BareTower(int floors, int dynamicFloors, bool multithreaded)
-        {
-            this.multithreaded = multithreaded;
-            world.SubstepCount = 2;
-            world.SolverIterations = (8, 4);
-            world.Gravity = new JVector(0f, -9.81f * Scale, 0f);
-            Add(new CylinderShape(0.4f * Scale, 0.6f * Scale), new Vector3(0f, -0.2f, 0f), JitterMotionType.Static);
-            for (int floor = 0; floor < floors; floor++)
-            {
-                bool dynamic = floor >= floors - dynamicFloors;
-                for (int i = 0; i < PerFloor; i++)
-                {
-                    JitterBody block = Add(new CylinderShape(BlockHeight * Scale, BlockRadius * Scale), BlockPosition(floor, i),
-                        dynamic ? JitterMotionType.Dynamic : JitterMotionType.Kinematic);
-                    if (dynamic)
-                    {
-                        dynamicBlocks.Add(block);
-                    }
-                }
-            }
-        }
-
-        public override bool IsAsleep => dynamicBlocks.TrueForAll(block => !block.IsActive);
-
-        public override void Step() => world.Step(PhysicsBench.Step, multithreaded);
-
-        public override void Dispose() => world.Dispose();
-
-        private JitterBody Add(RigidBodyShape shape, Vector3 position, JitterMotionType motionType)
-        {
-            JitterBody body = world.CreateRigidBody();
-            body.Position = new JVector(position.X * Scale, position.Y * Scale, position.Z * Scale);
-            body.Friction = PhysicsBody.DefaultFriction;
-            body.Damping = (0f, 0.001f);
-            body.AddShape(shape);
-            body.SetMassInertia(1f);
-            body.MotionType = motionType;
-            return body;
-        }
+        public void Dispose() => world.Dispose();
     }
 }

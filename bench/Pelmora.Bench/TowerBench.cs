@@ -1,16 +1,10 @@
-using System.Diagnostics;
 using System.Numerics;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 using Pelmora.Engine;
 using Pelmora.Engine.Bodies;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
 using Pelmora.Game;
-using JitterBody = Jitter2.Dynamics.RigidBody;
-using JitterMotionType = Jitter2.Dynamics.MotionType;
-using JitterWorld = Jitter2.World;
 
 namespace Pelmora.Bench;
 
@@ -49,8 +43,8 @@ public static class TowerBench
         {
             PhysicsSystem.World.Multithreaded = multithreaded;
             var threads = multithreaded ? "multithreaded" : "1 thread";
-            Print($"band awake, {threads}", SampleAwake(() => new GameTower(plan)), SampleAwake(() => new BareTower(plan, multithreaded)));
-            Print($"band asleep, {threads}", SampleAsleep(new GameTower(plan)), SampleAsleep(new BareTower(plan, multithreaded)));
+            Print($"band awake, {threads}", SampleAwake(() => new GameTower(plan)), SampleAwake(() => BareTower(plan, multithreaded)));
+            Print($"band asleep, {threads}", SampleAsleep(new GameTower(plan)), SampleAsleep(BareTower(plan, multithreaded)));
         }
         PhysicsSystem.World.Multithreaded = gameThreads;
 
@@ -97,7 +91,7 @@ public static class TowerBench
         TowerObjects.Build(scene);
     }
 
-    private static Samples SampleAwake(Func<ITower> build)
+    private static StepSamples SampleAwake(Func<IBenchTower> build)
     {
         // Several warm-up builds, so every path of the frame has been compiled to its final tier before timing.
         for (var w = 0; w < WarmUpBuilds; w++)
@@ -106,7 +100,7 @@ public static class TowerBench
             for (var i = 0; i < AwakeSkippedSteps + AwakeSampledSteps; i++) warmUp.Step();
         }
 
-        var samples = new Samples(AwakeBuilds * AwakeSampledSteps);
+        var samples = new StepSamples(AwakeBuilds * AwakeSampledSteps);
         for (var b = 0; b < AwakeBuilds; b++)
         {
             using var tower = build();
@@ -116,20 +110,20 @@ public static class TowerBench
         return samples;
     }
 
-    private static Samples SampleAsleep(ITower tower)
+    private static StepSamples SampleAsleep(IBenchTower tower)
     {
         using (tower)
         {
             for (var i = 0; i < 600 && !tower.IsAsleep; i++) tower.Step();
             if (!tower.IsAsleep) Console.WriteLine("  (the band did not fall asleep within 10 s)");
-            var samples = new Samples(SleepingSteps);
+            var samples = new StepSamples(SleepingSteps);
             samples.Time(tower, SleepingSteps);
             return samples;
         }
     }
 
     /// <summary>The playable floors lifted off into the sea; once they float, the steps with every one of them bobbing.</summary>
-    private static Samples SampleFloating(TowerPlan plan)
+    private static StepSamples SampleFloating(TowerPlan plan)
     {
         // The blocks read the sea's wave heights; its mesh, redrawn every frame, is the sea's own cost and stays off.
         var sea = new GameObject(EnvironmentObjects.SEA_NAME).AddComponent<WaterSurface>();
@@ -146,26 +140,28 @@ public static class TowerBench
             }
         }
         for (var i = 0; i < 600; i++) tower.Step();
-        var samples = new Samples(FloatingSteps);
+        var samples = new StepSamples(FloatingSteps);
         samples.Time(tower, FloatingSteps);
         return samples;
     }
 
-    private static void Print(string name, Samples game, Samples bare)
-    {
-        var ratio = game.Median / Math.Max(bare.Median, 1e-9);
-        Console.WriteLine($"{name} | {game.Median:F3} / {game.P99:F3} | {bare.Median:F3} / {bare.P99:F3} | {ratio:F2} | {game.BytesPerStep:F0} / {bare.BytesPerStep:F0}");
-    }
+    private static void Print(string name, StepSamples game, StepSamples bare) => Console.WriteLine(StepSamples.Row(name, game, bare));
 
-    private interface ITower : IDisposable
+    /// <summary>The same bodies straight on Jitter2.</summary>
+    private static BareJitterTower BareTower(TowerPlan plan, bool multithreaded)
     {
-        bool IsAsleep { get; }
-
-        void Step();
+        var tower = new BareJitterTower(multithreaded);
+        tower.AddCylinder(SceneStyle.BaseRadius, SceneStyle.BaseHeight, new Vector3(0f, -SceneStyle.BaseHeight * 0.5f, 0f), MotionType.Static);
+        for (var f = 0; f < Floors; f++)
+        {
+            var motion = f >= Floors - Playable ? MotionType.Dynamic : MotionType.Kinematic;
+            foreach (var d in plan.floors[f].blocks) tower.AddCylinder(d.radius, d.height + Block.STACKING_OVERLAP, d.position, motion);
+        }
+        return tower;
     }
 
     /// <summary>The tower as the game builds it, stepped by whole frames of one physics step each.</summary>
-    private sealed class GameTower : ITower
+    private sealed class GameTower : IBenchTower
     {
         public GameTower(TowerPlan plan)
         {
@@ -188,86 +184,6 @@ public static class TowerBench
         // The next build returns every block to the pool and takes them again.
         public void Dispose()
         {
-        }
-    }
-
-    /// <summary>The same bodies straight on Jitter2: ten times larger, two substeps of eight iterations, the engine's body settings.</summary>
-    private sealed class BareTower : ITower
-    {
-        private const float Scale = 10f;
-
-        private readonly JitterWorld world = new();
-        private readonly List<JitterBody> dynamicBlocks = new();
-        private readonly bool multithreaded;
-
-        public BareTower(TowerPlan plan, bool multithreaded)
-        {
-            this.multithreaded = multithreaded;
-            world.SubstepCount = 2;
-            world.SolverIterations = (8, 4);
-            world.Gravity = new JVector(0f, -9.81f * Scale, 0f);
-            Add(new CylinderShape(SceneStyle.BaseHeight * Scale, SceneStyle.BaseRadius * Scale),
-                new Vector3(0f, -SceneStyle.BaseHeight * 0.5f, 0f), JitterMotionType.Static);
-            for (var f = 0; f < Floors; f++)
-            {
-                var dynamic = f >= Floors - Playable;
-                foreach (var d in plan.floors[f].blocks)
-                {
-                    var shape = new CylinderShape((d.height + Block.STACKING_OVERLAP) * Scale, d.radius * Scale);
-                    var body = Add(shape, d.position, dynamic ? JitterMotionType.Dynamic : JitterMotionType.Kinematic);
-                    if (dynamic) dynamicBlocks.Add(body);
-                }
-            }
-        }
-
-        public bool IsAsleep => dynamicBlocks.TrueForAll(block => !block.IsActive);
-
-        public void Step() => world.Step(TowerBench.Step, multithreaded);
-
-        public void Dispose() => world.Dispose();
-
-        private JitterBody Add(RigidBodyShape shape, Vector3 position, JitterMotionType motionType)
-        {
-            var body = world.CreateRigidBody();
-            body.Position = new JVector(position.X * Scale, position.Y * Scale, position.Z * Scale);
-            body.Friction = PhysicsBody.DefaultFriction;
-            body.Damping = (0f, 0.001f);
-            body.AddShape(shape);
-            body.SetMassInertia(1f);
-            body.MotionType = motionType;
-            return body;
-        }
-    }
-
-    private sealed class Samples(int capacity)
-    {
-        private readonly double[] milliseconds = new double[capacity];
-        private int count;
-        private long bytes;
-
-        public double Median => Percentile(0.5);
-
-        public double P99 => Percentile(0.99);
-
-        public double BytesPerStep => count == 0 ? 0 : (double)bytes / count;
-
-        public void Time(ITower tower, int steps)
-        {
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < steps; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                tower.Step();
-                milliseconds[count++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-            bytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        }
-
-        private double Percentile(double p)
-        {
-            var sorted = milliseconds[..count];
-            Array.Sort(sorted);
-            return sorted[Math.Min(count - 1, (int)(p * count))];
         }
     }
 }
