@@ -27,11 +27,7 @@ public static class AudioSystem
         if (installed) return;
         installed = true;
         EngineLoop.AddFrameEndListener(Update);
-        EngineLoop.AddResetListener(() =>
-        {
-            device.StopAll();
-            EngineLoop.AddFrameEndListener(Update);
-        });
+        EngineLoop.AddResetListener(() => device.StopAll());
     }
 
     public static AudioVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false) =>

@@ -75,7 +75,6 @@ public static class EngineLoop
         Pointer.Reset();
         Application.Reset();
         MasterVolume.Reset();
-        frameEndListeners.Clear();
         for (var i = 0; i < resetListeners.Count; i++) resetListeners[i]();
     }
 }
