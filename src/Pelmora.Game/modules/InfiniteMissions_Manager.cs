@@ -26,6 +26,14 @@ public sealed class InfiniteMissions_Manager : Component
     {
     }
 
+    /// <summary>
+    /// The mission tracker's report: a mission id, the value its constraint is tested against (balls used,
+    /// seconds, ...) and the progress made. Does nothing until the board exists.
+    /// </summary>
+    public void UpdateMissionProgress(string missionID, int constraint, int progress)
+    {
+    }
+
     /// <summary>Play starts: the menu button that opens the board goes away.</summary>
     public void DeactivateOpenButton()
     {
