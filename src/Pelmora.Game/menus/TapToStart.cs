@@ -37,6 +37,14 @@ public sealed class TapToStart : Singleton<TapToStart>
         Controller.TapToStart();
     }
 
+    // A start through the start button leaves the menu too; the prompt must not stay over play.
+    protected override void OnMenuQuit()
+    {
+        if (!shown) return;
+        SetShown(false);
+        anim?.Stop();
+    }
+
     private void SetShown(bool value)
     {
         shown = value;

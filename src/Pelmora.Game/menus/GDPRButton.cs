@@ -1,0 +1,19 @@
+using ZephraKit;
+
+namespace Pelmora.Game;
+
+/// <summary>The data-privacy button of the menu: opens the service kit's privacy settings screen.</summary>
+public sealed class GDPRButton : OnlineButton<GDPRButton>
+{
+    protected override void Start()
+    {
+        base.Start();
+        SetEnabled();
+    }
+
+    protected override void OnClickAction()
+    {
+        ZephraSdk.Current?.Privacy.OpenScreen();
+        Analytics.SendDesignEvent("Player:ClickedOnGDPRPopup");
+    }
+}

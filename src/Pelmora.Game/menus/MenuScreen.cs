@@ -1,0 +1,47 @@
+using Pelmora.Engine.Interface;
+
+namespace Pelmora.Game;
+
+/// <summary>
+/// The menu between levels as a layer in front of play: open from the menu's appearance until the level is
+/// started. Popups opened from the menu stand in front of it. The bot's choices here are the start button,
+/// the gear and, while the settings are open, the colour-blind switch.
+/// </summary>
+public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
+{
+    public const int FRONT_ORDER = 0;
+
+    private bool open;
+
+    public bool IsOpen => open;
+
+    public int FrontOrder => FRONT_ORDER;
+
+    /// <summary>The back key does nothing on the menu itself.</summary>
+    public bool Back() => false;
+
+    public void CollectChoices(List<Button> choices)
+    {
+        if (StartButton.Exists && StartButton.i.IsPressable) choices.Add(StartButton.i.button);
+        if (!SettingsBar.Exists) return;
+        var settings = SettingsBar.i;
+        if (settings.IsShown && settings.settingsButton.IsInteractable()) choices.Add(settings.settingsButton);
+        if (settings.IsExpanded && ColorblindButton.Exists && ColorblindButton.i.button.IsInteractable()) choices.Add(ColorblindButton.i.button);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        FrontLayers.Register(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        FrontLayers.Unregister(this);
+        base.OnDestroy();
+    }
+
+    protected override void OnRefresh(Level level) => open = level.level > 1 || level.IsChallenge;
+
+    protected override void OnMenuQuit() => open = false;
+}
