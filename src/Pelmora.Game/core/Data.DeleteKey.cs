@@ -1,4 +1,5 @@
 using Pelmora.Engine;
+using Pelmora.Engine.Platform;
 
 namespace Pelmora.Game;
 
@@ -17,7 +18,7 @@ public sealed partial class Data
         if (removed) needsSave = true;
     }
 
-    private static bool Remove<T>(DataObject.JsonData<T> map, string key)
+    private static bool Remove<T>(JsonData<T> map, string key)
     {
         var index = map.IndexOfKey(key);
         if (index < 0) return false;

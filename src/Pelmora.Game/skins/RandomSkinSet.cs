@@ -1,3 +1,4 @@
+using Pelmora.Engine.Platform;
 namespace Pelmora.Game;
 
 /// <summary>A page whose skins are won one at a time, at random, for the gems its button asks.</summary>
@@ -30,7 +31,7 @@ public sealed class RandomSkinSet : SkinSet
         }
         else
         {
-            chosen = LockedAt(Pelmora.Engine.Device.Random.Range(0, locked));
+            chosen = LockedAt(Device.Random.Range(0, locked));
         }
         chosen?.SetState(Skin.State.Equipped);
     }

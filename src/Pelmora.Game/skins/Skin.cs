@@ -123,7 +123,7 @@ public abstract class Skin : Component
         Data.Save();
     }
 
-    protected internal override void Start() => SyncTile(currentState);
+    protected override void Start() => SyncTile(currentState);
 
     private static bool IsUnlockedState(State state) => state is State.Unlocked or State.Equipped;
 

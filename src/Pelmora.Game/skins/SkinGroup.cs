@@ -15,7 +15,7 @@ public sealed class SkinGroup : Component
 
     public SkinSystem.SkinType GetSkinType() => skinType;
 
-    protected internal override void Awake() => SkinSystem.RegisterSkinGroup(this);
+    protected override void Awake() => SkinSystem.RegisterSkinGroup(this);
 
     /// <summary>Adds a skin (worn at once when its record says so) and hands back the group's equip operation.</summary>
     public Action<Skin> Register(Skin skin)

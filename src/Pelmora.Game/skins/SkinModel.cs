@@ -37,14 +37,14 @@ public sealed class SkinModel : Component
         if (accents != null) accents.Mesh = model?.Accents;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (accents == null || meshFilter == null) return;
         var shown = meshFilter.Enabled && accents.Mesh != null;
         if (accents.Enabled != shown) accents.Enabled = shown;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (onSkinChanged != null) SkinSystem.UnregisterSkinCallback(SkinSystem.SkinType.Hat, onSkinChanged);
     }

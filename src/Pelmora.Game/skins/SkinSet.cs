@@ -1,4 +1,5 @@
 using Pelmora.Engine;
+using Pelmora.Engine.Platform;
 
 namespace Pelmora.Game;
 
@@ -6,6 +7,21 @@ namespace Pelmora.Game;
 public class SkinSet : Component
 {
     public const string CHEST_ROOM_PAGE = "ChestRoom";
+
+    private static readonly List<SkinSet> allSets = new();
+
+    static SkinSet() => EngineLoop.AddResetListener(allSets.Clear);
+
+    /// <summary>Every page, in the order they were set up.</summary>
+    public static IReadOnlyList<SkinSet> AllSets => allSets;
+
+    /// <summary>The page of that name ("ChestRoom", "Missions", ...), or null.</summary>
+    public static SkinSet? Find(string pageName)
+    {
+        for (var i = 0; i < allSets.Count; i++)
+            if (!allSets[i].IsDestroyed && allSets[i].PageName == pageName) return allSets[i];
+        return null;
+    }
 
     /// <summary>The page's skins in tile order, and how eagerly the screen opens on it (set in the scene).</summary>
     public Skin[] skins = [];
@@ -22,6 +38,7 @@ public class SkinSet : Component
     {
         if (setUp) return;
         setUp = true;
+        allSets.Add(this);
         for (var i = 0; i < skins.Length; i++) skins[i].Setup();
         allUnlocked = AllUnlocked();
     }

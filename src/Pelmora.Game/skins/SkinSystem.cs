@@ -1,4 +1,5 @@
 using Pelmora.Engine;
+using Pelmora.Engine.Platform;
 
 namespace Pelmora.Game;
 
