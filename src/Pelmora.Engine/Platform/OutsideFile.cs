@@ -66,9 +66,9 @@ public static class OutsideFile
         {
             return new Result(Outcome.Missing, Array.Empty<byte>(), "there is no such file");
         }
-        catch (UnauthorizedAccessException e)
+        catch (UnauthorizedAccessException)
         {
-            return new Result(Outcome.NotPermitted, Array.Empty<byte>(), $"reading it is not permitted ({e.Message})");
+            return new Result(Outcome.NotPermitted, Array.Empty<byte>(), "the game may not read it");
         }
         catch (Exception e) when (e is IOException or NotSupportedException or ArgumentException)
         {

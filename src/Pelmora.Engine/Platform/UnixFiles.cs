@@ -72,6 +72,26 @@ internal static partial class UnixFiles
         }
     }
 
+    /// <summary>
+    /// Takes an exclusive lock on the open file without waiting; false when another process holds it. The
+    /// system drops the lock when the file is closed or the process ends, however it ends.
+    /// </summary>
+    public static bool TryLockExclusive(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return true;
+        try
+        {
+            return flock(handle, LOCK_EX | LOCK_NB) == 0;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return true;
+        }
+    }
+
+    private const int LOCK_EX = 2;
+    private const int LOCK_NB = 4;
+
     private static Kind ManagedKindOf(string path)
     {
         if (Directory.Exists(path)) return Kind.Directory;
@@ -86,6 +106,9 @@ internal static partial class UnixFiles
 
     [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int fsync(int descriptor);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int flock(Microsoft.Win32.SafeHandles.SafeFileHandle descriptor, int operation);
 
     [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
     private static partial int close(int descriptor);
