@@ -73,11 +73,11 @@ public sealed class AnimatronicTests : GameTest
     {
         var calls = 0;
         var value = new Animatronic.Value(1f, Animatronic.Value.LerpType.EaseInOut, _ => { calls++; throw new InvalidOperationException(); });
-        value.PlayForward(false);
         Faults.Strict = false;
         EngineLog.Sink = _ => { };
         try
         {
+            value.PlayForward(false);
             Frames(70);
         }
         finally
