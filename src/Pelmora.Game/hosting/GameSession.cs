@@ -38,6 +38,7 @@ public sealed class GameSession : IDisposable
         Device.PersistentDataPath = options.DataFolder;
         Device.Preferences = new FilePreferences(Path.Combine(Device.PersistentDataPath, "preferences.json"));
         Device.Random = new RandomSource(options.Seed);
+        SimulatedOffline.Apply(options.Offline);
         TextResources.AddAssembly(typeof(GameSession).Assembly);
         RenderSystem.Install();
         EngineSystems.Install();
