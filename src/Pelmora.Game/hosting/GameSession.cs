@@ -40,6 +40,7 @@ public sealed class GameSession : IDisposable
         Device.Random = new RandomSource(options.Seed);
         SimulatedOffline.Apply(options.Offline);
         TextResources.AddAssembly(typeof(GameSession).Assembly);
+        VectorArt.WarmInBackground();
         RenderSystem.Install();
         EngineSystems.Install();
 
