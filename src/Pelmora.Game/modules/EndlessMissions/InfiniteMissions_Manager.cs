@@ -72,7 +72,7 @@ public sealed class InfiniteMissions_Manager : Component
     {
         _enabled = enabled;
         _startAtLevel = ModuleSettings.AtLeast("I_INFINITEMISSIONS_START_AT_EVEL", startAtLevel, 1);
-        _missionsCount = ModuleSettings.Within("I_INFINITEMISSIONS_MISSIONS_COUNT", missionsCount, 1, 5);
+        _missionsCount = ModuleSettings.Within("I_INFINITEMISSIONS_MISSIONS_COUNT", missionsCount, 1, 4);
         _stepsForMidTierReward = ModuleSettings.Within("I_INFINITEMISSIONS_STEPS_FOR_MID_TIER_REWARD", stepsForMidTierReward, 1, 99);
         _stepsForNextTierReward = ModuleSettings.Within("I_INFINITEMISSIONS_STEPS_FOR_NEXT_TIER_REWARD", stepsForNextTierReward,
             _stepsForMidTierReward + 1, 100);

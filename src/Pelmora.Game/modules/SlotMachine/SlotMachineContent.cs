@@ -14,16 +14,18 @@ public static class SlotMachineContent
     /// <summary>The symbol art by id, drawn as our SVG icons.</summary>
     public static readonly IReadOnlyDictionary<string, string> SymbolIcons = new Dictionary<string, string>
     {
-        ["1"] = "slot_cherry",
-        ["2"] = "slot_bell",
-        ["3"] = "slot_clover",
+        ["1"] = "slot-cherry",
+        ["2"] = "slot-bell",
+        ["3"] = "slot-clover",
         ["4"] = "gem",
         ["5"] = "ticket",
-        ["6"] = "slot_star",
-        ["7"] = "slot_seven",
+        ["6"] = "slot-star",
+        ["7"] = "slot-seven",
     };
 
     public static readonly string[] SymbolIds = ["1", "2", "3", "4", "5", "6", "7"];
+
+    public static string IconOf(string id) => SymbolIcons.TryGetValue(id, out var icon) ? icon : "star";
 
     public static SlotMachineRewardData CreateCurrencyReward() => new(CURRENCY_REWARD_NAME, "gem", RewardClaimType.Stashed);
 
