@@ -10,11 +10,9 @@ internal static class LevelLoopObjects
     public static void Build(Scene scene)
     {
         // The modules come first: the controller configures them as soon as remote configuration is ready.
-        var canvas = GameObject.Find(Finger.CANVAS_NAME)!.Transform;
-        SlotMachineObjects.Build(canvas, new GameObject("SlotMachine").AddComponent<SlotMachineManager>());
-        ModulePanelObjects.BuildEndlessMissions(canvas, new GameObject("InfiniteMissions").AddComponent<InfiniteMissions_Manager>());
+        new GameObject("SlotMachine").AddComponent<SlotMachineManager>();
+        new GameObject("InfiniteMissions").AddComponent<InfiniteMissions_Manager>();
         var popup = new GameObject("ForceInternetPopup").AddComponent<UIForceInternetPopup>();
-        ModulePanelObjects.BuildConnectionPopup(canvas, popup);
         new GameObject("FinishPage").AddComponent<FinishPage>();
 
         var controller = new GameObject(CONTROLLER_NAME).AddComponent<Controller>();
