@@ -51,13 +51,13 @@ internal static class ModulePanelObjects
     {
         var popup = UiKit.Popup<ForceInternetPanel>("ForceInternetPanel", canvas, new Vector2(900f, 1000f), "NO CONNECTION", withClose: false);
         var face = popup.panel.Transform;
-        popup.noConnection = Ui.Rect("NoConnection", face, Middle, new Vector2(0f, 120f), new Vector2(800f, 560f)).GameObject;
-        UiKit.Icon("Icon", popup.noConnection.Transform, Top, new Vector2(0f, -150f), new Vector2(260f), "no-network");
-        UiKit.BodyText("Message", popup.noConnection.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(760f, 200f),
+        popup.noConnection = Ui.Stretch("NoConnection", face).GameObject;
+        UiKit.Icon("Icon", popup.noConnection.Transform, Middle, new Vector2(0f, 170f), new Vector2(300f), "no-network");
+        UiKit.BodyText("Message", popup.noConnection.Transform, Middle, new Vector2(0f, -70f), new Vector2(760f, 160f),
             "Please check your internet\nconnection and try again.", UiTheme.BodyFont * 0.9f);
-        popup.checkingConnection = Ui.Rect("Checking", face, Middle, new Vector2(0f, 120f), new Vector2(800f, 560f)).GameObject;
-        popup.checkingIcon = UiKit.Icon("Spinner", popup.checkingConnection.Transform, Top, new Vector2(0f, -150f), new Vector2(220f), "arrow");
-        UiKit.BodyText("Message", popup.checkingConnection.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(760f, 200f),
+        popup.checkingConnection = Ui.Stretch("Checking", face).GameObject;
+        popup.checkingIcon = UiKit.Icon("Spinner", popup.checkingConnection.Transform, Middle, new Vector2(0f, 170f), new Vector2(240f), "arrow");
+        UiKit.BodyText("Message", popup.checkingConnection.Transform, Middle, new Vector2(0f, -70f), new Vector2(760f, 160f),
             "Checking your connection...", UiTheme.BodyFont * 0.9f);
         popup.checkingConnection.SetActive(false);
         popup.tryAgain = UiKit.BigButton("TryAgain", face, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(560f, 170f), "TRY AGAIN", UiTheme.Green);
