@@ -38,6 +38,8 @@ public class GameWindowSmokeTests
     [InlineData("--autoplay", "--levels", "0")]
     [InlineData("--levels")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--remote-config", "")]
+    [InlineData("--data-dir", "")]
     public void A_bad_option_says_what_is_wrong_and_exits_with_two(params string[] args)
     {
         var game = typeof(DesktopProgram).Assembly.Location;
