@@ -84,7 +84,7 @@ internal static class SlotMachineObjects
 
     private static void Cover(Transform cabinet, Vector2 position)
     {
-        var cover = Ui.Image("Cover", cabinet, Middle, position, new Vector2(windowSize.X + 24f, CoverHeight), MachineRim);
+        var cover = Ui.Image("Cover", cabinet, Middle, position, new Vector2(3 * ReelWidth + 2 * ReelGap + 64f, CoverHeight), MachineRim);
         cover.RaycastTarget = false;
     }
 
