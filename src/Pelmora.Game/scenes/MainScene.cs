@@ -17,6 +17,5 @@ internal static class MainScene
         LauncherObjects.Build(scene);
         SkinsScreenObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LevelLoopObjects.Build(scene);
-        ModuleScreens.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
     }
 }
