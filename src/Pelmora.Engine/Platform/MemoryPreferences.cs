@@ -13,8 +13,10 @@ public class MemoryPreferences : IPreferences
         ints[key] = value;
     }
 
+    /// <summary>A NaN or infinite value is refused and the old value kept: no file format can hold it.</summary>
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value)) return;
         Forget(key);
         floats[key] = value;
     }
@@ -32,6 +34,8 @@ public class MemoryPreferences : IPreferences
     public string? GetString(string key, string? defaultValue) => strings.TryGetValue(key, out var v) ? v : defaultValue;
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+
+    public void DeleteKey(string key) => Forget(key);
 
     public void DeleteAll()
     {
