@@ -184,8 +184,7 @@ public sealed class MenuTests : GameTest
     [Fact]
     public void Without_sound_effects_or_music_the_sound_switch_goes_and_sound_is_forced_off()
     {
-        using var host = Menu();
-        Assert.True(Data.GetBool(Data.SOUND_ON_KEY, true) == false || !SystemDevice.IsSoundOn());
+        using var host = Menu(remote: """{ "I_ENABLE_SFX": 0, "I_ENABLE_MUSIC": 0 }""");
         Assert.False(SoundButton.i.GameObject.ActiveSelf);
         Assert.False(SystemDevice.IsSoundOn());
         Assert.True(HapticButton.i.GameObject.ActiveSelf);
