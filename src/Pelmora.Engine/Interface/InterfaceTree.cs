@@ -19,7 +19,7 @@ internal static class InterfaceTree
             var canvas = canvases[i];
             var root = canvas.RectTransform;
             root.RefreshAsRoot(canvas);
-            var hit = RaycastNode(root, screenPoint);
+            var hit = RaycastNode(root, screenPoint, null);
             if (hit != null) return hit;
         }
         return null;
@@ -33,43 +33,70 @@ internal static class InterfaceTree
             var canvas = canvases[i];
             var root = canvas.RectTransform;
             root.RefreshAsRoot(canvas);
-            WriteNode(root, output, 1f);
+            WriteNode(root, output, 1f, null);
         }
     }
 
-    private static GameObject? RaycastNode(RectTransform node, Vector2 screenPoint)
+    private static GameObject? RaycastNode(RectTransform node, Vector2 screenPoint, ScreenRect? clip)
     {
         var gameObject = node.GameObject;
         if (!BlocksRaycasts(gameObject)) return null;
+        if (clip is { } outer && !outer.Contains(screenPoint)) return null;
+        var childClip = HasMask(gameObject) ? Intersect(node.CachedLayout.Rect, clip) : clip;
         var transform = node.Transform;
         for (var i = transform.ChildCount - 1; i >= 0; i--)
         {
             var child = ChildRect(transform, i);
             if (child == null) continue;
             child.RefreshFrom(node.CachedLayout, node.Stamp);
-            var hit = RaycastNode(child, screenPoint);
+            var hit = RaycastNode(child, screenPoint, childClip);
             if (hit != null) return hit;
         }
         return IsTargetAt(node, screenPoint) ? gameObject : null;
     }
 
-    private static void WriteNode(RectTransform node, List<UiCommand> output, float alpha)
+    private static void WriteNode(RectTransform node, List<UiCommand> output, float alpha, ScreenRect? clip)
     {
         var gameObject = node.GameObject;
         alpha *= GroupAlpha(gameObject);
         if (alpha <= 0f) return;
+        var first = output.Count;
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic) graphic.Write(output, node.CachedLayout, alpha);
+        if (clip is { } cut)
+        {
+            for (var i = first; i < output.Count; i++) output[i] = output[i] with { Clip = cut };
+        }
 
+        var childClip = HasMask(gameObject) ? Intersect(node.CachedLayout.Rect, clip) : clip;
+        if (childClip is { Width: <= 0f } or { Height: <= 0f }) return;
         var transform = node.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
             var child = ChildRect(transform, i);
             if (child == null) continue;
             child.RefreshFrom(node.CachedLayout, node.Stamp);
-            WriteNode(child, output, alpha);
+            WriteNode(child, output, alpha, childClip);
         }
+    }
+
+    private static bool HasMask(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is RectMask { Enabled: true }) return true;
+        return false;
+    }
+
+    private static ScreenRect Intersect(ScreenRect rect, ScreenRect? clip)
+    {
+        if (clip is not { } other) return rect;
+        var x0 = Math.Max(rect.X, other.X);
+        var y0 = Math.Max(rect.Y, other.Y);
+        var x1 = Math.Min(rect.Right, other.Right);
+        var y1 = Math.Min(rect.Top, other.Top);
+        return new ScreenRect(x0, y0, Math.Max(0f, x1 - x0), Math.Max(0f, y1 - y0));
     }
 
     /// <summary>An active child that belongs to this tree: it has a rectangle and is not the root of a canvas of its own.</summary>

@@ -74,7 +74,7 @@ public static class MenuSlots
     /// <summary>Makes the slot rectangles under a holder on the canvas; a second call keeps the ones that exist.</summary>
     internal static void Build(Transform canvas)
     {
-        var root = canvas.Find(ROOT_NAME) is { } existing ? RectTransform.Of(existing.GameObject) : Ui.Stretch(ROOT_NAME, canvas);
+        var root = canvas.Find(ROOT_NAME) is { } existing ? RectTransform.Of(existing.GameObject) : NewRoot(canvas);
         foreach (var slot in Enum.GetValues<MenuSlot>())
         {
             var index = (int)slot;
@@ -82,6 +82,14 @@ public static class MenuSlots
             var layout = layouts[index];
             slots[index] = Ui.Rect(slot.ToString(), root.Transform, layout.Anchor, layout.Position, layout.Size);
         }
+    }
+
+    // The slots keep clear of a banner at the bottom of the window.
+    private static RectTransform NewRoot(Transform canvas)
+    {
+        var root = Ui.Stretch(ROOT_NAME, canvas);
+        root.GameObject.AddComponent<SafeAreaFitter>();
+        return root;
     }
 
     private static Layout[] BuildLayouts()

@@ -23,6 +23,7 @@ internal static class MenuObjects
     public static void Build(Transform canvas)
     {
         var menu = Ui.Stretch("Menu", canvas);
+        menu.GameObject.AddComponent<SafeAreaFitter>();
         menu.GameObject.AddComponent<MenuScreen>();
         MenuSlots.Build(canvas);
         BuildPrompt(menu.Transform);

@@ -16,6 +16,8 @@ internal static class ServiceOverlays
     public const string PROMPT_CANVAS_NAME = "ServicePromptsCanvas";
     public const int AD_SORT_ORDER = 32000;
     public const int PROMPT_SORT_ORDER = 31000;
+    public const string BANNER_CANVAS_NAME = "BannerCanvas";
+    public const int BANNER_SORT_ORDER = 30000;
 
     private static readonly Color AdBackdrop = new(0.03f, 0.04f, 0.07f, 0.97f);
     private static readonly Color PromptBackdrop = new(0f, 0f, 0f, 0.62f);
@@ -31,6 +33,7 @@ internal static class ServiceOverlays
     public static void Build(ZephraSdk kit)
     {
         BuildAdOverlay().Connect(kit.Advertising);
+        BannerObjects.Build(BANNER_CANVAS_NAME, BANNER_SORT_ORDER).Connect(kit.Advertising.Banner);
 
         var prompts = Ui.Canvas(PROMPT_CANVAS_NAME, PROMPT_SORT_ORDER);
         prompts.GameObject.DontDestroyOnLoad();

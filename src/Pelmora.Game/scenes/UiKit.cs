@@ -135,6 +135,61 @@ public static class UiKit
     }
 
     /// <summary>
+    /// A clipped scrolling area: the viewport takes every drag that starts on it (never the tower behind) and
+    /// the returned content rectangle, laid out from the viewport's left (or top) edge, holds the items. Set the
+    /// content's length along the scrolled axis to the items' extent; with a page size the list snaps to pages.
+    /// </summary>
+    public static (ScrollView View, RectTransform Content) ScrollList(string name, Transform parent, Vector2 anchor, Vector2 position,
+        Vector2 size, bool vertical = false, float pageSize = 0f)
+    {
+        var viewport = Ui.Image(name, parent, anchor, position, size, Color.Clear);
+        viewport.GameObject.AddComponent<RectMask>();
+        var view = viewport.GameObject.AddComponent<ScrollView>();
+        view.Vertical = vertical;
+        view.PageSize = pageSize;
+        var content = vertical
+            ? Ui.Rect("Content", viewport.Transform, new Vector2(0.5f, 1f), Vector2.Zero, size)
+            : Ui.Rect("Content", viewport.Transform, new Vector2(0f, 0.5f), Vector2.Zero, size);
+        view.Content = content;
+        view.ContentGroup = content.GameObject.AddComponent<CanvasGroup>();
+        return (view, content);
+    }
+
+    /// <summary>An on/off switch: a pill track that turns green with its knob on the right when on.</summary>
+    public static Toggle Switch(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool isOn)
+    {
+        var root = Ui.Rect(name, parent, anchor, position, size);
+        var off = Ui.Image("Off", root.Transform, Middle, Vector2.Zero, size, UiTheme.Grey.Face, ImageShape.RoundedRect);
+        off.CornerRadius = size.Y * 0.5f;
+        var on = Ui.Image("On", root.Transform, Middle, Vector2.Zero, size, UiTheme.Green.Face, ImageShape.RoundedRect);
+        on.CornerRadius = size.Y * 0.5f;
+        var knob = size.Y - 16f;
+        Ui.Image("Knob", off.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(knob), Color.White, ImageShape.Ellipse).RaycastTarget = false;
+        Ui.Image("Knob", on.Transform, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(knob), Color.White, ImageShape.Ellipse).RaycastTarget = false;
+        var toggle = root.GameObject.AddComponent<Toggle>();
+        toggle.OnGraphic = on.GameObject;
+        toggle.OffGraphic = off.GameObject;
+        toggle.SetWithoutNotify(isOn);
+        return toggle;
+    }
+
+    /// <summary>
+    /// A 3D model drawn into a rectangle of the interface through an offscreen picture of the given pixel size;
+    /// turning when given a speed, otherwise drawn once and kept.
+    /// </summary>
+    public static ModelView ModelView(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, ModelPicture picture,
+        float turnSpeed = 0f)
+    {
+        var image = Ui.Image(name, parent, anchor, position, size, Color.White);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var view = image.GameObject.AddComponent<ModelView>();
+        view.Picture = picture;
+        view.TurnSpeed = turnSpeed;
+        return view;
+    }
+
+    /// <summary>
     /// A popup of type <typeparamref name="T"/>: a full-screen backdrop and a panel of the given size in the
     /// middle, with an optional title ribbon and close button. The popup starts hidden; content goes in
     /// <see cref="Popup.panel"/>.
