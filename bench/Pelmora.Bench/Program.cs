@@ -7,12 +7,13 @@ return args.Length > 0 ? args[0] switch
     "tower" => TowerBench.Run(args[1..]),
     "play" => PlayBench.Run(args[1..]),
     "art" => ArtBench.Run(args[1..]),
+    "menu" => MenuBench.Run(args[1..]),
     "skins" => SkinsBench.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|skins [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins [options]");
     return 2;
 }

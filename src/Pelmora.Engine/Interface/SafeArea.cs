@@ -21,20 +21,35 @@ public sealed class SafeAreaFitter : Component
     private float bottomSeen = -1f;
     private float topSeen = -1f;
     private float scaleSeen = -1f;
+    private float parentBottomSeen = float.NaN;
+    private float parentTopSeen = float.NaN;
 
     protected internal override void Awake() => Fit();
 
     protected internal override void LateUpdate() => Fit();
 
+    /// <summary>
+    /// Insets the rectangle by the part of each reserved edge that overlaps the parent (a parent that already
+    /// stops short of the window's edge gives up only the rest).
+    /// </summary>
     public void Fit()
     {
         var rect = RectTransform.Of(GameObject);
         var scale = rect.Canvas?.ScaleFactor ?? 1f;
-        if (SafeArea.BottomPixels == bottomSeen && SafeArea.TopPixels == topSeen && scale == scaleSeen) return;
+        var parent = rect.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        var parentRect = parent?.ScreenRect;
+        var parentBottom = parentRect?.Y ?? 0f;
+        var parentTop = parentRect?.Top ?? Platform.Device.ScreenHeight;
+        if (SafeArea.BottomPixels == bottomSeen && SafeArea.TopPixels == topSeen && scale == scaleSeen
+            && parentBottom == parentBottomSeen && parentTop == parentTopSeen) return;
         bottomSeen = SafeArea.BottomPixels;
         topSeen = SafeArea.TopPixels;
         scaleSeen = scale;
+        parentBottomSeen = parentBottom;
+        parentTopSeen = parentTop;
         var units = Math.Max(scale, 1e-3f);
-        rect.StretchToParent(0f, bottomSeen / units, 0f, topSeen / units);
+        var bottom = Math.Max(0f, bottomSeen - parentBottom);
+        var top = Math.Max(0f, topSeen - (Platform.Device.ScreenHeight - parentTop));
+        rect.StretchToParent(0f, bottom / units, 0f, top / units);
     }
 }

@@ -21,10 +21,16 @@ public static class VectorArt
     private static long rasterTicks;
     private static int rasterCount;
     private static bool libraryFailed;
+
+    [ThreadStatic]
+    private static long threadRasterTicks;
     private static Task? warming;
 
     /// <summary>Time spent rasterising so far (all sizes), for the start-up budget.</summary>
     public static TimeSpan RasterTime => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref rasterTicks));
+
+    /// <summary>Time spent rasterising on the calling thread (the main thread's share of the start-up cost).</summary>
+    public static TimeSpan RasterTimeOnThisThread => Stopwatch.GetElapsedTime(0, threadRasterTicks);
 
     /// <summary>How many sprites were rasterised so far (cache misses).</summary>
     public static int RasterCount => rasterCount;
@@ -85,7 +91,9 @@ public static class VectorArt
         }
         finally
         {
-            Interlocked.Add(ref rasterTicks, Stopwatch.GetTimestamp() - start);
+            var spent = Stopwatch.GetTimestamp() - start;
+            Interlocked.Add(ref rasterTicks, spent);
+            threadRasterTicks += spent;
             Interlocked.Increment(ref rasterCount);
         }
         return sprite;
