@@ -13,7 +13,7 @@ internal static class LevelLoopObjects
         new GameObject("SlotMachine").AddComponent<SlotMachineManager>();
         new GameObject("InfiniteMissions").AddComponent<InfiniteMissions_Manager>();
         var popup = new GameObject("ForceInternetPopup").AddComponent<UIForceInternetPopup>();
-        new GameObject("FinishPage").AddComponent<FinishPage>();
+        LevelEndObjects.Build();
 
         var controller = new GameObject(CONTROLLER_NAME).AddComponent<Controller>();
         controller.forceInternetPopup = popup;
