@@ -39,6 +39,7 @@ public sealed class GameSession : IDisposable
         Device.Preferences = new FilePreferences(Path.Combine(Device.PersistentDataPath, "preferences.json"));
         Device.Random = new RandomSource(options.Seed);
         TextResources.AddAssembly(typeof(GameSession).Assembly);
+        VectorArt.WarmInBackground();
         RenderSystem.Install();
         EngineSystems.Install();
 
