@@ -28,7 +28,10 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
     private Animatronic.Value fadeAnim = null!;
     private DelayedCall? pendingNoThanks;
     private Action showNoThanks = null!;
-    private bool built;
+    // The page built in this run; an engine reset forgets it.
+    private static ContinuePage? live;
+
+    static ContinuePage() => EngineLoop.AddResetListener(() => live = null);
 
     public bool IsOpen => page.ActiveSelf && onFinished != null;
 
@@ -43,14 +46,13 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
     /// </summary>
     public static bool Show(Action<bool> onFinished)
     {
-        if (!Exists || !i.built) return false;
-        return i.Open(onFinished);
+        return live is { IsDestroyed: false } page && page.Open(onFinished);
     }
 
     /// <summary>Connects the built parts; the page starts closed.</summary>
     public void Setup()
     {
-        built = true;
+        live = this;
         showNoThanks = ShowNoThanks;
         continueButton.SetCallback(PLACEMENT, RVViewed);
         noThanksButton.OnClick.AddListener(Abort);
@@ -105,6 +107,7 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
 
     protected override void OnDestroy()
     {
+        if (live == this) live = null;
         FrontLayers.Unregister(this);
         base.OnDestroy();
     }

@@ -65,15 +65,24 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     private bool showing;
     private bool won;
     private bool declineRunsPacing;
-    private bool built;
 
-    static FinishPage() => EngineLoop.AddResetListener(ResetPacing);
+    // The page built in this run; an engine reset forgets it.
+    private static FinishPage? live;
+
+    static FinishPage() => EngineLoop.AddResetListener(() =>
+    {
+        live = null;
+        ResetPacing();
+    });
+
+    /// <summary>The page of this run, if one was built.</summary>
+    public static FinishPage? Live => live is { IsDestroyed: false } page ? page : null;
 
     /// <summary>From <see cref="Show"/> until the page hands back to the level loop.</summary>
-    public static bool IsShowing => Exists && i.showing;
+    public static bool IsShowing => Live?.showing ?? false;
 
     /// <summary>The outcome the page shows or last showed.</summary>
-    public static bool ShowsWin => Exists && i.won;
+    public static bool ShowsWin => Live?.won ?? false;
 
     /// <summary>Gems the page will pay.</summary>
     public int Gems => gems;
@@ -104,18 +113,19 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     /// <summary>Shows the page for the level that just ended; <paramref name="callback"/> follows its closing.</summary>
     public static void Show(bool won, Action callback)
     {
-        if (!Exists || !i.built)
+        var page = Live;
+        if (page == null)
         {
             callback();
             return;
         }
-        i.Open(won, callback);
+        page.Open(won, callback);
     }
 
     /// <summary>Connects the built parts; the page starts hidden.</summary>
     public void Setup()
     {
-        built = true;
+        live = this;
         startProcess = StartProcess;
         hide = Hide;
         onMessageDone = OnMessageDone;
@@ -154,8 +164,8 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
 
     public void CollectChoices(List<Button> choices)
     {
-        if (OffersClaim && claimButton.button.IsInteractable() && claimGroup.Alpha >= 1f) choices.Add(claimButton.button);
-        if (OffersDecline && noThanksGroup.Alpha >= 1f) choices.Add(noThanksButton);
+        if (OffersClaim && claimButton.button.IsInteractable()) choices.Add(claimButton.button);
+        if (OffersDecline) choices.Add(noThanksButton);
     }
 
     /// <summary>Fades the page in and runs the pickups; then the reward chain.</summary>
@@ -280,7 +290,7 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
         heading.Value = wonLevel ? WIN_HEADING : LOSE_HEADING;
 
         var level = GetCurrentLevel();
-        gems = BaseReward(wonLevel, level?.ballsLeft ?? 0, Tower.GetProgression(), ZGSDKWrapper.GEM_BY_GAME);
+        gems = BaseReward(wonLevel, level?.ballsLeft ?? 0, Progression.Source(), ZGSDKWrapper.GEM_BY_GAME);
         gemCount.Value = string.Format(CultureInfo.InvariantCulture, GEM_FORMATTER, gems);
         ticketCount.Value = string.Format(CultureInfo.InvariantCulture, ticketFormat, 1);
 
@@ -301,7 +311,7 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
 
     private IEnumerator Process()
     {
-        if (Progression.Exists) Progression.i.Hide();
+        Progression.Live?.Hide();
         fadeAnim.PlayForward(false);
         SetBackdrop(true);
         yield return oneSecond;

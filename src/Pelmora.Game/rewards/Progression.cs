@@ -39,7 +39,19 @@ public sealed class Progression : Singleton<Progression>
     private bool challenge;
     private bool following;
 
-    static Progression() => EngineLoop.AddResetListener(() => loaded = false);
+    private static readonly Func<float> towerProgress = Tower.GetProgression;
+
+    private static Progression? live;
+
+    static Progression() => EngineLoop.AddResetListener(() =>
+    {
+        live = null;
+        loaded = false;
+        Source = towerProgress;
+    });
+
+    /// <summary>Progress towards the win, 0 to 1: the tower's cleared share of its threshold (a test may stand in for the tower).</summary>
+    public static Func<float> Source { get; set; } = towerProgress;
 
     public override int GetPriority() => -1;
 
@@ -61,6 +73,9 @@ public sealed class Progression : Singleton<Progression>
         }
     }
 
+    /// <summary>The bar built in this run, if any.</summary>
+    public static Progression? Live => live is { IsDestroyed: false } bar ? bar : null;
+
     public float Fill => fill;
 
     public float MarkerFill => bestProgression.FillAmount;
@@ -72,6 +87,7 @@ public sealed class Progression : Singleton<Progression>
     /// <summary>Connects the built parts; the bar starts closed.</summary>
     public void Setup()
     {
+        live = this;
         Load();
         anim = new Animatronic.Value(2f, Animatronic.Value.LerpType.EaseInOut, OnAnim);
         OnAnim(0f);
@@ -115,7 +131,7 @@ public sealed class Progression : Singleton<Progression>
     protected override void OnLevelEnded(bool win)
     {
         following = false;
-        var p = Tower.GetProgression();
+        var p = Source();
         if (win)
         {
             SetProgression(1f);
@@ -131,7 +147,7 @@ public sealed class Progression : Singleton<Progression>
     {
         if (!following) return;
         var dt = Clock.DeltaTime;
-        var p = Tower.GetProgression();
+        var p = Source();
         SetProgression(Math.Max(0f, fill + dt * (p - fill) * FOLLOW_RATE));
         var now = progressionColor.Color;
         if (now != color) progressionColor.Color = Color.Lerp(now, color, Math.Clamp(COLOR_RATE * dt, 0f, 1f));

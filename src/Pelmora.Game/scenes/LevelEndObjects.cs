@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
+using Pelmora.Engine.Rendering;
 
 namespace Pelmora.Game;
 
@@ -12,6 +13,9 @@ internal static class LevelEndObjects
 {
     public const string CANVAS_NAME = "LevelEndCanvas";
     public const int SORT_ORDER = 50;
+
+    // The level-end page leaves the won tower faintly visible behind it.
+    private const float PAGE_BACKDROP_OPACITY = 0.72f;
 
     private static readonly Vector2 Middle = new(0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -69,17 +73,15 @@ internal static class LevelEndObjects
     {
         var holder = Ui.Stretch("FinishPage", root);
         var page = holder.GameObject.AddComponent<FinishPage>();
-        var backdrop = Ui.Fill("WhiteFade", holder.Transform, UiTheme.Ink.WithAlpha(UiTheme.BackdropOpacity));
+        var backdrop = Ui.Fill("WhiteFade", holder.Transform, UiTheme.Ink.WithAlpha(PAGE_BACKDROP_OPACITY));
         page.whiteFade = backdrop.GameObject.AddComponent<CanvasGroup>();
         var content = backdrop.Transform;
 
-        page.heading = UiKit.Label("Heading", content, Middle, new Vector2(0f, 640f), new Vector2(980f, 160f), FinishPage.WIN_HEADING, UiTheme.TitleFont);
+        page.heading = UiKit.Label("Heading", content, Middle, new Vector2(0f, 560f), new Vector2(980f, 160f), FinishPage.WIN_HEADING, UiTheme.TitleFont);
 
         // The reward: a glowing well with the big gem and its count.
-        page.gemGroup = Ui.Rect("Gems", content, Middle, new Vector2(0f, 250f), new Vector2(640f, 420f));
-        var glow = Ui.Image("Glow", page.gemGroup.Transform, Middle, new Vector2(0f, 70f), new Vector2(420f), UiTheme.Orange.Face.WithAlpha(0.35f), ImageShape.Ellipse);
-        glow.Softness = 90f;
-        glow.RaycastTarget = false;
+        page.gemGroup = Ui.Rect("Gems", content, Middle, new Vector2(0f, 200f), new Vector2(640f, 420f));
+        Rays(page.gemGroup.Transform, new Vector2(0f, 70f), 560f);
         var gem = UiKit.Icon("Gem", page.gemGroup.Transform, Middle, new Vector2(0f, 70f), new Vector2(260f), "gem");
         page.gemTransform = gem.RectTransform;
         page.gemCount = UiKit.Label("Count", page.gemGroup.Transform, Middle, new Vector2(0f, -150f), new Vector2(560f, 150f), "+0", UiTheme.TitleFont * 1.25f);
@@ -94,12 +96,13 @@ internal static class LevelEndObjects
         // The multiplier bar sits between the reward and the claim button.
         page.endMultiplierGame = BuildMultiplier(content);
 
-        var claim = UiKit.BigButton("Claim", content, Middle, new Vector2(0f, -330f), new Vector2(700f, 200f), "CLAIM X10", UiTheme.Green, "video");
+        var claim = UiKit.BigButton("Claim", content, Middle, new Vector2(0f, -330f), new Vector2(780f, 200f), "CLAIM X10", UiTheme.Green, "video");
         page.claimRect = claim.Rect;
         page.claimGroup = claim.GameObject.AddComponent<CanvasGroup>();
         page.claimText = claim.Label!;
         page.claimButton = Rewarded(claim);
         page.endMultiplierGame.claimText = page.claimText;
+        page.endMultiplierGame.Setup();
 
         var noThanks = Ui.Button("NoThanks", content, Middle, new Vector2(0f, -560f), new Vector2(520f, 120f), Color.Clear, "NO THANKS",
             UiTheme.BodyFont, UiTheme.Text.WithAlpha(0.85f));
@@ -143,7 +146,6 @@ internal static class LevelEndObjects
         game.canvasGroup.BlocksRaycasts = false;
         game.bar = bar;
         game.needle = needle;
-        game.claimText = null!;
         return game;
     }
 
@@ -170,9 +172,7 @@ internal static class LevelEndObjects
 
         var offer = Ui.Rect("Offer", page.Transform, Middle, new Vector2(0f, 40f), new Vector2(560f, 560f));
         continuePage.continueRect = offer;
-        var glow = Ui.Image("Glow", offer.Transform, Middle, new Vector2(0f, 110f), new Vector2(440f), UiTheme.Blue.Face.WithAlpha(0.45f), ImageShape.Ellipse);
-        glow.Softness = 80f;
-        glow.RaycastTarget = false;
+        Rays(offer.Transform, new Vector2(0f, 110f), 520f);
         UiKit.Icon("Ball", offer.Transform, Middle, new Vector2(0f, 110f), new Vector2(250f), "ball");
         continuePage.extraBallsText = UiKit.Label("Extra", offer.Transform, Middle, new Vector2(120f, 20f), new Vector2(220f, 130f), "+3", UiTheme.TitleFont);
         var button = UiKit.BigButton("Continue", offer.Transform, Middle, new Vector2(0f, -190f), new Vector2(560f, 190f), "CONTINUE", UiTheme.Green, "video");
@@ -208,9 +208,7 @@ internal static class LevelEndObjects
         var close = UiKit.IconButton("Close", panel.Transform, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink);
 
         var well = UiKit.Inset("Well", panel.Transform, Middle, new Vector2(0f, 90f), new Vector2(660f, 420f));
-        var glow = Ui.Image("Glow", well.Transform, Middle, new Vector2(0f, 30f), new Vector2(360f), UiTheme.Blue.Face.WithAlpha(0.35f), ImageShape.Ellipse);
-        glow.Softness = 80f;
-        glow.RaycastTarget = false;
+        Rays(well.Transform, new Vector2(0f, 40f), 400f);
         var gem = UiKit.Icon("Gem", well.Transform, Middle, new Vector2(0f, 40f), new Vector2(230f), "gem");
         var body = UiKit.BodyText("Offer", well.Transform, Middle, new Vector2(0f, -150f), new Vector2(600f, 80f), "Watch a video for free gems");
         Translated(body);
@@ -262,6 +260,9 @@ internal static class LevelEndObjects
         if (kit.Icon != null) rewarded.coloredGraphics.Add(kit.Icon);
         rewarded.Setup();
     }
+
+    private static void Rays(Transform parent, Vector2 position, float size) =>
+        UiKit.Icon("Rays", parent, Middle, position, new Vector2(size), "reward-rays").GameObject.AddComponent<RewardRays>();
 
     private static void Outline(Text text, float fontSize)
     {
