@@ -39,6 +39,7 @@ internal static class DesktopProgram
             Seed = options.Seed ?? Environment.TickCount,
             StartLevel = options.Level,
             Autoplay = options.Autoplay,
+            Offline = options.Offline,
             LevelsToPlay = options.Levels,
         };
         return options.Headless ? HeadlessRun.Run(session, options) : WindowRun.Run(session, options);
