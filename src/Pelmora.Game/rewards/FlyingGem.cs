@@ -40,6 +40,9 @@ public sealed class FlyingGem : Component
 
     static FlyingGem() => EngineLoop.AddResetListener(ResetRun);
 
+    /// <summary>Gems this one adds to the counter when it lands.</summary>
+    public int Share => share;
+
     /// <summary>There is a layer to fly over.</summary>
     public static bool CanFly => uiLayer is { IsDestroyed: false };
 

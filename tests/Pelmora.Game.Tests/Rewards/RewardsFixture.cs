@@ -18,7 +18,7 @@ public abstract class RewardsTest : GameTest
     protected const float RewardedSeconds = 2f;
     protected const float InterstitialSeconds = 1f;
 
-    protected RewardsTest()
+    protected RewardsTest(double fillRate = 1.0)
     {
         Device.ScreenWidth = 540;
         Device.ScreenHeight = 960;
@@ -28,6 +28,7 @@ public abstract class RewardsTest : GameTest
             Ads = new AdOptions
             {
                 LoadDelaySeconds = 0.2f,
+                FillRate = fillRate,
                 HighValueFillRate = 0,
                 RewardedSeconds = RewardedSeconds,
                 InterstitialSeconds = InterstitialSeconds,
@@ -95,7 +96,7 @@ public abstract class RewardsTest : GameTest
     /// <summary>A press and release of the pointer on the button, through the interface's hit-testing.</summary>
     protected void Press(Button button)
     {
-        var at = RectTransform.Of(button.GameObject).ScreenPivot;
+        var at = RectTransform.Of(button.GameObject).ScreenRect.Center;
         Pointer.Feed(at, true);
         Run(1);
         Pointer.Feed(at, false);
