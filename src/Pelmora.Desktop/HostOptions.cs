@@ -54,6 +54,7 @@ internal sealed record HostOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"{arg} needs a value");
+                if (args[i + 1].Length == 0) throw new FormatException($"{arg} needs a value, not an empty one");
                 return args[++i];
             }
 

@@ -16,6 +16,5 @@ internal static class MainScene
         MenuObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LauncherObjects.Build(scene);
         LevelLoopObjects.Build(scene);
-        ModuleScreens.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
     }
 }

@@ -29,13 +29,13 @@ internal static class ModulePanelObjects
         panel.closeButton = UiKit.IconButton("Close", face, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink);
 
         // The tier track: the league, a bar to the big chest, the small chest on it.
-        panel.tierLabel = UiKit.Label("Tier", face, Top, new Vector2(0f, -190f), new Vector2(800f, 80f), "BRONZE LEAGUE", UiTheme.BodyFont);
-        panel.trackBar = Ui.Bar("Track", face, Top, new Vector2(-40f, -290f), new Vector2(700f, 60f), UiTheme.PanelInset, UiTheme.Orange.Face);
+        panel.tierLabel = UiKit.Label("Tier", face, Top, new Vector2(0f, -110f), new Vector2(800f, 80f), "BRONZE LEAGUE", UiTheme.BodyFont);
+        panel.trackBar = Ui.Bar("Track", face, Top, new Vector2(-50f, -230f), new Vector2(700f, 60f), UiTheme.PanelInset, UiTheme.Orange.Face);
         panel.trackFill = panel.trackBar;
         var plate = panel.trackBar.Transform.Parent!;
         panel.trackBar = plate.GameObject.GetComponent<Image>()!;
         panel.midChestMark = UiKit.Icon("MidChest", plate, Middle, Vector2.Zero, new Vector2(110f), "chest").RectTransform;
-        UiKit.Icon("BigChest", plate, new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(170f), "chest");
+        UiKit.Icon("BigChest", plate, new Vector2(1f, 0.5f), new Vector2(110f, 0f), new Vector2(170f), "chest");
 
         panel.rows = new EndlessMissionsPanel.Row[RowCount];
         for (var i = 0; i < RowCount; i++) panel.rows[i] = BuildRow(face, i);
@@ -69,18 +69,18 @@ internal static class ModulePanelObjects
     private static EndlessMissionsPanel.Row BuildRow(Transform face, int index)
     {
         var row = new EndlessMissionsPanel.Row();
-        var y = -440f - index * (RowHeight + 20f);
+        var y = -340f - index * (RowHeight + 20f);
         row.root = Ui.Rect("Row" + index, face, Top, new Vector2(0f, y), new Vector2(880f, RowHeight));
         UiKit.Inset("Back", row.root.Transform, Middle, Vector2.Zero, new Vector2(880f, RowHeight));
         row.icon = UiKit.Icon("Icon", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(120f), "flag");
-        row.description = UiKit.BodyText("Description", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(380f, 45f), new Vector2(420f, 90f), "", UiTheme.SmallFont);
-        row.bar = Ui.Bar("Bar", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(340f, -45f), new Vector2(340f, 50f), UiTheme.PanelRim, UiTheme.Green.Face);
+        row.description = UiKit.BodyText("Description", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(230f, 45f), new Vector2(380f, 90f), "", UiTheme.SmallFont);
+        row.bar = Ui.Bar("Bar", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(230f, -45f), new Vector2(340f, 50f), UiTheme.PanelRim, UiTheme.Green.Face);
         row.progress = UiKit.Label("Progress", row.bar.Transform.Parent!, Middle, Vector2.Zero, new Vector2(320f, 46f), "0/1", UiTheme.SmallFont * 0.8f);
-        var reward = UiKit.CounterPill("Reward", row.root.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 55f), new Vector2(200f, 80f), "gem", "+0");
+        var reward = UiKit.CounterPill("Reward", row.root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 50f), new Vector2(200f, 80f), "gem", "+0");
         row.reward = reward.Value;
-        row.claim = UiKit.BigButton("Claim", row.root.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, -45f), new Vector2(230f, 96f), "CLAIM", UiTheme.Green,
+        row.claim = UiKit.BigButton("Claim", row.root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, -45f), new Vector2(230f, 96f), "CLAIM", UiTheme.Green,
             fontSize: UiTheme.SmallFont);
-        row.skip = UiKit.BigButton("Skip", row.root.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, -45f), new Vector2(230f, 96f), "SKIP", UiTheme.Orange, "video",
+        row.skip = UiKit.BigButton("Skip", row.root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, -45f), new Vector2(230f, 96f), "SKIP", UiTheme.Orange, "video",
             UiTheme.SmallFont);
         row.root.GameObject.SetActive(false);
         return row;

@@ -10,6 +10,7 @@ internal static class SlotMachineObjects
     private const float ReelWidth = 240f;
     private const float CellHeight = 170f;
     private const float ReelGap = 22f;
+    private const float CoverHeight = 24f;
 
     private static readonly Vector2 Middle = new(0.5f);
     private static readonly Color MachineFace = new(0.93f, 0.24f, 0.40f);
@@ -28,7 +29,7 @@ internal static class SlotMachineObjects
         screen.gatherPanel = gather;
 
         // The machine's cabinet around the reels, with a window the reels scroll behind.
-        var cabinet = UiKit.Panel("Cabinet", panel, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(860f, 640f), MachineFace, MachineRim);
+        var cabinet = UiKit.Panel("Cabinet", panel, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 620f), MachineFace, MachineRim);
         var windowSize = new Vector2(3 * ReelWidth + 2 * ReelGap + 40f, CellHeight * 3 + 24f);
         UiKit.Inset("Window", cabinet.Transform, Middle, new Vector2(0f, 8f), windowSize + new Vector2(24f), MachineRim);
         screen.reels = new SlotMachineReel[3];
@@ -39,8 +40,8 @@ internal static class SlotMachineObjects
             screen.reels[r] = BuildReel(back.Transform, r);
         }
         // The cabinet's face above and below the window covers the symbols scrolling in and out.
-        Cover(cabinet.Transform, new Vector2(0f, 8f + CellHeight * 1.5f + 12f + 60f));
-        Cover(cabinet.Transform, new Vector2(0f, 8f - CellHeight * 1.5f - 12f - 60f));
+        Cover(cabinet.Transform, new Vector2(0f, 8f + windowSize.Y * 0.5f + CoverHeight * 0.5f));
+        Cover(cabinet.Transform, new Vector2(0f, 8f - windowSize.Y * 0.5f - CoverHeight * 0.5f));
         var line = Ui.Image("WinLine", cabinet.Transform, Middle, new Vector2(0f, 8f), new Vector2(windowSize.X, 10f), WinLine);
         line.RaycastTarget = false;
 
@@ -51,17 +52,17 @@ internal static class SlotMachineObjects
         UiKit.Label("Text", screen.jackpot.Transform, Middle, new Vector2(0f, -190f), new Vector2(600f, 120f), "JACKPOT!", UiTheme.TitleFont);
         screen.jackpot.SetActive(false);
 
-        screen.winLabel = UiKit.Label("Win", cabinet.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(600f, 140f), "+0", UiTheme.TitleFont);
+        screen.winLabel = UiKit.Label("Win", cabinet.Transform, Middle, new Vector2(0f, 8f), new Vector2(600f, 160f), "+0", UiTheme.TitleFont * 1.3f);
         screen.winLabel.GameObject.SetActive(false);
 
         // Spins and stash.
-        screen.spinsBar = Ui.Bar("SpinsBar", panel, new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(640f, 56f), UiTheme.PanelInset, UiTheme.Green.Face);
-        screen.spinsLabel = UiKit.Label("Spins", panel, new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(600f, 60f), "3 SPINS LEFT", UiTheme.SmallFont);
-        var stash = UiKit.CounterPill("Stash", panel, new Vector2(0.5f, 0f), new Vector2(0f, 390f), new Vector2(420f, 110f), "gem", "0");
+        screen.spinsBar = Ui.Bar("SpinsBar", panel, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(640f, 60f), UiTheme.PanelInset, UiTheme.Green.Face);
+        screen.spinsLabel = UiKit.Label("Spins", panel, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(600f, 60f), "3 SPINS LEFT", UiTheme.SmallFont);
+        var stash = UiKit.CounterPill("Stash", panel, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(420f, 110f), "gem", "0");
         screen.stashLabel = stash.Value;
 
-        screen.spinButton = UiKit.BigButton("Spin", panel, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(560f, 170f), "SPIN!", UiTheme.Green);
-        screen.refillButton = UiKit.BigButton("Refill", panel, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(560f, 170f), "SPINS", UiTheme.Orange, "video");
+        screen.spinButton = UiKit.BigButton("Spin", panel, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 170f), "SPIN!", UiTheme.Green);
+        screen.refillButton = UiKit.BigButton("Refill", panel, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 170f), "SPINS", UiTheme.Orange, "video");
         screen.refillButton.GameObject.SetActive(false);
         screen.closeButton = UiKit.IconButton("Close", panel, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink);
 
@@ -83,7 +84,7 @@ internal static class SlotMachineObjects
 
     private static void Cover(Transform cabinet, Vector2 position)
     {
-        var cover = Ui.Image("Cover", cabinet, Middle, position, new Vector2(840f, 120f), MachineFace);
+        var cover = Ui.Image("Cover", cabinet, Middle, position, new Vector2(3 * ReelWidth + 2 * ReelGap + 64f, CoverHeight), MachineRim);
         cover.RaycastTarget = false;
     }
 

@@ -227,6 +227,21 @@ public sealed class SlotMachineTests : ServiceTest
     }
 
     [Fact]
+    public void In_end_level_mode_the_machine_opens_by_itself_once_the_tickets_are_there()
+    {
+        Init(interaction: "EndLevel", startAt: 1);
+        var view = new RecordingView();
+        machine.View = view;
+        GiveTickets(2);
+        machine.OnLevelStarted();
+        Assert.False(machine.IsOpen);
+        GiveTickets(3);
+        machine.OnLevelStarted();
+        Assert.True(machine.IsOpen);
+        Assert.False(view.OpenButtonShown);
+    }
+
+    [Fact]
     public void No_ticket_is_placed_while_the_player_holds_enough()
     {
         Init(startAt: 1, maxTickets: 2);
@@ -312,7 +327,8 @@ public sealed class SlotMachineTests : ServiceTest
         public (int, int) MultiplyOffer { get; private set; }
 
         public void ReleaseReels() => held?.Invoke();
-        public void SetOpenButton(bool visible, int tickets, int maxTickets) { }
+        public bool OpenButtonShown { get; private set; }
+        public void SetOpenButton(bool visible, int tickets, int maxTickets) => OpenButtonShown = visible;
         public void PlayTicketCollected(int tickets, int maxTickets) { }
         public void ShowGatherPanel(int tickets, int maxTickets) => GatherPanels++;
         public void ShowScreen(SlotMachineReelLines preview) { }

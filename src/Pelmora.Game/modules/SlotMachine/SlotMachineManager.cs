@@ -164,10 +164,14 @@ public sealed class SlotMachineManager : Component
         if (!_enabled) return;
         var visible = _interactionType == InteractionType.MenuButton && CompletedLevels + 1 >= _startAtLevel;
         View.SetOpenButton(visible, StoredTickets, _maxTickets);
-        if (!Data.GetBool(Data.SLOT_MACHINE_SHOW_CLAIMED_TICKET_KEY, false)) return;
-        Data.SetBool(Data.SLOT_MACHINE_SHOW_CLAIMED_TICKET_KEY, false);
-        Data.Save();
-        if (visible) View.PlayTicketCollected(StoredTickets, _maxTickets);
+        if (Data.GetBool(Data.SLOT_MACHINE_SHOW_CLAIMED_TICKET_KEY, false))
+        {
+            Data.SetBool(Data.SLOT_MACHINE_SHOW_CLAIMED_TICKET_KEY, false);
+            Data.Save();
+            if (visible) View.PlayTicketCollected(StoredTickets, _maxTickets);
+        }
+        // Without a menu button the machine opens by itself once the level end has brought the last ticket.
+        if (_interactionType == InteractionType.EndLevel && CanOpen) ShowSlotMachine();
     }
 
     /// <summary>Play starts: the open button goes away.</summary>

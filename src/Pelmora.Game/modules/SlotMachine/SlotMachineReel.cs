@@ -23,6 +23,10 @@ public sealed class SlotMachineReel : Component
     /// <summary>Seconds of the ending scroll onto the stop.</summary>
     public const float ENDING_SECONDS = 0.55f;
 
+    // A symbol is fully seen up to a cell and a bit from the middle row and gone by this many cells.
+    private const float FADE_END = 1.7f;
+    private const float FADE_SPAN = 0.5f;
+
     public Image[] cells = null!;
     public float cellHeight;
 
@@ -104,7 +108,10 @@ public sealed class SlotMachineReel : Component
             var j = first + k;
             var cell = cells[k];
             cell.Sprite = UiKit.Art(SlotMachineContent.IconOf(At(j)), cellHeight * 0.8f);
-            cell.RectTransform.AnchoredPosition = new Vector2(0f, (j - position - 1f) * cellHeight);
+            var y = (j - position - 1f) * cellHeight;
+            cell.RectTransform.AnchoredPosition = new Vector2(0f, y);
+            // Symbols fade as they scroll past the window's edge, so none shows outside it.
+            cell.Color = Color.White.WithAlpha(Math.Clamp((FADE_END * cellHeight - MathF.Abs(y)) / (FADE_SPAN * cellHeight), 0f, 1f));
         }
     }
 
