@@ -14,6 +14,9 @@ public sealed class GameSession : IDisposable
     public const string AUTOPLAY_NAME = "AutoPlayer";
     public const string LEVEL_LIMIT_NAME = "LevelLimit";
 
+    /// <summary>The values the live service would serve (sound and music on), shipped as content for the kit to serve.</summary>
+    public const string SERVED_REMOTE_VALUES = "served_remote_config";
+
     private readonly Action tickKit;
     private readonly Action<Scene> mainSceneLoaded;
 
@@ -31,6 +34,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The run has done what it was started for (<see cref="SessionOptions.LevelsToPlay"/>); the host stops.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>Why the run stopped short (the bot stalled); null while it goes well. Hosts print it and exit non-zero.</summary>
+    public string? FailureMessage { get; private set; }
+
     public static GameSession Start(SessionOptions options)
     {
         EngineLoop.Reset();
@@ -38,7 +44,9 @@ public sealed class GameSession : IDisposable
         Device.PersistentDataPath = options.DataFolder;
         Device.Preferences = new FilePreferences(Path.Combine(Device.PersistentDataPath, "preferences.json"));
         Device.Random = new RandomSource(options.Seed);
+        SimulatedOffline.Apply(options.Offline);
         TextResources.AddAssembly(typeof(GameSession).Assembly);
+        VectorArt.WarmInBackground();
         RenderSystem.Install();
         EngineSystems.Install();
 
@@ -46,6 +54,7 @@ public sealed class GameSession : IDisposable
         {
             DataFolder = Device.PersistentDataPath,
             RemoteConfigFile = options.RemoteConfigFile,
+            ServedRemoteValues = TextResources.Load(SERVED_REMOTE_VALUES),
             InitializationDelaySeconds = options.ServiceStartSeconds,
             RemoteConfigDelaySeconds = options.ServiceStartSeconds,
             IsOnline = () => Device.Reachability.IsReachable,
@@ -73,12 +82,18 @@ public sealed class GameSession : IDisposable
     private void AddRunComponents(Scene scene)
     {
         if (scene.Name != SplashScreen.MAIN_SCENE) return;
-        if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>();
+        if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>().OnStalled = Fail;
         if (Options.LevelsToPlay is int levels)
             new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, Finish);
     }
 
     private void Finish() => Finished = true;
+
+    private void Fail(string message)
+    {
+        FailureMessage ??= message;
+        Finished = true;
+    }
 
     public void Dispose()
     {
