@@ -29,7 +29,7 @@ internal static class WindowRun
         using (window)
         {
             using var renderer = new RaylibRenderer();
-            using var audio = RaylibAudioDevice.CreateOrSilent();
+            using var audio = RaylibAudioDevice.CreateOrSilent(Console.Error);
             var pointer = new RaylibPointer();
             Device.HasDisplay = true;
             Device.ScreenWidth = window.Width;

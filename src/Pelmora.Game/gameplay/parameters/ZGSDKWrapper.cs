@@ -80,7 +80,13 @@ public static class ZGSDKWrapper
         s.gemByGameClaimMultiplier = DVR.GEMS_PER_LEVEL_MULTIPLIER;
         s.missionGemsClaimMultiplier = DVR.GEMS_PER_MISSION_MULTIPLIER;
         s.rvSkinCost = DVR.SKIN_RV_COST;
+        ApplySkinGemCosts(s);
+        RewardedSkin.UpdateCost(s.rvSkinCost);
+        UnlockRandomSkinButton.UpdateTiers();
+    }
 
+    private static void ApplySkinGemCosts(Values s)
+    {
         var costs = DVR.SKIN_GEM_COST.Split('_');
         if (!TryParseCost(costs, 0, out var rare)) return;
         s.rareSkinCost = rare;
