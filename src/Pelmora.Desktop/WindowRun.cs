@@ -60,8 +60,8 @@ internal static class WindowRun
                 Console.Error.WriteLine($"Pelmora: the screenshot could not be written: {shot.Error}");
                 return 1;
             }
+            return RunEnd.Report(game);
         }
-        return 0;
     }
 
     // A minimised window is a phone sent to the background: the game saves and pauses its listeners.
