@@ -6,12 +6,12 @@ namespace Pelmora.Game.Tests.Gameplay;
 
 /// <summary>
 /// Seeded hostile remote configurations, each played by the bot for a short headless run: nothing throws, and the
-/// run never stands still (a level that neither ends nor takes a shot for many seconds is stuck).
+/// run never stands still (a level that neither ends nor takes a shot for many seconds, no video playing, is stuck).
 /// </summary>
 [Collection("Game")]
 public sealed class RemoteConfigFuzzTests : GameTest
 {
-    private const int FrameBudget = 60 * 14;
+    private const int FrameBudget = 60 * 20;
     private const int StallFrames = 60 * 8;
 
     private static readonly string[] Tables =
@@ -60,7 +60,8 @@ public sealed class RemoteConfigFuzzTests : GameTest
                 host.Run(1);
                 var level = Neuron.GetCurrentLevel();
                 var now = (level?.level ?? 0, level?.ballsLeft ?? -1, Neuron.IsPlaying());
-                if (now != seen)
+                // A rewarded video plays for seconds on end; watching it is not standing still.
+                if (now != seen || host.Session.Kit.Advertising.Showing != null)
                 {
                     seen = now;
                     lastChange = frame;
