@@ -5,8 +5,6 @@ using Pelmora.Engine.Rendering;
 
 namespace Pelmora.Game;
 
-public delegate void OnlyTodayPopupClosedDelegate(bool rewarded);
-
 /// <summary>
 /// "ONLY TODAY!": after some level ends, a locked skin turning in the panel, free for one video. "NO THANKS"
 /// appears after two seconds; after the video the title reads "SKIN UNLOCKED!" and only the close button is left.
@@ -21,9 +19,6 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     public const float NO_THANKS_DELAY = 2f;
     public const int PREVIEW_SIZE = 256;
 
-    /// <summary>The pages an offered skin is drawn from, first page with a locked skin first.</summary>
-    public static readonly string[] OFFER_PAGES = [SkinCatalogue.RARE_PAGE, SkinCatalogue.EPIC_PAGE, SkinCatalogue.VIDEO_PAGE, SkinCatalogue.LEGENDARY_PAGE];
-
     private static int tick;
 
     // Set by the builder.
@@ -36,7 +31,7 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     public Text title = null!;
     public Button closeButton = null!;
 
-    private OnlyTodayPopupClosedDelegate? onClose;
+    private Action<bool>? onClose;
     private bool rewarded;
     private Routine? noThanksRoutine;
 
@@ -61,39 +56,18 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
         return due;
     }
 
-    /// <summary>The skin to offer: a locked one of the first offer page that has one, or null when all are complete.</summary>
-    public static Skin? PickOffer()
-    {
-        foreach (var page in OFFER_PAGES)
-        {
-            var skin = SkinSet.Find(page)?.SampleLockedSkin();
-            if (skin != null) return skin;
-        }
-        return null;
-    }
-
     /// <summary>
-    /// The whole offer for a level end: picks the skin, shows it, and when the video was watched unlocks and wears
-    /// it; <paramref name="finished"/> runs when the popup is closed, at once when there is nothing to offer.
+    /// Offers the skin of <paramref name="reward"/> (a skin picture, named as its skin); <paramref name="close"/>
+    /// hears whether the video was watched. Without a popup or a picture it hears false at once, so the level end
+    /// never waits on an offer that cannot be made.
     /// </summary>
-    public static void Offer(Action finished)
+    public static void Show(Sprite? reward, Color borderColor, Action<bool> close)
     {
-        var skin = PickOffer();
-        if (!Exists || skin == null)
+        if (!Exists || reward == null)
         {
-            finished();
+            close(false);
             return;
         }
-        Show(skin.GetSkinSprite(), skin.GetSkinColor(), watched =>
-        {
-            if (watched) skin.GetComponent<Skin>()?.SetState(Skin.State.Equipped);
-            finished();
-        });
-    }
-
-    public static void Show(Sprite reward, Color borderColor, OnlyTodayPopupClosedDelegate close)
-    {
-        if (!Exists) return;
         var self = i;
         self.onClose = close;
         if (self.IsShown) return;

@@ -35,10 +35,16 @@ public sealed class DailyOfferTests : SkinsTest
     public void Closing_reports_whether_the_video_was_watched_and_the_offer_wears_the_skin(bool watch)
     {
         Boot();
-        var offered = OnlyTodayPopup.PickOffer()!;
+        Assert.True(SkinRewards.TryDraw(RewardSkinPage.DailyOffer, out var picture, out var border));
+        var offered = SkinRewards.Drawn(RewardSkinPage.DailyOffer)!;
         Assert.Contains(offered, Page(SkinCatalogue.RARE_PAGE).skins);
+        Assert.Equal((offered.GetSkinName(), offered.GetSkinColor()), (picture!.Name, border));
         var finished = 0;
-        OnlyTodayPopup.Offer(() => finished++);
+        OnlyTodayPopup.Show(picture, border, rewarded =>
+        {
+            if (rewarded) SkinRewards.UnlockDrawn(RewardSkinPage.DailyOffer);
+            finished++;
+        });
         var popup = OnlyTodayPopup.i;
         Assert.True(popup.IsShown);
         Assert.Equal(OnlyTodayPopup.OFFER_TITLE, popup.title.Value);
@@ -60,9 +66,7 @@ public sealed class DailyOfferTests : SkinsTest
 
         Assert.Equal(1, finished);
         Assert.False(popup.IsShown);
-        var worn = Skin(SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat)!);
-        Assert.Equal(watch ? 2 : 1, SkinSystem.GetUnlockedCount());
-        Assert.Equal(watch, worn.GetSkinName() != Game.Skin.DEFAULT_SKIN_NAME);
-        Assert.Contains(worn, Page(SkinCatalogue.RARE_PAGE).skins);
+        Assert.Equal(watch, offered.IsUnlocked());
+        Assert.Equal(watch ? offered.GetSkinName() : Game.Skin.DEFAULT_SKIN_NAME, SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
     }
 }
