@@ -4,8 +4,9 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// The menu between levels as a layer in front of play: open from the menu's appearance until the level is
-/// started. Popups opened from the menu stand in front of it. The bot's choices here are the start button,
-/// the gear and, while the settings are open, the colour-blind switch.
+/// started. Popups opened from the menu stand in front of it. The bot's choice here is the start button,
+/// unless a menu button asks to be pressed first (the skins button once a level when a skin is affordable).
+/// The settings are left alone: switching them would only cost the bot time.
 /// </summary>
 public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
 {
@@ -22,11 +23,12 @@ public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
 
     public void CollectChoices(List<Button> choices)
     {
+        if (MenuSkinsButton.BotWantsToOpen(out _) && MenuSkinsButton.Instance?.button is { } skins)
+        {
+            choices.Add(skins);
+            return;
+        }
         if (StartButton.Exists && StartButton.i.IsPressable) choices.Add(StartButton.i.button);
-        if (!SettingsBar.Exists) return;
-        var settings = SettingsBar.i;
-        if (settings.IsShown && settings.settingsButton.IsInteractable()) choices.Add(settings.settingsButton);
-        if (settings.IsExpanded && ColorblindButton.Exists && ColorblindButton.i.button.IsInteractable()) choices.Add(ColorblindButton.i.button);
     }
 
     protected override void Awake()
