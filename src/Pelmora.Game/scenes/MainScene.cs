@@ -16,5 +16,8 @@ internal static class MainScene
         MenuObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LauncherObjects.Build(scene);
         LevelLoopObjects.Build(scene);
+        // After the level-end page, so the chest room and the word reward it opens stand in front of it.
+        KeyObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        WordObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
     }
 }
