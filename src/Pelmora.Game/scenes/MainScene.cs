@@ -15,6 +15,7 @@ internal static class MainScene
         PlayHudObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         MenuObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LauncherObjects.Build(scene);
+        SkinsScreenObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LevelLoopObjects.Build(scene);
         // After the level-end page, so the chest room and the word reward it opens stand in front of it.
         KeyObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);

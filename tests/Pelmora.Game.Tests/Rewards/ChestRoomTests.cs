@@ -4,7 +4,7 @@ using Pelmora.Engine.Platform;
 namespace Pelmora.Game.Tests.Rewards;
 
 [Collection("Game")]
-public sealed class ChestRoomTests : RewardsTest
+public sealed class ChestRoomTests : KeysTest
 {
     private readonly List<string> calls = new();
     private ChestRoom Room => ChestRoom.i;

@@ -68,7 +68,7 @@ public sealed class KeyPlacementTests : TowerTest
 }
 
 [Collection("Game")]
-public sealed class KeyCounterTests : RewardsTest
+public sealed class KeyCounterTests : KeysTest
 {
     [Fact]
     public void A_new_player_holds_two_keys_so_the_first_key_found_fills_the_wallet_and_lands_in_the_third_slot()

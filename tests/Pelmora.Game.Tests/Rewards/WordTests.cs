@@ -4,7 +4,7 @@ using Pelmora.Engine.Platform;
 namespace Pelmora.Game.Tests.Rewards;
 
 [Collection("Game")]
-public sealed class WordTests : RewardsTest
+public sealed class WordTests : KeysTest
 {
     private WordPanel Panel => WordPanel.i;
 

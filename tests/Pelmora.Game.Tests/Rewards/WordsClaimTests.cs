@@ -4,7 +4,7 @@ using Pelmora.Engine.Rendering;
 namespace Pelmora.Game.Tests.Rewards;
 
 [Collection("Game")]
-public sealed class WordsClaimTests : RewardsTest
+public sealed class WordsClaimTests : KeysTest
 {
     private readonly List<bool> closed = new();
     private WordsClaimPopup Popup => WordsClaimPopup.i;
