@@ -7,7 +7,12 @@ namespace Pelmora.Game;
 /// <summary>The key counter on the menu, the layer flying keys cross, the chest room and its chests.</summary>
 internal static class KeyObjects
 {
-    public const int FLYING_KEY_SORT_ORDER = 50;
+    /// <summary>The chest room and the word reward stand in front of the level end and the skins screen that open them.</summary>
+    public const string REWARDS_CANVAS_NAME = "RewardsCanvas";
+    public const int REWARDS_SORT_ORDER = 600;
+
+    /// <summary>Flying keys cross every screen of the game.</summary>
+    public const int FLYING_KEY_SORT_ORDER = 650;
     public const float CHEST_SIZE = 250f;
 
     private static readonly Vector2 Middle = new(0.5f);
@@ -15,13 +20,17 @@ internal static class KeyObjects
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color Glow = new(1f, 0.93f, 0.55f, 0.85f);
 
+    /// <summary>The counter goes on the main canvas; the room on the rewards canvas, which it makes.</summary>
     public static void Build(Transform canvas)
     {
         Ui.Canvas(KeyCounter.FLYING_KEY_LAYER, FLYING_KEY_SORT_ORDER);
         BuildKeyCounter(canvas);
-        BuildChestRoom(canvas);
+        BuildChestRoom(RewardsCanvas());
         Key.ProvideToTower();
     }
+
+    public static Transform RewardsCanvas() =>
+        GameObject.Find(REWARDS_CANVAS_NAME)?.Transform ?? Ui.Canvas(REWARDS_CANVAS_NAME, REWARDS_SORT_ORDER).Transform;
 
     /// <summary>Three key slots on a dark pill, below the gem counter at the top right.</summary>
     private static KeyCounter BuildKeyCounter(Transform canvas)

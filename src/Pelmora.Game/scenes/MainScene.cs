@@ -17,7 +17,6 @@ internal static class MainScene
         LauncherObjects.Build(scene);
         SkinsScreenObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LevelLoopObjects.Build(scene);
-        // After the level-end page, so the chest room and the word reward it opens stand in front of it.
         KeyObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         WordObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
     }

@@ -18,7 +18,7 @@ internal static class WordObjects
     public static void Build(Transform canvas)
     {
         BuildPanel(canvas);
-        BuildClaimPopup(canvas);
+        BuildClaimPopup(KeyObjects.RewardsCanvas());
         WordPanel.ProvideToTower();
     }
 
