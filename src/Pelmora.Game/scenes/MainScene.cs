@@ -17,5 +17,6 @@ internal static class MainScene
         LauncherObjects.Build(scene);
         SkinsScreenObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LevelLoopObjects.Build(scene);
+        PauseObjects.Build();
     }
 }
