@@ -75,6 +75,7 @@ public static class ZGSDKWrapper
             s.towerHeight = Parameters.Table(floors);
 
         s.gemShopRvGemCount = DVR.GEMS_SHOP_REWARDED;
+        GemsRewardedButton.SetGemReward(s.gemShopRvGemCount);
         s.gemByGame = DVR.GEMS_PER_LEVEL_END;
         s.gemByGameClaimMultiplier = DVR.GEMS_PER_LEVEL_MULTIPLIER;
         s.missionGemsClaimMultiplier = DVR.GEMS_PER_MISSION_MULTIPLIER;
