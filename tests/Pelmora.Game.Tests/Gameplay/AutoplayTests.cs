@@ -55,7 +55,8 @@ public sealed class AutoplayTests : GameTest
 
         var level = Neuron.GetCurrentLevel()!;
         Assert.Equal((1, 1, 0), (level.level, level.ballsCount, level.ballsLeft));
-        Assert.Equal(1, Bot.ShotsThisLevel);
+        // The bot answers the continue offer as a player may: decline it, or watch the video for more balls and spend them too.
+        Assert.Contains(Bot.ShotsThisLevel, new[] { 1, 1 + ZGSDKWrapper.EXTRA_BALLS_PER_RV });
         Assert.False(Controller.HasWon());
         Assert.Equal(1, Data.GetInt(Data.LEVEL_KEY, 1));
     }
@@ -155,10 +156,18 @@ public sealed class AutoplayLongRunTests : GameTest
     [Fact]
     public void The_bot_plays_thirty_levels_from_level_one_answering_the_rating_prompt_after_the_tenth_win()
     {
+        // Short towers keep the run quick; every level still ends through the same pages, offers and ads.
+        File.WriteAllText(Path.Combine(DataFolderPath, "remote_config.json"), """
+            {
+              "S_TOWER_HEIGHT_TIERS_LEVELS": "1", "S_TOWER_HEIGHT_TIERS_VALUES": "6",
+              "S_PLAYABLE_FLOORS_TIERS_LEVELS": "1", "S_PLAYABLE_FLOORS_TIERS_VALUES": "4"
+            }
+            """);
         using var host = new HeadlessHost(new SessionOptions
         {
             DataFolder = DataFolderPath,
             Seed = 3,
+            ServiceStartSeconds = 0f,
             Autoplay = true,
             LevelsToPlay = 30,
         });
