@@ -4,6 +4,7 @@ using System.Numerics;
 using Pelmora.Desktop;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
@@ -84,7 +85,7 @@ public static class LevelEndBench
             {
                 case 0 when Clock.Time > 1.5f:
                     // The menu is up: start, and once the spiral is over win with the first shot.
-                    Controller.TapToStart();
+                    Tap(window);
                     phase = 1;
                     break;
                 case 1 when Neuron.GetCurrentLevel() is { } && Clock.Time > 1.5f + Controller.START_ANIMATION_SECONDS + 0.5f:
@@ -168,7 +169,8 @@ public static class LevelEndBench
         Frames(1.5f, "gem-shop.png");
         GemShop.Hide();
         Frames(1f);
-        Controller.TapToStart();
+        Tap(window);
+        Frames(0.1f);
         Frames(Controller.START_ANIMATION_SECONDS + 0.5f);
         Neuron.BallShot(Vector3.Zero, null);
         Frames(0.5f);
@@ -178,9 +180,17 @@ public static class LevelEndBench
         Controller.Wins();
         Frames(7f, multiplier ? "level-end-multiplier.png" : "level-end-page.png");
         FinishPage.Live!.noThanksButton.OnClick.Invoke();
-        Frames(0.6f, "gems-flying.png");
+        Frames(0.3f, "gems-flying.png");
         Console.WriteLine($"screens in {folder}");
         return 0;
+    }
+
+    /// <summary>A finger's tap in the middle of the window: the menu's start.</summary>
+    private static void Tap(DesktopWindow window)
+    {
+        var middle = new Vector2(window.Width * 0.5f, window.Height * 0.45f);
+        Pointer.Feed(middle, true);
+        Pointer.Feed(middle, false);
     }
 
     private static void Report(string name, List<double> times)
