@@ -1,3 +1,4 @@
+using ZephraKit;
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
@@ -55,7 +56,10 @@ public sealed class AutoplayTests : GameTest
 
         var level = Neuron.GetCurrentLevel()!;
         Assert.Equal((1, 1, 0), (level.level, level.ballsCount, level.ballsLeft));
-        Assert.Equal(1, Bot.ShotsThisLevel);
+        // The bot may take the continue offer: the extra balls a watched video brought were spent too.
+        var extraBalls = host.Session.Kit.Analytics.Events
+            .Where(e => e.Kind == AnalyticsEventKind.Resource && e.Name == "ball").Sum(e => (int)e.Value!.Value);
+        Assert.Equal(1 + extraBalls, Bot.ShotsThisLevel);
         Assert.False(Controller.HasWon());
         Assert.Equal(1, Data.GetInt(Data.LEVEL_KEY, 1));
     }
