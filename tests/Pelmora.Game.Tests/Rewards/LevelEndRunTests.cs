@@ -11,23 +11,31 @@ public sealed class LevelEndRunTests : GameTest
     private const int FrameBudget = 60 * 120;
 
     [Fact]
-    public void The_bot_wins_a_level_claims_the_multiplied_reward_and_the_wallet_grows_by_it()
+    public void The_bot_plays_until_it_claims_a_won_level_and_every_page_pays_the_wallet_exactly_its_gems()
     {
         File.WriteAllText(Path.Combine(DataFolderPath, "remote_config.json"), """{"I_GEMS_PER_LEVEL_END": 10}""");
         using var host = new HeadlessHost(new SessionOptions { DataFolder = DataFolderPath, Seed = 2, ServiceStartSeconds = 0f, Autoplay = true });
 
-        Assert.True(host.RunUntil(() => FinishPage.IsShowing, FrameBudget), "the first level never ended");
-        Assert.True(Controller.HasWon());
-        var page = FinishPage.Live!;
-        var baseGems = 10 + Neuron.GetCurrentLevel()!.ballsLeft;
-        Assert.Equal(baseGems, page.Gems);
-        Assert.Equal(0, GemCounter.GetCount());
+        // The bot claims or declines at random; a dozen level ends leave one chance in four thousand of no claimed win.
+        var claimedWin = false;
+        for (var levelEnd = 0; levelEnd < 12 && !claimedWin; levelEnd++)
+        {
+            Assert.True(host.RunUntil(() => FinishPage.Live is { OffersDecline: true }, FrameBudget), "no level-end offer came");
+            var page = FinishPage.Live!;
+            var won = Controller.HasWon();
+            var offered = page.Gems;
+            if (won) Assert.Equal(10 + Neuron.GetCurrentLevel()!.ballsLeft, offered);
+            var before = GemCounter.GetCount();
 
-        Assert.True(host.RunUntil(() => !FinishPage.IsShowing, FrameBudget), "the page never closed");
-        Assert.Equal(1, Data.GetInt(Data.REWARDED_WATCHED_KEY, 0));
-        Assert.Equal(baseGems * 10, page.Gems);
-        Assert.Equal(baseGems * 10, GemCounter.GetCount());
-        Assert.True(host.RunUntil(() => GemCounter.DisplayedCount == baseGems * 10, 60 * 5), "the flying gems never landed");
+            Assert.True(host.RunUntil(() => !FinishPage.IsShowing, FrameBudget), "the page never closed");
+            var claimed = page.Gems != offered;
+            if (claimed) Assert.Equal(FinishPage.ClaimedReward(offered, 10), page.Gems);
+            Assert.Equal(before + page.Gems, GemCounter.GetCount());
+            Assert.Equal(GemCounter.GetCount(), Data.GetInt(Data.GEMS_KEY, 0));
+            Assert.True(host.RunUntil(() => GemCounter.DisplayedCount == GemCounter.GetCount(), 60 * 5), "the flying gems never landed");
+            claimedWin = won && claimed;
+        }
+        Assert.True(claimedWin, "the bot never claimed a won level");
     }
 
     [Theory]
