@@ -35,7 +35,7 @@ internal static class LevelEndObjects
     private static void BuildProgression(Transform root)
     {
         var size = new Vector2(Progression.WIDTH, 54f);
-        var bar = Ui.Rect("Progression", root, Top, new Vector2(0f, -300f), size);
+        var bar = Ui.Rect("Progression", root, Top, new Vector2(0f, -330f), size);
         bar.Pivot = Middle;
         var group = bar.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -175,7 +175,7 @@ internal static class LevelEndObjects
         Rays(offer.Transform, new Vector2(0f, 110f), 520f);
         UiKit.Icon("Ball", offer.Transform, Middle, new Vector2(0f, 110f), new Vector2(250f), "ball");
         continuePage.extraBallsText = UiKit.Label("Extra", offer.Transform, Middle, new Vector2(120f, 20f), new Vector2(220f, 130f), "+3", UiTheme.TitleFont);
-        var button = UiKit.BigButton("Continue", offer.Transform, Middle, new Vector2(0f, -190f), new Vector2(560f, 190f), "CONTINUE", UiTheme.Green, "video");
+        var button = UiKit.BigButton("Continue", offer.Transform, Middle, new Vector2(0f, -190f), new Vector2(700f, 190f), "CONTINUE", UiTheme.Green, "video");
         Translated(button.Label!);
         continuePage.continueButton = Rewarded(button);
 

@@ -1,3 +1,4 @@
+using ZephraKit;
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
@@ -55,8 +56,10 @@ public sealed class AutoplayTests : GameTest
 
         var level = Neuron.GetCurrentLevel()!;
         Assert.Equal((1, 1, 0), (level.level, level.ballsCount, level.ballsLeft));
-        // The bot may take the continue offer (chosen from the seeded source, after physics that is not bit-exact).
-        Assert.Contains(Bot.ShotsThisLevel, new[] { 1, 1 + DVR.EXTRA_BALLS_PER_REWARDED_VIDEO });
+        // The bot may take the continue offer: the extra balls a watched video brought were spent too.
+        var extraBalls = host.Session.Kit.Analytics.Events
+            .Where(e => e.Kind == AnalyticsEventKind.Resource && e.Name == "ball").Sum(e => (int)e.Value!.Value);
+        Assert.Equal(1 + extraBalls, Bot.ShotsThisLevel);
         Assert.False(Controller.HasWon());
         Assert.Equal(1, Data.GetInt(Data.LEVEL_KEY, 1));
     }
