@@ -9,11 +9,12 @@ return args.Length > 0 ? args[0] switch
     "art" => ArtBench.Run(args[1..]),
     "menu" => MenuBench.Run(args[1..]),
     "skins" => SkinsBench.Run(args[1..]),
+    "levelend" => LevelEndBench.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend [options]");
     return 2;
 }
