@@ -505,7 +505,7 @@ public sealed class PhysicsBody
     public void AddTorqueImpulse(Vector3 torqueImpulse)
     {
         JitterBody b = Live();
-        if (!enabled || motionType == MotionType.Static)
+        if (!IsDynamicAndEnabled)
         {
             return;
         }
