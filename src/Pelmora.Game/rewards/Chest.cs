@@ -18,8 +18,9 @@ public sealed class Chest : Component
     public const string OPEN = "ChestOpen";
     public const float SPIN_SECONDS = 0.45f;
     public const float OPEN_SECONDS = 0.5f;
-    public const float LID_OPEN_DEGREES = 28f;
-    public const float LID_LIFT = 70f;
+    public const float LID_OPEN_DEGREES = 18f;
+    /// <summary>How far the lid rises as it opens, as a share of its height.</summary>
+    public const float LID_LIFT_SHARE = 0.14f;
     public const float REVEAL_DELAY = 0.5f;
     public const string NEW_SKIN = "NEW SKIN!";
 
@@ -43,6 +44,7 @@ public sealed class Chest : Component
     private readonly Action reveal;
     private string playing = "";
     private Vector2 lidRest;
+    private float lidLift;
     private float animTime;
     private bool spinPending;
     private float spinAt;
@@ -65,6 +67,7 @@ public sealed class Chest : Component
         button.OnClick.AddListener(onClick);
         button.Interactable = false;
         lidRest = lid.AnchoredPosition;
+        lidLift = lid.SizeDelta.Y * LID_LIFT_SHARE;
     }
 
     public void SetCallback(Action action) => callback = action;
@@ -127,7 +130,7 @@ public sealed class Chest : Component
             var k = Math.Min(1f, animTime / OPEN_SECONDS);
             var swing = Animatronic.Value.MagicalSinus(k);
             lid.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, swing * LID_OPEN_DEGREES * MathF.PI / 180f);
-            lid.AnchoredPosition = lidRest + new Vector2(0f, swing * LID_LIFT);
+            lid.AnchoredPosition = lidRest + new Vector2(0f, swing * lidLift);
             var shake = k < 1f ? MathF.Sin(animTime * 60f) * (1f - k) * 0.08f : 0f;
             chest.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shake);
             var glow = 0.6f + 0.6f * k;

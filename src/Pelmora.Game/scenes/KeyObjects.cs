@@ -13,11 +13,9 @@ internal static class KeyObjects
 
     /// <summary>Flying keys cross every screen of the game.</summary>
     public const int FLYING_KEY_SORT_ORDER = 650;
-    public const float CHEST_SIZE = 250f;
+    public const float CHEST_SIZE = 230f;
 
     private static readonly Vector2 Middle = new(0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color Glow = new(1f, 0.93f, 0.55f, 0.85f);
 
     /// <summary>The counter goes on the main canvas; the room on the rewards canvas, which it makes.</summary>
@@ -66,31 +64,38 @@ internal static class KeyObjects
         var panel = room.panel.Transform;
         room.gemSprite = UiKit.Art("gem", 220f);
 
-        var prize = UiKit.Inset("TopReward", panel, Top, new Vector2(0f, -300f), new Vector2(620f, 230f));
-        UiKit.BodyText("Caption", prize.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(260f, 120f), "BEST PRIZE", UiTheme.BodyFont);
-        room.topRewardImage = UiKit.Icon("Picture", prize.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 10f), new Vector2(190f), "gem");
-        room.topRewardText = UiKit.Label("Amount", prize.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, -70f), new Vector2(200f, 80f), "100", UiTheme.CounterFont);
+        (room.topRewardImage, room.topRewardText) = TopReward(panel, new Vector2(0f, 530f));
 
         room.chests = new Chest[9];
         for (var k = 0; k < room.chests.Length; k++)
         {
             var column = k % 3;
             var row = k / 3;
-            room.chests[k] = BuildChest(panel, Middle, new Vector2((column - 1) * 290f, 160f - row * 270f), CHEST_SIZE);
+            room.chests[k] = BuildChest(panel, Middle, new Vector2((column - 1) * 290f, 280f - row * 260f), CHEST_SIZE);
         }
 
-        (room.keys, _) = KeyRow(panel, Bottom, new Vector2(0f, 400f), 110f, 130f);
-        room.plus3KeysButton = UiKit.BigButton("Plus3Keys", panel, Bottom, new Vector2(0f, 230f), new Vector2(520f, 150f), "+3 KEYS", UiTheme.Green, "video");
+        (room.keys, _) = KeyRow(panel, Middle, new Vector2(0f, -435f), 100f, 130f);
+        room.plus3KeysButton = UiKit.BigButton("Plus3Keys", panel, Middle, new Vector2(0f, -590f), new Vector2(520f, 140f), "+3 KEYS", UiTheme.Green, "video");
         room.plus3KeysButton.GameObject.SetActive(false);
-        (room.noThanks, room.noThanksButton, room.noThanksText) = NoThanks(panel, new Vector2(0f, 80f));
+        (room.noThanks, room.noThanksButton, room.noThanksText) = NoThanks(panel, new Vector2(0f, -710f));
         room.Connect();
         return room;
+    }
+
+    /// <summary>The best prize above the chests: a caption, and the skin's picture or the gems with their number.</summary>
+    public static (Image Picture, Text Amount) TopReward(Transform panel, Vector2 position)
+    {
+        var box = UiKit.Inset("TopReward", panel, Middle, position, new Vector2(700f, 200f));
+        UiKit.BodyText("Caption", box.Transform, Middle, new Vector2(-150f, 0f), new Vector2(340f, 120f), "BEST PRIZE", UiTheme.BodyFont);
+        var picture = UiKit.Icon("Picture", box.Transform, Middle, new Vector2(170f, 18f), new Vector2(150f), "gem");
+        var amount = UiKit.Label("Amount", box.Transform, Middle, new Vector2(170f, -62f), new Vector2(220f, 70f), "100", UiTheme.CounterFont);
+        return (picture, amount);
     }
 
     /// <summary>A plain "NO THANKS" text button in a group that fades in.</summary>
     public static (CanvasGroup Group, Button Button, Text Label) NoThanks(Transform parent, Vector2 position)
     {
-        var root = Ui.Rect("NoThanks", parent, Bottom, position, new Vector2(480f, 110f));
+        var root = Ui.Rect("NoThanks", parent, Middle, position, new Vector2(480f, 110f));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var hit = Ui.Image("Hit", root.Transform, Middle, Vector2.Zero, new Vector2(480f, 110f), Color.Clear);
         var label = UiKit.BodyText("Text", root.Transform, Middle, Vector2.Zero, new Vector2(460f, 90f), ChestRoom.NO_THANKS, UiTheme.BodyFont);
