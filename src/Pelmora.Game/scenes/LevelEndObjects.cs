@@ -239,7 +239,7 @@ internal static class LevelEndObjects
         counter.Setup(pill.Root, button, pill.Value, pill.Icon.RectTransform, group);
     }
 
-    private static RewardedButton Rewarded(KitButton kit)
+    internal static RewardedButton Rewarded(KitButton kit)
     {
         var rewarded = kit.GameObject.AddComponent<RewardedButton>();
         ConnectRewarded(rewarded, kit);
