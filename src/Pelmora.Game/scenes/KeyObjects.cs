@@ -43,6 +43,32 @@ internal static class KeyObjects
         return counter;
     }
 
+    /// <summary>
+    /// The small key display of a skins page, in its top right corner: three slots on a pill, and below them
+    /// the "+3" video that refills an empty wallet and opens the chest room.
+    /// </summary>
+    public static MiniKeyCounter BuildMiniKeyCounter(Transform parent)
+    {
+        var root = Ui.Rect("MiniKeyCounter", parent, Vector2.One, new Vector2(-30f, -30f), new Vector2(230f, 90f));
+        var pill = Ui.Image("Pill", root.Transform, Middle, Vector2.Zero, new Vector2(230f, 84f), UiTheme.PillFace, ImageShape.RoundedRect);
+        pill.CornerRadius = 42f;
+        pill.RaycastTarget = false;
+        var mini = root.GameObject.AddComponent<MiniKeyCounter>();
+        (mini.keys, _) = KeyRow(root.Transform, Middle, Vector2.Zero, 64f, 68f);
+        mini.plus3KeysButton = UiKit.BigButton("Plus3Keys", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -120f), new Vector2(230f, 110f),
+            "+3", UiTheme.Green, "video", UiTheme.CounterFont);
+        mini.plus3KeysVideo = LevelEndObjects.Rewarded(mini.plus3KeysButton);
+        mini.sampleTopRewardSkin = DrawChestRoomSkin;
+        mini.unlockTopRewardSkin = UnlockChestRoomSkin;
+        mini.Connect();
+        return mini;
+    }
+
+    private static Engine.Rendering.Sprite? DrawChestRoomSkin() =>
+        SkinRewards.TryDraw(RewardSkinPage.ChestRoom, out var preview, out _) ? preview : null;
+
+    private static void UnlockChestRoomSkin() => SkinRewards.UnlockDrawn(RewardSkinPage.ChestRoom);
+
     /// <summary>A row of three key pictures, each in a holder that hops.</summary>
     public static (Image[] Keys, SlotHop[] Hops) KeyRow(Transform parent, Vector2 anchor, Vector2 position, float size, float spacing)
     {
@@ -76,6 +102,7 @@ internal static class KeyObjects
 
         (room.keys, _) = KeyRow(panel, Middle, new Vector2(0f, -435f), 100f, 130f);
         room.plus3KeysButton = UiKit.BigButton("Plus3Keys", panel, Middle, new Vector2(0f, -590f), new Vector2(520f, 140f), "+3 KEYS", UiTheme.Green, "video");
+        room.plus3KeysVideo = LevelEndObjects.Rewarded(room.plus3KeysButton);
         room.plus3KeysButton.GameObject.SetActive(false);
         (room.noThanks, room.noThanksButton, room.noThanksText) = NoThanks(panel, new Vector2(0f, -710f));
         room.Connect();
@@ -107,7 +134,7 @@ internal static class KeyObjects
         return (group, button, label);
     }
 
-    /// <summary>A chest: a glow behind, the body and its lid (hinged at the back left), and the reward that shows over it.</summary>
+    /// <summary>A chest: a glow behind, the chest's picture, and the reward that shows over it.</summary>
     public static Chest BuildChest(Transform parent, Vector2 anchor, Vector2 position, float size)
     {
         var root = Ui.Rect("Chest", parent, anchor, position, new Vector2(size));
@@ -120,12 +147,8 @@ internal static class KeyObjects
         pop.RaycastTarget = false;
         var closed = Ui.Rect("Closed", root.Transform, Middle, Vector2.Zero, new Vector2(size));
         closed.Pivot = Middle;
-        UiKit.Icon("Body", closed.Transform, Middle, Vector2.Zero, new Vector2(size), "chest-body");
-        var lid = UiKit.Icon("Lid", closed.Transform, Middle, Vector2.Zero, new Vector2(size), "chest-lid");
-        // The hinge: the lid's back left corner, 8 % from the left and 46 % from the top of its picture.
-        var hinge = new Vector2(0.08f, 0.54f);
-        lid.RectTransform.Pivot = hinge;
-        lid.RectTransform.AnchoredPosition = (hinge - Middle) * size;
+        var picture = Ui.Image("Model", closed.Transform, Middle, Vector2.Zero, new Vector2(size * 1.45f), Color.White);
+        picture.RaycastTarget = false;
 
         var reward = Ui.Rect("Reward", root.Transform, Middle, new Vector2(0f, size * 0.25f), new Vector2(size, size * 0.7f));
         var icon = UiKit.Icon("Icon", reward.Transform, Middle, new Vector2(0f, size * 0.08f), new Vector2(size * 0.5f), "gem");
@@ -135,7 +158,7 @@ internal static class KeyObjects
         var chest = root.GameObject.AddComponent<Chest>();
         chest.button = button;
         chest.chest = closed;
-        chest.lid = lid.RectTransform;
+        chest.picture = picture;
         chest.pop = pop.RectTransform;
         chest.rewardUI = reward;
         chest.icon = icon;

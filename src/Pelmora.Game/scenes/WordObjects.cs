@@ -41,12 +41,10 @@ internal static class WordObjects
             panel.letters[p] = slot;
         }
         var chest = Ui.Rect("Chest", content.Transform, new Vector2(1f, 0.5f), new Vector2(-90f, 6f), new Vector2(150f));
-        UiKit.Icon("Body", chest.Transform, Middle, Vector2.Zero, new Vector2(150f), "chest-body");
-        var lid = UiKit.Icon("Lid", chest.Transform, Middle, Vector2.Zero, new Vector2(150f), "chest-lid");
-        var hinge = new Vector2(0.08f, 0.54f);
-        lid.RectTransform.Pivot = hinge;
-        lid.RectTransform.AnchoredPosition = (hinge - Middle) * 150f;
-        panel.chestCap = lid.Transform;
+        var picture = Ui.Image("Model", chest.Transform, Middle, Vector2.Zero, new Vector2(210f), Color.White);
+        picture.RaycastTarget = false;
+        picture.Sprite = ChestModel.Picture(0f);
+        panel.chestCap = picture;
         panel.shine = Shine(chest.Transform);
         panel.layout = Layout;
         panel.Connect();
@@ -87,6 +85,7 @@ internal static class WordObjects
         popup.chestPlusOne = UiKit.Label("PlusOne", panel, Middle, new Vector2(60f, -200f), new Vector2(200f, 100f), "+1", UiTheme.TitleFont);
 
         popup.rewardedButton = UiKit.BigButton("Video", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), "CLAIM", UiTheme.Green, "video");
+        popup.rewardedVideo = LevelEndObjects.Rewarded(popup.rewardedButton);
         popup.claimButton = UiKit.BigButton("Claim", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), "CLAIM", UiTheme.Green);
         popup.closeButton = UiKit.BigButton("Close", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), ChestRoom.CONTINUE, UiTheme.Blue);
         (popup.noThanks, popup.noThanksButton, _) = KeyObjects.NoThanks(panel, new Vector2(0f, -530f));
