@@ -159,10 +159,18 @@ public sealed class AutoplayLongRunTests : GameTest
     [Fact]
     public void The_bot_plays_thirty_levels_from_level_one_answering_the_rating_prompt_after_the_tenth_win()
     {
+        // Short towers keep the run quick; every level still ends through the same pages, offers and ads.
+        File.WriteAllText(Path.Combine(DataFolderPath, "remote_config.json"), """
+            {
+              "S_TOWER_HEIGHT_TIERS_LEVELS": "1", "S_TOWER_HEIGHT_TIERS_VALUES": "6",
+              "S_PLAYABLE_FLOORS_TIERS_LEVELS": "1", "S_PLAYABLE_FLOORS_TIERS_VALUES": "4"
+            }
+            """);
         using var host = new HeadlessHost(new SessionOptions
         {
             DataFolder = DataFolderPath,
             Seed = 3,
+            ServiceStartSeconds = 0f,
             Autoplay = true,
             LevelsToPlay = 30,
         });
