@@ -34,6 +34,8 @@ internal static class BannerObjects
         strip.AnchorMax = new Vector2(1f, 0f);
         strip.Pivot = new Vector2(0.5f, 0f);
         strip.SizeDelta = new Vector2(0f, size.Y);
+        // Across the whole window, past the sides of the portrait safe area.
+        strip.CoversWindow = true;
         // The white strip takes the touches that land on it, so a tap on the banner never shoots.
         Ui.Fill("Background", strip.Transform, Color.White);
         Ui.Image("Edge", strip.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 3f), new Color(0f, 0f, 0f, 0.12f)).RaycastTarget = false;
