@@ -239,7 +239,8 @@ internal static class LevelEndObjects
         counter.Setup(pill.Root, button, pill.Value, pill.Icon.RectTransform, group);
     }
 
-    private static RewardedButton Rewarded(KitButton kit)
+    /// <summary>A kit button that plays a rewarded video, in the look every rewarded offer has.</summary>
+    internal static RewardedButton Rewarded(KitButton kit)
     {
         var rewarded = kit.GameObject.AddComponent<RewardedButton>();
         ConnectRewarded(rewarded, kit);
