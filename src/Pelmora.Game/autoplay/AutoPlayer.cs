@@ -57,6 +57,7 @@ public sealed class AutoPlayer : Neuron
     private readonly BotFinger finger = new();
     private readonly ShotChooser chooser = new();
     private readonly LayerAnswerer answerer = new();
+    private readonly PickupAim pickups = new();
 
     private enum Phase
     {
@@ -89,6 +90,7 @@ public sealed class AutoPlayer : Neuron
         phase = level.level > 1 || level.IsChallenge ? Phase.Menu : Phase.Waiting;
         nextActionAt = Clock.Time + START_TAP_DELAY;
         ShotsThisLevel = 0;
+        pickups.Forget();
         turnsWithoutShot = 0;
         awaitingShot = false;
     }
@@ -187,6 +189,15 @@ public sealed class AutoPlayer : Neuron
             // The last tap fired nothing: look from elsewhere rather than tap the same spot again.
             awaitingShot = false;
             Turn(MIN_TURN);
+            return;
+        }
+
+        // A key or letter in reach is worth a ball of any colour.
+        if (!shooter.IsBombMode && !shooter.IsMagic && pickups.TryFindShot(camera, out var pickupPixel))
+        {
+            finger.Tap(pickupPixel, TAP_HOLD_FRAMES);
+            awaitingShot = true;
+            nextActionAt = Clock.Time + SHOT_INTERVAL;
             return;
         }
 
