@@ -146,7 +146,21 @@ public static class SkinsBench
         if (screens != null) run.Screenshot(Path.Combine(screens, "skins-screen-legendary.png"));
         SkinsUI.Hide();
 
+        // The daily offer, turning.
+        if (SkinRewards.TryDraw(RewardSkinPage.DailyOffer, out var offer, out var border))
+        {
+            OnlyTodayPopup.Show(offer, border, _ => { });
+            var turning = new List<double>();
+            for (var k = 0; k < 150; k++) turning.Add(run.Frame());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"only-today popup, preview redrawn every frame: median {Percentile(turning, 0.5):F2} ms, worst {Max(turning):F2} ms"));
+            if (screens != null) run.Screenshot(Path.Combine(screens, "only-today-popup.png"));
+            OnlyTodayPopup.i.noThanksButton.OnClick.Invoke();
+            run.Frames(40);
+        }
+
         // Play with the skin worn: the launcher's frames must not allocate for it.
+        SkinSet.Find(SkinCatalogue.LEGENDARY_PAGE)?.UnlockSkin("rocket", equip: true);
         Controller.TapToStart();
         run.Frames(400);
         if (screens != null) run.Screenshot(Path.Combine(screens, "launcher-wearing-skin.png"));
@@ -156,6 +170,20 @@ public static class SkinsBench
             var before = GC.GetAllocatedBytesForCurrentThread();
             run.Game.Frame(1f / 60f);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        if (screens != null)
+        {
+            // Every page with every skin unlocked, to look the models over.
+            SkinSystem.UnlockAll();
+            SkinsUI.Show();
+            var pages = SkinsUI.Instance!.tabs[0].scrollSnap;
+            for (var page = 0; page < pages.PanelCount; page++)
+            {
+                pages.GoToPanel(page, instantly: true);
+                run.Frames(30);
+                run.Screenshot(Path.Combine(screens, $"skins-page-{page + 1}-unlocked.png"));
+            }
+            SkinsUI.Hide();
         }
         Console.WriteLine($"launcher wearing \"{SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat)}\": {bytes / 300.0:F1} bytes per game frame over 300 frames (no rendering)");
         return 0;

@@ -17,7 +17,7 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     public const string UNLOCKED_TITLE = "SKIN UNLOCKED!";
     public const float TURN_SPEED = 90f;
     public const float NO_THANKS_DELAY = 2f;
-    public const int PREVIEW_SIZE = 256;
+    public const int PREVIEW_SIZE = 224;
 
     private static int tick;
 
@@ -25,7 +25,7 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     public int popsEveryLevelIfNotClaimed = 3;
     public ModelPicture preview = null!;
     public Image? rewardColor;
-    public RewardedOffer rewardedButton = null!;
+    public RewardedButton rewardedButton = null!;
     public CanvasGroup noThanks = null!;
     public Button noThanksButton = null!;
     public Text title = null!;
@@ -110,7 +110,7 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     public override void CollectChoices(List<Button> choices)
     {
         if (!IsFullyShown) return;
-        if (rewardedButton.GameObject.ActiveInHierarchy && rewardedButton.Button is { } watch && AdsManager.IsRewardedVideoAvailable()) choices.Add(watch);
+        if (rewardedButton.button.Interactable && rewardedButton.GameObject.ActiveInHierarchy) choices.Add(rewardedButton.button);
         if (noThanks.Interactable && noThanks.GameObject.ActiveInHierarchy) choices.Add(noThanksButton);
         if (closeButton.GameObject.ActiveInHierarchy) choices.Add(closeButton);
     }
@@ -126,10 +126,11 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
         base.Update();
         if (!IsShown || preview.Body == null) return;
         preview.Yaw += TURN_SPEED * Clock.DeltaTime;
-        preview.Request();
+        // Thirty new pictures a second turn it smoothly at half the drawing cost.
+        if ((Clock.FrameCount & 1) == 0) preview.Request();
     }
 
-    private void OnVideo(bool watched)
+    internal void OnVideo(bool watched)
     {
         if (!watched) return;
         rewarded = true;

@@ -15,7 +15,7 @@ public sealed class StartWithMagicBallButton : Singleton<StartWithMagicBallButto
     public const float SHOW_DELAY = 1f;
 
     // Set by the builder.
-    public RewardedOffer button = null!;
+    public RewardedButton button = null!;
     public CanvasGroup canvasGroup = null!;
 
     private readonly Animatronic.Value showAnim;

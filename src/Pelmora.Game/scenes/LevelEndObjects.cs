@@ -239,6 +239,7 @@ internal static class LevelEndObjects
         counter.Setup(pill.Root, button, pill.Value, pill.Icon.RectTransform, group);
     }
 
+    /// <summary>A kit button that plays a rewarded video, in the look every rewarded offer has.</summary>
     internal static RewardedButton Rewarded(KitButton kit)
     {
         var rewarded = kit.GameObject.AddComponent<RewardedButton>();

@@ -37,15 +37,15 @@ internal static class SkinsScreenObjects
         UiKit.Label("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(700f, 140f), "SKINS", UiTheme.TitleFont);
         var back = UiKit.IconButton("Back", root.Transform, new Vector2(0f, 1f), new Vector2(60f, -60f), 124f, "close", UiTheme.Pink);
 
-        Ui.Image("Spotlight", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(460f, 460f), Spotlight, ImageShape.Ellipse)
+        Ui.Image("Spotlight", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(440f, 440f), Spotlight, ImageShape.Ellipse)
             .RaycastTarget = false;
         var preview = new ModelPicture(SkinsUI.PREVIEW_SIZE, "skins preview") { Pitch = 18f, Fill = 0.9f };
-        var previewImage = Ui.Image("Preview", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(440f, 440f), Color.White);
+        var previewImage = Ui.Image("Preview", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(420f, 420f), Color.White);
         previewImage.Sprite = preview.Sprite;
         previewImage.PreserveAspect = true;
         var rotator = previewImage.GameObject.AddComponent<PreviewRotator>();
         rotator.target = preview;
-        var previewName = UiKit.Label("Worn Name", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -676f), new Vector2(700f, 80f), "",
+        var previewName = UiKit.Label("Worn Name", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -630f), new Vector2(700f, 76f), "",
             UiTheme.BodyFont);
 
         var viewport = Ui.Rect("Pages", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f),
@@ -107,7 +107,7 @@ internal static class SkinsScreenObjects
         var root = Ui.Rect(page.Name, contents, Middle, Vector2.Zero, new Vector2(PAGE_WIDTH, PAGE_HEIGHT));
         var card = UiKit.Panel("Card", root.Transform, Middle, new Vector2(0f, 10f), new Vector2(PAGE_WIDTH - 80f, PAGE_HEIGHT - 40f));
         var border = Utility.HexToColor(page.Border);
-        var header = UiKit.Panel("Header", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(560f, 120f), border, border * 0.7f,
+        var header = UiKit.Panel("Header", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 44f), new Vector2(560f, 110f), border, border * 0.7f,
             UiTheme.ButtonRadius);
         UiKit.Label("Title", header.Transform, Middle, new Vector2(0f, 6f), new Vector2(500f, 96f), page.Title, 64f);
 
@@ -178,7 +178,7 @@ internal static class SkinsScreenObjects
                 rewarded.count = UiKit.Label("Count", root.Transform, Middle, new Vector2(0f, 40f), new Vector2(size.X - 30f, 64f), "", 50f);
                 var watch = UiKit.BigButton("Watch", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(150f, 70f), "",
                     UiTheme.Green, "video", 36f);
-                rewarded.rewardedButton = watch.Button.GameObject.AddComponent<RewardedOffer>();
+                rewarded.rewardedButton = LevelEndObjects.Rewarded(watch);
                 skin = rewarded;
                 break;
             default:
@@ -253,7 +253,7 @@ internal static class SkinsScreenObjects
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         var watch = UiKit.BigButton("Watch", panel, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 150f), "FREE", UiTheme.Green, "video");
-        popup.rewardedButton = watch.Button.GameObject.AddComponent<RewardedOffer>();
+        popup.rewardedButton = LevelEndObjects.Rewarded(watch);
         popup.closeButton = UiKit.IconButton("Close", panel, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink).Button;
         var noThanks = Ui.Rect("No Thanks", popup.content.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(500f, 110f));
         popup.noThanks = noThanks.GameObject.AddComponent<CanvasGroup>();
@@ -281,10 +281,10 @@ internal static class SkinsScreenObjects
         var root = Ui.Rect("Magic Ball Button", menuCanvas, new Vector2(1f, 0.6f), new Vector2(-150f, 0f), new Vector2(210f, 250f));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var kit = UiKit.IconButton("Button", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, 180f, "magic-ball", UiTheme.Orange);
-        UiKit.Icon("Video", kit.Button.Transform, new Vector2(1f, 0f), new Vector2(10f, -10f), new Vector2(70f), "video");
+        kit.Icon = UiKit.Icon("Video", kit.Button.Transform, new Vector2(1f, 0f), new Vector2(10f, -10f), new Vector2(70f), "video");
         UiKit.Label("Caption", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(210f, 60f), "MAGIC", 40f);
         var offer = root.GameObject.AddComponent<StartWithMagicBallButton>();
-        offer.button = kit.Button.GameObject.AddComponent<RewardedOffer>();
+        offer.button = LevelEndObjects.Rewarded(kit);
         offer.canvasGroup = group;
         offer.Setup();
     }

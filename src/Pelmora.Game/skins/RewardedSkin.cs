@@ -26,7 +26,7 @@ public sealed class RewardedSkin : Skin
     /// <summary>The cover over the locked tile, the "1 / 3" count and the watch button (set in the scene).</summary>
     public Image? cover;
     public Text? count;
-    public RewardedOffer? rewardedButton;
+    public RewardedButton? rewardedButton;
 
     private int watchedCount;
 
@@ -82,7 +82,9 @@ public sealed class RewardedSkin : Skin
     {
         if (cover != null) cover.Enabled = locked;
         if (count != null) count.Enabled = locked;
-        rewardedButton?.GameObject.SetActive(locked);
+        if (rewardedButton == null) return;
+        if (locked) rewardedButton.Show();
+        else rewardedButton.Hide();
     }
 
     private void RefreshCount()

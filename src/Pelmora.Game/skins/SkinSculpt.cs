@@ -92,7 +92,17 @@ public sealed class SkinSculpt
     public SkinMesh Build(string name)
     {
         if (body.Count == 0) throw new InvalidOperationException($"The model \"{name}\" has nothing in the ball's colour.");
-        return new SkinMesh(name, MeshFactory.Merge(body, name), accents.Count > 0 ? MeshFactory.Merge(accents, name) : null);
+        // The launcher turns each model by its yaw from the rotation table; turning it back here first means the
+        // side sculpted towards the viewer (-Z) is the side the launcher shows.
+        var yaw = Shooter.SKIN_ROTATIONS.TryGetValue(name, out var degrees) ? degrees : 0f;
+        var turnBack = Matrix4x4.CreateRotationY(-yaw * MathF.PI / 180f);
+        return new SkinMesh(name, Merge(body, turnBack, name), accents.Count > 0 ? Merge(accents, turnBack, name) : null);
+    }
+
+    private static Mesh Merge(List<MeshPart> parts, Matrix4x4 turnBack, string name)
+    {
+        for (var i = 0; i < parts.Count; i++) parts[i] = parts[i] with { Transform = parts[i].Transform * turnBack };
+        return MeshFactory.Merge(parts, name);
     }
 
     private SkinSculpt Add(Mesh mesh, Vector3 at, Vector3? turn, Vector3? stretch, Paint paint)

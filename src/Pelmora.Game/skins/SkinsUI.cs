@@ -125,15 +125,10 @@ public sealed class SkinsUI : Component, IFrontLayer
         foreach (var skin in set.skins)
         {
             if (skin.GetState() == Skin.State.Unlocked && skin.tileButton != null) choices.Add(skin.tileButton);
-            if (skin is RewardedSkin { rewardedButton: { } offer } rewarded && !rewarded.IsUnlocked() && AdsManager.IsRewardedVideoAvailable()
-                && offer.Button is { } watch && watch.GameObject.ActiveInHierarchy)
+            if (skin is RewardedSkin { rewardedButton.button: { Interactable: true } watch } rewarded && !rewarded.IsUnlocked() && watch.GameObject.ActiveInHierarchy)
                 choices.Add(watch);
         }
     }
-
-    // The wallet is read each frame, from here because this object stays active while the screen is closed:
-    // a change from anywhere (level end, shop, a purchase) reaches the price buttons at once.
-    protected override void Update() => UnlockRandomSkinButton.NotifyGemCount(GemCounter.GetCount());
 
     protected override void OnDestroy()
     {
@@ -150,6 +145,7 @@ public sealed class SkinsUI : Component, IFrontLayer
         preview.Body = model?.Body;
         preview.Accents = model?.Accents;
         preview.BodyColor = SkinPictures.ShowcaseColor(name ?? Skin.DEFAULT_SKIN_NAME);
+        preview.Yaw = name != null && Shooter.SKIN_ROTATIONS.TryGetValue(name, out var yaw) ? yaw : 0f;
         if (showing) preview.Request();
     }
 }

@@ -32,7 +32,7 @@ public sealed class UnlockRandomSkinButton : Component
     private bool consumable;
     private bool firstTimeCheckup = true;
     private bool active;
-    private int lastGems = int.MinValue;
+    private Action<int>? onGems;
     private float lastScale = float.NaN;
     private float stableScale = 1f;
     private bool setUp;
@@ -52,7 +52,12 @@ public sealed class UnlockRandomSkinButton : Component
 
     public static void UpdateTiers()
     {
-        for (var i = 0; i < allButtons.Count; i++) allButtons[i].ShowPrice();
+        for (var i = 0; i < allButtons.Count; i++)
+        {
+            allButtons[i].ShowPrice();
+            // A new price may make the page affordable or not.
+            allButtons[i].OnGemCountChanged(GemCounter.GetCount());
+        }
     }
 
     public int GetCost() => GetGemCost(tier);
@@ -67,7 +72,9 @@ public sealed class UnlockRandomSkinButton : Component
         // Start greyed, so the first look at the wallet decides.
         active = true;
         SetActive(false);
-        OnGemCountChanged(GemCounter.GetCount());
+        onGems = OnGemCountChanged;
+        GemCounter.RegisterOnGemCountChanged(onGems);
+        if (firstTimeCheckup) OnGemCountChanged(GemCounter.GetCount());
     }
 
     public void RegisterUnlockCallback(Action callback) => unlockCallback = callback;
@@ -83,13 +90,12 @@ public sealed class UnlockRandomSkinButton : Component
     {
         Haptic.Vibrate(Vibration.Micro);
         unlockCallback?.Invoke();
-        GemCounter.Collect(-GetCost(), Vector3.Zero);
+        GemCounter.Delta(-GetCost());
     }
 
     /// <summary>The wallet's count changed to <paramref name="gems"/>.</summary>
     public void OnGemCountChanged(int gems)
     {
-        lastGems = gems;
         consumable = gems >= GetCost();
         if (consumable && usable)
         {
@@ -103,14 +109,9 @@ public sealed class UnlockRandomSkinButton : Component
         firstTimeCheckup = false;
     }
 
-    /// <summary>Tells every button the wallet's count, when it changed or a price did.</summary>
-    public static void NotifyGemCount(int gems)
+    protected override void OnDestroy()
     {
-        for (var i = 0; i < allButtons.Count; i++)
-        {
-            var b = allButtons[i];
-            if (gems != b.lastGems || b.consumable != gems >= b.GetCost()) b.OnGemCountChanged(gems);
-        }
+        if (onGems != null) GemCounter.UnregisterOnGemCountChanged(onGems);
     }
 
     protected override void LateUpdate()

@@ -53,9 +53,9 @@ public sealed class DailyOfferTests : SkinsTest
 
         if (watch)
         {
-            popup.rewardedButton.SetCallback(OnlyTodayPopup.PLACEMENT, _ => { });
-            typeof(OnlyTodayPopup).GetMethod("OnVideo", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-                .Invoke(popup, [true]);
+            popup.OnVideo(false);
+            Assert.Equal(OnlyTodayPopup.OFFER_TITLE, popup.title.Value);
+            popup.OnVideo(true);
             Assert.Equal(OnlyTodayPopup.UNLOCKED_TITLE, popup.title.Value);
             popup.closeButton.OnClick.Invoke();
         }

@@ -14,10 +14,10 @@ public sealed class SkinsBotTests : GameTest
             StartScene = "Main",
             StartLevel = 5,
             Autoplay = true,
-            LevelsToPlay = 3,
+            LevelsToPlay = 6,
         });
         Assert.True(host.RunUntil(() => MenuSkinsButton.IsShown, 600), "the menu never came up");
-        GemCounter.Collect(3000, System.Numerics.Vector3.Zero);
+        GemCounter.Collect(10_000, System.Numerics.Vector3.Zero);
 
         var opened = false;
         Assert.True(host.RunUntil(() =>
@@ -28,7 +28,7 @@ public sealed class SkinsBotTests : GameTest
 
         Assert.True(opened, "the bot never looked at the skins");
         Assert.True(SkinSystem.GetUnlockedCount() > 1, "the bot bought nothing");
-        Assert.True(GemCounter.GetCount() < 3000);
+        Assert.True(GemCounter.GetCount() < 10_000);
         Assert.False(SkinsUI.showing);
         Assert.NotEqual(Game.Skin.DEFAULT_SKIN_NAME, SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
     }
