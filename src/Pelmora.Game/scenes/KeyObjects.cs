@@ -18,11 +18,14 @@ internal static class KeyObjects
     private static readonly Vector2 Middle = new(0.5f);
     private static readonly Color Glow = new(1f, 0.93f, 0.55f, 0.85f);
 
-    /// <summary>The counter goes on the main canvas; the room on the rewards canvas, which it makes.</summary>
+    /// <summary>
+    /// The counter goes beside the gem counter, over the level-end page that flies keys into it (on the main
+    /// canvas when there is no page); the room on the rewards canvas, which it makes.
+    /// </summary>
     public static void Build(Transform canvas)
     {
         Ui.Canvas(KeyCounter.FLYING_KEY_LAYER, FLYING_KEY_SORT_ORDER);
-        BuildKeyCounter(canvas);
+        BuildKeyCounter(GameObject.Find(LevelEndObjects.CANVAS_NAME)?.Transform ?? canvas);
         BuildChestRoom(RewardsCanvas());
         Key.ProvideToTower();
     }
