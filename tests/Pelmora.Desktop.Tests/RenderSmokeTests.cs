@@ -43,6 +43,28 @@ public class RenderSmokeTests
         }
     }
 
+    [Fact]
+    public void The_side_of_a_red_block_away_from_the_light_still_reads_red()
+    {
+        var folder = Directory.CreateTempSubdirectory("pelmora-render-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "shaded.png");
+            var self = typeof(RenderCheckProgram).Assembly.Location;
+
+            var run = DisplayRunner.Run(DisplayRunner.DotnetHost(), new[] { self, RenderCheckProgram.Command, path, RenderCheckProgram.LightBehind });
+
+            Assert.True(run.ExitCode == 0, run.Describe());
+            // Shaded by multiplying with the bluish ambient alone, this red came out maroon, about (98, 17, 13).
+            var middle = ScreenshotImage.Load(path).At(RenderCheckScene.Width / 2, RenderCheckScene.Height / 2 - 60);
+            Assert.True(middle.R > 150 && middle.R > 4 * middle.G && middle.R > 4 * middle.B, $"shaded red block {middle}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     private static bool Near((byte R, byte G, byte B) pixel, Color expected, int tolerance) =>
         Math.Abs(pixel.R - expected.R * 255f) <= tolerance &&
         Math.Abs(pixel.G - expected.G * 255f) <= tolerance &&

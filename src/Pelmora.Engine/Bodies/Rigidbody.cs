@@ -86,8 +86,6 @@ public sealed class Rigidbody : Component
     /// <summary>Moves body and object together at once, stopping the body.</summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
-        // What slept against it at the old place loses its support.
-        Body.WakeNeighbours();
         Transform.SetPositionAndRotation(position, rotation);
         Body.Position = position;
         Body.Rotation = rotation;

@@ -18,11 +18,6 @@ public sealed class PhysicsBody
     /// <summary>Friction of a new body; a pair in contact uses the larger of the two.</summary>
     public const float DefaultFriction = 0.6f;
 
-    // How far around a body moved away or taken out the sleeping bodies are woken: past its bounding sphere, far
-    // enough to reach everything resting on it or against it.
-    private const float NeighbourReach = 1.25f;
-    private const float NeighbourMargin = 0.01f;
-
     // No linear damping, so a shot follows the arc it was aimed along; a touch of angular damping lets rolling stop.
     private const float LinearDamping = 0f;
     private const float AngularDamping = 0.001f;
@@ -112,10 +107,9 @@ public sealed class PhysicsBody
             else
             {
                 // Without its shape the body is out of the broad phase, the queries and every contact;
-                // removing the contacts wakes whatever rested on it, and the query wakes what slept beside it.
+                // removing the contacts wakes whatever rested on it.
                 b.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
                 b.MotionType = JitterMotionType.Static;
-                world.WakeAround(Position, shapeDescription.BoundingRadius * NeighbourReach + NeighbourMargin);
             }
         }
     }
@@ -403,9 +397,10 @@ public sealed class PhysicsBody
     }
 
     /// <summary>
-    /// Puts a dynamic or kinematic body to sleep from the next step on, without simulating it first: it stays exactly
-    /// where it is and costs nothing until something moving touches it, or a body beside it is moved away or taken
-    /// out. A sleeping body that touches kinematic ones sleeps only when they sleep too.
+    /// Puts a dynamic or kinematic body to sleep within the next steps, held still meanwhile with no gravity: it
+    /// stays exactly where it is, with the contacts of what it rests on, and costs nothing until something moving
+    /// touches it or its island, or its support is taken away. A body touching kinematic ones sleeps only when they
+    /// sleep too.
     /// </summary>
     public void Sleep()
     {
@@ -438,18 +433,6 @@ public sealed class PhysicsBody
         body.AngularVelocity = JVector.Zero;
         body.SetActivationState(false);
         return body.IsActive;
-    }
-
-    /// <summary>
-    /// Wakes the bodies around this one. A body put to sleep without ever being simulated has no contacts, so
-    /// nothing else would tell it that what it rested on has gone.
-    /// </summary>
-    internal void WakeNeighbours()
-    {
-        if (body is not null && enabled)
-        {
-            world.WakeAround(Position, shapeDescription.BoundingRadius * NeighbourReach + NeighbourMargin);
-        }
     }
 
     /// <summary>A force (game newtons) acting through the next step. Only dynamic bodies respond.</summary>
@@ -505,7 +488,7 @@ public sealed class PhysicsBody
     public void AddTorqueImpulse(Vector3 torqueImpulse)
     {
         JitterBody b = Live();
-        if (!enabled || motionType == MotionType.Static)
+        if (!IsDynamicAndEnabled)
         {
             return;
         }

@@ -32,7 +32,6 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> angularCapped = new();
     private readonly List<PhysicsBody> newlyDynamic = new();
     private readonly List<PhysicsBody> swept = new();
-    private readonly List<PhysicsBody> nearby = new();
     private readonly List<PhysicsBody> sleepers = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool stepping;
@@ -234,23 +233,6 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         body.SleepStepsLeft = SleepSteps;
-    }
-
-    /// <summary>Wakes every body within <paramref name="radius"/> of a point.</summary>
-    internal void WakeAround(Vector3 center, float radius)
-    {
-        if (world.IsDisposed || !float.IsFinite(center.X + center.Y + center.Z))
-        {
-            return;
-        }
-
-        queries.OverlapSphere(center, radius, AllLayers, false, nearby);
-        foreach (PhysicsBody body in nearby)
-        {
-            body.WakeUp();
-        }
-
-        nearby.Clear();
     }
 
     internal void SetAngularCap(PhysicsBody body, bool capped) => SetListed(angularCapped, body, capped);

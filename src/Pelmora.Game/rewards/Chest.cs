@@ -18,15 +18,13 @@ public sealed class Chest : Component
     public const string OPEN = "ChestOpen";
     public const float SPIN_SECONDS = 0.45f;
     public const float OPEN_SECONDS = 0.5f;
-    public const float LID_OPEN_DEGREES = 28f;
-    public const float LID_LIFT = 70f;
     public const float REVEAL_DELAY = 0.5f;
     public const string NEW_SKIN = "NEW SKIN!";
 
     // Set by the builder.
     public Button button = null!;
     public RectTransform chest = null!;
-    public RectTransform lid = null!;
+    public Image picture = null!;
     public RectTransform rewardUI = null!;
     public RectTransform pop = null!;
     public Image icon = null!;
@@ -42,7 +40,6 @@ public sealed class Chest : Component
     private readonly Action onClick;
     private readonly Action reveal;
     private string playing = "";
-    private Vector2 lidRest;
     private float animTime;
     private bool spinPending;
     private float spinAt;
@@ -64,7 +61,7 @@ public sealed class Chest : Component
     {
         button.OnClick.AddListener(onClick);
         button.Interactable = false;
-        lidRest = lid.AnchoredPosition;
+        picture.Sprite = ChestModel.Picture(0f);
     }
 
     public void SetCallback(Action action) => callback = action;
@@ -77,8 +74,7 @@ public sealed class Chest : Component
         rewardUI.GameObject.SetActive(false);
         chest.GameObject.SetActive(false);
         pop.GameObject.SetActive(false);
-        lid.Transform.LocalRotation = Quaternion.Identity;
-        lid.AnchoredPosition = lidRest;
+        picture.Sprite = ChestModel.Picture(0f);
         playing = "";
         spinPending = true;
         spinAt = Clock.Time + 0.1f + 0.5f * Device.Random.Value;
@@ -125,9 +121,7 @@ public sealed class Chest : Component
         else
         {
             var k = Math.Min(1f, animTime / OPEN_SECONDS);
-            var swing = Animatronic.Value.MagicalSinus(k);
-            lid.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, swing * LID_OPEN_DEGREES * MathF.PI / 180f);
-            lid.AnchoredPosition = lidRest + new Vector2(0f, swing * LID_LIFT);
+            picture.Sprite = ChestModel.Picture(Animatronic.Value.MagicalSinus(k));
             var shake = k < 1f ? MathF.Sin(animTime * 60f) * (1f - k) * 0.08f : 0f;
             chest.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shake);
             var glow = 0.6f + 0.6f * k;

@@ -38,6 +38,7 @@ public sealed class ChestRoom : Popup<ChestRoom>
     public Chest[] chests = [];
     public Image[] keys = [];
     public KitButton plus3KeysButton = null!;
+    public RewardedButton plus3KeysVideo = null!;
     public CanvasGroup noThanks = null!;
     public Button noThanksButton = null!;
     public Text noThanksText = null!;
@@ -48,16 +49,12 @@ public sealed class ChestRoom : Popup<ChestRoom>
     public int topGemReward = DEFAULT_TOP_GEM_REWARD;
     public int[] rvToWatchBeforeTopRewardByChestRoom = [1, 2];
 
-    private readonly AdsManager.OnRewardedVideoClosedCallback onRefillResult;
     private Action? onClose;
     private Action? onReward;
     private Sprite? topReward;
     private int topRewardIndex;
     private int currentOpenedChest;
-    private bool waitingForRefill;
     private Camera? canvasCamera;
-
-    public ChestRoom() => onRefillResult = OnRefillResult;
 
     /// <summary>The opening position (from 0) that yields the top prize in this room.</summary>
     public int TopRewardIndex => topRewardIndex;
@@ -115,7 +112,7 @@ public sealed class ChestRoom : Popup<ChestRoom>
     public void Connect()
     {
         noThanksButton.OnClick.AddListener(Hide);
-        plus3KeysButton.Button.OnClick.AddListener(WatchRefill);
+        plus3KeysVideo.SetCallback(REFILL_PLACEMENT, OnRefillResult);
         for (var k = 0; k < chests.Length; k++)
         {
             var index = k;
@@ -139,7 +136,7 @@ public sealed class ChestRoom : Popup<ChestRoom>
             for (var k = 0; k < chests.Length; k++)
                 if (chests[k].IsReady) choices.Add(chests[k].button);
         }
-        if (OffersRefill && !waitingForRefill) choices.Add(plus3KeysButton.Button);
+        if (OffersRefill && !plus3KeysVideo.IsWaitingForVideo) choices.Add(plus3KeysButton.Button);
         if (noThanks.Interactable) choices.Add(noThanksButton);
     }
 
@@ -153,7 +150,6 @@ public sealed class ChestRoom : Popup<ChestRoom>
         topRewardText.Value = topGemReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         PrepareChests();
         noThanksText.Value = NO_THANKS;
-        waitingForRefill = false;
         Show();
         StopAllRoutines();
         StartRoutine(KeyFill());
@@ -244,19 +240,10 @@ public sealed class ChestRoom : Popup<ChestRoom>
         }
     }
 
-    private void WatchRefill()
+    /// <summary>A video watched to the end refills an empty wallet once; any other result changes nothing.</summary>
+    private void OnRefillResult(bool watched)
     {
-        if (waitingForRefill || !OffersRefill) return;
-        waitingForRefill = true;
-        AdsManager.ShowRewardedVideo(REFILL_PLACEMENT, onRefillResult);
-    }
-
-    /// <summary>A video watched to the end refills the wallet once; any other result changes nothing.</summary>
-    private void OnRefillResult(AdsManager.RewardedVideoResult result)
-    {
-        if (!waitingForRefill) return;
-        waitingForRefill = false;
-        if (result != AdsManager.RewardedVideoResult.Complete || !IsShown) return;
+        if (!watched || !IsShown || !OffersRefill) return;
         KeyCounter.Fill();
         StopAllRoutines();
         StartRoutine(KeyFill());

@@ -89,7 +89,6 @@ public sealed class Key : Component, IRecyclable
         Invoke(Shrink, SHRINK_DELAY);
         KeyCounter.pendingKey = true;
         SFX.Play("key");
-        Haptic.Vibrate(Vibration.Medium);
     }
 
     public void Kill()

@@ -16,6 +16,7 @@ public sealed class MiniKeyCounter : Component
     // Set by the builder.
     public Image[] keys = [];
     public KitButton plus3KeysButton = null!;
+    public RewardedButton plus3KeysVideo = null!;
 
     /// <summary>Draws the locked skin the room offers (its picture, or none when the page is complete).</summary>
     public Func<Sprite?> sampleTopRewardSkin = NoSkin;
@@ -24,15 +25,12 @@ public sealed class MiniKeyCounter : Component
     public Action unlockTopRewardSkin = Nothing;
 
     private readonly Action<int> onCountChanged;
-    private readonly AdsManager.OnRewardedVideoClosedCallback onVideoResult;
     private readonly Action onRoomClosed;
     private readonly Action onRoomReward;
-    private bool waitingForVideo;
 
     public MiniKeyCounter()
     {
         onCountChanged = OnCountChanged;
-        onVideoResult = OnVideoResult;
         onRoomClosed = OnRoomClosed;
         onRoomReward = OnRoomReward;
     }
@@ -42,7 +40,7 @@ public sealed class MiniKeyCounter : Component
     /// <summary>Called by the builder once the parts are set.</summary>
     public void Connect()
     {
-        plus3KeysButton.Button.OnClick.AddListener(WatchRefill);
+        plus3KeysVideo.SetCallback(REFILL_PLACEMENT, OnVideoResult);
         KeyCounter.RegisterKeyCountChangedCallback(onCountChanged);
         OnCountChanged(KeyCounter.GetKeyCount());
     }
@@ -55,18 +53,9 @@ public sealed class MiniKeyCounter : Component
         plus3KeysButton.GameObject.SetActive(count == 0);
     }
 
-    private void WatchRefill()
+    private void OnVideoResult(bool watched)
     {
-        if (waitingForVideo || !OffersRefill) return;
-        waitingForVideo = true;
-        AdsManager.ShowRewardedVideo(REFILL_PLACEMENT, onVideoResult);
-    }
-
-    private void OnVideoResult(AdsManager.RewardedVideoResult result)
-    {
-        if (!waitingForVideo) return;
-        waitingForVideo = false;
-        if (result != AdsManager.RewardedVideoResult.Complete) return;
+        if (!watched || !OffersRefill) return;
         KeyCounter.Fill();
         GameObject.SetActive(false);
         ChestRoom.Show(sampleTopRewardSkin(), onRoomClosed, onRoomReward, null);

@@ -14,12 +14,12 @@ public static class PickupModels
 {
     public static readonly Color KeyGold = new(1f, 0.78f, 0.22f);
     public static readonly Color KeyGem = new(0.95f, 0.30f, 0.42f);
-    public static readonly Color PlaqueFace = new(1f, 0.96f, 0.86f);
+    public static readonly Color PlaqueFace = new(1f, 0.93f, 0.62f);
     public static readonly Color LetterInk = new(0.27f, 0.20f, 0.62f);
     public static readonly Color OutlineInk = new(0.12f, 0.09f, 0.26f);
 
     /// <summary>Side of one pixel of a letter, world units.</summary>
-    public const float LETTER_PIXEL = 0.022f;
+    public const float LETTER_PIXEL = 0.025f;
 
     private const float PLAQUE_DEPTH = 0.026f;
     private const float RAISE = 0.012f;
@@ -94,7 +94,7 @@ public static class PickupModels
         {
             // An upright octagonal plaque a little taller than wide.
             new(MeshFactory.Cylinder(1f, 1f, 8), Matrix4x4.CreateRotationZ(MathF.PI / 8f) * Matrix4x4.CreateRotationX(MathF.PI / 2f)
-                * Matrix4x4.CreateScale(0.092f, 0.112f, PLAQUE_DEPTH), PlaqueFace),
+                * Matrix4x4.CreateScale(0.105f, 0.128f, PLAQUE_DEPTH), PlaqueFace),
         };
         var rows = glyph.Count;
         for (var row = 0; row < rows; row++)
@@ -115,9 +115,10 @@ public static class PickupModels
                 var y = (rows * 0.5f - (row + 0.5f)) * LETTER_PIXEL;
                 var size = new Vector3(run * LETTER_PIXEL, LETTER_PIXEL, RAISE);
                 var depth = PLAQUE_DEPTH * 0.5f + RAISE * 0.5f;
-                // The back face carries the letter mirrored, so seen from behind it reads the right way round.
-                parts.Add(new MeshPart(MeshFactory.Box(size), Matrix4x4.CreateTranslation(x, y, depth), LetterInk));
-                parts.Add(new MeshPart(MeshFactory.Box(size), Matrix4x4.CreateTranslation(-x, y, -depth), LetterInk));
+                // Each face carries the letter as its own side sees it: seen from +Z the glyph's right runs
+                // towards -X in the scene's coordinates, seen from -Z towards +X.
+                parts.Add(new MeshPart(MeshFactory.Box(size), Matrix4x4.CreateTranslation(-x, y, depth), LetterInk));
+                parts.Add(new MeshPart(MeshFactory.Box(size), Matrix4x4.CreateTranslation(x, y, -depth), LetterInk));
             }
         }
         return MeshFactory.Merge(parts, "letter_" + letter);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 
 namespace Pelmora.Game;
@@ -25,7 +26,6 @@ public sealed class WordPanel : Singleton<WordPanel>
     public const float SHOW_DELAY = 1f;
     public const float LETTER_STEP = 0.5f;
     public const float LID_SECONDS = 0.25f;
-    public const float LID_DEGREES = 40f;
     public const float IDLE_SECONDS = 2f;
     public const float HIDE_SECONDS = 0.5f;
 
@@ -38,7 +38,8 @@ public sealed class WordPanel : Singleton<WordPanel>
 
     // Set by the builder.
     public WordPanelLetter[] letters = [];
-    public Transform chestCap = null!;
+    /// <summary>The small chest beside the word; its lid opens when the word is complete.</summary>
+    public Image chestCap = null!;
     public ParticleEmitter? shine;
     public GameObject content = null!;
 
@@ -167,7 +168,7 @@ public sealed class WordPanel : Singleton<WordPanel>
     {
         isShowing = true;
         grow.PlayForward(false);
-        chestCap.LocalRotation = Quaternion.Identity;
+        chestCap.Sprite = ChestModel.Picture(0f);
         shine?.Stop();
         yield return showDelay;
         while (true)
@@ -182,8 +183,7 @@ public sealed class WordPanel : Singleton<WordPanel>
                 for (var c = 0f; c < LID_SECONDS;)
                 {
                     c = Math.Min(c + Clock.DeltaTime, LID_SECONDS);
-                    var angle = Animatronic.Value.MagicalSinus(4f * c) * LID_DEGREES;
-                    chestCap.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
+                    chestCap.Sprite = ChestModel.Picture(Animatronic.Value.MagicalSinus(4f * c));
                     yield return null;
                 }
             }

@@ -34,6 +34,7 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
     public int[] rewardsPossible = [20, 30, 40, 50, 60];
     public int topGemReward = ChestRoom.DEFAULT_TOP_GEM_REWARD;
     public KitButton rewardedButton = null!;
+    public RewardedButton rewardedVideo = null!;
     public KitButton claimButton = null!;
     public KitButton closeButton = null!;
     public CanvasGroup noThanks = null!;
@@ -42,16 +43,12 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
     public Text chestPlusOne = null!;
     public Image chestIcon = null!;
 
-    private readonly AdsManager.OnRewardedVideoClosedCallback onVideoResult;
     private Action<bool>? onClose;
     private Sprite? bestReward;
     private bool bestOffered;
     private bool bestInChest;
     private bool bestWon;
     private bool secondChest;
-    private bool waitingForVideo;
-
-    public WordsClaimPopup() => onVideoResult = OnVideoResult;
 
     /// <summary>The chest prepared now holds the best reward.</summary>
     public bool ChestHoldsBestReward => bestInChest;
@@ -81,7 +78,7 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
     {
         chest.Connect();
         chest.opensOnTap = false;
-        rewardedButton.Button.OnClick.AddListener(WatchVideo);
+        rewardedVideo.SetCallback(VIDEO_PLACEMENT, OnVideoResult);
         claimButton.Button.OnClick.AddListener(Claim);
         closeButton.Button.OnClick.AddListener(Hide);
         noThanksButton.OnClick.AddListener(Hide);
@@ -98,7 +95,7 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
     {
         if (!IsFullyShown) return;
         if (OffersClaim) choices.Add(claimButton.Button);
-        if (OffersVideo && !waitingForVideo) choices.Add(rewardedButton.Button);
+        if (OffersVideo && !rewardedVideo.IsWaitingForVideo) choices.Add(rewardedButton.Button);
         if (OffersClose) choices.Add(closeButton.Button);
         if (OffersNoThanks) choices.Add(noThanksButton);
     }
@@ -112,7 +109,6 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
         bestOffered = reward != null;
         bestWon = false;
         secondChest = false;
-        waitingForVideo = false;
         topRewardImage.Sprite = reward ?? gemSprite;
         topRewardText.GameObject.SetActive(reward == null);
         topRewardText.Value = topGemReward.ToString(CultureInfo.InvariantCulture);
@@ -149,18 +145,9 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
         chest.Rewind();
     }
 
-    private void WatchVideo()
+    private void OnVideoResult(bool watched)
     {
-        if (waitingForVideo || !OffersVideo) return;
-        waitingForVideo = true;
-        AdsManager.ShowRewardedVideo(VIDEO_PLACEMENT, onVideoResult);
-    }
-
-    private void OnVideoResult(AdsManager.RewardedVideoResult result)
-    {
-        if (!waitingForVideo) return;
-        waitingForVideo = false;
-        if (result != AdsManager.RewardedVideoResult.Complete || !IsShown) return;
+        if (!watched || !IsShown || !OffersVideo) return;
         StopAllRoutines();
         HideNoThanks();
         rewardedButton.GameObject.SetActive(false);

@@ -13,11 +13,9 @@ internal static class KeyObjects
 
     /// <summary>Flying keys cross every screen of the game.</summary>
     public const int FLYING_KEY_SORT_ORDER = 650;
-    public const float CHEST_SIZE = 250f;
+    public const float CHEST_SIZE = 230f;
 
     private static readonly Vector2 Middle = new(0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color Glow = new(1f, 0.93f, 0.55f, 0.85f);
 
     /// <summary>The counter goes on the main canvas; the room on the rewards canvas, which it makes.</summary>
@@ -45,6 +43,32 @@ internal static class KeyObjects
         return counter;
     }
 
+    /// <summary>
+    /// The small key display of a skins page, in its top right corner: three slots on a pill, and below them
+    /// the "+3" video that refills an empty wallet and opens the chest room.
+    /// </summary>
+    public static MiniKeyCounter BuildMiniKeyCounter(Transform parent)
+    {
+        var root = Ui.Rect("MiniKeyCounter", parent, Vector2.One, new Vector2(-30f, -30f), new Vector2(230f, 90f));
+        var pill = Ui.Image("Pill", root.Transform, Middle, Vector2.Zero, new Vector2(230f, 84f), UiTheme.PillFace, ImageShape.RoundedRect);
+        pill.CornerRadius = 42f;
+        pill.RaycastTarget = false;
+        var mini = root.GameObject.AddComponent<MiniKeyCounter>();
+        (mini.keys, _) = KeyRow(root.Transform, Middle, Vector2.Zero, 64f, 68f);
+        mini.plus3KeysButton = UiKit.BigButton("Plus3Keys", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -120f), new Vector2(230f, 110f),
+            "+3", UiTheme.Green, "video", UiTheme.CounterFont);
+        mini.plus3KeysVideo = LevelEndObjects.Rewarded(mini.plus3KeysButton);
+        mini.sampleTopRewardSkin = DrawChestRoomSkin;
+        mini.unlockTopRewardSkin = UnlockChestRoomSkin;
+        mini.Connect();
+        return mini;
+    }
+
+    private static Engine.Rendering.Sprite? DrawChestRoomSkin() =>
+        SkinRewards.TryDraw(RewardSkinPage.ChestRoom, out var preview, out _) ? preview : null;
+
+    private static void UnlockChestRoomSkin() => SkinRewards.UnlockDrawn(RewardSkinPage.ChestRoom);
+
     /// <summary>A row of three key pictures, each in a holder that hops.</summary>
     public static (Image[] Keys, SlotHop[] Hops) KeyRow(Transform parent, Vector2 anchor, Vector2 position, float size, float spacing)
     {
@@ -66,31 +90,39 @@ internal static class KeyObjects
         var panel = room.panel.Transform;
         room.gemSprite = UiKit.Art("gem", 220f);
 
-        var prize = UiKit.Inset("TopReward", panel, Top, new Vector2(0f, -300f), new Vector2(620f, 230f));
-        UiKit.BodyText("Caption", prize.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(260f, 120f), "BEST PRIZE", UiTheme.BodyFont);
-        room.topRewardImage = UiKit.Icon("Picture", prize.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 10f), new Vector2(190f), "gem");
-        room.topRewardText = UiKit.Label("Amount", prize.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, -70f), new Vector2(200f, 80f), "100", UiTheme.CounterFont);
+        (room.topRewardImage, room.topRewardText) = TopReward(panel, new Vector2(0f, 530f));
 
         room.chests = new Chest[9];
         for (var k = 0; k < room.chests.Length; k++)
         {
             var column = k % 3;
             var row = k / 3;
-            room.chests[k] = BuildChest(panel, Middle, new Vector2((column - 1) * 290f, 160f - row * 270f), CHEST_SIZE);
+            room.chests[k] = BuildChest(panel, Middle, new Vector2((column - 1) * 290f, 280f - row * 260f), CHEST_SIZE);
         }
 
-        (room.keys, _) = KeyRow(panel, Bottom, new Vector2(0f, 400f), 110f, 130f);
-        room.plus3KeysButton = UiKit.BigButton("Plus3Keys", panel, Bottom, new Vector2(0f, 230f), new Vector2(520f, 150f), "+3 KEYS", UiTheme.Green, "video");
+        (room.keys, _) = KeyRow(panel, Middle, new Vector2(0f, -435f), 100f, 130f);
+        room.plus3KeysButton = UiKit.BigButton("Plus3Keys", panel, Middle, new Vector2(0f, -590f), new Vector2(520f, 140f), "+3 KEYS", UiTheme.Green, "video");
+        room.plus3KeysVideo = LevelEndObjects.Rewarded(room.plus3KeysButton);
         room.plus3KeysButton.GameObject.SetActive(false);
-        (room.noThanks, room.noThanksButton, room.noThanksText) = NoThanks(panel, new Vector2(0f, 80f));
+        (room.noThanks, room.noThanksButton, room.noThanksText) = NoThanks(panel, new Vector2(0f, -710f));
         room.Connect();
         return room;
+    }
+
+    /// <summary>The best prize above the chests: a caption, and the skin's picture or the gems with their number.</summary>
+    public static (Image Picture, Text Amount) TopReward(Transform panel, Vector2 position)
+    {
+        var box = UiKit.Inset("TopReward", panel, Middle, position, new Vector2(700f, 200f));
+        UiKit.BodyText("Caption", box.Transform, Middle, new Vector2(-150f, 0f), new Vector2(340f, 120f), "BEST PRIZE", UiTheme.BodyFont);
+        var picture = UiKit.Icon("Picture", box.Transform, Middle, new Vector2(170f, 18f), new Vector2(150f), "gem");
+        var amount = UiKit.Label("Amount", box.Transform, Middle, new Vector2(170f, -62f), new Vector2(220f, 70f), "100", UiTheme.CounterFont);
+        return (picture, amount);
     }
 
     /// <summary>A plain "NO THANKS" text button in a group that fades in.</summary>
     public static (CanvasGroup Group, Button Button, Text Label) NoThanks(Transform parent, Vector2 position)
     {
-        var root = Ui.Rect("NoThanks", parent, Bottom, position, new Vector2(480f, 110f));
+        var root = Ui.Rect("NoThanks", parent, Middle, position, new Vector2(480f, 110f));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var hit = Ui.Image("Hit", root.Transform, Middle, Vector2.Zero, new Vector2(480f, 110f), Color.Clear);
         var label = UiKit.BodyText("Text", root.Transform, Middle, Vector2.Zero, new Vector2(460f, 90f), ChestRoom.NO_THANKS, UiTheme.BodyFont);
@@ -102,7 +134,7 @@ internal static class KeyObjects
         return (group, button, label);
     }
 
-    /// <summary>A chest: a glow behind, the body and its lid (hinged at the back left), and the reward that shows over it.</summary>
+    /// <summary>A chest: a glow behind, the chest's picture, and the reward that shows over it.</summary>
     public static Chest BuildChest(Transform parent, Vector2 anchor, Vector2 position, float size)
     {
         var root = Ui.Rect("Chest", parent, anchor, position, new Vector2(size));
@@ -115,12 +147,8 @@ internal static class KeyObjects
         pop.RaycastTarget = false;
         var closed = Ui.Rect("Closed", root.Transform, Middle, Vector2.Zero, new Vector2(size));
         closed.Pivot = Middle;
-        UiKit.Icon("Body", closed.Transform, Middle, Vector2.Zero, new Vector2(size), "chest-body");
-        var lid = UiKit.Icon("Lid", closed.Transform, Middle, Vector2.Zero, new Vector2(size), "chest-lid");
-        // The hinge: the lid's back left corner, 8 % from the left and 46 % from the top of its picture.
-        var hinge = new Vector2(0.08f, 0.54f);
-        lid.RectTransform.Pivot = hinge;
-        lid.RectTransform.AnchoredPosition = (hinge - Middle) * size;
+        var picture = Ui.Image("Model", closed.Transform, Middle, Vector2.Zero, new Vector2(size * 1.45f), Color.White);
+        picture.RaycastTarget = false;
 
         var reward = Ui.Rect("Reward", root.Transform, Middle, new Vector2(0f, size * 0.25f), new Vector2(size, size * 0.7f));
         var icon = UiKit.Icon("Icon", reward.Transform, Middle, new Vector2(0f, size * 0.08f), new Vector2(size * 0.5f), "gem");
@@ -130,7 +158,7 @@ internal static class KeyObjects
         var chest = root.GameObject.AddComponent<Chest>();
         chest.button = button;
         chest.chest = closed;
-        chest.lid = lid.RectTransform;
+        chest.picture = picture;
         chest.pop = pop.RectTransform;
         chest.rewardUI = reward;
         chest.icon = icon;

@@ -135,6 +135,7 @@ internal static class SkinsScreenObjects
         {
             set = root.GameObject.AddComponent<SkinSet>();
             UiKit.BodyText("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(800f, 70f), Hint(page.Kind, page.Name), 42f);
+            if (page.Name == SkinSet.CHEST_ROOM_PAGE) KeyObjects.BuildMiniKeyCounter(card.Transform);
         }
         set.skins = skins;
         set.openPriority = page.OpenPriority;

@@ -13,7 +13,6 @@ internal static class WordObjects
 
     private static readonly Vector2 Middle = new(0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     public static void Build(Transform canvas)
     {
@@ -42,12 +41,10 @@ internal static class WordObjects
             panel.letters[p] = slot;
         }
         var chest = Ui.Rect("Chest", content.Transform, new Vector2(1f, 0.5f), new Vector2(-90f, 6f), new Vector2(150f));
-        UiKit.Icon("Body", chest.Transform, Middle, Vector2.Zero, new Vector2(150f), "chest-body");
-        var lid = UiKit.Icon("Lid", chest.Transform, Middle, Vector2.Zero, new Vector2(150f), "chest-lid");
-        var hinge = new Vector2(0.08f, 0.54f);
-        lid.RectTransform.Pivot = hinge;
-        lid.RectTransform.AnchoredPosition = (hinge - Middle) * 150f;
-        panel.chestCap = lid.Transform;
+        var picture = Ui.Image("Model", chest.Transform, Middle, Vector2.Zero, new Vector2(210f), Color.White);
+        picture.RaycastTarget = false;
+        picture.Sprite = ChestModel.Picture(0f);
+        panel.chestCap = picture;
         panel.shine = Shine(chest.Transform);
         panel.layout = Layout;
         panel.Connect();
@@ -80,20 +77,18 @@ internal static class WordObjects
         var panel = popup.panel.Transform;
         popup.gemSprite = UiKit.Art("gem", 220f);
 
-        var prize = UiKit.Inset("TopReward", panel, Top, new Vector2(0f, -290f), new Vector2(600f, 220f));
-        UiKit.BodyText("Caption", prize.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(260f, 120f), "BEST PRIZE", UiTheme.BodyFont);
-        popup.topRewardImage = UiKit.Icon("Picture", prize.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 10f), new Vector2(180f), "gem");
-        popup.topRewardText = UiKit.Label("Amount", prize.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, -66f), new Vector2(200f, 80f), "100", UiTheme.CounterFont);
+        (popup.topRewardImage, popup.topRewardText) = KeyObjects.TopReward(panel, new Vector2(0f, 400f));
 
-        popup.chest = KeyObjects.BuildChest(panel, Middle, new Vector2(0f, 40f), 380f);
-        popup.getText = UiKit.Label("Get", panel, Middle, new Vector2(0f, -230f), new Vector2(700f, 100f), "OPEN YOUR CHEST", UiTheme.BodyFont);
-        popup.chestIcon = UiKit.Icon("ChestIcon", panel, Middle, new Vector2(-90f, -230f), new Vector2(110f), "chest");
-        popup.chestPlusOne = UiKit.Label("PlusOne", panel, Middle, new Vector2(60f, -230f), new Vector2(200f, 100f), "+1", UiTheme.TitleFont);
+        popup.chest = KeyObjects.BuildChest(panel, Middle, new Vector2(0f, 60f), 380f);
+        popup.getText = UiKit.Label("Get", panel, Middle, new Vector2(0f, -200f), new Vector2(700f, 100f), "OPEN YOUR CHEST", UiTheme.BodyFont);
+        popup.chestIcon = UiKit.Icon("ChestIcon", panel, Middle, new Vector2(-90f, -200f), new Vector2(110f), "chest");
+        popup.chestPlusOne = UiKit.Label("PlusOne", panel, Middle, new Vector2(60f, -200f), new Vector2(200f, 100f), "+1", UiTheme.TitleFont);
 
-        popup.rewardedButton = UiKit.BigButton("Video", panel, Bottom, new Vector2(0f, 240f), new Vector2(560f, 160f), "CLAIM", UiTheme.Green, "video");
-        popup.claimButton = UiKit.BigButton("Claim", panel, Bottom, new Vector2(0f, 240f), new Vector2(560f, 160f), "CLAIM", UiTheme.Green);
-        popup.closeButton = UiKit.BigButton("Close", panel, Bottom, new Vector2(0f, 240f), new Vector2(560f, 160f), ChestRoom.CONTINUE, UiTheme.Blue);
-        (popup.noThanks, popup.noThanksButton, _) = KeyObjects.NoThanks(panel, new Vector2(0f, 80f));
+        popup.rewardedButton = UiKit.BigButton("Video", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), "CLAIM", UiTheme.Green, "video");
+        popup.rewardedVideo = LevelEndObjects.Rewarded(popup.rewardedButton);
+        popup.claimButton = UiKit.BigButton("Claim", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), "CLAIM", UiTheme.Green);
+        popup.closeButton = UiKit.BigButton("Close", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), ChestRoom.CONTINUE, UiTheme.Blue);
+        (popup.noThanks, popup.noThanksButton, _) = KeyObjects.NoThanks(panel, new Vector2(0f, -530f));
         popup.Connect();
         return popup;
     }

@@ -5,22 +5,24 @@ namespace Pelmora.Desktop.Tests;
 /// <summary>
 /// Run as a child process (raylib allows one window per process, on one thread): opens the real window,
 /// renders the check scene for a few frames and saves the last one.
-/// Usage: dotnet Pelmora.Desktop.Tests.dll render-check OUT.png
+/// Usage: dotnet Pelmora.Desktop.Tests.dll render-check OUT.png [light-behind]
 /// </summary>
 public static class RenderCheckProgram
 {
     public const string Command = "render-check";
+    public const string LightBehind = "light-behind";
     private const int Frames = 8;
 
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == TapCheckProgram.Command) return TapCheckProgram.Run();
         if (args.Length == 2 && args[0] == KeysCheckProgram.Command) return KeysCheckProgram.Run(args[1]);
-        if (args.Length != 2 || args[0] != Command)
+        if (args.Length is < 2 or > 3 || args[0] != Command || (args.Length == 3 && args[2] != LightBehind))
         {
-            Console.Error.WriteLine($"usage: {Command} OUT.png");
+            Console.Error.WriteLine($"usage: {Command} OUT.png [{LightBehind}]");
             return 2;
         }
+        var lightFromBehind = args.Length == 3;
         var options = new DesktopWindowOptions { Size = (RenderCheckScene.Width, RenderCheckScene.Height), Title = "Pelmora render check" };
         if (!DesktopWindow.TryOpen(options, out var window, out var failure))
         {
@@ -34,7 +36,7 @@ public static class RenderCheckProgram
             var frame = new RenderFrame();
             for (var i = 0; i < Frames; i++)
             {
-                RenderCheckScene.Fill(frame, i, window.Width, window.Height);
+                RenderCheckScene.Fill(frame, i, window.Width, window.Height, lightFromBehind);
                 if (i == Frames - 1) renderer.RequestScreenshot(args[1]);
                 renderer.Render(frame);
             }

@@ -30,11 +30,15 @@ public static class RenderCheckScene
     private static readonly Material Glass = new(new Color(1f, 1f, 1f, 0.4f)) { Transparent = true };
     private static readonly Sprite Badge = MakeBadge();
 
-    public static void Fill(RenderFrame frame, int frameIndex, int width, int height)
+    /// <summary>Light travelling towards the camera, so the faces in view are the ones away from it.</summary>
+    public static readonly Vector3 LightFromBehind = Vector3.Normalize(new Vector3(0.4f, -1f, -0.6f));
+
+    public static void Fill(RenderFrame frame, int frameIndex, int width, int height, bool lightFromBehind = false)
     {
         frame.Clear();
         frame.Environment = new RenderEnvironment
         {
+            LightDirection = lightFromBehind ? LightFromBehind : new RenderEnvironment().LightDirection,
             SkyTop = SkyTop,
             SkyHorizon = new Color(0.8f, 0.88f, 0.95f),
             FogEnabled = true,

@@ -73,6 +73,38 @@ public sealed class BodyStateTests
     }
 
     [Fact]
+    public void AStackSentToSleepStandsExactlyStillUntilTheBodyUnderItIsTakenOut()
+    {
+        using var world = new PhysicsWorld();
+        world.CreateBody(PhysicsShape.Box(new Vector3(1f, 0.1f, 1f)), MotionType.Static, new Vector3(0f, -0.1f, 0f));
+        var shape = PhysicsShape.Cylinder(0.08f, 0.18f);
+        PhysicsBody lower = world.CreateBody(shape, MotionType.Kinematic, new Vector3(0f, 0.09f, 0f));
+        var stack = new PhysicsBody[4];
+        for (int i = 0; i < stack.Length; i++)
+        {
+            stack[i] = world.CreateBody(shape, MotionType.Dynamic, new Vector3(0f, 0.27f + 0.18f * i, 0f));
+        }
+
+        lower.Sleep();
+        foreach (PhysicsBody body in stack)
+        {
+            body.Sleep();
+        }
+
+        Simulation.Run(world, 2f);
+        Assert.All(stack, body => Assert.True(body.IsSleeping));
+        for (int i = 0; i < stack.Length; i++)
+        {
+            Assert.Equal(new Vector3(0f, 0.27f + 0.18f * i, 0f), stack[i].Position);
+        }
+
+        // It slept resting on what held it, so taking that away wakes it.
+        lower.Enabled = false;
+        Simulation.Run(world, 1f);
+        Assert.True(stack[0].Position.Y < 0.15f, $"the bottom of the stack hangs at {stack[0].Position.Y}");
+    }
+
+    [Fact]
     public void PushesChangeADynamicBodysMotionInGameUnits()
     {
         using var world = new PhysicsWorld();

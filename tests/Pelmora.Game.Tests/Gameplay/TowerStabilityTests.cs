@@ -92,3 +92,28 @@ public sealed class TowerStabilityTests : TowerTest
         Assert.All(Tower.BlocksPlacedOn(13), block => Assert.True(block.IsLocked()));
     }
 }
+
+/// <summary>The real game: the tower of a level, with its key, letters and the menu in front of it.</summary>
+[Collection("Game")]
+public sealed class TowerBeforeTheFirstShotTests : GameTest
+{
+    [Theory]
+    [InlineData(7)]
+    [InlineData(12)]
+    [InlineData(31)]
+    public void While_the_menu_waits_the_tower_stands_still_and_asleep(int level)
+    {
+        using var host = new HeadlessHost(new SessionOptions { DataFolder = DataFolderPath, Seed = level, StartLevel = level, ServiceStartSeconds = 0f });
+        Assert.True(host.RunUntil(() => Tower.GetFloorCount() > 0, 600), "no tower was built");
+        var placed = new List<(Block Block, Vector3 At)>();
+        for (var f = 0; f < Tower.GetFloorCount(); f++)
+            foreach (var block in Tower.i.BlocksPlacedOn(f)) placed.Add((block, block.Transform.Position));
+
+        host.Run(60 * 6);
+
+        Assert.False(Neuron.IsPlaying());
+        Assert.All(placed, p => Assert.True(p.Block.Body.IsSleeping, $"a block of floor {p.Block.Floor} is awake"));
+        var drift = placed.Max(p => (p.Block.Transform.Position - p.At).Length());
+        Assert.True(drift <= 0.002f, $"a block drifted {drift * 1000f:F2} mm");
+    }
+}

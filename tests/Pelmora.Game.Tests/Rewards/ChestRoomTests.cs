@@ -92,12 +92,11 @@ public sealed class ChestRoomTests : KeysTest
         Assert.Equal(3, KeyCounter.GetKeyCount());
         Assert.False(Room.OffersRefill);
         Assert.False(Room.OffersLeave);
-        // The same video cannot pay twice: pressing again only works once the wallet is empty again.
-        var lastVideo = Presenter.Shown;
-        Room.plus3KeysButton.Button.OnClick.Invoke();
-        Kit.Tick(3, RewardedSeconds);
-        Assert.Same(lastVideo, Presenter.Shown);
-        Assert.Equal(3, KeyCounter.GetKeyCount());
+        // A refill pays only into an empty wallet: another video now changes nothing.
+        KeyCounter.Consumekey();
+        WatchVideoFrom(Room.plus3KeysButton.Button);
+        Assert.Equal(2, KeyCounter.GetKeyCount());
+        KeyCounter.AddKey();
 
         for (var k = 0; k < 3; k++) OpenNext();
         Assert.True(Room.OffersRefill);
@@ -141,5 +140,24 @@ public sealed class ChestRoomTests : KeysTest
         var choices = new List<Pelmora.Engine.Interface.Button>();
         Room.CollectChoices(choices);
         Assert.DoesNotContain(Room.chests[0].button, choices);
+    }
+
+    [Fact]
+    public void The_small_key_display_offers_its_refill_only_when_empty_and_opens_the_room_with_it()
+    {
+        var mini = KeyObjects.BuildMiniKeyCounter(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        Assert.False(mini.OffersRefill);
+        KeyCounter.Consumekey();
+        KeyCounter.Consumekey();
+        Assert.True(mini.OffersRefill);
+        Assert.Equal(KeyCounter.DarkSlot, mini.keys[0].Color);
+
+        WatchVideoFrom(mini.plus3KeysButton.Button);
+        Assert.Equal(3, KeyCounter.GetKeyCount());
+        Assert.True(Room.IsShown);
+        Assert.False(mini.GameObject.ActiveSelf);
+        Assert.Equal(KeyCounter.LitSlot, mini.keys[2].Color);
+        Room.Hide();
+        Assert.True(mini.GameObject.ActiveSelf);
     }
 }

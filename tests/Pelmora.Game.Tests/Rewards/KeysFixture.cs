@@ -33,7 +33,12 @@ public abstract class KeysTest : ServiceTest
     /// <summary>Lets the ads load, presses the button and plays its video through (or closes it early).</summary>
     protected void WatchVideoFrom(Button button, bool toTheEnd = true)
     {
-        LoadAds();
+        // The button greys out while no video is loaded; it learns of a loaded one within a second.
+        for (var k = 0; k < 120 && !(AdsManager.IsRewardedVideoAvailable() && button.Interactable); k++)
+        {
+            Kit.Tick(1, Step);
+            EngineLoop.RunFrame(Step);
+        }
         button.OnClick.Invoke();
         Kit.Tick(1, toTheEnd ? RewardedSeconds + 0.5f : RewardedSeconds / 4f);
         Presenter.Shown!.Close();
