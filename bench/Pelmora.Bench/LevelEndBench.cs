@@ -71,7 +71,7 @@ public static class LevelEndBench
         var clock = Stopwatch.StartNew();
         var opening = new List<double>();
         var steadyTimes = new List<double>();
-        var slow = new List<(float At, double Ms, long Bytes)>();
+        var slow = new List<(float At, double Ms, double GameMs, long Bytes)>();
         // The same scene just before the win, for comparison: what the machine gives without the page.
         var before2 = new List<double>();
         var steadyAllocating = 0;
@@ -107,6 +107,7 @@ public static class LevelEndBench
             Device.ScreenHeight = window.Height;
             game.Frame(window.FrameSeconds);
             RenderSystem.BuildFrame(frame);
+            var gameMs = clock.Elapsed.TotalMilliseconds - start;
             var gameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             renderer.Render(frame);
             var ms = clock.Elapsed.TotalMilliseconds - start;
@@ -115,7 +116,7 @@ public static class LevelEndBench
             if (phase == 2)
             {
                 opening.Add(ms);
-                if (ms > FrameBudgetMs) slow.Add((Clock.Time - wonAt, ms, allocated));
+                if (ms > FrameBudgetMs) slow.Add((Clock.Time - wonAt, ms, gameMs, allocated));
             }
             if (phase == 3)
             {
@@ -139,8 +140,9 @@ public static class LevelEndBench
         Report("steady page", steadyTimes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"steady page: {steadyAllocating} of {steadyTimes.Count} frames allocated, {steadyBytes} bytes in all"));
-        foreach (var (at, ms, bytes) in slow)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  slow frame {at:F2} s after the win: {ms:F2} ms, {bytes} bytes"));
+        foreach (var (at, ms, gameMs, bytes) in slow)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  slow frame {at:F2} s after the win: {ms:F2} ms ({gameMs:F2} ms of it the game's frame), {bytes} bytes"));
         var overBefore = before2.Count(ms => ms > FrameBudgetMs);
         Console.WriteLine($"{overBefore} of {before2.Count} play frames before the win over 16.7 ms");
         var over = opening.Count(ms => ms > FrameBudgetMs);

@@ -16,6 +16,7 @@ internal static class LevelEndObjects
 
     // The level-end page leaves the won tower faintly visible behind it.
     private const float PAGE_BACKDROP_OPACITY = 0.72f;
+    private const float RAYS_PICTURE_SIZE = 192f;
 
     private static readonly Vector2 Middle = new(0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -262,8 +263,13 @@ internal static class LevelEndObjects
         rewarded.Setup();
     }
 
-    private static void Rays(Transform parent, Vector2 position, float size) =>
-        UiKit.Icon("Rays", parent, Middle, position, new Vector2(size), "reward-rays").GameObject.AddComponent<RewardRays>();
+    private static void Rays(Transform parent, Vector2 position, float size)
+    {
+        var rays = UiKit.Icon("Rays", parent, Middle, position, new Vector2(size), "reward-rays");
+        // A soft glow needs no detail: a small picture stretched is cheaper to upload and to draw.
+        rays.Sprite = UiKit.Art("reward-rays", RAYS_PICTURE_SIZE);
+        rays.GameObject.AddComponent<RewardRays>();
+    }
 
     private static void Outline(Text text, float fontSize)
     {
