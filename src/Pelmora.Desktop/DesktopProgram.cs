@@ -38,6 +38,7 @@ internal static class DesktopProgram
             RemoteConfigFile = options.RemoteConfig,
             Seed = options.Seed ?? Environment.TickCount,
             StartLevel = options.Level,
+            StartChallenge = options.Challenge,
             Autoplay = options.Autoplay,
             LevelsToPlay = options.Levels,
         };

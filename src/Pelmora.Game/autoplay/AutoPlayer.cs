@@ -136,7 +136,9 @@ public sealed class AutoPlayer : Neuron
         // A magic ball takes every block of the colour it hits, so it looks for the most numerous colour;
         // a bomb blows away whatever stands around it, so any colour will do.
         var anyColor = shooter.IsBombMode || shooter.IsMagic || turnsWithoutShot >= TURNS_BEFORE_ANY_COLOR;
-        chooser.Survey(anyColor ? -1 : shooter.GetColor(), shooter.IsMagic, cameraPosition);
+        // On a paint level the right colour explodes nothing while other colours are left: repaint them first.
+        var repaint = GetCurrentLevel()?.challenge?.paintMode == true && Tower.ColorsLeftCount > 1;
+        chooser.Survey(anyColor ? -1 : shooter.GetColor(), shooter.IsMagic, cameraPosition, repaint);
         var minimum = turnsWithoutShot >= TURNS_BEFORE_ANY_GROUP ? 1 : (chooser.BestGroupSize + 1) / 2;
         if (chooser.TryFindShot(camera, minimum, out var pixel))
         {
