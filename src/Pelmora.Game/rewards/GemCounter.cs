@@ -20,7 +20,18 @@ public static class GemCounter
     public static int GetCount() => Data.GetInt(GEMS_SAVE_ID, 0);
 
     /// <summary>Credits <paramref name="count"/> gems gained at <paramref name="origin"/>.</summary>
-    public static void Collect(int count, Vector3 origin) => Data.SetInt(GEMS_SAVE_ID, Math.Max(0, GetCount() + count));
+    public static void Collect(int count, Vector3 origin)
+    {
+        Data.SetInt(GEMS_SAVE_ID, Math.Max(0, GetCount() + count));
+        MissionWatcher.OnGemsCollected(count);
+    }
+
+    /// <summary>Credits or spends without flying gems; the wallet never goes below 0.</summary>
+    public static void Delta(int delta)
+    {
+        Data.SetInt(GEMS_SAVE_ID, Math.Max(0, GetCount() + delta));
+        if (delta > 0) MissionsPanel.Deliver(new Mission.Event(Mission.Type.GemsCollected, delta));
+    }
 
     public static void Show() => shown = true;
 
