@@ -6,11 +6,12 @@ return args.Length > 0 ? args[0] switch
     "render" => RenderBench.Run(args[1..]),
     "tower" => TowerBench.Run(args[1..]),
     "play" => PlayBench.Run(args[1..]),
+    "art" => ArtBench.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art [options]");
     return 2;
 }

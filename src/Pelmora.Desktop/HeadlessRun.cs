@@ -10,6 +10,6 @@ internal static class HeadlessRun
         using var host = new HeadlessHost(session);
         var frames = options.Frames ?? int.MaxValue;
         for (var i = 0; i < frames && !host.Session.Finished; i++) host.Run(1);
-        return 0;
+        return RunEnd.Report(host.Session);
     }
 }

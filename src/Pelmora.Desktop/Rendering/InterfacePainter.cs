@@ -71,6 +71,11 @@ internal sealed class InterfacePainter
 
     private void DrawBox(in UiCommand command, RlColor color, float cornerRadius)
     {
+        if (command.Softness > 0f && command.Fill == FillMode.None)
+        {
+            DrawSoftBox(command, cornerRadius);
+            return;
+        }
         if (command.Fill == FillMode.Radial)
         {
             DrawRadial(command, Rlgl.GetTextureIdDefault(), default, color);
@@ -85,6 +90,29 @@ internal sealed class InterfacePainter
             return;
         }
         Raylib.DrawRectangleRounded(screen, Math.Min(1f, 2f * cornerRadius / shortest), 0, color);
+    }
+
+    /// <summary>
+    /// A soft-edged box as nested rounded boxes from the inner to the outer edge of the fade, each adding a
+    /// share of the opacity, so the centre ends at the command's opacity and the rim fades to nothing.
+    /// </summary>
+    private void DrawSoftBox(in UiCommand command, float cornerRadius)
+    {
+        const int Layers = 8;
+        var alpha = Math.Clamp(command.Color.A, 0f, 1f);
+        var layerAlpha = 1f - MathF.Pow(1f - alpha, 1f / Layers);
+        var color = (command.Color with { A = layerAlpha }).ToRaylib();
+        var rect = ToScreen(command.Rect);
+        var half = command.Softness * 0.5f;
+        for (var i = 0; i < Layers; i++)
+        {
+            var grow = half - command.Softness * i / (Layers - 1);
+            var layer = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2f * grow, rect.Height + 2f * grow);
+            var shortest = Math.Min(layer.Width, layer.Height);
+            if (shortest <= 0f) continue;
+            var radius = Math.Max(0f, cornerRadius + grow);
+            Raylib.DrawRectangleRounded(layer, Math.Min(1f, 2f * radius / shortest), 0, color);
+        }
     }
 
     private void DrawEllipse(in UiCommand command, RlColor color)

@@ -18,6 +18,9 @@ public sealed class Image : Graphic
     /// <summary>Corner radius of a rounded rectangle, in reference pixels.</summary>
     public float CornerRadius { get; set; } = 24f;
 
+    /// <summary>Reference pixels over which the edge of a shape fades out; a soft shadow uses it. Not for sprites.</summary>
+    public float Softness { get; set; }
+
     public ImageFillMethod FillMethod { get; set; } = ImageFillMethod.None;
 
     /// <summary>0..1: the shown part of the image when a fill method is set.</summary>
@@ -57,6 +60,7 @@ public sealed class Image : Graphic
                 ImageShape.Ellipse => UiCommand.Ellipse(rect, color),
                 _ => UiCommand.Rectangle(rect, color),
             };
+        if (Softness > 0f && sprite == null) command = command with { Softness = Softness * layout.PixelsPerUnit * layout.UniformScale };
         if (filled) command = command.WithFill(ToFillMode(FillMethod), fillAmount, EffectiveOrigin(FillMethod, FillOrigin), FillClockwise);
         if (layout.Rotation != 0f) command = command.WithRotation(layout.Rotation, layout.PivotWithin(rect));
         output.Add(command);

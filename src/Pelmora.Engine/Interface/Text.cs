@@ -61,10 +61,17 @@ public sealed class Text : Graphic
             }
             else
             {
+                // Eight copies around the label: the four diagonals and, a little further, the four sides,
+                // so a thick outline has no gaps at the letters' straight edges.
                 output.Add(Shifted(effect, offset));
                 output.Add(Shifted(effect, -offset));
                 output.Add(Shifted(effect, new Vector2(offset.X, -offset.Y)));
                 output.Add(Shifted(effect, new Vector2(-offset.X, offset.Y)));
+                var side = MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) * 1.3f;
+                output.Add(Shifted(effect, new Vector2(side, 0f)));
+                output.Add(Shifted(effect, new Vector2(-side, 0f)));
+                output.Add(Shifted(effect, new Vector2(0f, side)));
+                output.Add(Shifted(effect, new Vector2(0f, -side)));
             }
         }
         output.Add(label);

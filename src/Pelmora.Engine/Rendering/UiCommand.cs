@@ -27,6 +27,11 @@ public readonly record struct UiCommand
     /// <summary>Corner radius in pixels for <see cref="UiShape.RoundedRect"/>.</summary>
     public float CornerRadius { get; init; }
 
+    /// <summary>
+    /// Width in pixels over which a rectangle's edge fades out (a soft shadow); the fade is centred on the edge.
+    /// </summary>
+    public float Softness { get; init; }
+
     public FillMode Fill { get; init; }
 
     /// <summary>0..1: the part of the shape drawn when a fill mode is set.</summary>

@@ -9,7 +9,10 @@ namespace Pelmora.Game;
 /// A player bot for demonstrations, soak runs and benchmarks. It looks at the game (the tower's blocks, the
 /// launcher's loaded colour, the camera) but acts only through the pointer, as a person's finger does: it
 /// taps to start when the menu waits, taps an unlocked block of the loaded colour in the largest touching
-/// group it can see, and drags sideways to turn the tower when nothing worth a ball is in view.
+/// group it can see, and drags sideways to turn the tower when nothing worth a ball is in view. Whatever
+/// stands in front of play (a popup, a page, a kit overlay, the pause panel) it answers first, by pressing one
+/// of the buttons that layer offers. When it has found nothing to do for <see cref="STALL_SECONDS"/> it gives
+/// up and says why, so an unanswerable screen ends a run instead of hanging it.
 /// </summary>
 public sealed class AutoPlayer : Neuron
 {
@@ -46,10 +49,14 @@ public sealed class AutoPlayer : Neuron
     /// <summary>Height of the drag across the window, as a share of its height.</summary>
     public const float DRAG_HEIGHT = 0.6f;
 
+    /// <summary>Seconds (real, so a paused game cannot hide it) without progress after which the run is stalled.</summary>
+    public const float STALL_SECONDS = 30f;
+
     private static readonly Vector2[] startSpots = [new(0.5f, 0.45f), new(0.5f, 0.3f), new(0.3f, 0.6f), new(0.7f, 0.6f)];
 
     private readonly BotFinger finger = new();
     private readonly ShotChooser chooser = new();
+    private readonly LayerAnswerer answerer = new();
 
     private enum Phase
     {
@@ -62,6 +69,11 @@ public sealed class AutoPlayer : Neuron
     private float nextActionAt;
     private int turnsWithoutShot;
     private bool awaitingShot;
+    private float lastProgressAt;
+    private bool stalled;
+
+    /// <summary>Called once when the bot has found nothing to do for <see cref="STALL_SECONDS"/>, with what it saw.</summary>
+    public Action<string>? OnStalled { get; set; }
 
     /// <summary>Shots the bot has fired in the level being played.</summary>
     public int ShotsThisLevel { get; private set; }
@@ -69,8 +81,11 @@ public sealed class AutoPlayer : Neuron
     // After every other component's late work, so the camera is where the next frame's touch will be aimed through.
     public override int ExecutionOrder => 10_000;
 
+    protected override void Start() => Progress();
+
     protected override void OnRefresh(Level level)
     {
+        Progress();
         phase = level.level > 1 || level.IsChallenge ? Phase.Menu : Phase.Waiting;
         nextActionAt = Clock.Time + START_TAP_DELAY;
         ShotsThisLevel = 0;
@@ -78,19 +93,29 @@ public sealed class AutoPlayer : Neuron
         awaitingShot = false;
     }
 
-    protected override void OnMenuQuit() => phase = Phase.Waiting;
+    protected override void OnMenuQuit()
+    {
+        Progress();
+        phase = Phase.Waiting;
+    }
 
     protected override void OnReadyToStart()
     {
+        Progress();
         phase = Phase.Playing;
         nextActionAt = Clock.Time;
     }
 
-    protected override void OnLevelEnded(bool win) => phase = Phase.Waiting;
+    protected override void OnLevelEnded(bool win)
+    {
+        Progress();
+        phase = Phase.Waiting;
+    }
 
     protected override void OnBallShot(Vector3 destination, Block? target)
     {
         if (target == null && destination == Vector3.Zero) return;
+        Progress();
         ShotsThisLevel++;
         turnsWithoutShot = 0;
         awaitingShot = false;
@@ -98,12 +123,39 @@ public sealed class AutoPlayer : Neuron
 
     protected override void LateUpdate()
     {
-        if (!finger.IsBusy && Clock.Time >= nextActionAt)
+        if (!finger.IsBusy)
         {
-            if (phase == Phase.Menu) TapToStart();
-            else if (phase == Phase.Playing) Play();
+            var front = FrontLayers.Front;
+            if (front != null)
+            {
+                if (answerer.Answer(front, finger, TAP_HOLD_FRAMES)) Progress();
+            }
+            else
+            {
+                answerer.Forget();
+                if (Clock.Time >= nextActionAt)
+                {
+                    if (phase == Phase.Menu) TapToStart();
+                    else if (phase == Phase.Playing) Play();
+                }
+            }
         }
         finger.Feed();
+        WatchForStall();
+    }
+
+    private void Progress() => lastProgressAt = Clock.UnscaledTime;
+
+    private void WatchForStall()
+    {
+        if (stalled || Clock.UnscaledTime - lastProgressAt < STALL_SECONDS) return;
+        stalled = true;
+        var front = FrontLayers.Front;
+        var level = GetCurrentLevel();
+        var message = $"the bot found nothing to do for {STALL_SECONDS:0} s at level {level?.level ?? 0} ({phase.ToString().ToLowerInvariant()}); "
+            + (front != null ? $"in front: {answerer.Describe(front)}" : "nothing in front of play");
+        if (OnStalled != null) OnStalled(message);
+        else EngineLog.Warning(message);
     }
 
     private void TapToStart()

@@ -31,6 +31,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The run has done what it was started for (<see cref="SessionOptions.LevelsToPlay"/>); the host stops.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>Why the run stopped short (the bot stalled); null while it goes well. Hosts print it and exit non-zero.</summary>
+    public string? FailureMessage { get; private set; }
+
     public static GameSession Start(SessionOptions options)
     {
         EngineLoop.Reset();
@@ -39,6 +42,7 @@ public sealed class GameSession : IDisposable
         Device.Preferences = new FilePreferences(Path.Combine(Device.PersistentDataPath, "preferences.json"));
         Device.Random = new RandomSource(options.Seed);
         TextResources.AddAssembly(typeof(GameSession).Assembly);
+        VectorArt.WarmInBackground();
         RenderSystem.Install();
         EngineSystems.Install();
 
@@ -74,12 +78,18 @@ public sealed class GameSession : IDisposable
     private void AddRunComponents(Scene scene)
     {
         if (scene.Name != SplashScreen.MAIN_SCENE) return;
-        if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>();
+        if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>().OnStalled = Fail;
         if (Options.LevelsToPlay is int levels)
             new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, Finish);
     }
 
     private void Finish() => Finished = true;
+
+    private void Fail(string message)
+    {
+        FailureMessage ??= message;
+        Finished = true;
+    }
 
     public void Dispose()
     {

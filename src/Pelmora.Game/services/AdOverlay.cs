@@ -10,8 +10,11 @@ namespace Pelmora.Game;
 /// badge with the countdown, a little animated film and a close button. The kit runs the countdown and
 /// grants a rewarded video's reward when it ends; closing before that is a skipped ad.
 /// </summary>
-public sealed class AdOverlay : Component, IAdPresenter
+public sealed class AdOverlay : Component, IAdPresenter, IFrontLayer
 {
+    /// <summary>In front of everything, the kit's prompts included.</summary>
+    public const int FRONT_ORDER = 1000;
+
     public const string WATCH_TEXT = "WATCH TO THE END FOR YOUR REWARD";
     public const string EARNED_TEXT = "REWARD EARNED!";
 
@@ -33,6 +36,24 @@ public sealed class AdOverlay : Component, IAdPresenter
     private AdPresentation? presentation;
     private int shownSeconds = -1;
     private bool shownFinished;
+
+    public bool IsOpen => presentation != null && screen is { IsDestroyed: false } && screen.ActiveInHierarchy;
+
+    public int FrontOrder => FRONT_ORDER;
+
+    /// <summary>Back closes the ad, as the close button does (before the countdown ends a rewarded video is skipped).</summary>
+    public bool Back()
+    {
+        if (!IsOpen) return false;
+        Close();
+        return true;
+    }
+
+    /// <summary>A player who wants the reward waits for the countdown, then closes.</summary>
+    public void CollectChoices(List<Button> choices)
+    {
+        if (IsOpen && presentation!.CountdownFinished) choices.Add(closeButton);
+    }
 
     /// <summary>Becomes the kit's ad presenter.</summary>
     public void Connect(Advertising ads)
@@ -76,8 +97,11 @@ public sealed class AdOverlay : Component, IAdPresenter
         AnimateFilm();
     }
 
+    protected override void Awake() => FrontLayers.Register(this);
+
     protected override void OnDestroy()
     {
+        FrontLayers.Unregister(this);
         if (advertising != null && advertising.Presenter == this) advertising.Presenter = null;
         // With its screen gone the ad cannot be watched to its end: it counts as closed.
         Close();

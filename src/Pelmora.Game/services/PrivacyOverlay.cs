@@ -5,8 +5,11 @@ using ZephraKit;
 namespace Pelmora.Game;
 
 /// <summary>The kit's data-privacy settings screen: what the game collects and a button to leave.</summary>
-public sealed class PrivacyOverlay : Component
+public sealed class PrivacyOverlay : Component, IFrontLayer
 {
+    /// <summary>Level with the rating prompt: above the game's popups, below a full-window ad.</summary>
+    public const int FRONT_ORDER = 900;
+
     public const string TITLE_TEXT = "PRIVACY SETTINGS";
     public const string MESSAGE_TEXT = "This game shows ads and sends anonymous\nstatistics that help us improve it.";
 
@@ -17,6 +20,22 @@ public sealed class PrivacyOverlay : Component
     private PrivacySettings? privacy;
 
     public bool IsShown => screen.ActiveSelf;
+
+    public bool IsOpen => screen is { IsDestroyed: false } && screen.ActiveInHierarchy;
+
+    public int FrontOrder => FRONT_ORDER;
+
+    public bool Back()
+    {
+        if (!IsOpen) return false;
+        Close();
+        return true;
+    }
+
+    public void CollectChoices(List<Button> choices)
+    {
+        if (IsOpen) choices.Add(closeButton);
+    }
 
     public void Connect(PrivacySettings settings)
     {
@@ -38,8 +57,11 @@ public sealed class PrivacyOverlay : Component
         if (privacy != null && screen.ActiveSelf && !privacy.IsScreenShowing) screen.SetActive(false);
     }
 
+    protected override void Awake() => FrontLayers.Register(this);
+
     protected override void OnDestroy()
     {
+        FrontLayers.Unregister(this);
         if (privacy != null) privacy.ScreenRequested -= Show;
     }
 

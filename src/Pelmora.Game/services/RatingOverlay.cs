@@ -4,9 +4,12 @@ using ZephraKit;
 
 namespace Pelmora.Game;
 
-/// <summary>The kit's rating prompt: its title and message, and the three answers.</summary>
-public sealed class RatingOverlay : Component
+/// <summary>The kit's rating prompt: its title and message, and the three answers. Back answers "later".</summary>
+public sealed class RatingOverlay : Component, IFrontLayer
 {
+    /// <summary>Above the game's popups, below a full-window ad.</summary>
+    public const int FRONT_ORDER = 900;
+
     // Set by the builder.
     public GameObject screen = null!;
     public TranslatedText title = null!;
@@ -19,6 +22,25 @@ public sealed class RatingOverlay : Component
     private Action<RatingPromptSettings>? onShowRequested;
 
     public bool IsShown => screen.ActiveSelf;
+
+    public bool IsOpen => screen is { IsDestroyed: false } && screen.ActiveInHierarchy;
+
+    public int FrontOrder => FRONT_ORDER;
+
+    public bool Back()
+    {
+        if (!IsOpen) return false;
+        Answer(RatingAnswer.Later);
+        return true;
+    }
+
+    public void CollectChoices(List<Button> choices)
+    {
+        if (!IsOpen) return;
+        choices.Add(rateButton);
+        choices.Add(laterButton);
+        choices.Add(declineButton);
+    }
 
     public void Connect(RatingPrompt ratingPrompt)
     {
@@ -42,8 +64,11 @@ public sealed class RatingOverlay : Component
         if (prompt != null && screen.ActiveSelf && !prompt.IsShowing) screen.SetActive(false);
     }
 
+    protected override void Awake() => FrontLayers.Register(this);
+
     protected override void OnDestroy()
     {
+        FrontLayers.Unregister(this);
         if (prompt != null && onShowRequested != null) prompt.ShowRequested -= onShowRequested;
     }
 

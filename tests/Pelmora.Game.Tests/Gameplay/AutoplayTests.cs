@@ -1,4 +1,6 @@
+using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Engine.Interface;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
@@ -59,4 +61,115 @@ public sealed class AutoplayTests : GameTest
     }
 
     private static AutoPlayer Bot => GameObject.Find(GameSession.AUTOPLAY_NAME)!.GetComponent<AutoPlayer>()!;
+}
+
+/// <summary>The bot answers whatever stands in front of play through the pointer, and gives up loudly when it cannot.</summary>
+[Collection("Game")]
+public sealed class AutoplayFrontLayerTests : GameTest
+{
+    private sealed class TwoButtonLayer : Component, IFrontLayer
+    {
+        public readonly List<Button> buttons = new();
+        public readonly List<int> pressed = new();
+        public bool offers = true;
+
+        public bool IsOpen { get; set; } = true;
+        public int FrontOrder => 500;
+        public bool Back() => false;
+
+        public void CollectChoices(List<Button> choices)
+        {
+            if (offers) choices.AddRange(buttons);
+        }
+    }
+
+    private static TwoButtonLayer OpenLayer()
+    {
+        var canvas = Ui.Canvas("LayerCanvas", sortOrder: 5000);
+        var layer = canvas.GameObject.AddComponent<TwoButtonLayer>();
+        for (var k = 0; k < 2; k++)
+        {
+            var index = k;
+            var button = Ui.Button("Choice" + k, canvas.Transform, new Vector2(0.5f), new Vector2(0f, -300f + 600f * k), new Vector2(500f, 200f),
+                Color.White, "", 40f, Color.Black);
+            button.OnClick.AddListener(() =>
+            {
+                layer.pressed.Add(index);
+                layer.IsOpen = false;
+            });
+            layer.buttons.Add(button);
+        }
+        FrontLayers.Register(layer);
+        return layer;
+    }
+
+    private HeadlessHost StartInMain() => new(new SessionOptions
+    {
+        DataFolder = DataFolderPath,
+        Seed = 5,
+        StartScene = "Main",
+        Autoplay = true,
+    });
+
+    [Fact]
+    public void The_bot_presses_one_of_the_front_layers_buttons_through_the_pointer_and_play_goes_on()
+    {
+        using var host = StartInMain();
+        host.Run(30);
+        var layer = OpenLayer();
+        Assert.True(host.RunUntil(() => layer.pressed.Count > 0, 120), "the bot never pressed the layer's buttons");
+        Assert.Single(layer.pressed);
+        Assert.Null(host.Session.FailureMessage);
+
+        // Back to play: the bot shoots again.
+        var shots = Bot.ShotsThisLevel;
+        Assert.True(host.RunUntil(() => Bot.ShotsThisLevel > shots, 60 * 10), "the bot did not go back to playing");
+    }
+
+    [Fact]
+    public void A_front_layer_that_offers_nothing_ends_the_run_after_thirty_seconds_saying_what_was_in_front()
+    {
+        using var host = StartInMain();
+        host.Run(30);
+        var layer = OpenLayer();
+        layer.offers = false;
+
+        var openedAt = Clock.UnscaledTime;
+
+        // Play may still end the level the last ball was fired at, which is progress; then nothing moves.
+        Assert.True(host.RunUntil(() => host.Session.Finished, 60 * 45), "the run never gave up");
+        Assert.InRange(Clock.UnscaledTime - openedAt, AutoPlayer.STALL_SECONDS, AutoPlayer.STALL_SECONDS + 10f);
+
+        Assert.Contains("nothing to do for 30 s", host.Session.FailureMessage);
+        Assert.Contains(nameof(TwoButtonLayer) + " offering 0 button(s)", host.Session.FailureMessage);
+        Assert.Empty(layer.pressed);
+    }
+
+    private static AutoPlayer Bot => GameObject.Find(GameSession.AUTOPLAY_NAME)!.GetComponent<AutoPlayer>()!;
+}
+
+/// <summary>A long run from a fresh install: the bot passes every screen the game puts in front of it.</summary>
+[Collection("Game")]
+public sealed class AutoplayLongRunTests : GameTest
+{
+    [Fact]
+    public void The_bot_plays_thirty_levels_from_level_one_answering_the_rating_prompt_after_the_tenth_win()
+    {
+        using var host = new HeadlessHost(new SessionOptions
+        {
+            DataFolder = DataFolderPath,
+            Seed = 3,
+            Autoplay = true,
+            LevelsToPlay = 30,
+        });
+        var prompt = host.Session.Kit.RatingPrompt;
+
+        Assert.True(host.RunUntil(() => host.Session.Finished, 60 * 60 * 30), "thirty levels did not end within thirty minutes of game time");
+
+        Assert.Null(host.Session.FailureMessage);
+        Assert.True(prompt.TimesShown >= 1, "the rating prompt never came up");
+        Assert.NotNull(prompt.LastAnswer);
+        Assert.False(prompt.IsShowing);
+        Assert.InRange(Data.GetInt(Data.LEVEL_KEY, 1), 11, 31);
+    }
 }

@@ -137,6 +137,48 @@ public sealed class ServiceOverlayTests : ServiceTest
         Assert.Equal(RatingAnswer.Later, Kit.Kit.RatingPrompt.LastAnswer);
     }
 
+    [Fact]
+    public void The_kit_overlays_stand_in_front_of_play_and_answer_the_back_key_and_the_bot()
+    {
+        var rating = Find<RatingOverlay>("RatingOverlay");
+        var privacy = Find<PrivacyOverlay>("PrivacyOverlay");
+        var choices = new List<Button>();
+        Run(30);
+        Assert.Null(FrontLayers.Front);
+
+        Kit.Kit.RatingPrompt.Configure(new RatingPromptSettings("store", "Like the game?", "Please take a moment to rate us.", "Rate", "No, thanks", "Later"));
+        Kit.Kit.RatingPrompt.TryShow();
+        Run(1);
+        Assert.Same(rating, FrontLayers.Front);
+        rating.CollectChoices(choices);
+        Assert.Equal([rating.rateButton, rating.laterButton, rating.declineButton], choices);
+
+        // An ad opened over the prompt is in front of it, and offers its close button only once the countdown is over.
+        ShowRewardedVideo("finish_bonus", rewarded.Add);
+        Run(1);
+        Assert.Same(Overlay, FrontLayers.Front);
+        choices.Clear();
+        Overlay.CollectChoices(choices);
+        Assert.Empty(choices);
+        Run(130);
+        Overlay.CollectChoices(choices);
+        Assert.Equal([Overlay.closeButton], choices);
+        Assert.True(FrontLayers.Front!.Back());
+        Run(1);
+        Assert.Equal([RewardedVideoResult.Complete], rewarded);
+
+        Assert.Same(rating, FrontLayers.Front);
+        Assert.True(FrontLayers.Front!.Back());
+        Assert.Equal(RatingAnswer.Later, Kit.Kit.RatingPrompt.LastAnswer);
+
+        Kit.Kit.Privacy.OpenScreen();
+        Run(1);
+        Assert.Same(privacy, FrontLayers.Front);
+        Assert.True(FrontLayers.Front!.Back());
+        Assert.False(Kit.Kit.Privacy.IsScreenShowing);
+        Assert.Null(FrontLayers.Front);
+    }
+
     private static string? RootOf(GameObject? hit)
     {
         var node = hit?.Transform;
