@@ -96,9 +96,9 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
         if (Exists) i.SyncCompletion();
     }
 
-    protected override void Awake()
+    /// <summary>Wires the built parts; called once by the builder.</summary>
+    public void Connect()
     {
-        base.Awake();
         button.OnClick.AddListener(OnClick);
         SetPin(Data.GetInt(NEW_PIN_SAVE_ID, 0));
         SyncCompletion();

@@ -20,6 +20,12 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     public const string COLLECT_MORE_PLACEMENT = "missions_collect_more";
     public const int FRONT_ORDER = 120;
 
+    /// <summary>The first endless level whose menu switches the missions on.</summary>
+    public const int ACTIVATION_LEVEL = 3;
+
+    /// <summary>Game seconds after the menu appears before the panel pops up, so the screen has uncovered.</summary>
+    public const float NOTIFY_DELAY = 1f;
+
     private static bool activated;
 
     // Set by the builder.
@@ -47,6 +53,8 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
 
     private readonly Action hide;
     private readonly Action collect;
+    private readonly Action notifyNow;
+    private DelayedCall? pendingNotify;
     private readonly AdsManager.OnRewardedVideoClosedCallback rotateVideoDone;
     private readonly AdsManager.OnRewardedVideoClosedCallback collectMoreVideoDone;
     private bool firstFrameDone;
@@ -58,6 +66,7 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     {
         hide = Hide;
         collect = Collect;
+        notifyNow = NotifyNow;
         rotateVideoDone = result => ValidateRotateMissions(result == AdsManager.RewardedVideoResult.Complete);
         collectMoreVideoDone = result => ValidateCollectMore(result == AdsManager.RewardedVideoResult.Complete);
     }
@@ -133,9 +142,9 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         choices.Add(closeButton);
     }
 
-    protected override void Awake()
+    /// <summary>Wires the built parts and reads the save; called once by the builder.</summary>
+    public void Connect()
     {
-        base.Awake();
         closeButton.OnClick.AddListener(hide);
         backgroundTap.onTap.AddListener(hide);
         lastDay = Data.HasKey(TIME_SAVE_ID) ? Data.GetInt(TIME_SAVE_ID, 0) : StoreToday();
@@ -147,6 +156,11 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         activated = Data.HasKey(NOTIFIED_SAVE_ID);
         foreach (var row in missions) row.Load();
         SetClosed();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
         FrontLayers.Register(this);
     }
 
@@ -157,6 +171,32 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     }
 
     protected override void OnApplicationResume() => DailyCheck();
+
+    /// <summary>
+    /// The missions switch on at the menu of the first level after <see cref="ACTIVATION_LEVEL"/> − 1 won levels,
+    /// and the panel then opens by itself once to show them. From then on every menu pops the panel up when a
+    /// mission was finished since the last one.
+    /// </summary>
+    protected override void OnRefresh(Level level)
+    {
+        if (!level.IsChallenge && level.level < ACTIVATION_LEVEL) return;
+        pendingNotify?.Cancel();
+        pendingNotify = Invoke(notifyNow, NOTIFY_DELAY);
+    }
+
+    protected override void OnMenuQuit()
+    {
+        pendingNotify?.Cancel();
+        pendingNotify = null;
+    }
+
+    private void NotifyNow()
+    {
+        pendingNotify = null;
+        var first = !activated;
+        Notify();
+        if (first && !IsOpen) ShowPanel();
+    }
 
     protected override void Update()
     {

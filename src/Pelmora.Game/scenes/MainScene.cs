@@ -14,6 +14,8 @@ internal static class MainScene
         HudObjects.Build(scene);
         PlayHudObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         MenuObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        MissionsObjects.BuildMenuButtons(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        MissionsObjects.BuildPopups(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LauncherObjects.Build(scene);
         LevelLoopObjects.Build(scene);
     }
