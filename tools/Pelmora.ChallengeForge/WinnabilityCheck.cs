@@ -51,7 +51,7 @@ internal static class WinnabilityCheck
         return count;
     }
 
-    private static (bool Won, int Shots, float Seconds) Play(string root, int number, int seed)
+    public static (bool Won, int Shots, float Seconds) Play(string root, int number, int seed)
     {
         var folder = Path.Combine(root, $"c{number}-s{seed}");
         TryDelete(folder);
