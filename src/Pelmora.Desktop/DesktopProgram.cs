@@ -32,6 +32,14 @@ internal static class DesktopProgram
             return 2;
         }
 
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var lockOutcome, out var lockProblem);
+        if (lockOutcome == DataFolderLock.Outcome.HeldByAnother)
+        {
+            Console.Error.WriteLine($"Pelmora: another game is running on the data folder \"{dataFolder}\"; close it first or give another --data-dir.");
+            return 2;
+        }
+        if (folderLock == null) Console.Error.WriteLine($"Pelmora: cannot lock the data folder \"{dataFolder}\" ({lockProblem}); playing on without the lock.");
+
         var session = new SessionOptions
         {
             DataFolder = dataFolder,
@@ -40,6 +48,7 @@ internal static class DesktopProgram
             StartLevel = options.Level,
             StartChallenge = options.Challenge,
             Autoplay = options.Autoplay,
+            Offline = options.Offline,
             LevelsToPlay = options.Levels,
         };
         return options.Headless ? HeadlessRun.Run(session, options) : WindowRun.Run(session, options);

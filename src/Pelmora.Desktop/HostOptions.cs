@@ -19,6 +19,7 @@ internal sealed record HostOptions
           --challenge N          start at challenge N
           --autoplay             the bot plays: it taps and drags like a player
           --levels N             stop after N finished levels, won or lost
+          --offline              the device reports no network (to see the connection popup)
           --fps                  print the median and 1st-percentile frames per second at exit (window only)
           --help                 show this text
         """;
@@ -40,6 +41,7 @@ internal sealed record HostOptions
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
     public bool Fps { get; init; }
+    public bool Offline { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on failure returns null and a message saying what is wrong.</summary>
@@ -54,6 +56,7 @@ internal sealed record HostOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"{arg} needs a value");
+                if (args[i + 1].Length == 0) throw new FormatException($"{arg} needs a value, not an empty one");
                 return args[++i];
             }
 
@@ -74,6 +77,7 @@ internal sealed record HostOptions
                     "--autoplay" => options with { Autoplay = true },
                     "--levels" => options with { Levels = ParseInt(arg, Value(), 1) },
                     "--fps" => options with { Fps = true },
+                    "--offline" => options with { Offline = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option {arg}"),
                 };

@@ -48,11 +48,7 @@ internal static class WindowRun
                 Device.ScreenHeight = window.Height;
                 FollowMinimised();
                 // With the bot playing, its finger is the pointer; the mouse would overwrite what it feeds.
-                if (!options.Autoplay)
-                {
-                    pointer.Update();
-                    Pointer.Feed(pointer.Position, pointer.IsHeld);
-                }
+                if (!options.Autoplay) pointer.Update();
                 game.Frame(window.FrameSeconds);
                 RenderSystem.BuildFrame(frame);
                 if (options.Screenshot != null && (i == frames - 1 || game.Finished)) renderer.RequestScreenshot(options.Screenshot);

@@ -11,6 +11,12 @@ public sealed record ZephraOptions
     /// <summary>A remote configuration file other than the data folder's remote_config.json.</summary>
     public string? RemoteConfigFile { get; init; }
 
+    /// <summary>
+    /// The values the remote service serves, as a JSON object of key → value; the remote configuration file
+    /// overrides them key by key. None when null.
+    /// </summary>
+    public string? ServedRemoteValues { get; init; }
+
     /// <summary>Unscaled seconds of ticking before the kit reports itself initialised.</summary>
     public float InitializationDelaySeconds { get; init; } = 0.3f;
 

@@ -16,7 +16,7 @@ public sealed class ZephraSdk : IDisposable
         ArgumentNullException.ThrowIfNull(random);
         this.options = options;
         var log = new KitLog(options.ErrorOutput);
-        RemoteConfig = new RemoteConfig(options.RemoteConfigPath, options.RemoteConfigPollSeconds, log);
+        RemoteConfig = new RemoteConfig(options.RemoteConfigPath, options.ServedRemoteValues, options.RemoteConfigPollSeconds, log);
         Advertising = new Advertising(options.Ads, random);
         Analytics = new AnalyticsSink(new AnalyticsJsonlWriter(options.AnalyticsPath, log), options.Time);
         Haptics = new Haptics(clock);

@@ -38,6 +38,8 @@ public class GameWindowSmokeTests
     [InlineData("--autoplay", "--levels", "0")]
     [InlineData("--levels")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--remote-config", "")]
+    [InlineData("--data-dir", "")]
     public void A_bad_option_says_what_is_wrong_and_exits_with_two(params string[] args)
     {
         var game = typeof(DesktopProgram).Assembly.Location;
@@ -66,5 +68,22 @@ public class HeadlessAutoplayRunTests
         {
             folder.Delete(recursive: true);
         }
+    }
+}
+
+public class QuickClickTests
+{
+    [Fact]
+    public void A_one_millisecond_click_in_the_window_reaches_the_game_as_a_press_and_then_a_release()
+    {
+        var self = typeof(RenderCheckProgram).Assembly.Location;
+
+        var run = DisplayRunner.Run(DisplayRunner.DotnetHost(), new[] { self, TapCheckProgram.Command });
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var frames = run.Output.Split('\n').Where(l => l.StartsWith("frame", StringComparison.Ordinal)).Select(l => l.Trim()).ToArray();
+        Assert.Contains("hooked True", run.Output);
+        // raylib's own state saw nothing: the click went down and up within one poll.
+        Assert.Equal(["frame raylib - - game down -", "frame raylib - - game - up", "frame raylib - - game - -"], frames);
     }
 }

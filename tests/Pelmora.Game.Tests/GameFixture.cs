@@ -18,6 +18,7 @@ public abstract class GameTest : IDisposable
 
     protected GameTest()
     {
+        Faults.Strict = true;
         EngineLoop.Reset();
         DataFolderPath = Path.Combine(Path.GetTempPath(), "pelmora-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolderPath);

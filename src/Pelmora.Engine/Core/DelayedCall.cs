@@ -56,7 +56,7 @@ public static class DelayedCalls
             }
             catch (Exception e)
             {
-                EngineLog.Error("A delayed call failed", e);
+                Faults.Report("A delayed call", e);
             }
         }
         pending.RemoveAll(IsDone);

@@ -36,7 +36,7 @@ public static class EngineLoop
     {
         Clock.BeginFrame(realDeltaSeconds);
         Pointer.Latch();
-        for (var i = 0; i < earlyListeners.Count; i++) earlyListeners[i]();
+        RunListeners(earlyListeners, "An early frame listener");
 
         World.RunStarts();
         var steps = 0;
@@ -45,7 +45,17 @@ public static class EngineLoop
             try
             {
                 World.RunFixedUpdates();
-                for (var i = 0; i < physicsSteppers.Count; i++) physicsSteppers[i](Clock.FixedDeltaTime);
+                for (var i = 0; i < physicsSteppers.Count; i++)
+                {
+                    try
+                    {
+                        physicsSteppers[i](Clock.FixedDeltaTime);
+                    }
+                    catch (Exception e)
+                    {
+                        Faults.Report("A physics step", e);
+                    }
+                }
             }
             finally
             {
@@ -61,7 +71,22 @@ public static class EngineLoop
         SceneManager.StepLoads();
         World.RunLateUpdates();
         Routines.Step(endOfFrame: true);
-        for (var i = 0; i < frameEndListeners.Count; i++) frameEndListeners[i]();
+        RunListeners(frameEndListeners, "A frame-end listener");
+    }
+
+    private static void RunListeners(List<Action> listeners, string what)
+    {
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            try
+            {
+                listeners[i]();
+            }
+            catch (Exception e)
+            {
+                Faults.Report($"{what} ({listeners[i].Method.DeclaringType?.Name}.{listeners[i].Method.Name})", e);
+            }
+        }
     }
 
     /// <summary>Destroys every object and clears every engine table; tests call it between cases.</summary>
@@ -75,6 +100,7 @@ public static class EngineLoop
         Pointer.Reset();
         Application.Reset();
         MasterVolume.Reset();
+        Faults.Reset();
         for (var i = 0; i < resetListeners.Count; i++) resetListeners[i]();
     }
 }

@@ -66,7 +66,7 @@ public static class Routines
                 }
                 catch (Exception e)
                 {
-                    EngineLog.Error("A routine failed and was stopped", e);
+                    Faults.Report("A routine (stopped)", e);
                 }
             }
         }

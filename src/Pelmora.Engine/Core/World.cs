@@ -23,7 +23,14 @@ internal static class World
         ordered.Add(component);
         orderDirty = true;
         component.Awoken = true;
-        component.Awake();
+        try
+        {
+            component.Awake();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(Describe(component, nameof(Component.Awake)), e);
+        }
         if (!component.IsDestroyed) RefreshEnabledState(component);
     }
 
@@ -33,12 +40,26 @@ internal static class World
         if (component.IsEnabledState)
         {
             component.IsEnabledState = false;
-            component.OnDisable();
+            try
+            {
+                component.OnDisable();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(Describe(component, nameof(Component.OnDisable)), e);
+            }
         }
         component.IsDestroyed = true;
         Routines.StopAll(component);
         DelayedCalls.CancelAll(component);
-        component.OnDestroy();
+        try
+        {
+            component.OnDestroy();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(Describe(component, nameof(Component.OnDestroy)), e);
+        }
         pendingStart.Remove(component);
         needsCompact = true;
     }
@@ -49,15 +70,16 @@ internal static class World
         var now = component.IsActiveAndEnabled;
         if (now == component.IsEnabledState) return;
         component.IsEnabledState = now;
-        if (now)
+        try
         {
-            component.OnEnable();
-            if (!component.Started && !pendingStart.Contains(component)) pendingStart.Add(component);
+            if (now) component.OnEnable();
+            else component.OnDisable();
         }
-        else
+        catch (Exception e)
         {
-            component.OnDisable();
+            Faults.Report(Describe(component, now ? nameof(Component.OnEnable) : nameof(Component.OnDisable)), e);
         }
+        if (now && !component.Started && !component.IsDestroyed && !pendingStart.Contains(component)) pendingStart.Add(component);
     }
 
     public static void RunStarts()
@@ -72,7 +94,14 @@ internal static class World
             if (c.IsDestroyed || c.Started) continue;
             if (!c.IsEnabledState) continue;
             c.Started = true;
-            c.Start();
+            try
+            {
+                c.Start();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(Describe(c, nameof(Component.Start)), e);
+            }
         }
         startBuffer.Clear();
     }
@@ -84,7 +113,15 @@ internal static class World
         for (var i = 0; i < count && i < ordered.Count; i++)
         {
             var c = ordered[i];
-            if (c.IsEnabledState && c.Started) c.FixedUpdate();
+            if (!c.IsEnabledState || !c.Started) continue;
+            try
+            {
+                c.FixedUpdate();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(Describe(c, nameof(Component.FixedUpdate)), e);
+            }
         }
     }
 
@@ -95,7 +132,15 @@ internal static class World
         for (var i = 0; i < count && i < ordered.Count; i++)
         {
             var c = ordered[i];
-            if (c.IsEnabledState && c.Started) c.Update();
+            if (!c.IsEnabledState || !c.Started) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(Describe(c, nameof(Component.Update)), e);
+            }
         }
     }
 
@@ -106,7 +151,15 @@ internal static class World
         for (var i = 0; i < count && i < ordered.Count; i++)
         {
             var c = ordered[i];
-            if (c.IsEnabledState && c.Started) c.LateUpdate();
+            if (!c.IsEnabledState || !c.Started) continue;
+            try
+            {
+                c.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(Describe(c, nameof(Component.LateUpdate)), e);
+            }
         }
     }
 
@@ -130,6 +183,9 @@ internal static class World
         orderDirty = false;
         SortByOrder(ordered);
     }
+
+    private static string Describe(Component component, string hook) =>
+        $"{component.GetType().Name}.{hook}" + (component.IsAttached ? $" on \"{component.GameObject.Name}\"" : "");
 
     private static void SortByOrder(List<Component> list) => list.Sort(compareOrder);
 

@@ -4,7 +4,8 @@ namespace Pelmora.Engine.Platform;
 
 /// <summary>
 /// Writes a file so that readers only ever see the old content or the whole new content: the text goes
-/// to a temporary file beside it, is flushed to the disk, and is renamed over the old file.
+/// to a temporary file beside it, is flushed to the disk, and is renamed over the old file; then the
+/// folder itself is flushed, so the rename also survives a power cut.
 /// </summary>
 public static class AtomicFile
 {
@@ -20,5 +21,6 @@ public static class AtomicFile
             stream.Flush(flushToDisk: true);
         }
         File.Move(temporary, path, overwrite: true);
+        if (!string.IsNullOrEmpty(directory)) UnixFiles.FlushFolder(directory);
     }
 }

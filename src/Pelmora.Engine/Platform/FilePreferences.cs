@@ -5,24 +5,29 @@ namespace Pelmora.Engine.Platform;
 
 /// <summary>
 /// Preferences in a JSON file ("preferences.json" beside the save). Values are written on
-/// <see cref="Flush"/>; an unreadable file starts the store empty and is replaced at the next flush.
+/// <see cref="Flush"/>. A file that does not read cleanly is kept aside before the first flush replaces
+/// it; a file the game may not read is never replaced, so nothing the player had is lost.
 /// </summary>
 public sealed class FilePreferences : MemoryPreferences
 {
+    public const int MAX_BYTES = 8 * 1024 * 1024;
+
     private readonly string path;
+    private readonly bool mayWrite = true;
 
     public FilePreferences(string path)
     {
         this.path = path;
-        Load();
+        mayWrite = Load();
     }
 
     public override void Flush()
     {
+        if (!mayWrite) return;
         var root = new JsonObject
         {
             ["ints"] = ToObject(ints, v => JsonValue.Create(v)),
-            ["floats"] = ToObject(floats, v => JsonValue.Create(v)),
+            ["floats"] = ToObject(floats, v => JsonValue.Create(float.IsFinite(v) ? v : 0f)),
             ["strings"] = ToObject(strings, v => JsonValue.Create(v)),
         };
         try
@@ -42,36 +47,86 @@ public sealed class FilePreferences : MemoryPreferences
         return o;
     }
 
-    private void Load()
+    // Whether the file may be replaced by a flush.
+    private bool Load()
     {
-        try
+        var file = OutsideFile.Read(path, MAX_BYTES);
+        switch (file.Outcome)
         {
-            if (!File.Exists(path)) return;
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root) return;
-            Read(root["ints"], (k, n) => ints[k] = n.GetValue<int>());
-            Read(root["floats"], (k, n) => floats[k] = n.GetValue<float>());
-            Read(root["strings"], (k, n) => strings[k] = n.GetValue<string>());
+            case OutsideFile.Outcome.Missing:
+                return true;
+            case OutsideFile.Outcome.Read:
+                break;
+            case OutsideFile.Outcome.NotPermitted or OutsideFile.Outcome.Failed:
+                EngineLog.Warning($"The preferences {path} cannot be read ({file.Problem}); they are left as they are and not saved this time.");
+                return false;
+            case OutsideFile.Outcome.TooLarge:
+                return Unreadable(file.Problem, KeptAside.Move(path));
+            default:
+                EngineLog.Warning($"The preferences {path} cannot be read ({file.Problem}); starting with none and not saving them this time.");
+                return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+
+        using var document = OutsideJson.Parse(file.Bytes, allowComments: false, out var problem);
+        if (document == null) return Unreadable(problem, KeptAside.Copy(path, file.Bytes));
+        if (ReadAll(document.RootElement)) return true;
+        var aside = KeptAside.Copy(path, file.Bytes);
+        if (aside != null)
         {
-            DeleteAll();
+            EngineLog.Warning($"Some preferences in {path} could not be read; the file is kept as {aside}.");
+            return true;
         }
+        EngineLog.Warning($"Some preferences in {path} could not be read, and the file could not be kept aside; they are not saved this time.");
+        return false;
     }
 
-    private static void Read(JsonNode? node, Action<string, JsonNode> store)
+    private bool Unreadable(string problem, string? aside)
     {
-        if (node is not JsonObject o) return;
-        foreach (var (key, value) in o)
+        DeleteAll();
+        if (aside != null)
         {
-            if (value == null) continue;
-            try
-            {
-                store(key, value);
-            }
-            catch (Exception e) when (e is FormatException or InvalidOperationException)
-            {
-                // A value of the wrong type is skipped; the others are kept.
-            }
+            EngineLog.Warning($"The preferences {path} cannot be read ({problem}); starting with none, the file is kept as {aside}.");
+            return true;
         }
+        EngineLog.Warning($"The preferences {path} cannot be read ({problem}) nor kept aside; starting with none and not saving them this time.");
+        return false;
+    }
+
+    // Reads every sound value; false when anything in the file was not as this store writes it.
+    private bool ReadAll(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return false;
+        var clean = true;
+        foreach (var member in root.EnumerateObject())
+        {
+            OutsideJson.TryGetName(member, out var name);
+            clean &= name switch
+            {
+                "ints" => Read(member.Value, ints, OutsideJson.TryGetInt),
+                "floats" => Read(member.Value, floats, OutsideJson.TryGetFloat),
+                "strings" => Read(member.Value, strings, OutsideJson.TryGetString),
+                _ => false,
+            };
+        }
+        return clean;
+    }
+
+    private delegate bool ValueReader<T>(JsonElement element, out T value);
+
+    private bool Read<T>(JsonElement node, Dictionary<string, T> store, ValueReader<T> read)
+    {
+        if (node.ValueKind != JsonValueKind.Object) return false;
+        var clean = true;
+        foreach (var entry in node.EnumerateObject())
+        {
+            // One key holds one value; a key under two types keeps the first.
+            if (!OutsideJson.TryGetName(entry, out var key) || !read(entry.Value, out var value) || HasKey(key))
+            {
+                clean = false;
+                continue;
+            }
+            store[key] = value;
+        }
+        return clean;
     }
 }

@@ -13,8 +13,10 @@ public class MemoryPreferences : IPreferences
         ints[key] = value;
     }
 
+    /// <summary>A NaN or infinite value is refused and the old value kept: no file format can hold it.</summary>
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value)) return;
         Forget(key);
         floats[key] = value;
     }

@@ -111,9 +111,10 @@ public sealed partial class Animatronic
             {
                 onValueChanged(Evaluate(t));
             }
-            catch (Exception)
+            catch (Exception e)
             {
                 // A failing callback must not stop the animation or the other values.
+                Faults.Report("An animated value's callback", e);
             }
         }
     }

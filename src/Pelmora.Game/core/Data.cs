@@ -16,6 +16,8 @@ public sealed partial class Data : Essential<Data>
     private static DataObject? _data;
     private static bool needsSave;
     private static bool frameEndSaveFailed;
+    private static bool savingOff;
+    private static readonly HashSet<string> nonFiniteReported = new(StringComparer.Ordinal);
 
     static Data() => EngineLoop.AddResetListener(Unload);
 
@@ -23,7 +25,24 @@ public sealed partial class Data : Essential<Data>
 
     public static string DataFilePath => _dataFilePath ??= Path.Combine(Device.PersistentDataPath, FILE_NAME);
 
-    private static DataObject Content => _data ??= DataFile.Read(DataFilePath);
+    private static DataObject Content => _data ?? Load();
+
+    /// <summary>False when the save on disk could not be read or kept aside: the run then plays without saving rather than overwrite it.</summary>
+    public static bool SavingOn
+    {
+        get
+        {
+            _ = Content;
+            return !savingOff;
+        }
+    }
+
+    private static DataObject Load()
+    {
+        var loaded = DataFile.Read(DataFilePath);
+        savingOff = !loaded.MayWrite;
+        return _data = loaded.Content;
+    }
 
     public static void SetInt(string key, int value)
     {
@@ -34,8 +53,17 @@ public sealed partial class Data : Essential<Data>
 
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
+    /// <summary>
+    /// A NaN or infinite value is refused, with one warning per key, and the old value kept: neither the
+    /// save nor the preferences can hold it, and a game that stored one would read back something else.
+    /// </summary>
     public static void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            if (nonFiniteReported.Add(key)) EngineLog.Warning($"Data.SetFloat(\"{key}\", {value}) refused: only finite numbers are saved; the key keeps its value.");
+            return;
+        }
         Content.floatData.Set(key, value);
         Device.Preferences.SetFloat(key, value);
         needsSave = true;
@@ -85,10 +113,19 @@ public sealed partial class Data : Essential<Data>
         return content.intData.IndexOfKey(key) >= 0 || content.floatData.IndexOfKey(key) >= 0 || content.stringData.IndexOfKey(key) >= 0;
     }
 
-    /// <summary>Writes the whole file now. A failure reaches the caller and leaves the store marked unsaved.</summary>
+    /// <summary>
+    /// Writes the whole file now. A failure reaches the caller and leaves the store marked unsaved. While
+    /// saving is off (<see cref="SavingOn"/>) nothing is written.
+    /// </summary>
     public static void Save()
     {
-        DataFile.Write(DataFilePath, Content);
+        var content = Content;
+        if (savingOff)
+        {
+            needsSave = false;
+            return;
+        }
+        DataFile.Write(DataFilePath, content);
         Device.Preferences.Flush();
         needsSave = false;
     }
@@ -126,7 +163,7 @@ public sealed partial class Data : Essential<Data>
             Save();
             frameEndSaveFailed = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             // The store stays marked unsaved and the next frame tries again; say so once, not every frame.
             if (!frameEndSaveFailed) EngineLog.Error($"Could not write {DataFilePath}", e);
@@ -147,5 +184,7 @@ public sealed partial class Data : Essential<Data>
         _dataFilePath = null;
         needsSave = false;
         frameEndSaveFailed = false;
+        savingOff = false;
+        nonFiniteReported.Clear();
     }
 }

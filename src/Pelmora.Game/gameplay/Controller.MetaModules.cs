@@ -34,5 +34,9 @@ public sealed partial class Controller
         missions.OnLevelStarted(GetEndlessLevelInt());
     }
 
-    private static void CollectSlotMachineGems(int amount) => GemCounter.Collect(amount, Vector3.Zero);
+    // A machine closed with nothing won still reports its prize of 0; the wallet only hears of real gems.
+    private static void CollectSlotMachineGems(int amount)
+    {
+        if (amount > 0) GemCounter.Collect(amount, Vector3.Zero);
+    }
 }

@@ -61,7 +61,7 @@ public sealed partial class Controller : Singleton<Controller>
     /// <summary>The endless level number, read from the save store on first use (level 1 when none is stored).</summary>
     public static int GetEndlessLevelInt()
     {
-        if (currentLevel == 0) currentLevel = Data.GetInt(LEVEL_SAVE_ID, Parameters.START_LEVEL);
+        if (currentLevel == 0) currentLevel = Math.Max(1, Data.GetInt(LEVEL_SAVE_ID, Parameters.START_LEVEL));
         return currentLevel;
     }
 
@@ -208,7 +208,8 @@ public sealed partial class Controller : Singleton<Controller>
             }
             else
             {
-                currentLevel = GetEndlessLevelInt() + 1;
+                // The last level there is stays the last one rather than wrap to a negative number.
+                currentLevel = GetEndlessLevelInt() == int.MaxValue ? int.MaxValue : GetEndlessLevelInt() + 1;
                 Data.SetInt(LEVEL_SAVE_ID, currentLevel);
             }
             ZGSDKWrapper.UpdateValues();

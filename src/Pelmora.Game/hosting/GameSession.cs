@@ -14,6 +14,9 @@ public sealed class GameSession : IDisposable
     public const string AUTOPLAY_NAME = "AutoPlayer";
     public const string LEVEL_LIMIT_NAME = "LevelLimit";
 
+    /// <summary>The values the live service would serve (sound and music on), shipped as content for the kit to serve.</summary>
+    public const string SERVED_REMOTE_VALUES = "served_remote_config";
+
     private readonly Action tickKit;
     private readonly Action<Scene> mainSceneLoaded;
 
@@ -41,6 +44,7 @@ public sealed class GameSession : IDisposable
         Device.PersistentDataPath = options.DataFolder;
         Device.Preferences = new FilePreferences(Path.Combine(Device.PersistentDataPath, "preferences.json"));
         Device.Random = new RandomSource(options.Seed);
+        SimulatedOffline.Apply(options.Offline);
         TextResources.AddAssembly(typeof(GameSession).Assembly);
         VectorArt.WarmInBackground();
         RenderSystem.Install();
@@ -50,6 +54,7 @@ public sealed class GameSession : IDisposable
         {
             DataFolder = Device.PersistentDataPath,
             RemoteConfigFile = options.RemoteConfigFile,
+            ServedRemoteValues = TextResources.Load(SERVED_REMOTE_VALUES),
             InitializationDelaySeconds = options.ServiceStartSeconds,
             RemoteConfigDelaySeconds = options.ServiceStartSeconds,
             IsOnline = () => Device.Reachability.IsReachable,

@@ -19,6 +19,9 @@ public sealed record SessionOptions
     /// <summary>The bot plays: it taps and drags through the pointer instead of a person.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The device reports no network, whatever the machine has.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>End the run (<see cref="GameSession.Finished"/>) after this many finished levels, won or lost.</summary>
     public int? LevelsToPlay { get; init; }
 

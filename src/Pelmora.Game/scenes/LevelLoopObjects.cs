@@ -10,9 +10,11 @@ internal static class LevelLoopObjects
     public static void Build(Scene scene)
     {
         // The modules come first: the controller configures them as soon as remote configuration is ready.
-        new GameObject("SlotMachine").AddComponent<SlotMachineManager>();
-        new GameObject("InfiniteMissions").AddComponent<InfiniteMissions_Manager>();
+        var slotMachine = new GameObject("SlotMachine").AddComponent<SlotMachineManager>();
+        var endlessMissions = new GameObject("InfiniteMissions").AddComponent<InfiniteMissions_Manager>();
         var popup = new GameObject("ForceInternetPopup").AddComponent<UIForceInternetPopup>();
+        // Their screens too: the controller may configure and show them the moment it exists.
+        if (GameObject.Find(Finger.CANVAS_NAME) is { } canvas) ModuleScreens.Build(canvas.Transform, slotMachine, endlessMissions, popup);
         new GameObject("FinishPage").AddComponent<FinishPage>();
 
         var controller = new GameObject(CONTROLLER_NAME).AddComponent<Controller>();

@@ -126,6 +126,7 @@ public static class AdsManager
         var callback = rewardedVideoCallback;
         rewardedVideoCallback = null;
         displayingRewardedVideo = false;
+        if (result == RewardedVideoResult.Complete) InfiniteMissions_Manager.Instance?.UpdateMissionProgress("WatchAd", 0, 1);
         callback?.Invoke(result);
     }
 

@@ -3,8 +3,9 @@ using System.Globalization;
 namespace ZephraKit;
 
 /// <summary>
-/// Typed remote values by key with a caller's default. Until the service is ready, and for any key the
-/// file does not hold, a read gives the default; a value of another type also gives the default and is
+/// Typed remote values by key with a caller's default. The values in force are the ones the service
+/// serves, overridden key by key by the local file. Until the service is ready, and for any key neither
+/// holds, a read gives the default; a value of another type also gives the default and is
 /// reported once per key and file version. Reads never wait and never allocate.
 /// </summary>
 public sealed class RemoteConfig
@@ -12,15 +13,22 @@ public sealed class RemoteConfig
     private readonly RemoteConfigFile file;
     private readonly KitLog log;
     private readonly float pollSeconds;
+    private readonly Dictionary<string, RemoteValue> served = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RemoteValue> overrides = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RemoteValue> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> wrongTypeReported = new(StringComparer.Ordinal);
     private float untilPoll;
 
-    internal RemoteConfig(string path, float pollSeconds, KitLog log)
+    internal RemoteConfig(string path, string? servedValues, float pollSeconds, KitLog log)
     {
         file = new RemoteConfigFile(path, log);
         this.log = log;
         this.pollSeconds = Math.Max(0f, pollSeconds);
+        if (servedValues != null && !RemoteValues.TryRead(servedValues, served, out var problem))
+        {
+            served.Clear();
+            log.Report($"the served remote values {problem}; serving none.");
+        }
     }
 
     /// <summary>The file that stands in for the service.</summary>
@@ -83,7 +91,10 @@ public sealed class RemoteConfig
 
     private void Reload()
     {
-        file.ReadInto(values);
+        file.ReadInto(overrides);
+        values.Clear();
+        foreach (var (key, value) in served) values[key] = value;
+        foreach (var (key, value) in overrides) values[key] = value;
         wrongTypeReported.Clear();
     }
 

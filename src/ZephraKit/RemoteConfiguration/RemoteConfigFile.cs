@@ -1,18 +1,17 @@
+using System.Text;
 using System.Text.Json;
+using Pelmora.Engine.Platform;
 
 namespace ZephraKit;
 
 /// <summary>
-/// The JSON object file that stands in for the remote configuration service: read in full, and noticed
-/// when it changes on disk by comparing its modification time and length.
+/// The JSON object file of local overrides to the remote configuration: read in full, and noticed when it
+/// changes on disk by comparing its modification time and length. The file comes from outside, so only a
+/// regular file of at most <see cref="MAX_BYTES"/> is read, and any failure to read it gives no overrides.
 /// </summary>
 internal sealed class RemoteConfigFile
 {
-    private static readonly JsonDocumentOptions parseOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
+    public const int MAX_BYTES = 1024 * 1024;
 
     private readonly KitLog log;
     private readonly FileInfo info;
@@ -38,34 +37,17 @@ internal sealed class RemoteConfigFile
     {
         values.Clear();
         stamp = ReadStamp();
-        if (!stamp.Exists) return;
-
-        string text;
-        try
+        var file = OutsideFile.Read(Path, MAX_BYTES);
+        if (file.Outcome == OutsideFile.Outcome.Missing) return;
+        if (!file.IsRead)
         {
-            text = File.ReadAllText(Path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Report($"cannot read remote config {Path} ({e.Message}); using defaults.");
+            log.Report($"cannot read remote config {Path} ({file.Problem}); using defaults.");
             return;
         }
-
-        try
-        {
-            using var document = JsonDocument.Parse(text, parseOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                log.Report($"remote config {Path} must hold a JSON object; using defaults.");
-                return;
-            }
-            foreach (var property in document.RootElement.EnumerateObject())
-                values[property.Name] = RemoteValue.From(property.Value);
-        }
-        catch (JsonException e)
+        if (!RemoteValues.TryRead(file.Bytes, values, out var problem))
         {
             values.Clear();
-            log.Report($"remote config {Path} is not valid JSON ({e.Message}); using defaults.");
+            log.Report($"remote config {Path} {problem}; using defaults.");
         }
     }
 
@@ -82,4 +64,38 @@ internal sealed class RemoteConfigFile
             return (false, default, 0);
         }
     }
+}
+
+/// <summary>A JSON object of remote values (key → value), as the served values and the override file hold them.</summary>
+internal static class RemoteValues
+{
+    /// <summary>Reads every member into <paramref name="values"/>; false, with the reason, when the text is not such an object.</summary>
+    public static bool TryRead(byte[] bytes, Dictionary<string, RemoteValue> values, out string problem)
+    {
+        using var document = OutsideJson.Parse(bytes, allowComments: true, out var parseProblem);
+        if (document == null)
+        {
+            problem = $"is not valid JSON ({parseProblem})";
+            return false;
+        }
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            problem = "must hold a JSON object";
+            return false;
+        }
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (!OutsideJson.TryGetName(property, out var key) || !RemoteValue.TryFrom(property.Value, out var value))
+            {
+                problem = "holds text that is not valid Unicode";
+                return false;
+            }
+            values[key] = value;
+        }
+        problem = "";
+        return true;
+    }
+
+    public static bool TryRead(string text, Dictionary<string, RemoteValue> values, out string problem) =>
+        TryRead(Encoding.UTF8.GetBytes(text), values, out problem);
 }

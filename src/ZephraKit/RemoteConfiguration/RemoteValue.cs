@@ -26,7 +26,21 @@ internal readonly struct RemoteValue
 
     public bool IsBool => Kind is JsonValueKind.True or JsonValueKind.False;
 
-    public static RemoteValue From(JsonElement element)
+    /// <summary>The value of an element; false for a string that is not valid Unicode (a lone surrogate).</summary>
+    public static bool TryFrom(JsonElement element, out RemoteValue value)
+    {
+        value = default;
+        if (element.ValueKind == JsonValueKind.String)
+        {
+            if (!Pelmora.Engine.Platform.OutsideJson.TryGetString(element, out var text)) return false;
+            value = new RemoteValue(JsonValueKind.String, false, false, 0, false, 0, text);
+            return true;
+        }
+        value = From(element);
+        return true;
+    }
+
+    private static RemoteValue From(JsonElement element)
     {
         switch (element.ValueKind)
         {
@@ -37,8 +51,6 @@ internal readonly struct RemoteValue
                 var isInt = element.TryGetInt32(out var integer);
                 var isNumber = element.TryGetDouble(out var number) && double.IsFinite(number);
                 return new RemoteValue(JsonValueKind.Number, false, isInt, integer, isNumber, number, null);
-            case JsonValueKind.String:
-                return new RemoteValue(JsonValueKind.String, false, false, 0, false, 0, element.GetString());
             default:
                 return new RemoteValue(element.ValueKind, false, false, 0, false, 0, null);
         }

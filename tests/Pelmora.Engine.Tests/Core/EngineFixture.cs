@@ -14,6 +14,7 @@ public abstract class EngineTest
 
     protected EngineTest()
     {
+        Faults.Strict = true;
         EngineLoop.Reset();
         SceneManager.Register("Test", _ => { });
         SceneManager.LoadScene("Test");

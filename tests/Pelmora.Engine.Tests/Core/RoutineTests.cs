@@ -102,6 +102,7 @@ public sealed class RoutineTests : EngineTest
     {
         var lines = new List<string>();
         EngineLog.Sink = lines.Add;
+        Faults.Strict = false;
         try
         {
             var host = NewHost();
@@ -114,6 +115,7 @@ public sealed class RoutineTests : EngineTest
         }
         finally
         {
+            Faults.Strict = true;
             EngineLog.Sink = line => Console.Error.WriteLine(line);
         }
     }

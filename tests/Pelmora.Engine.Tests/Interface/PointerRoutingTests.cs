@@ -187,6 +187,37 @@ public sealed class PointerRoutingTests : InterfaceTest
     }
 
     [Fact]
+    public void Presses_and_releases_between_frames_are_latched_one_a_frame_each_at_its_own_place()
+    {
+        var canvas = NewCanvas();
+        var left = NewImage("left", canvas.Transform, new Vector2(-300f, 0f), new Vector2(300f, 200f));
+        var right = NewImage("right", canvas.Transform, new Vector2(300f, 0f), new Vector2(300f, 200f));
+        var leftClicks = 0;
+        var rightClicks = 0;
+        left.AddComponent<Button>().OnClick.AddListener(() => leftClicks++);
+        right.AddComponent<Button>().OnClick.AddListener(() => rightClicks++);
+        var leftPixel = left.RectTransform.ScreenRect.Center;
+        var rightPixel = right.RectTransform.ScreenRect.Center;
+
+        // Two clicks and the move between them, all before one frame.
+        Pointer.Press(leftPixel);
+        Pointer.Release(leftPixel);
+        Pointer.Move(rightPixel);
+        Pointer.Press(rightPixel);
+        Pointer.Release(rightPixel);
+        var seen = new List<(bool Down, bool Up, Vector2 At)>();
+        for (var i = 0; i < 5; i++)
+        {
+            Frames(1);
+            seen.Add((Pointer.WentDown, Pointer.WentUp, Pointer.Position));
+        }
+
+        Assert.Equal([(true, false, leftPixel), (false, true, leftPixel), (true, false, rightPixel), (false, true, rightPixel), (false, false, rightPixel)], seen);
+        Assert.Equal((1, 1), (leftClicks, rightClicks));
+        Assert.False(Pointer.IsDown);
+    }
+
+    [Fact]
     public void Steady_frames_with_a_drag_and_drawing_allocate_nothing()
     {
         var canvas = NewCanvas();

@@ -73,8 +73,18 @@ public sealed class AnimatronicTests : GameTest
     {
         var calls = 0;
         var value = new Animatronic.Value(1f, Animatronic.Value.LerpType.EaseInOut, _ => { calls++; throw new InvalidOperationException(); });
-        value.PlayForward(false);
-        Frames(70);
+        Faults.Strict = false;
+        EngineLog.Sink = _ => { };
+        try
+        {
+            value.PlayForward(false);
+            Frames(70);
+        }
+        finally
+        {
+            Faults.Strict = true;
+            EngineLog.Sink = line => Console.Error.WriteLine(line);
+        }
         Assert.Equal(1f, value.t);
         Assert.True(calls > 60);
     }

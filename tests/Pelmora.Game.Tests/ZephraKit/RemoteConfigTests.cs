@@ -53,6 +53,10 @@ public sealed class RemoteConfigTests
     [InlineData("[1, 2]")]
     [InlineData("")]
     [InlineData("\"I_COUNT\"")]
+    [InlineData("{ \"I_COUNT\": 9, \"S_NAME\": \"\\ud800\" }")]
+    [InlineData("{ \"I_COUNT\": 9, \"S_\\udc00\": \"x\" }")]
+    [InlineData("{ \"I_COUNT\": 9, \"I_COUNT\": 10 }")]
+    [InlineData("{ \"I_COUNT\": NaN }")]
     public void A_broken_file_gives_every_default_and_one_report(string content)
     {
         using var h = new KitHarness();
@@ -103,6 +107,78 @@ public sealed class RemoteConfigTests
         File.Delete(h.ConfigPath);
         h.Tick(1, 1f);
         Assert.Equal(0, remote.GetInt("I_COUNT", 0));
+        Assert.Single(h.ErrorLines);
+    }
+
+    [Fact]
+    public void A_lone_surrogate_written_while_the_game_runs_gives_defaults_and_one_report()
+    {
+        using var h = new KitHarness();
+        h.WriteConfig("""{ "I_COUNT": 7 }""");
+        h.Tick();
+        Assert.Equal(7, h.Kit.RemoteConfig.GetInt("I_COUNT", 0));
+
+        h.WriteConfig("""{ "I_COUNT": 8, "S_NAME": "\ud800" }""");
+        h.Tick(3);
+
+        Assert.Equal(0, h.Kit.RemoteConfig.GetInt("I_COUNT", 0));
+        Assert.Single(h.ErrorLines);
+    }
+
+    public static TheoryData<string> NotAFile => new() { "folder", "pipe", "device", "too large" };
+
+    [Theory]
+    [MemberData(nameof(NotAFile))]
+    public void Only_a_regular_file_of_at_most_one_megabyte_is_read(string kind)
+    {
+        using var h = new KitHarness(o => o with { RemoteConfigFile = kind == "device" ? "/dev/zero" : Path.Combine(o.DataFolder, "config") });
+        var path = h.Kit.RemoteConfig.FilePath;
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!) mkfifo.WaitForExit();
+                break;
+            case "too large":
+                File.WriteAllText(path, "{ \"I_COUNT\": 9, \"S_PAD\": \"" + new string('x', 1024 * 1024) + "\" }");
+                break;
+        }
+
+        h.Tick(3);
+
+        Assert.True(h.Kit.RemoteConfig.IsReady);
+        Assert.Equal(1, h.Kit.RemoteConfig.GetInt("I_COUNT", 1));
+        Assert.Single(h.ErrorLines);
+    }
+
+    [Fact]
+    public void The_served_values_apply_under_the_file_and_over_the_defaults()
+    {
+        using var h = new KitHarness(o => o with { ServedRemoteValues = """{ "I_ENABLE_SFX": 1, "I_ENABLE_MUSIC": 1 }""" });
+        h.Tick();
+        Assert.Equal(1, h.Kit.RemoteConfig.GetInt("I_ENABLE_SFX", 0));
+        Assert.Equal(1, h.Kit.RemoteConfig.GetInt("I_ENABLE_MUSIC", 0));
+        Assert.Equal(5, h.Kit.RemoteConfig.GetInt("I_OTHER", 5));
+
+        h.WriteConfig("""{ "I_ENABLE_MUSIC": 0 }""");
+        h.Tick();
+        Assert.Equal(1, h.Kit.RemoteConfig.GetInt("I_ENABLE_SFX", 0));
+        Assert.Equal(0, h.Kit.RemoteConfig.GetInt("I_ENABLE_MUSIC", 1));
+
+        h.WriteConfig("""{ "I_ENABLE_MUSIC": 0 """);
+        h.Tick();
+        Assert.Equal(1, h.Kit.RemoteConfig.GetInt("I_ENABLE_MUSIC", 0));
+        Assert.Single(h.ErrorLines);
+    }
+
+    [Fact]
+    public void Served_values_that_do_not_parse_serve_nothing_with_one_report()
+    {
+        using var h = new KitHarness(o => o with { ServedRemoteValues = "{ \"I_ENABLE_SFX\": " });
+        h.Tick();
+        Assert.Equal(0, h.Kit.RemoteConfig.GetInt("I_ENABLE_SFX", 0));
         Assert.Single(h.ErrorLines);
     }
 }

@@ -1,0 +1,96 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Pelmora.Desktop;
+
+/// <summary>
+/// The left mouse button as events, in the order the window system reported them. raylib keeps only whether a
+/// button is down at each poll, so a click shorter than a frame (a touchpad tap) goes down and up unseen. This
+/// hooks the window library's own button callback inside raylib, records every press and release with the
+/// cursor position of that moment, and hands the event on to raylib unchanged. Where the hook cannot be set
+/// (a raylib built without its symbol table), <see cref="IsHooked"/> is false and the caller reads the per-poll edges.
+/// </summary>
+internal static unsafe class MouseButtonEvents
+{
+    public readonly record struct ButtonEvent(bool Down, Vector2 Position);
+
+    private const string Library = "libraylib.so";
+    private const string Exported = "IsMouseButtonDown";
+    private const string SetCallback = "glfwSetMouseButtonCallback";
+    private const string CurrentContext = "glfwGetCurrentContext";
+    private const int LeftButton = 0;
+    private const int Capacity = 64;
+
+    private static readonly ButtonEvent[] queue = new ButtonEvent[Capacity];
+    private static int head;
+    private static int count;
+    private static delegate* unmanaged<nint, int, int, int, void> previous;
+
+    public static bool IsHooked { get; private set; }
+
+    /// <summary>Installs the hook on the open window; once. False when it cannot be done here.</summary>
+    public static bool TryHook()
+    {
+        if (IsHooked) return true;
+        if (!OperatingSystem.IsLinux()) return false;
+        var path = LoadedLibraryPath();
+        if (path == null) return false;
+        var functions = ElfSymbols.FindFunctions(path, [Exported, SetCallback, CurrentContext]);
+        if (functions == null) return false;
+        if (!NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, Exported, out var exported)) return false;
+        var loadBase = exported - (nint)functions[Exported];
+        var getContext = (delegate* unmanaged<nint>)(loadBase + (nint)functions[CurrentContext]);
+        var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(loadBase + (nint)functions[SetCallback]);
+        var window = getContext();
+        if (window == 0) return false;
+        previous = set(window, &OnButton);
+        IsHooked = true;
+        return true;
+    }
+
+    /// <summary>Takes the oldest event recorded since the last call; false when there is none.</summary>
+    public static bool TryTake(out ButtonEvent buttonEvent)
+    {
+        if (count == 0)
+        {
+            buttonEvent = default;
+            return false;
+        }
+        buttonEvent = queue[head];
+        head = (head + 1) % Capacity;
+        count--;
+        return true;
+    }
+
+    [UnmanagedCallersOnly]
+    private static void OnButton(nint window, int button, int action, int mods)
+    {
+        // Runs inside raylib's event poll on the main thread. The cursor position is raylib's as of this event.
+        if (button == LeftButton && action is 0 or 1 && count < Capacity)
+        {
+            var mouse = Raylib.GetMousePosition();
+            queue[(head + count) % Capacity] = new ButtonEvent(action == 1, new Vector2(mouse.X, mouse.Y));
+            count++;
+        }
+        if (previous != null) previous(window, button, action, mods);
+    }
+
+    /// <summary>The raylib library this process loaded, from the process's own memory map.</summary>
+    private static string? LoadedLibraryPath()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/maps"))
+            {
+                var at = line.IndexOf('/');
+                if (at < 0 || !line.EndsWith(Library, StringComparison.Ordinal)) continue;
+                return line[at..];
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return null;
+    }
+}

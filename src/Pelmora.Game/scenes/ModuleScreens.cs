@@ -1,0 +1,14 @@
+using Pelmora.Engine;
+
+namespace Pelmora.Game;
+
+/// <summary>The screens of the three remote-switched modules, connected to their modules.</summary>
+internal static class ModuleScreens
+{
+    public static void Build(Transform canvas, SlotMachineManager slotMachine, InfiniteMissions_Manager endlessMissions, UIForceInternetPopup popup)
+    {
+        SlotMachineObjects.Build(canvas, slotMachine);
+        ModulePanelObjects.BuildEndlessMissions(canvas, endlessMissions);
+        ModulePanelObjects.BuildConnectionPopup(canvas, popup);
+    }
+}

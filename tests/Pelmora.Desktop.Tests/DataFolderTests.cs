@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Text;
+using Pelmora.Engine.Platform;
+
+namespace Pelmora.Desktop.Tests;
+
+/// <summary>The game and its data folder, run as a separate process the way a player starts it.</summary>
+public sealed class DataFolderTests : IDisposable
+{
+    private const string Save = "{\"intData\":{\"keys\":[\"12dxf45rt1zb41juko5m\"],\"values\":[7]},\"floatData\":{\"keys\":[],\"values\":[]},\"stringData\":{\"keys\":[],\"values\":[]}}";
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("pelmora-folder-");
+
+    private string Data => folder.FullName;
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_says_so_in_one_line_and_exits_with_two()
+    {
+        using (DataFolderLock.TryTake(Data, out var outcome, out _))
+        {
+            Assert.Equal(DataFolderLock.Outcome.Taken, outcome);
+            var refused = Run(Start("--headless", "--frames", "5", "--data-dir", Data));
+            Assert.Equal(2, refused.ExitCode);
+            Assert.Equal("another game is running", Assert.Single(refused.ErrorLines).Split(" on ")[0]["Pelmora: ".Length..]);
+            Assert.False(File.Exists(Path.Combine(Data, "game_data.json")));
+        }
+        Assert.Equal(0, Run(Start("--headless", "--frames", "5", "--data-dir", Data)).ExitCode);
+    }
+
+    [Fact]
+    public void The_lock_goes_with_the_game_even_when_it_is_killed()
+    {
+        using var game = Start("--headless", "--frames", "1000000", "--data-dir", Data);
+        try
+        {
+            var held = SpinUntil(() => !CanLock(), TimeSpan.FromSeconds(30));
+            Assert.True(held, "the running game never took the lock");
+        }
+        finally
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
+        Assert.True(SpinUntil(CanLock, TimeSpan.FromSeconds(5)), "the killed game's lock stayed");
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_save_the_game_may_not_read_is_played_without_saving_and_never_replaced()
+    {
+        var save = Path.Combine(Data, "game_data.json");
+        File.WriteAllText(save, Save);
+        File.SetUnixFileMode(save, UnixFileMode.None);
+        File.SetUnixFileMode(Data, (UnixFileMode)0b111_111_111);
+
+        // Root reads any file, so the game runs as an ordinary user there.
+        var asUser = Environment.UserName == "root" ? new[] { "setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp" } : Array.Empty<string>();
+        var run = Run(Start(asUser, "--headless", "--frames", "120", "--level", "3", "--data-dir", Data));
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("playing without saving", Assert.Single(run.ErrorLines));
+        File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(Save, File.ReadAllText(save));
+        Assert.False(File.Exists(Path.Combine(Data, "preferences.json")));
+    }
+
+    private bool CanLock()
+    {
+        using var taken = DataFolderLock.TryTake(Data, out var outcome, out _);
+        return outcome == DataFolderLock.Outcome.Taken;
+    }
+
+    private static bool SpinUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (condition()) return true;
+            Thread.Sleep(50);
+        }
+        return condition();
+    }
+
+    private sealed record Result(int ExitCode, string Errors)
+    {
+        public string[] ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    private sealed class RunningGame(Process process, StringBuilder errors) : IDisposable
+    {
+        public Process Process { get; } = process;
+        public StringBuilder Errors { get; } = errors;
+        public void Kill() => Process.Kill(entireProcessTree: true);
+        public void WaitForExit() => Process.WaitForExit();
+        public void Dispose() => Process.Dispose();
+    }
+
+    private static RunningGame Start(params string[] options) => Start(Array.Empty<string>(), options);
+
+    private static RunningGame Start(string[] prefix, params string[] options)
+    {
+        var command = prefix.Concat(new[] { DisplayRunner.DotnetHost(), typeof(DesktopProgram).Assembly.Location }).Concat(options).ToArray();
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = "/tmp" };
+        foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
+        var process = Process.Start(start)!;
+        var errors = new StringBuilder();
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return new RunningGame(process, errors);
+    }
+
+    private static Result Run(RunningGame game)
+    {
+        using (game)
+        {
+            if (!game.Process.WaitForExit(TimeSpan.FromMinutes(2)))
+            {
+                game.Kill();
+                throw new TimeoutException("the game did not finish");
+            }
+            game.Process.WaitForExit();
+            lock (game.Errors) return new Result(game.Process.ExitCode, game.Errors.ToString());
+        }
+    }
+}
