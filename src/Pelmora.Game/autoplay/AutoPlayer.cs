@@ -22,6 +22,15 @@ public sealed class AutoPlayer : Neuron
     /// <summary>Game seconds before tapping again when the menu is still up.</summary>
     public const float START_TAP_RETRY = 2f;
 
+    /// <summary>Share of endless menus at which the bot takes the challenges button, so challenges get played too.</summary>
+    public const float CHALLENGE_CHANCE = 0.35f;
+
+    /// <summary>Share of challenge menus at which it takes the same button back to the endless level.</summary>
+    public const float ENDLESS_CHANCE = 0.5f;
+
+    /// <summary>Game seconds the bot waits at the menu for the challenges button to appear.</summary>
+    public const float CHALLENGE_BUTTON_WAIT = 2.5f;
+
     /// <summary>Game seconds from a shot to the next decision: the ball's flight and most of its chain.</summary>
     public const float SHOT_INTERVAL = 0.7f;
 
@@ -68,6 +77,7 @@ public sealed class AutoPlayer : Neuron
     private Phase phase;
     private float nextActionAt;
     private int turnsWithoutShot;
+    private float wantsChallengeUntil = -1f;
     private bool awaitingShot;
     private float lastProgressAt;
     private bool stalled;
@@ -88,6 +98,8 @@ public sealed class AutoPlayer : Neuron
         Progress();
         phase = level.level > 1 || level.IsChallenge ? Phase.Menu : Phase.Waiting;
         nextActionAt = Clock.Time + START_TAP_DELAY;
+        wantsChallengeUntil = phase == Phase.Menu && ChallengeBank.GetNextUnfinishedChallenge() != null
+            && Device.Random.Value < (level.IsChallenge ? ENDLESS_CHANCE : CHALLENGE_CHANCE) ? Clock.Time + CHALLENGE_BUTTON_WAIT : -1f;
         ShotsThisLevel = 0;
         turnsWithoutShot = 0;
         awaitingShot = false;
@@ -160,6 +172,7 @@ public sealed class AutoPlayer : Neuron
 
     private void TapToStart()
     {
+        if (TakeChallenge()) return;
         nextActionAt = Clock.Time + START_TAP_RETRY;
         for (var k = 0; k < startSpots.Length; k++)
         {
@@ -168,6 +181,22 @@ public sealed class AutoPlayer : Neuron
             finger.Tap(spot, TAP_HOLD_FRAMES);
             return;
         }
+    }
+
+    /// <summary>Presses the menu's challenges button when this menu was chosen to switch tracks; waits for it to appear.</summary>
+    private bool TakeChallenge()
+    {
+        if (Clock.Time > wantsChallengeUntil) return false;
+        var button = ChallengesButton.Exists ? ChallengesButton.i : null;
+        if (button == null || !button.IsShown || button.t < 1f || !LayerAnswerer.TryTouchPoint(button.button, out var pixel))
+        {
+            nextActionAt = Clock.Time + TURN_SETTLE;
+            return true;
+        }
+        wantsChallengeUntil = -1f;
+        finger.Tap(pixel, TAP_HOLD_FRAMES);
+        nextActionAt = Clock.Time + START_TAP_DELAY;
+        return true;
     }
 
     private void Play()
