@@ -78,6 +78,8 @@ public sealed class AutoPlayer : Neuron
     private float nextActionAt;
     private int turnsWithoutShot;
     private float wantsChallengeUntil = -1f;
+    private int refreshes;
+    private bool justSwitched;
     private bool awaitingShot;
     private float lastProgressAt;
     private bool stalled;
@@ -98,7 +100,11 @@ public sealed class AutoPlayer : Neuron
         Progress();
         phase = level.level > 1 || level.IsChallenge ? Phase.Menu : Phase.Waiting;
         nextActionAt = Clock.Time + START_TAP_DELAY;
-        wantsChallengeUntil = phase == Phase.Menu && ChallengeBank.GetNextUnfinishedChallenge() != null
+        // The first level is played as the run was started (a --challenge run plays that challenge).
+        // A menu just switched by the bot is started as it is.
+        var switched = justSwitched;
+        justSwitched = false;
+        wantsChallengeUntil = phase == Phase.Menu && refreshes++ > 0 && !switched && ChallengeBank.GetNextUnfinishedChallenge() != null
             && Device.Random.Value < (level.IsChallenge ? ENDLESS_CHANCE : CHALLENGE_CHANCE) ? Clock.Time + CHALLENGE_BUTTON_WAIT : -1f;
         ShotsThisLevel = 0;
         turnsWithoutShot = 0;
@@ -194,6 +200,7 @@ public sealed class AutoPlayer : Neuron
             return true;
         }
         wantsChallengeUntil = -1f;
+        justSwitched = true;
         finger.Tap(pixel, TAP_HOLD_FRAMES);
         nextActionAt = Clock.Time + START_TAP_DELAY;
         return true;
