@@ -7,11 +7,12 @@ return args.Length > 0 ? args[0] switch
     "tower" => TowerBench.Run(args[1..]),
     "play" => PlayBench.Run(args[1..]),
     "art" => ArtBench.Run(args[1..]),
+    "skins" => SkinsBench.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|skins [options]");
     return 2;
 }

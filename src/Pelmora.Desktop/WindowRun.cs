@@ -29,7 +29,7 @@ internal static class WindowRun
         using (window)
         {
             using var renderer = new RaylibRenderer();
-            using var audio = RaylibAudioDevice.CreateOrSilent();
+            using var audio = RaylibAudioDevice.CreateOrSilent(Console.Error);
             var pointer = new RaylibPointer();
             Device.HasDisplay = true;
             Device.ScreenWidth = window.Width;
@@ -60,8 +60,8 @@ internal static class WindowRun
                 Console.Error.WriteLine($"Pelmora: the screenshot could not be written: {shot.Error}");
                 return 1;
             }
+            return RunEnd.Report(game);
         }
-        return 0;
     }
 
     // A minimised window is a phone sent to the background: the game saves and pauses its listeners.

@@ -38,4 +38,21 @@ public class DesktopWindowOptionsTests
         Assert.Equal((width, height), size);
         Assert.Equal(9f / 16f, (float)size.Width / size.Height, 2);
     }
+
+    [Theory]
+    [InlineData(720, 1280, 1280, 1024, 549, 976)]
+    [InlineData(1920, 1080, 1920, 1080, 1920, 1080)]
+    [InlineData(1920, 1080, 1280, 1024, 1232, 693)]
+    [InlineData(4000, 300, 1920, 1080, 1872, 140)]
+    [InlineData(540, 960, 1280, 1024, 540, 960)]
+    [InlineData(720, 1280, 0, 0, 720, 1280)]
+    public void An_asked_for_window_larger_than_the_screen_shrinks_into_it_keeping_its_shape(int width, int height, int screenWidth, int screenHeight,
+        int fittedWidth, int fittedHeight)
+    {
+        var size = DesktopWindowOptions.Fit(width, height, screenWidth, screenHeight);
+
+        Assert.Equal((fittedWidth, fittedHeight), size);
+        Assert.True(size.Width <= Math.Max(screenWidth, width) && size.Height <= Math.Max(screenHeight, height));
+        Assert.InRange((float)size.Width / size.Height / ((float)width / height), 0.98f, 1.02f);
+    }
 }

@@ -87,3 +87,65 @@ public class QuickClickTests
         Assert.Equal(["frame raylib - - game down -", "frame raylib - - game - up", "frame raylib - - game - -"], frames);
     }
 }
+
+public class WindowOpeningTests
+{
+    [Fact]
+    public void A_display_that_cannot_be_reached_is_tried_twice_then_reported_in_one_line_with_exit_code_one()
+    {
+        var folder = Directory.CreateTempSubdirectory("pelmora-nodisplay-");
+        try
+        {
+            var game = typeof(DesktopProgram).Assembly.Location;
+            var start = new System.Diagnostics.ProcessStartInfo(DisplayRunner.DotnetHost())
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { game, "--frames", "5", "--data-dir", folder.FullName }) start.ArgumentList.Add(a);
+            start.Environment["DISPLAY"] = ":9999";
+            using var process = System.Diagnostics.Process.Start(start)!;
+            var errors = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+
+            Assert.Equal(1, process.ExitCode);
+            var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains("Pelmora: Cannot open a window on the X display \":9999\"", lines[0]);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_window_library_inside_raylib_is_found_so_the_display_is_checked_before_raylib_starts_it()
+    {
+        Assert.True(WindowLibrary.Resolve(), "glfwInit and the button callback could not be found in raylib's symbol table");
+    }
+
+    [Fact]
+    public void An_asked_for_window_taller_than_the_screen_opens_shrunk_to_fit_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("pelmora-fit-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "fit.png");
+            var game = typeof(DesktopProgram).Assembly.Location;
+
+            // The virtual screen is 1280x1024.
+            var run = DisplayRunner.Run(DisplayRunner.DotnetHost(),
+                new[] { game, "--window", "720x1280", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data") });
+
+            Assert.True(run.ExitCode == 0, run.Describe());
+            var image = ScreenshotImage.Load(shot);
+            Assert.Equal((549, 976), (image.Width, image.Height));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}

@@ -36,21 +36,35 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
-    /// <summary>The raylib device when the machine has one that starts, else the silent stand-in.</summary>
-    public static IAudioDevice CreateOrSilent()
+    public const string NoDeviceMessage = "no audio device; playing silently";
+
+    /// <summary>
+    /// The raylib device when the machine has one that starts, else the silent stand-in, announced with one
+    /// line on <paramref name="errors"/> instead of the sound libraries' own messages.
+    /// </summary>
+    public static IAudioDevice CreateOrSilent(TextWriter errors)
+    {
+        if (!QuietNativeOutput.Run(TryInit))
+        {
+            errors.WriteLine(NoDeviceMessage);
+            return new SilentAudioDevice();
+        }
+        // Long stream buffers ride out a slow frame without a gap in the music.
+        Raylib.SetAudioStreamBufferSizeDefault(4096);
+        return new RaylibAudioDevice();
+    }
+
+    private static bool TryInit()
     {
         try
         {
             Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
         }
         catch (DllNotFoundException)
         {
-            return new SilentAudioDevice();
+            return false;
         }
-        if (!Raylib.IsAudioDeviceReady()) return new SilentAudioDevice();
-        // Long stream buffers ride out a slow frame without a gap in the music.
-        Raylib.SetAudioStreamBufferSizeDefault(4096);
-        return new RaylibAudioDevice();
     }
 
     public AudioVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false)

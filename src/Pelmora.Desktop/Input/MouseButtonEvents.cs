@@ -15,10 +15,6 @@ internal static unsafe class MouseButtonEvents
 {
     public readonly record struct ButtonEvent(bool Down, Vector2 Position);
 
-    private const string Library = "libraylib.so";
-    private const string Exported = "IsMouseButtonDown";
-    private const string SetCallback = "glfwSetMouseButtonCallback";
-    private const string CurrentContext = "glfwGetCurrentContext";
     private const int LeftButton = 0;
     private const int Capacity = 64;
 
@@ -33,18 +29,10 @@ internal static unsafe class MouseButtonEvents
     public static bool TryHook()
     {
         if (IsHooked) return true;
-        if (!OperatingSystem.IsLinux()) return false;
-        var path = LoadedLibraryPath();
-        if (path == null) return false;
-        var functions = ElfSymbols.FindFunctions(path, [Exported, SetCallback, CurrentContext]);
-        if (functions == null) return false;
-        if (!NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, Exported, out var exported)) return false;
-        var loadBase = exported - (nint)functions[Exported];
-        var getContext = (delegate* unmanaged<nint>)(loadBase + (nint)functions[CurrentContext]);
-        var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(loadBase + (nint)functions[SetCallback]);
-        var window = getContext();
+        if (!WindowLibrary.Resolve()) return false;
+        var window = WindowLibrary.GetCurrentContext();
         if (window == 0) return false;
-        previous = set(window, &OnButton);
+        previous = WindowLibrary.SetMouseButtonCallback(window, &OnButton);
         IsHooked = true;
         return true;
     }
@@ -74,23 +62,5 @@ internal static unsafe class MouseButtonEvents
             count++;
         }
         if (previous != null) previous(window, button, action, mods);
-    }
-
-    /// <summary>The raylib library this process loaded, from the process's own memory map.</summary>
-    private static string? LoadedLibraryPath()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/maps"))
-            {
-                var at = line.IndexOf('/');
-                if (at < 0 || !line.EndsWith(Library, StringComparison.Ordinal)) continue;
-                return line[at..];
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-        return null;
     }
 }

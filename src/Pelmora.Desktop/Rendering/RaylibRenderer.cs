@@ -16,6 +16,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibFont font;
     private readonly SpriteTextureCache sprites = new();
     private readonly InterfacePainter ui;
+    private readonly ModelPicturePainter pictures = new();
     private CameraView[] cameraOrder = new CameraView[4];
     private string? screenshotPath;
 
@@ -52,6 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(frame);
         scene.BeginFrame();
         sprites.BeginFrame();
+        pictures.DrawPending(scene);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
@@ -70,6 +72,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        pictures.Dispose();
         sprites.Dispose();
         font.Dispose();
         scene.Dispose();

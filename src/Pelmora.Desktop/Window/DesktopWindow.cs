@@ -28,7 +28,9 @@ public sealed class DesktopWindow : IDisposable
     public float FrameSeconds => Raylib.GetFrameTime();
 
     /// <summary>
-    /// Opens the window, or explains why it cannot (no display, no OpenGL 3.3) without throwing.
+    /// Opens the window, or explains why it cannot (no display, no OpenGL 3.3, a display that refuses the
+    /// connection twice) without throwing. raylib crashes instead of failing when its window library cannot
+    /// start, so everything it needs is checked before it is called, and a refusal is tried once more.
     /// </summary>
     public static bool TryOpen(DesktopWindowOptions options, [NotNullWhen(true)] out DesktopWindow? window, out string failure)
     {
@@ -39,10 +41,47 @@ public sealed class DesktopWindow : IDisposable
             failure = "The window is already open; this process can have only one.";
             return false;
         }
-        if (OperatingSystem.IsLinux() && !LinuxDisplayReady(out failure)) return false;
+        for (var attempt = 1; ; attempt++)
+        {
+            var outcome = TryOpenOnce(options, out failure);
+            if (outcome == Outcome.Opened) break;
+            if (outcome == Outcome.Final || attempt == OpenAttempts) return false;
+            Thread.Sleep(RetryDelayMilliseconds);
+        }
+        Place(options);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        window = new DesktopWindow();
+        failure = string.Empty;
+        return true;
+    }
 
+    /// <summary>Two tries: a display under load may refuse one connection and take the next.</summary>
+    public const int OpenAttempts = 2;
+
+    private const int RetryDelayMilliseconds = 300;
+
+    private enum Outcome
+    {
+        Opened,
+        Refused,
+        Final,
+    }
+
+    private static Outcome TryOpenOnce(DesktopWindowOptions options, out string failure)
+    {
+        var held = IntPtr.Zero;
         try
         {
+            if (OperatingSystem.IsLinux())
+            {
+                var ready = LinuxDisplayReady(out held, out failure);
+                if (ready != Outcome.Opened) return ready;
+                if (!WindowLibraryStarts())
+                {
+                    failure = $"The window could not be opened: the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" refused the connection ({OpenAttempts} tries).";
+                    return Outcome.Refused;
+                }
+            }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
             if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -53,20 +92,24 @@ public sealed class DesktopWindow : IDisposable
         catch (DllNotFoundException exception)
         {
             failure = $"The graphics library could not be loaded: {exception.Message}";
-            return false;
+            return Outcome.Final;
+        }
+        finally
+        {
+            GlxProbe.Release(held);
         }
         if (!Raylib.IsWindowReady())
         {
             failure = "The window could not be opened: the display refused it or has no OpenGL 3.3.";
-            return false;
+            return Outcome.Final;
         }
-
-        Place(options);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        window = new DesktopWindow();
         failure = string.Empty;
-        return true;
+        return Outcome.Opened;
     }
+
+    // The window library raylib starts first; when it cannot reach the display raylib would crash, so it is
+    // started here, where a refusal can still be reported. Started once, raylib's own start does nothing more.
+    private static unsafe bool WindowLibraryStarts() => !WindowLibrary.Resolve() || WindowLibrary.Init() != 0;
 
     public void Dispose()
     {
@@ -79,21 +122,22 @@ public sealed class DesktopWindow : IDisposable
     /// raylib talks X11 on Linux (a Wayland desktop provides it through XWayland), and crashes rather than
     /// failing when the display or its OpenGL 3.3 is missing, so both are checked first.
     /// </summary>
-    private static bool LinuxDisplayReady(out string failure)
+    private static Outcome LinuxDisplayReady(out IntPtr held, out string failure)
     {
+        held = IntPtr.Zero;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             failure = "No X display to open a window on (DISPLAY is not set). Run inside a desktop session, or under xvfb-run.";
-            return false;
+            return Outcome.Final;
         }
-        if (!GlxProbe.CanCreateCoreContext(out var reason))
+        if (!GlxProbe.CanCreateCoreContext(out held, out var reason))
         {
             failure = $"Cannot open a window on the X display \"{display}\": {reason}";
-            return false;
+            return reason == GlxProbe.UnreachableReason ? Outcome.Refused : Outcome.Final;
         }
         failure = string.Empty;
-        return true;
+        return Outcome.Opened;
     }
 
     private static void Place(DesktopWindowOptions options)
@@ -106,11 +150,10 @@ public sealed class DesktopWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
             return;
         }
-        if (options.Size == null)
-        {
-            var (width, height) = DesktopWindowOptions.FitDefault(screenWidth, screenHeight);
-            if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
-        }
+        var (width, height) = options.Size is { } asked
+            ? DesktopWindowOptions.Fit(asked.Width, asked.Height, screenWidth, screenHeight)
+            : DesktopWindowOptions.FitDefault(screenWidth, screenHeight);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
         if (screenWidth > 0 && screenHeight > 0)
         {
             var position = Raylib.GetMonitorPosition(monitor);

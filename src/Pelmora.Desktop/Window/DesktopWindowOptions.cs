@@ -12,7 +12,7 @@ public sealed record DesktopWindowOptions
 
     public string Title { get; init; } = "Pelmora";
 
-    /// <summary>An explicit client size in pixels; null for the default 540×960 fitted to the screen.</summary>
+    /// <summary>An explicit client size in pixels, shrunk when the screen is smaller; null for the default 540×960 fitted to the screen.</summary>
     public (int Width, int Height)? Size { get; init; }
 
     /// <summary>Covers the screen (borderless) instead of opening a window.</summary>
@@ -43,12 +43,25 @@ public sealed record DesktopWindowOptions
         return true;
     }
 
+    /// <summary>Room left around a window that had to shrink, for the desktop's panels and the title bar.</summary>
+    public const int ScreenMargin = 48;
+
+    /// <summary>
+    /// An asked-for size as it opens on this screen: unchanged when it fits, otherwise shrunk into the screen
+    /// (less a margin) with its aspect ratio kept. An unknown screen size (0) leaves it as asked.
+    /// </summary>
+    public static (int Width, int Height) Fit(int width, int height, int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return (width, height);
+        var scale = Math.Min((float)Math.Max(1, screenWidth - ScreenMargin) / width, (float)Math.Max(1, screenHeight - ScreenMargin) / height);
+        return (Math.Max(MinimumSide, (int)(width * scale)), Math.Max(MinimumSide, (int)(height * scale)));
+    }
+
     /// <summary>The default portrait size, kept at 9:16 and shrunk when the screen is smaller than it.</summary>
     public static (int Width, int Height) FitDefault(int screenWidth, int screenHeight)
     {
-        const int margin = 48;
-        var availableWidth = screenWidth - margin;
-        var availableHeight = screenHeight - margin;
+        var availableWidth = screenWidth - ScreenMargin;
+        var availableHeight = screenHeight - ScreenMargin;
         if (availableWidth <= 0 || availableHeight <= 0 || (DefaultWidth <= availableWidth && DefaultHeight <= availableHeight))
             return (DefaultWidth, DefaultHeight);
         var scale = Math.Min((float)availableWidth / DefaultWidth, (float)availableHeight / DefaultHeight);

@@ -6,7 +6,8 @@ namespace Pelmora.Desktop;
 /// <summary>
 /// Tries to make the OpenGL 3.3 core context raylib will ask for, on a display connection of its own.
 /// raylib crashes when that context cannot be made (remote X, very old drivers), so the window asks
-/// first and reports the reason instead.
+/// first and reports the reason instead. The probe's connection is held open until raylib has made its own:
+/// a virtual display that resets when its last client leaves would otherwise refuse raylib in between.
 /// </summary>
 internal static unsafe partial class GlxProbe
 {
@@ -21,13 +22,17 @@ internal static unsafe partial class GlxProbe
     private const int GlxContextProfileMask = 0x9126;
     private const int GlxContextCoreProfileBit = 1;
 
+    public const string UnreachableReason = "The X display cannot be reached.";
+
     private static bool errorSeen;
 
-    public static bool CanCreateCoreContext(out string reason)
+    /// <summary>True when the context can be made; <paramref name="held"/> is then the open connection, for <see cref="Release"/>.</summary>
+    public static bool CanCreateCoreContext(out IntPtr held, out string reason)
     {
+        held = IntPtr.Zero;
         try
         {
-            return Probe(out reason);
+            return Probe(out held, out reason);
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -36,12 +41,19 @@ internal static unsafe partial class GlxProbe
         }
     }
 
-    private static bool Probe(out string reason)
+    /// <summary>Closes a connection the probe held open.</summary>
+    public static void Release(IntPtr held)
     {
+        if (held != IntPtr.Zero) XCloseDisplay(held);
+    }
+
+    private static bool Probe(out IntPtr held, out string reason)
+    {
+        held = IntPtr.Zero;
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero)
         {
-            reason = "The X display cannot be reached.";
+            reason = UnreachableReason;
             return false;
         }
         try
@@ -62,16 +74,18 @@ internal static unsafe partial class GlxProbe
             }
             try
             {
-                return TryCoreContext(display, configs[0], out reason);
+                if (!TryCoreContext(display, configs[0], out reason)) return false;
             }
             finally
             {
                 XFree(configs);
             }
+            held = display;
+            return true;
         }
         finally
         {
-            XCloseDisplay(display);
+            if (held == IntPtr.Zero) XCloseDisplay(display);
         }
     }
 

@@ -14,21 +14,38 @@ public static class Application
     {
         if (IsPaused) return;
         IsPaused = true;
-        Paused?.Invoke();
+        Raise(Paused, "A pause listener");
     }
 
     public static void Resume()
     {
         if (!IsPaused) return;
         IsPaused = false;
-        Resumed?.Invoke();
+        Raise(Resumed, "A resume listener");
     }
 
     public static void Quit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
-        Quitting?.Invoke();
+        Raise(Quitting, "A quit listener");
+    }
+
+    // One failing listener must not keep the others (the save among them) from hearing the event.
+    private static void Raise(Action? listeners, string what)
+    {
+        if (listeners == null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action)listener)();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(what, e);
+            }
+        }
     }
 
     internal static void Reset()

@@ -10,6 +10,7 @@ public interface IPreferences
     float GetFloat(string key, float defaultValue);
     string? GetString(string key, string? defaultValue);
     bool HasKey(string key);
+    void DeleteKey(string key);
     void DeleteAll();
     void Flush();
 }

@@ -35,6 +35,8 @@ public class MemoryPreferences : IPreferences
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
 
+    public void DeleteKey(string key) => Forget(key);
+
     public void DeleteAll()
     {
         ints.Clear();

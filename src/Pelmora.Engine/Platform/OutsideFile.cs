@@ -72,7 +72,7 @@ public static class OutsideFile
         }
         catch (Exception e) when (e is IOException or NotSupportedException or ArgumentException)
         {
-            return new Result(Outcome.Failed, Array.Empty<byte>(), e.Message);
+            return new Result(Outcome.Failed, Array.Empty<byte>(), e.Message.ReplaceLineEndings(" "));
         }
     }
 

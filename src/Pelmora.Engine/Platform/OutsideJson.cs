@@ -28,7 +28,13 @@ public static class OutsideJson
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            problem = e.Message;
+            // Where, not what: the reader's message quotes the file's text, which may run over many lines.
+            problem = e switch
+            {
+                JsonException { LineNumber: long line } json => $"malformed at line {line + 1}, byte {json.BytePositionInLine + 1}",
+                JsonException => "malformed (a name given twice, or text that is not valid Unicode)",
+                _ => "not valid text",
+            };
             return null;
         }
     }

@@ -79,12 +79,9 @@ public static class MissionBank
         },
     };
 
-    /// <summary>Whether some skin is still locked; the skin catalogue answers once it is in the game.</summary>
-    public static Func<bool> SkinsLeftToUnlock { get; set; } = () => true;
-
     public static int CategoryId(int index) => CATEGORY_ID_BASE + CATEGORY_ID_STEP * index;
 
-    private static bool NotAllSkinsUnlocked() => SkinsLeftToUnlock();
+    private static bool NotAllSkinsUnlocked() => SkinSystem.NotAllUnlocked();
 
     private static Mission[] Numbered(string format, Mission.Type type, Counting counting, int[] goals, int[] rewards)
     {

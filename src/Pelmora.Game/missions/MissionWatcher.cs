@@ -40,6 +40,13 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
     {
         base.Awake();
         TowerHooks.BlockEliminated = BlockEliminated;
+        SkinSystem.SkinUnlocked += OnSkinUnlocked;
+    }
+
+    protected override void OnDestroy()
+    {
+        SkinSystem.SkinUnlocked -= OnSkinUnlocked;
+        base.OnDestroy();
     }
 
     protected override void OnLevelStarted()
@@ -108,6 +115,8 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
     }
 
     /// <summary>A skin was freshly unlocked.</summary>
+    public static void OnSkinUnlocked(Skin skin) => OnSkinUnlocked();
+
     public static void OnSkinUnlocked()
     {
         Report("UnlockSkin", 0, 1);

@@ -37,11 +37,11 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     public Text nextMissionsIn = null!;
     public MissionUI[] missions = [];
     public CanvasGroup newMissionsGroup = null!;
-    public Button newMissionsRVButton = null!;
+    public RewardedButton newMissionsRVButton = null!;
     public CanvasGroup collectGroup = null!;
     public Button collectButton = null!;
     public Text collectText = null!;
-    public Button collectRVButton = null!;
+    public RewardedButton collectRVButton = null!;
     public Text collectRVText = null!;
     public Text collectRVCountText = null!;
 
@@ -55,8 +55,6 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     private readonly Action collect;
     private readonly Action notifyNow;
     private DelayedCall? pendingNotify;
-    private readonly AdsManager.OnRewardedVideoClosedCallback rotateVideoDone;
-    private readonly AdsManager.OnRewardedVideoClosedCallback collectMoreVideoDone;
     private bool firstFrameDone;
     private int shownSeconds = -1;
 
@@ -67,8 +65,6 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         hide = Hide;
         collect = Collect;
         notifyNow = NotifyNow;
-        rotateVideoDone = result => ValidateRotateMissions(result == AdsManager.RewardedVideoResult.Complete);
-        collectMoreVideoDone = result => ValidateCollectMore(result == AdsManager.RewardedVideoResult.Complete);
     }
 
     public static MissionsPanel? Live => Exists ? i : null;
@@ -133,11 +129,11 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         if (collectGroup.Interactable)
         {
             choices.Add(collectButton);
-            if (collectRVButton.Interactable && AdsManager.IsRewardedVideoAvailable()) choices.Add(collectRVButton);
+            if (collectRVButton.IsAvailableLook) choices.Add(collectRVButton.button);
         }
-        else if (newMissionsRVButton.Interactable && AdsManager.IsRewardedVideoAvailable())
+        else if (newMissionsRVButton.IsAvailableLook)
         {
-            choices.Add(newMissionsRVButton);
+            choices.Add(newMissionsRVButton.button);
         }
         choices.Add(closeButton);
     }
@@ -148,9 +144,9 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         closeButton.OnClick.AddListener(hide);
         backgroundTap.onTap.AddListener(hide);
         lastDay = Data.HasKey(TIME_SAVE_ID) ? Data.GetInt(TIME_SAVE_ID, 0) : StoreToday();
-        newMissionsRVButton.OnClick.AddListener(() => AdsManager.ShowRewardedVideo(NEW_MISSIONS_PLACEMENT, rotateVideoDone));
+        newMissionsRVButton.SetCallback(NEW_MISSIONS_PLACEMENT, ValidateRotateMissions);
         collectButton.OnClick.AddListener(collect);
-        collectRVButton.OnClick.AddListener(() => AdsManager.ShowRewardedVideo(COLLECT_MORE_PLACEMENT, collectMoreVideoDone));
+        collectRVButton.SetCallback(COLLECT_MORE_PLACEMENT, ValidateCollectMore);
         collectRVText.Value = string.Format(CultureInfo.InvariantCulture, CLAIM_FORMAT, ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER);
         missionsCompletedToday = Data.GetInt(MISSIONS_DONE_TODAY_SAVE_ID, 0);
         activated = Data.HasKey(NOTIFIED_SAVE_ID);

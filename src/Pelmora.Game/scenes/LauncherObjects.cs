@@ -51,6 +51,8 @@ internal static class LauncherObjects
         next.Transform.LocalScale = Vector3.Zero;
         next.Enabled = false;
         next.GameObject.AddComponent<NextBall>();
+        SkinsScreenObjects.Dress(loaded);
+        SkinsScreenObjects.Dress(next);
 
         Renderer("Cannon", launcher.Transform, LauncherMeshes.Cannon, "cannon");
 

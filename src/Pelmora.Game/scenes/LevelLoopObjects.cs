@@ -15,7 +15,7 @@ internal static class LevelLoopObjects
         var popup = new GameObject("ForceInternetPopup").AddComponent<UIForceInternetPopup>();
         // Their screens too: the controller may configure and show them the moment it exists.
         if (GameObject.Find(Finger.CANVAS_NAME) is { } canvas) ModuleScreens.Build(canvas.Transform, slotMachine, endlessMissions, popup);
-        new GameObject("FinishPage").AddComponent<FinishPage>();
+        LevelEndObjects.Build();
 
         var controller = new GameObject(CONTROLLER_NAME).AddComponent<Controller>();
         controller.forceInternetPopup = popup;

@@ -17,6 +17,7 @@ internal static class MainScene
         MissionsObjects.BuildMenuButtons(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         MissionsObjects.BuildPopups(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LauncherObjects.Build(scene);
+        SkinsScreenObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LevelLoopObjects.Build(scene);
     }
 }

@@ -130,11 +130,11 @@ internal static class MissionsObjects
         missionsPanel.nextMissionsIn = countdown;
         missionsPanel.missions = rows;
         missionsPanel.newMissionsGroup = newGroup;
-        missionsPanel.newMissionsRVButton = fresh.Button;
+        missionsPanel.newMissionsRVButton = LevelEndObjects.Rewarded(fresh);
         missionsPanel.collectGroup = collectGroup;
         missionsPanel.collectButton = collect.Button;
         missionsPanel.collectText = collect.Label!;
-        missionsPanel.collectRVButton = collectMore.Button;
+        missionsPanel.collectRVButton = LevelEndObjects.Rewarded(collectMore);
         missionsPanel.collectRVText = collectRVText;
         missionsPanel.collectRVCountText = collectRVCount;
         missionsPanel.Connect();

@@ -116,4 +116,17 @@ public sealed class FaultTests : EngineTest, IDisposable
         Assert.Single(lines);
         Assert.True(Directory.Exists(CrashLog));
     }
+
+    [Fact]
+    public void A_throwing_quit_listener_does_not_keep_the_others_from_hearing_it()
+    {
+        var heard = 0;
+        Application.Quitting += () => throw new InvalidOperationException("broken quit");
+        Application.Quitting += () => heard++;
+
+        Application.Quit();
+
+        Assert.Equal(1, heard);
+        Assert.Contains("broken quit", Assert.Single(lines));
+    }
 }

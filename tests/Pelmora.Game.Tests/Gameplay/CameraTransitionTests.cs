@@ -29,6 +29,7 @@ public sealed class CameraTransitionTests : LevelLoopTest
         var alphas = new List<float>();
         for (var i = 0; i < 600 && (probe.alphas.Count < 2 || MaskAlpha > 0f); i++)
         {
+            DeclineLevelEndOffer();
             Run(1);
             alphas.Add(MaskAlpha);
         }

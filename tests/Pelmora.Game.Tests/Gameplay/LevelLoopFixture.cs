@@ -119,8 +119,18 @@ public abstract class LevelLoopTest : GameTest
         if (win) Controller.Wins();
         else Controller.Loses();
         var refreshes = Refreshes;
-        for (var i = 0; i < 3600 && Refreshes == refreshes; i++) Run(1);
+        for (var i = 0; i < 3600 && Refreshes == refreshes; i++)
+        {
+            DeclineLevelEndOffer();
+            Run(1);
+        }
         Assert.Equal(refreshes + 1, Refreshes);
+    }
+
+    /// <summary>Presses "no thanks" on the level-end page once it offers it.</summary>
+    protected static void DeclineLevelEndOffer()
+    {
+        if (FinishPage.Live is { OffersDecline: true } page) page.noThanksButton.OnClick.Invoke();
     }
 
     public override void Dispose()

@@ -131,10 +131,13 @@ public sealed class LevelLoopTests : LevelLoopTest
         Assert.True(FinishPage.IsShowing);
         Assert.False(FinishPage.ShowsWin);
 
-        RunSeconds(Controller.LEVEL_END_DELAY - 0.1f);
-        Assert.False(FinishPage.IsShowing);
+        // The page waits for the player's answer, however long it takes.
+        RunSeconds(Controller.LEVEL_END_DELAY + 5f);
+        Assert.True(FinishPage.IsShowing);
         Assert.Equal(0, Transitions);
-        RunSeconds(0.2f);
+        DeclineLevelEndOffer();
+        Run(1);
+        Assert.False(FinishPage.IsShowing);
         Assert.Equal(1, Transitions);
         RunSeconds(5f);
         Assert.Equal(1, Refreshes);

@@ -1,3 +1,4 @@
+using Pelmora.Engine.Interface;
 using System.Numerics;
 using Pelmora.Engine;
 
@@ -103,7 +104,7 @@ public sealed class ShooterTests : LauncherGameTest
     }
 
     [Fact]
-    public void The_level_is_lost_three_seconds_after_the_last_ball_when_no_continue_is_offered()
+    public void Three_seconds_after_the_last_ball_the_continue_offer_comes_and_declining_it_loses_the_level()
     {
         Launcher.UASetBallsLeft(1);
         var sea = PixelOf(PointOff("sea"));
@@ -113,10 +114,15 @@ public sealed class ShooterTests : LauncherGameTest
 
         Tap(sea);
         Seconds(2.8f);
-        Assert.Empty(Recorder.endings);
+        Assert.False(ContinuePage.i.IsOpen);
         Seconds(0.4f);
+        Assert.True(ContinuePage.i.IsOpen);
+        Assert.Empty(Recorder.endings);
 
+        Tap(RectTransform.Of(ContinuePage.i.noThanksButton.GameObject).ScreenPivot);
+        Seconds(0.1f);
         Assert.Equal([false], Recorder.endings);
+        Assert.False(ContinuePage.i.IsOpen);
         Assert.Single(Recorder.targets);
     }
 

@@ -190,25 +190,19 @@ public sealed class MissionsPanelTests : GameTest
     [Fact]
     public void A_rotation_gives_three_new_categories_none_the_rows_had_and_never_a_skin_when_all_are_unlocked()
     {
-        MissionBank.SkinsLeftToUnlock = () => false;
-        try
+        // No skin catalogue here: no skin is left to unlock.
+        Assert.False(SkinSystem.NotAllUnlocked());
+        for (var k = 0; k < 3; k++) GiveRow(k, new Mission(MissionBank.MISSIONS[k + 1][0]).ToData(), MissionBank.CategoryId(k + 1));
+        var panel = Build();
+        for (var round = 0; round < 60; round++)
         {
-            for (var k = 0; k < 3; k++) GiveRow(k, new Mission(MissionBank.MISSIONS[k + 1][0]).ToData(), MissionBank.CategoryId(k + 1));
-            var panel = Build();
-            for (var round = 0; round < 60; round++)
-            {
-                var before = panel.missions.Select(r => r.missionID).ToArray();
-                panel.Rotate();
-                var after = panel.missions.Select(r => r.missionID).ToArray();
-                Assert.Equal(3, after.Distinct().Count());
-                Assert.Empty(after.Intersect(before));
-                Assert.DoesNotContain(MissionBank.CategoryId(0), after);
-                Assert.Empty(MissionUI.forbiddenMissions);
-            }
-        }
-        finally
-        {
-            MissionBank.SkinsLeftToUnlock = () => true;
+            var before = panel.missions.Select(r => r.missionID).ToArray();
+            panel.Rotate();
+            var after = panel.missions.Select(r => r.missionID).ToArray();
+            Assert.Equal(3, after.Distinct().Count());
+            Assert.Empty(after.Intersect(before));
+            Assert.DoesNotContain(MissionBank.CategoryId(0), after);
+            Assert.Empty(MissionUI.forbiddenMissions);
         }
     }
 

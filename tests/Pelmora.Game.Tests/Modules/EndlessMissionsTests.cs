@@ -186,6 +186,24 @@ public sealed class EndlessMissionsTests : ServiceTest
     }
 
     [Fact]
+    public void The_big_chest_gives_a_skin_the_player_does_not_have()
+    {
+        SkinsScreenObjects.Build(Ui.Canvas(Finger.CANVAS_NAME).Transform);
+        Frames(1);
+        var lockedBefore = SkinSystem.AllSkins.Count(s => !s.IsUnlocked());
+        var gemsBefore = GemCounter.GetCount();
+        Start("CompleteLevel:1:10", count: 1, mid: 1, next: 2);
+        for (var claim = 0; claim < 2; claim++)
+        {
+            manager.UpdateMissionProgress("CompleteLevel", 0, 1);
+            manager.OnMissionRewardClaimed(manager.Board[0]);
+            Frames(240);
+        }
+        Assert.Equal(lockedBefore - 1, SkinSystem.AllSkins.Count(s => !s.IsUnlocked()));
+        Assert.Equal(gemsBefore + 40, GemCounter.GetCount());
+    }
+
+    [Fact]
     public void The_last_tier_repeats_its_chests()
     {
         Data.SetInt(Data.ENDLESS_MISSIONS_TIER_INDEX_KEY, 4);

@@ -75,11 +75,18 @@ public static class ZGSDKWrapper
             s.towerHeight = Parameters.Table(floors);
 
         s.gemShopRvGemCount = DVR.GEMS_SHOP_REWARDED;
+        GemsRewardedButton.SetGemReward(s.gemShopRvGemCount);
         s.gemByGame = DVR.GEMS_PER_LEVEL_END;
         s.gemByGameClaimMultiplier = DVR.GEMS_PER_LEVEL_MULTIPLIER;
         s.missionGemsClaimMultiplier = DVR.GEMS_PER_MISSION_MULTIPLIER;
         s.rvSkinCost = DVR.SKIN_RV_COST;
+        ApplySkinGemCosts(s);
+        RewardedSkin.UpdateCost(s.rvSkinCost);
+        UnlockRandomSkinButton.UpdateTiers();
+    }
 
+    private static void ApplySkinGemCosts(Values s)
+    {
         var costs = DVR.SKIN_GEM_COST.Split('_');
         if (!TryParseCost(costs, 0, out var rare)) return;
         s.rareSkinCost = rare;

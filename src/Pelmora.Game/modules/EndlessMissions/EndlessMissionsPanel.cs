@@ -135,7 +135,7 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     {
         chestOpened = opened;
         chestTitle.Value = big ? "BIG CHEST!" : "CHEST!";
-        chestReward.Sprite = UiKit.Art(reward._rewardData.Icon, 200f);
+        chestReward.Sprite = reward._rewardData.Picture ?? UiKit.Art(reward._rewardData.Icon, 200f);
         chestLabel.Value = reward._rewardData.Label(reward._amount);
         chest.Transform.LocalScale = Vector3.One * (big ? 1.1f : 1f);
         chest.GameObject.SetActive(true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelmora.Engine.Rendering;
 
 namespace Pelmora.Game;
 
@@ -18,6 +19,9 @@ public abstract class InfiniteMissions_BaseChestRewardData(string rewardName, st
 
     /// <summary>The icon the chest shows now.</summary>
     public virtual string Icon => _icon;
+
+    /// <summary>A picture of its own that the chest shows in place of the icon, if any.</summary>
+    public virtual Sprite? Picture => null;
 
     /// <summary>The label under the icon now.</summary>
     public virtual string Label(int amount) => _labelType switch
@@ -46,27 +50,25 @@ public sealed class InfiniteMissions_CurrencyChestRewardData() : InfiniteMission
 /// A random skin the player does not have yet, picked when the chest appears and unlocked when it is opened.
 /// With every skin already owned the chest pays its amount in gems instead.
 /// </summary>
-public sealed class InfiniteMissions_SkinChestRewardData(Func<LockedSkinOffer?> pickLockedSkin)
-    : InfiniteMissions_BaseChestRewardData("New skin", "skins", RewardLabelType.Name)
+public sealed class InfiniteMissions_SkinChestRewardData() : InfiniteMissions_BaseChestRewardData("New skin", "skins", RewardLabelType.Name)
 {
-    private LockedSkinOffer? picked;
+    private Skin? picked;
 
-    public override void Prepare() => picked = pickLockedSkin();
+    public override void Prepare() => picked = SkinSystem.GetRandomLockedSkin();
 
     public override string Icon => picked != null ? _icon : "gem";
 
-    public override string Label(int amount) => picked?.DisplayName ?? "+" + amount;
+    public override Sprite? Picture => picked?.GetSkinSprite();
+
+    public override string Label(int amount) => picked?.GetDisplayName() ?? "+" + amount;
 
     protected override void Pay(int amount, Vector3 origin)
     {
-        if (picked != null) picked.Unlock();
+        if (picked != null) picked.SetState(Skin.State.Unlocked);
         else GemCounter.Collect(amount, origin);
         picked = null;
     }
 }
-
-/// <summary>A locked skin a chest can give: its name on the chest and how to unlock it.</summary>
-public sealed record LockedSkinOffer(string DisplayName, Action Unlock);
 
 /// <summary>A tier chest: the reward inside and how much of it.</summary>
 public sealed record ChestReward(InfiniteMissions_BaseChestRewardData _rewardData, int _amount);

@@ -24,10 +24,10 @@ public static class InfiniteMissions_Content
         new("WatchAd", "video", "Watch {0} videos"),
     ];
 
-    public static IReadOnlyList<InfiniteMissions_TierData> CreateTiers(Func<LockedSkinOffer?> pickLockedSkin)
+    public static IReadOnlyList<InfiniteMissions_TierData> CreateTiers()
     {
         var gems = new InfiniteMissions_CurrencyChestRewardData();
-        var skin = new InfiniteMissions_SkinChestRewardData(pickLockedSkin);
+        var skin = new InfiniteMissions_SkinChestRewardData();
         return
         [
             new("Bronze", new Color(0.80f, 0.52f, 0.30f), new ChestReward(gems, 40), new ChestReward(skin, 150)),

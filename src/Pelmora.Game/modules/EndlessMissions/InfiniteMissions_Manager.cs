@@ -36,19 +36,13 @@ public sealed class InfiniteMissions_Manager : Component
     private readonly List<InfiniteMissions_Mission> _allMissions = new();
     private readonly List<InfiniteMissions_Mission> _currentMissions = new();
     private readonly IReadOnlyList<InfiniteMissions_MissionData> _missionDatas = InfiniteMissions_Content.CreateMissionDatas();
-    private IReadOnlyList<InfiniteMissions_TierData> _tierDatas = InfiniteMissions_Content.CreateTiers(NoLockedSkin);
+    private readonly IReadOnlyList<InfiniteMissions_TierData> _tierDatas = InfiniteMissions_Content.CreateTiers();
 
     /// <summary>Called with the gems of a claimed mission and the world position of its claim button.</summary>
     public Action<int, Vector3>? OnRewarded;
 
     /// <summary>The panel, its menu button and badge; a module without them opens chests at once.</summary>
     public IEndlessMissionsView View { get; set; } = new NoEndlessMissionsView();
-
-    /// <summary>Where a skin chest finds a skin the player does not own.</summary>
-    public Func<LockedSkinOffer?> PickLockedSkin
-    {
-        set => _tierDatas = InfiniteMissions_Content.CreateTiers(value);
-    }
 
     public bool IsInitialized { get; private set; }
     public bool IsEnabled => _enabled;
@@ -297,8 +291,6 @@ public sealed class InfiniteMissions_Manager : Component
         Data.SetString(Data.ENDLESS_MISSIONS_SAVED_KEY, InfiniteMissions_MissionList.ToData(_currentMissions));
         Data.Save();
     }
-
-    private static LockedSkinOffer? NoLockedSkin() => null;
 
     protected override void Awake()
     {

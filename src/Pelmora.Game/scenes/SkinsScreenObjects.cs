@@ -1,0 +1,256 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Interface;
+using Pelmora.Engine.Rendering;
+
+namespace Pelmora.Game;
+
+/// <summary>
+/// The skin catalogue as scene content: the group, one page of tiles per catalogue page inside the skins
+/// screen, the screen itself with its large preview and pagination, and the menu's skins button.
+/// </summary>
+internal static class SkinsScreenObjects
+{
+    public const string CANVAS_NAME = "Skins Canvas";
+    public const int SORT_ORDER = 500;
+    public const string MENU_BUTTON_NAME = "Skins Button";
+
+    public const float PAGE_WIDTH = 1080f;
+    public const float PAGE_HEIGHT = 1040f;
+    public const float TILE_SIZE = 220f;
+    public const float TILE_GAP = 20f;
+
+    private static readonly Vector2 Middle = new(0.5f);
+    private static readonly Color Backdrop = new(0.16f, 0.22f, 0.52f);
+    private static readonly Color Spotlight = new(1f, 1f, 1f, 0.12f);
+    private static readonly Color Cover = new(0.14f, 0.16f, 0.32f, 0.82f);
+    private static readonly Color WornBadge = new(0.24f, 0.8f, 0.36f);
+
+    public static SkinsUI Build(Transform menuCanvas)
+    {
+        var group = new GameObject("Skin Group").AddComponent<SkinGroup>();
+        var canvas = Ui.Canvas(CANVAS_NAME, SORT_ORDER);
+        var root = Ui.Stretch("Skins Screen", canvas.Transform);
+        Ui.Fill("Backdrop", root.Transform, Backdrop);
+
+        UiKit.Label("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(700f, 140f), "SKINS", UiTheme.TitleFont);
+        var back = UiKit.IconButton("Back", root.Transform, new Vector2(0f, 1f), new Vector2(60f, -60f), 124f, "close", UiTheme.Pink);
+
+        Ui.Image("Spotlight", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(460f, 460f), Spotlight, ImageShape.Ellipse)
+            .RaycastTarget = false;
+        var preview = new ModelPicture(SkinsUI.PREVIEW_SIZE, "skins preview") { Pitch = 18f, Fill = 0.9f };
+        var previewImage = Ui.Image("Preview", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(440f, 440f), Color.White);
+        previewImage.Sprite = preview.Sprite;
+        previewImage.PreserveAspect = true;
+        var rotator = previewImage.GameObject.AddComponent<PreviewRotator>();
+        rotator.target = preview;
+        var previewName = UiKit.Label("Worn Name", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -676f), new Vector2(700f, 80f), "",
+            UiTheme.BodyFont);
+
+        var viewport = Ui.Rect("Pages", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f),
+            new Vector2(PAGE_WIDTH, PAGE_HEIGHT));
+        viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
+        var row = Ui.Stretch("Row", viewport.Transform);
+        var scroller = viewport.GameObject.AddComponent<PageScroller>();
+        scroller.content = row;
+        scroller.contentGroup = row.GameObject.AddComponent<CanvasGroup>();
+        scroller.pagination = Ui.Rect("Pagination", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(40f, 40f));
+
+        var contents = Ui.Stretch("Contents", viewport.Transform);
+        var sets = new List<SkinSet>();
+        foreach (var page in SkinCatalogue.Pages)
+        {
+            var set = Page(page, contents.Transform, group);
+            set.Setup();
+            sets.Add(set);
+        }
+
+        var tab = viewport.GameObject.AddComponent<SkinsTab>();
+        tab.scrollSnap = scroller;
+        tab.contents = contents.Transform;
+        tab.toggle = PaginationDot;
+        tab.toggleWidth = 40f;
+        tab.skinsSets = sets.ToArray();
+
+        var screen = canvas.GameObject.AddComponent<SkinsUI>();
+        screen.groupUI = root.GameObject;
+        screen.backButton = back.Button;
+        screen.tabs.Add(tab);
+        screen.preview = preview;
+        screen.previewName = previewName;
+        var camera = GameObject.Find(CameraRig.CAMERA_NAME)?.GetComponent<Camera>();
+        if (camera != null) screen.toDeactivateWhenFocus.Add(camera);
+        screen.Setup();
+
+        MenuButton(menuCanvas);
+        return screen;
+    }
+
+    /// <summary>Gives a ball renderer the worn skin: its mesh becomes the skin's body, a child draws the accents.</summary>
+    public static SkinModel Dress(MeshRenderer ball)
+    {
+        var accents = new GameObject("Skin Accents", ball.Transform).AddComponent<MeshRenderer>();
+        accents.Material = new Material(Color.White, "skin accents");
+        accents.Enabled = false;
+        var model = ball.GameObject.AddComponent<SkinModel>();
+        model.meshFilter = ball;
+        model.accents = accents;
+        model.Setup();
+        return model;
+    }
+
+    private static SkinSet Page(SkinCatalogue.Page page, Transform contents, SkinGroup group)
+    {
+        var root = Ui.Rect(page.Name, contents, Middle, Vector2.Zero, new Vector2(PAGE_WIDTH, PAGE_HEIGHT));
+        var card = UiKit.Panel("Card", root.Transform, Middle, new Vector2(0f, 10f), new Vector2(PAGE_WIDTH - 80f, PAGE_HEIGHT - 40f));
+        var border = Utility.HexToColor(page.Border);
+        var header = UiKit.Panel("Header", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(560f, 120f), border, border * 0.7f,
+            UiTheme.ButtonRadius);
+        UiKit.Label("Title", header.Transform, Middle, new Vector2(0f, 6f), new Vector2(500f, 96f), page.Title, 64f);
+
+        var columns = page.Skins.Length > 9 ? 4 : 3;
+        var rows = (page.Skins.Length + columns - 1) / columns;
+        var step = TILE_SIZE + TILE_GAP;
+        var top = (rows - 1) * step * 0.5f + 60f;
+        var skins = new Skin[page.Skins.Length];
+        for (var i = 0; i < page.Skins.Length; i++)
+        {
+            var column = i % columns;
+            var line = i / columns;
+            var position = new Vector2((column - (columns - 1) * 0.5f) * step, top - line * step);
+            skins[i] = Tile(page, page.Skins[i], card.Transform, position, border, group);
+        }
+
+        SkinSet set;
+        if (page.Kind == SkinCatalogue.Kind.Random)
+        {
+            var randomSet = root.GameObject.AddComponent<RandomSkinSet>();
+            randomSet.unlockRandomButton = UnlockButton(card.Transform, page.Tier);
+            set = randomSet;
+        }
+        else
+        {
+            set = root.GameObject.AddComponent<SkinSet>();
+            UiKit.BodyText("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(800f, 70f), Hint(page.Kind, page.Name), 42f);
+        }
+        set.skins = skins;
+        set.openPriority = page.OpenPriority;
+        return set;
+    }
+
+    private static string Hint(SkinCatalogue.Kind kind, string page) => kind == SkinCatalogue.Kind.Rewarded
+        ? "Watch videos to unlock"
+        : page == SkinSet.CHEST_ROOM_PAGE ? "Found in the chest room" : "Won with missions and words";
+
+    private static Skin Tile(SkinCatalogue.Page page, string name, Transform parent, Vector2 position, Color border, SkinGroup group)
+    {
+        var size = new Vector2(TILE_SIZE);
+        var root = Ui.Rect(name, parent, Middle, position, size);
+        var frame = Ui.Image("Border", root.Transform, Middle, Vector2.Zero, size, border, ImageShape.RoundedRect);
+        frame.CornerRadius = 40f;
+        var face = Ui.Image("Face", root.Transform, Middle, Vector2.Zero, size - new Vector2(16f), UiTheme.PanelInset, ImageShape.RoundedRect);
+        face.CornerRadius = 34f;
+        face.RaycastTarget = false;
+        var picture = Ui.Image("Picture", root.Transform, Middle, new Vector2(0f, 12f), size * 0.78f, Color.White);
+        picture.Sprite = SkinPictures.Get(name);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        var button = root.GameObject.AddComponent<Button>();
+        button.TargetGraphic = frame;
+
+        Skin skin;
+        switch (page.Kind)
+        {
+            case SkinCatalogue.Kind.Random:
+                var random = root.GameObject.AddComponent<RandomSkin>();
+                random.cover = CoverImage(root.Transform, size);
+                random.questionMark = UiKit.Label("Question Mark", root.Transform, Middle, new Vector2(0f, 6f), size * 0.7f, "?", 130f);
+                skin = random;
+                break;
+            case SkinCatalogue.Kind.Rewarded:
+                var rewarded = root.GameObject.AddComponent<RewardedSkin>();
+                rewarded.countToUnlock = SkinCatalogue.REWARDED_COUNT_TO_UNLOCK;
+                rewarded.cover = CoverImage(root.Transform, size);
+                rewarded.count = UiKit.Label("Count", root.Transform, Middle, new Vector2(0f, 40f), new Vector2(size.X - 30f, 64f), "", 50f);
+                var watch = UiKit.BigButton("Watch", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(150f, 70f), "",
+                    UiTheme.Green, "video", 36f);
+                rewarded.rewardedButton = watch.Button.GameObject.AddComponent<RewardedOffer>();
+                skin = rewarded;
+                break;
+            default:
+                skin = root.GameObject.AddComponent<MissionSkin>();
+                break;
+        }
+        UiKit.Label("Name", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(size.X - 24f, 36f),
+            SkinCatalogue.DisplayName(name), 30f);
+        skin.skinName = name;
+        skin.displayName = SkinCatalogue.DisplayName(name);
+        skin.borderColor = border;
+        skin.tileButton = button;
+        skin.previewImage = picture;
+        skin.equippedPin = WornPin(root.Transform);
+        skin.skinGroup = group;
+        return skin;
+    }
+
+    private static Image CoverImage(Transform parent, Vector2 size)
+    {
+        var cover = Ui.Image("Cover", parent, Middle, Vector2.Zero, size - new Vector2(16f), Cover, ImageShape.RoundedRect);
+        cover.CornerRadius = 34f;
+        cover.RaycastTarget = false;
+        return cover;
+    }
+
+    private static GraphicGroup WornPin(Transform parent)
+    {
+        var pin = Ui.Rect("Worn", parent, Vector2.One, new Vector2(-22f, -22f), new Vector2(72f));
+        Ui.Image("Ring", pin.Transform, Middle, Vector2.Zero, new Vector2(72f), Color.White, ImageShape.Ellipse).RaycastTarget = false;
+        Ui.Image("Face", pin.Transform, Middle, Vector2.Zero, new Vector2(60f), WornBadge, ImageShape.Ellipse).RaycastTarget = false;
+        UiKit.Icon("Check", pin.Transform, Middle, Vector2.Zero, new Vector2(42f), "check");
+        return pin.GameObject.AddComponent<GraphicGroup>();
+    }
+
+    private static UnlockRandomSkinButton UnlockButton(Transform card, int tier)
+    {
+        var kit = UiKit.BigButton("Unlock Random", card, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(620f, 130f), "", UiTheme.Green);
+        var body = kit.Body;
+        var unlock = kit.Button.GameObject.AddComponent<UnlockRandomSkinButton>();
+        unlock.button = kit.Button;
+        unlock.tier = tier;
+        unlock.title = UiKit.Label("Title", body, new Vector2(0f, 0.5f), new Vector2(50f, 6f), new Vector2(280f, 90f), "UNLOCK", 62f);
+        unlock.gem = UiKit.Icon("Gem", body, new Vector2(0f, 0.5f), new Vector2(350f, 6f), new Vector2(76f), "gem");
+        unlock.count = UiKit.Label("Price", body, new Vector2(0f, 0.5f), new Vector2(436f, 6f), new Vector2(150f, 90f), "", 62f);
+        unlock.pulseTarget = kit.Button.Transform;
+        unlock.Setup();
+        return unlock;
+    }
+
+    private static PageToggle PaginationDot(Transform parent)
+    {
+        var dot = Ui.Image("Dot", parent, Middle, Vector2.Zero, new Vector2(34f), Color.White, ImageShape.Ellipse);
+        var button = dot.GameObject.AddComponent<Button>();
+        var toggle = dot.GameObject.AddComponent<PageToggle>();
+        toggle.dot = dot;
+        toggle.Setup(button);
+        return toggle;
+    }
+
+    private static void MenuButton(Transform menuCanvas)
+    {
+        var root = Ui.Rect(MENU_BUTTON_NAME, menuCanvas, new Vector2(0f, 0.6f), new Vector2(150f, 0f), new Vector2(210f, 250f));
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        var kit = UiKit.IconButton("Button", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, 180f, "skins", UiTheme.Purple);
+        var fill = Ui.Bar("Completion", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(200f, 60f), UiTheme.PillFace, Color.White);
+        var counter = UiKit.Label("Counter", fill.Transform.Parent!, Middle, Vector2.Zero, new Vector2(180f, 50f), "", 40f);
+        var pin = UiKit.Pin("New", kit.Button.Transform);
+        var pinGroup = pin.AddComponent<CanvasGroup>();
+        var button = root.GameObject.AddComponent<MenuSkinsButton>();
+        button.button = kit.Button;
+        button.canvasGroup = group;
+        button.newPin = pinGroup;
+        button.fill = fill;
+        button.counter = counter;
+        button.Setup();
+    }
+}

@@ -1,0 +1,53 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Rendering;
+
+namespace Pelmora.Game;
+
+/// <summary>
+/// The tile pictures of the skins: each model seen from the launcher's side, drawn once by the host and kept.
+/// A picture is named as its skin, so whoever holds the picture knows the skin.
+/// </summary>
+public static class SkinPictures
+{
+    public const int TILE_PICTURE_SIZE = 192;
+
+    /// <summary>Colours the bodies are shown in, in turn, so a page of tiles is not all one colour.</summary>
+    private static readonly string[] ShowcaseColors = ["3FA3FF", "FF5A6E", "46D16A", "FFC233", "B36BFF", "FF8A3D"];
+
+    private static readonly Dictionary<string, ModelPicture> pictures = new(StringComparer.Ordinal);
+
+    static SkinPictures() => EngineLoop.AddResetListener(pictures.Clear);
+
+    /// <summary>Pictures asked for so far.</summary>
+    public static int Count => pictures.Count;
+
+    public static IEnumerable<ModelPicture> All => pictures.Values;
+
+    /// <summary>The picture of a skin, asked from the host on first use; a name without a model gets an empty picture.</summary>
+    public static Sprite Get(string skinName) => Picture(skinName).Sprite;
+
+    public static ModelPicture Picture(string skinName)
+    {
+        if (pictures.TryGetValue(skinName, out var picture)) return picture;
+        picture = new ModelPicture(TILE_PICTURE_SIZE, skinName);
+        var model = SkinModels.Get(skinName);
+        if (model != null)
+        {
+            picture.Body = model.Body;
+            picture.Accents = model.Accents;
+            picture.BodyColor = ShowcaseColor(skinName);
+            picture.Yaw = Shooter.SKIN_ROTATIONS.TryGetValue(skinName, out var yaw) ? yaw : 0f;
+            picture.Request();
+        }
+        pictures.Add(skinName, picture);
+        return picture;
+    }
+
+    /// <summary>The colour a skin's body is shown in on its tile: fixed per skin, from a bright set.</summary>
+    public static Color ShowcaseColor(string skinName)
+    {
+        var hash = 0;
+        foreach (var c in skinName) hash = hash * 31 + c;
+        return Utility.HexToColor(ShowcaseColors[(int)((uint)hash % ShowcaseColors.Length)]);
+    }
+}

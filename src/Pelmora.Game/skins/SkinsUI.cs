@@ -1,0 +1,149 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Interface;
+using Pelmora.Engine.Rendering;
+
+namespace Pelmora.Game;
+
+/// <summary>
+/// The skins screen: the worn skin large (drag to turn it), then one swiped page of tiles per skin set with
+/// its pagination toggles. It opens from the menu's skins button and stands in front of everything else,
+/// which it switches off while open.
+/// </summary>
+public sealed class SkinsUI : Component, IFrontLayer
+{
+    public const int FRONT_ORDER = 150;
+    public const int PREVIEW_SIZE = 320;
+
+    private static SkinsUI? instance;
+
+    static SkinsUI() => EngineLoop.AddResetListener(() =>
+    {
+        instance = null;
+        showing = false;
+    });
+
+    /// <summary>True while the screen is open.</summary>
+    public static bool showing;
+
+    // Set by the builder.
+    public GameObject? groupObject;
+    public GameObject groupUI = null!;
+    public Button? backButton;
+    public readonly List<Component> toDeactivateWhenFocus = new();
+    public readonly List<SkinsTab> tabs = new();
+    public ModelPicture? preview;
+    public Text? previewName;
+
+    private Action<string?>? onSkinEquipped;
+
+    public static SkinsUI? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    public bool IsOpen => showing;
+
+    public int FrontOrder => FRONT_ORDER;
+
+    public static bool IsShowing() => showing;
+
+    public void Setup()
+    {
+        instance = this;
+        backButton?.OnClick.AddListener(Hide);
+        FrontLayers.Register(this);
+        onSkinEquipped = ShowWorn;
+        SkinSystem.RegisterSkinCallback(SkinSystem.SkinType.Hat, onSkinEquipped);
+        groupUI.SetActive(false);
+        groupObject?.SetActive(false);
+    }
+
+    public static void Show()
+    {
+        var self = Instance;
+        if (showing || self == null) return;
+        showing = true;
+        SFX.Play("swish");
+        self.groupObject?.SetActive(true);
+        self.groupUI.SetActive(true);
+        foreach (var part in self.toDeactivateWhenFocus) part.Enabled = false;
+        foreach (var tab in self.tabs) tab.OnShow();
+        self.ShowWorn(SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
+        MenuSkinsButton.DismissNewPin();
+    }
+
+    public static void Hide()
+    {
+        var self = Instance;
+        if (!showing || self == null) return;
+        Haptic.Vibrate(Vibration.Micro);
+        SFX.Play("swish");
+        showing = false;
+        self.groupObject?.SetActive(false);
+        self.groupUI.SetActive(false);
+        foreach (var part in self.toDeactivateWhenFocus) part.Enabled = true;
+    }
+
+    public bool Back()
+    {
+        if (!showing) return false;
+        Hide();
+        return true;
+    }
+
+    /// <summary>
+    /// What a player could press on the page in view: the buy button while it can pay, the tiles of unlocked
+    /// skins not worn, the watch buttons, the other pages' toggles, and back.
+    /// </summary>
+    public void CollectChoices(List<Button> choices)
+    {
+        if (!showing) return;
+        foreach (var tab in tabs)
+        {
+            var scroller = tab.scrollSnap;
+            if (scroller.IsDragging) return;
+            var sets = tab.ShownSets;
+            var page = scroller.CurrentPanel;
+            if (page < sets.Count) AddPageChoices(sets[page], choices);
+            for (var i = 0; i < scroller.Toggles.Count; i++)
+            {
+                if (i == page) continue;
+                var toggleButton = scroller.Toggles[i].GetComponent<Button>();
+                if (toggleButton != null) choices.Add(toggleButton);
+            }
+        }
+        if (backButton != null) choices.Add(backButton);
+    }
+
+    // The wallet is read each frame, from here because this object stays active while the screen is closed:
+    // a change from anywhere (level end, shop, a purchase) reaches the price buttons at once.
+    protected override void Update() => UnlockRandomSkinButton.NotifyGemCount(GemCounter.GetCount());
+
+    protected override void OnDestroy()
+    {
+        FrontLayers.Unregister(this);
+        if (onSkinEquipped != null) SkinSystem.UnregisterSkinCallback(SkinSystem.SkinType.Hat, onSkinEquipped);
+    }
+
+    private static void AddPageChoices(SkinSet set, List<Button> choices)
+    {
+        if (set is RandomSkinSet { unlockRandomButton: { IsActive: true, button: { } buy } }) choices.Add(buy);
+        foreach (var skin in set.skins)
+        {
+            if (skin.GetState() == Skin.State.Unlocked && skin.tileButton != null) choices.Add(skin.tileButton);
+            if (skin is RewardedSkin { rewardedButton: { } offer } rewarded && !rewarded.IsUnlocked() && AdsManager.IsRewardedVideoAvailable()
+                && offer.Button is { } watch && watch.GameObject.ActiveInHierarchy)
+                choices.Add(watch);
+        }
+    }
+
+    private void ShowWorn(string? name)
+    {
+        var skin = name != null ? SkinSystem.Find(name) : null;
+        if (previewName != null) previewName.Value = skin?.GetDisplayName() ?? "";
+        if (preview == null) return;
+        var model = SkinModels.Get(name) ?? SkinModels.Get(Skin.DEFAULT_SKIN_NAME);
+        preview.Body = model?.Body;
+        preview.Accents = model?.Accents;
+        preview.BodyColor = SkinPictures.ShowcaseColor(name ?? Skin.DEFAULT_SKIN_NAME);
+        if (showing) preview.Request();
+    }
+}

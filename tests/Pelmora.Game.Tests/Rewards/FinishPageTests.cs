@@ -1,0 +1,216 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Platform;
+using ZephraKit;
+
+namespace Pelmora.Game.Tests.Rewards;
+
+[Collection("Game")]
+public sealed class FinishPageTests : RewardsTest
+{
+    private int quits;
+
+    private void Quit() => quits++;
+
+    /// <summary>Shows the page for a level end and waits for the claim offer, answering an interstitial if the pacing asks for one.</summary>
+    private void EndLevel(bool won)
+    {
+        FinishPage.Show(won, Quit);
+        RunUntil(() => Presenter.Shown is { IsOpen: true } || Page.OffersDecline);
+        if (Presenter.Shown is { IsOpen: true }) FinishAd();
+        RunUntil(() => Page.OffersDecline);
+    }
+
+    [Theory]
+    [InlineData(true, 4, 1f, false, "+14", "CLAIM X10", 14)]
+    [InlineData(true, 4, 1f, true, "+14", "CLAIM X10", 140)]
+    [InlineData(false, 0, 0.379f, false, "+3", "CLAIM X10", 3)]
+    [InlineData(false, 0, 0.379f, true, "+3", "CLAIM X10", 30)]
+    [InlineData(false, 0, 0.05f, false, "+0", "CLAIM +10", 0)]
+    [InlineData(false, 0, 0.05f, true, "+0", "CLAIM +10", 10)]
+    public void The_page_pays_its_reward_into_the_wallet_declined_or_claimed(bool won, int ballsLeft, float progress, bool claim,
+        string gemLabel, string claimLabel, int paid)
+    {
+        Remote("""{"I_GEMS_PER_LEVEL_END": 10}""");
+        Start(left: ballsLeft);
+        LoadAds();
+        Progress = progress;
+
+        EndLevel(won);
+        Assert.Equal((gemLabel, claimLabel), (Page.GemLabel, Page.ClaimLabel));
+        Assert.Contains(Page.noThanksButton, Choices(Page));
+        Assert.Contains(Page.claimButton.button, Choices(Page));
+
+        if (claim)
+        {
+            Press(Page.claimButton.button);
+            FinishAd();
+        }
+        else
+        {
+            Press(Page.noThanksButton);
+        }
+        RunUntil(() => quits > 0);
+        Assert.Equal(paid, GemCounter.GetCount());
+        Assert.Equal(paid, Data.GetInt(Data.GEMS_KEY, 0));
+        Assert.False(FinishPage.IsShowing);
+
+        RunUntil(() => !FlyingGem.AnyFlying);
+        Assert.Equal(paid, GemCounter.DisplayedCount);
+        Assert.Equal(1, quits);
+    }
+
+    [Fact]
+    public void A_claim_video_closed_early_leaves_the_offer_and_a_watched_one_then_pays()
+    {
+        Remote("""{"I_GEMS_PER_LEVEL_END": 10}""");
+        Start(left: 2);
+        LoadAds();
+        EndLevel(won: true);
+
+        Press(Page.claimButton.button);
+        FinishAd(early: true);
+        // The checker sees the refilled slot at its next poll.
+        RunSeconds(1.5f);
+        Assert.True(Page.OffersClaim && Page.OffersDecline);
+        Assert.Equal(0, quits);
+        Assert.Equal(0, GemCounter.GetCount());
+
+        Press(Page.claimButton.button);
+        FinishAd();
+        RunUntil(() => quits > 0);
+        Assert.Equal(120, GemCounter.GetCount());
+    }
+
+    [Fact]
+    public void Under_the_default_pacing_the_first_ad_comes_at_the_third_level_end_then_at_each_except_right_after_a_first_loss()
+    {
+        Start();
+        LoadAds();
+        bool[] outcomes = [true, true, true, true, false, false, true];
+        var withAd = new List<bool>();
+        foreach (var won in outcomes)
+        {
+            var before = AdsShown.Count;
+            EndLevel(won);
+            withAd.Add(AdsShown.Count > before);
+            Press(Page.noThanksButton);
+            RunUntil(() => !FinishPage.IsShowing);
+        }
+
+        Assert.Equal([false, false, true, true, false, true, true], withAd);
+        Assert.All(AdsShown, format => Assert.Equal(AdFormat.Interstitial, format));
+        Assert.Equal(1, Data.GetInt(Data.FIRST_AD_KEY, 0));
+    }
+
+    [Fact]
+    public void The_first_ad_comes_earlier_once_forty_seconds_of_real_time_have_passed()
+    {
+        Start();
+        LoadAds();
+        RunSeconds(38f);
+        FinishPage.ShowFSIfRelevant(() => { });
+        Run(3);
+        Assert.Empty(AdsShown);
+
+        RunSeconds(3f);
+        FinishPage.ShowFSIfRelevant(() => { });
+        Run(3);
+        Assert.Equal([AdFormat.Interstitial], AdsShown);
+        Assert.Equal(0, FinishPage.IsLevelCounter);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(-1, true)]
+    [InlineData(-3, true)]
+    [InlineData(2, true)]
+    public void By_day_the_waiting_time_follows_the_days_since_the_pacing_first_ran(int? savedDayOffset, bool expectAd)
+    {
+        Remote("""
+            {"I_ENABLE_EVOLUTIVE_MONET": 1, "I_AD_FREQUENCY_LEVELS": 9,
+             "I_TIMER_IS_DAY_ZERO": 100, "I_TIMER_IS_DAY_ONE": 7, "I_TIMER_IS_DAY_TWO_PLUS": 6}
+            """);
+        Data.SetInt(Data.FIRST_AD_KEY, 1);
+        var today = FinishPage.DayNumber(Device.LocalClock.Now);
+        if (savedDayOffset is int offset) Data.SetInt(Data.AD_DAYS_KEY, today + offset);
+        Start();
+        LoadAds();
+        RunSeconds(10f);
+
+        var called = 0;
+        FinishPage.ShowFSIfRelevant(() => called++);
+        Run(3);
+        if (Presenter.Shown is { IsOpen: true }) FinishAd();
+
+        Assert.Equal(expectAd, AdsShown.Count == 1);
+        Assert.Equal(1, called);
+        Assert.Equal(today + (savedDayOffset ?? 0), Data.GetInt(Data.AD_DAYS_KEY, int.MinValue));
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(15, false)]
+    [InlineData(25, true)]
+    public void By_level_the_waiting_time_follows_the_level_band(int level, bool expectAd)
+    {
+        Remote("""
+            {"I_ENABLE_EVOLUTIVE_MONET": 2, "I_AD_FREQUENCY_LEVELS": 9,
+             "I_TIMER_UNTIL_LEVEL_TEN": 5, "I_TIMER_UNTIL_LEVEL_TWENTY": 100, "I_TIMER_UNTIL_LEVEL_THIRTY": 8}
+            """);
+        Data.SetInt(Data.FIRST_AD_KEY, 1);
+        Start(number: level);
+        LoadAds();
+        RunSeconds(10f);
+
+        FinishPage.ShowFSIfRelevant(() => { });
+        Run(3);
+
+        Assert.Equal(expectAd, AdsShown.Count == 1);
+    }
+
+    [Fact]
+    public void With_the_multiplier_bar_a_loss_shows_no_page_and_a_win_pays_the_factor_under_the_needle_when_the_video_started()
+    {
+        Remote("""{"I_GEMS_PER_LEVEL_END": 10, "I_NEW_REWARD_MULTIPLIER": 1}""");
+        Start(left: 5);
+        LoadAds();
+
+        FinishPage.Show(false, Quit);
+        Assert.Equal(1, quits);
+        Assert.False(FinishPage.IsShowing);
+
+        EndLevel(won: true);
+        var bar = Page.endMultiplierGame;
+        Assert.True(bar.IsOn && bar.IsSweeping);
+        RunSeconds(0.9f);
+        Press(Page.claimButton.button);
+        Run(2);
+        var factor = bar.Multiplier;
+        Assert.False(bar.IsSweeping);
+        Assert.Equal($"CLAIM X{factor}", Page.ClaimLabel);
+        FinishAd();
+        RunUntil(() => quits > 1);
+
+        Assert.Equal(15 * factor, GemCounter.GetCount());
+        Assert.False(bar.IsOn);
+    }
+
+    [Fact]
+    public void When_the_pacing_runs_on_decline_a_due_interstitial_plays_before_the_page_closes()
+    {
+        Remote("""{"I_IS_TRIGGER": 1, "I_FIRST_AD_LEVEL": 1}""");
+        Start();
+        LoadAds();
+        FinishPage.Show(true, Quit);
+        RunUntil(() => Page.OffersDecline);
+        Assert.Empty(AdsShown);
+
+        Press(Page.noThanksButton);
+        Run(3);
+        Assert.Equal([AdFormat.Interstitial], AdsShown);
+        Assert.Equal(0, quits);
+        FinishAd();
+        RunUntil(() => quits > 0);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Platform;
+
+namespace Pelmora.Game.Tests.Rewards;
+
+[Collection("Game")]
+public sealed class GemCounterTests : RewardsTest
+{
+    private static GemCounter Counter => GemCounter.Instance!;
+
+    [Theory]
+    [InlineData(14, 14, 1)]
+    [InlineData(140, 100, 2)]
+    [InlineData(1003, 100, 11)]
+    public void Collected_gems_are_saved_at_once_and_fly_in_at_most_a_hundred_icons_whose_shares_add_up(int count, int icons, int largestShare)
+    {
+        Start();
+        GemCounter.Delta(5);
+        GemCounter.Collect(count, new Vector3(270f, 300f, 0f));
+        var flying = new List<FlyingGem>();
+        GameObject.Find(FlyingGem.LAYER_NAME)!.GetComponentsInChildren(flying);
+        var shares = flying.Select(gem => gem.Share).ToList();
+
+        Assert.Equal(5 + count, GemCounter.GetCount());
+        Assert.Equal(5 + count, Data.GetInt(Data.GEMS_KEY, 0));
+        Assert.Equal(icons, FlyingGem.FlyingCount);
+        Assert.Equal(5, GemCounter.DisplayedCount);
+        RunUntil(() => !FlyingGem.AnyFlying);
+        Assert.Equal(5 + count, GemCounter.DisplayedCount);
+        Assert.Equal(CountText.Of(5 + count), Counter.text.Value);
+        Assert.Equal(icons, shares.Count);
+        Assert.Equal(count, shares.Sum());
+        Assert.Equal(largestShare, shares.Max());
+
+        // Landed gems are reused rather than made again.
+        GemCounter.Collect(count, new Vector3(270f, 300f, 0f));
+        Assert.Equal(icons, FlyingGem.StoredCount + FlyingGem.FlyingCount);
+    }
+
+    [Fact]
+    public void The_displayed_number_catches_up_as_gems_land_and_the_label_bounces()
+    {
+        Start();
+        GemCounter.Collect(50, new Vector3(100f, 100f, 0f));
+        RunSeconds(0.8f);
+        Assert.InRange(GemCounter.DisplayedCount, 1, 49);
+        Assert.True(Counter.LabelScale > 1f);
+        RunSeconds(3f);
+        Assert.Equal(50, GemCounter.DisplayedCount);
+        Assert.Equal(1f, Counter.LabelScale);
+    }
+
+    [Fact]
+    public void A_collection_shows_the_counter_for_two_and_a_half_seconds_after_the_latest_one()
+    {
+        Start();
+        Assert.Equal(0f, Counter.SlidePosition);
+        GemCounter.Collect(3, Vector3.Zero);
+        RunSeconds(2f);
+        Assert.Equal(1f, Counter.SlidePosition);
+        GemCounter.Collect(3, Vector3.Zero);
+        RunSeconds(2f);
+        Assert.True(Counter.IsCollectShowing);
+        RunSeconds(0.6f);
+        Assert.False(Counter.IsCollectShowing);
+        RunSeconds(0.6f);
+        Assert.Equal(0f, Counter.SlidePosition);
+        Assert.False(Counter.group.Interactable);
+    }
+
+    [Fact]
+    public void Closing_the_shop_keeps_the_counter_while_the_menu_shows_it_and_the_counter_toggles_the_shop()
+    {
+        Start();
+        GemCounter.Show();
+        RunSeconds(1f);
+        Press(Counter.button);
+        Assert.True(GemShop.IsShowing);
+        RunSeconds(1f);
+        Assert.Contains(GemShop.Instance!.closeButton, Choices(GemShop.Instance));
+
+        Press(Counter.button);
+        Assert.False(GemShop.IsShowing);
+        RunSeconds(1f);
+        Assert.Equal(1f, Counter.SlidePosition);
+
+        GemShop.Show();
+        GemCounter.Hide();
+        RunSeconds(1f);
+        Assert.Equal(1f, Counter.SlidePosition);
+        Press(GemShop.Instance.closeButton);
+        RunSeconds(1f);
+        Assert.Equal(0f, Counter.SlidePosition);
+        Assert.False(GemShop.Instance.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Spending_more_than_the_wallet_holds_leaves_it_at_zero_and_the_wallet_survives_a_restart()
+    {
+        Start();
+        GemCounter.Delta(30);
+        GemCounter.Delta(-50);
+        Assert.Equal(0, GemCounter.GetCount());
+        Assert.Equal(0, GemCounter.DisplayedCount);
+
+        GemCounter.Collect(42, Vector3.Zero);
+        EngineLoop.Reset();
+        Device.PersistentDataPath = DataFolderPath;
+        Assert.Equal(42, GemCounter.GetCount());
+    }
+
+    [Fact]
+    public void The_shop_pays_its_gems_for_a_watched_video()
+    {
+        Remote("""{"I_GEMS_SHOP_REWARDED": 70}""");
+        Start();
+        LoadAds();
+        GemShop.Show();
+        RunSeconds(1f);
+        var reward = GemShop.Instance!.rewardButton;
+        Assert.Equal("+70", reward.gemCountText.Value);
+        Assert.Equal("gems_100", reward.purpose);
+
+        Press(reward.button);
+        FinishAd();
+
+        Assert.Equal(70, GemCounter.GetCount());
+        Assert.Contains(Kit.Kit.Analytics.Events, e => e.Name == "UserWatched:100Gems");
+    }
+}

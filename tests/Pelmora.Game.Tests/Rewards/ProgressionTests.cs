@@ -1,0 +1,55 @@
+namespace Pelmora.Game.Tests.Rewards;
+
+[Collection("Game")]
+public sealed class ProgressionTests : RewardsTest
+{
+    private static Progression Bar => Progression.Live!;
+
+    private void Play(Level level, float progress, bool win)
+    {
+        Neuron.Refresh(level);
+        Neuron.ReadyToStart();
+        Progress = progress;
+        RunSeconds(1f);
+        Neuron.LevelEnded(win);
+    }
+
+    [Fact]
+    public void The_best_marker_keeps_the_furthest_loss_and_a_win_clears_it_for_endless_levels_and_challenges_apart()
+    {
+        var level = Start(number: 4);
+        Play(level, 0.55f, win: false);
+        Neuron.Refresh(level);
+        Assert.Equal(0.55f, Bar.MarkerFill, 3);
+
+        Play(level, 0.40f, win: false);
+        Assert.Equal(55, Data.GetInt(Data.BEST_PROGRESS_ENDLESS_KEY, 0));
+        Neuron.Refresh(level);
+        Assert.Equal(0.55f, Bar.MarkerFill, 3);
+        Assert.Equal("0%", Bar.Label);
+
+        var challenge = new Level(3, [0, 1], 10, new Challenge());
+        Play(challenge, 0.2f, win: false);
+        Assert.Equal((55, 20), (Progression.Best, Progression.BestChallenge));
+
+        Play(level, 1f, win: true);
+        Assert.Equal("100%", Bar.Label);
+        Assert.Equal((0, 20), (Progression.Best, Progression.BestChallenge));
+        Neuron.Refresh(level);
+        Assert.Equal(0f, Bar.MarkerFill);
+    }
+
+    [Fact]
+    public void In_play_the_bar_follows_the_cleared_share_and_shows_its_whole_percent()
+    {
+        var level = Start();
+        Neuron.Refresh(level);
+        Assert.Equal(0f, Bar.Opacity);
+        Neuron.ReadyToStart();
+        Progress = 0.379f;
+        RunSeconds(1.5f);
+        Assert.Equal(0.379f, Bar.Fill, 2);
+        Assert.Equal("37%", Bar.Label);
+        Assert.Equal(1f, Bar.Opacity);
+    }
+}
