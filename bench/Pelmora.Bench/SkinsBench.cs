@@ -96,13 +96,20 @@ public static class SkinsBench
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window {Device.ScreenWidth}x{Device.ScreenHeight}: {SkinPictures.Count} tile pictures drawn over {pictureFrames.Count} frames, "
-            + $"{picturesDone:F0} ms wall from the first request; worst frame meanwhile {Max(pictureFrames):F1} ms"));
+            + $"{picturesDone:F0} ms wall from the first request (start-up included), {run.Renderer.PictureCost.Milliseconds:F0} ms drawing them "
+            + $"({run.Renderer.PictureCost.Count} drawn); worst frame meanwhile {Max(pictureFrames):F1} ms"));
 
         GemCounter.Collect(5000, Vector3.Zero);
         run.Frames(60);
         if (screens != null) run.Screenshot(Path.Combine(screens, "menu-skins-button.png"));
+        var menu = new List<double>();
+        for (var k = 0; k < 120; k++) menu.Add(run.Frame());
         SkinsUI.Show();
         run.Frames(40);
+        var still = new List<double>();
+        for (var k = 0; k < 120; k++) still.Add(run.Frame());
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"menu (screen closed): median {Percentile(menu, 0.5):F2} ms; screen open and still: median {Percentile(still, 0.5):F2} ms"));
 
         // Swipes: press low on the pages, drag a page width across in 12 frames, release, settle; left then right.
         var open = new List<double>();
@@ -183,6 +190,7 @@ public static class SkinsBench
         private readonly RenderFrame frame = new();
 
         public GameSession Game => game;
+        public RaylibRenderer Renderer => renderer;
 
         public double Frame(Vector2? pointer = null, bool down = false)
         {

@@ -52,10 +52,10 @@ public sealed class DataFolderTests : IDisposable
         var save = Path.Combine(Data, "game_data.json");
         File.WriteAllText(save, Save);
         File.SetUnixFileMode(save, UnixFileMode.None);
-        File.SetUnixFileMode(Data, (UnixFileMode)0b111_111_111);
 
-        // Root reads any file, so the game runs as an ordinary user there.
-        var asUser = Environment.UserName == "root" ? new[] { "setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp" } : Array.Empty<string>();
+        // Root reads any file; without the two capabilities that let it, it is held to the file's mode like anyone.
+        const string capabilities = "-dac_override,-dac_read_search";
+        var asUser = Environment.UserName == "root" ? new[] { "setpriv", "--bounding-set", capabilities, "--inh-caps", capabilities } : Array.Empty<string>();
         var run = Run(Start(asUser, "--headless", "--frames", "120", "--level", "3", "--data-dir", Data));
 
         Assert.True(run.ExitCode == 0, run.Errors);

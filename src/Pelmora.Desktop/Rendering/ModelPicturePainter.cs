@@ -25,9 +25,14 @@ internal sealed unsafe class ModelPicturePainter : IDisposable
 
     public ModelPicturePainter() => ModelPictures.HostDraws = true;
 
+    /// <summary>Milliseconds spent drawing pictures since the painter was made, and how many were drawn.</summary>
+    public double SpentMilliseconds { get; private set; }
+    public int Drawn { get; private set; }
+
     /// <summary>Draws waiting pictures until the frame's budget is spent; the first one is always drawn.</summary>
     public void DrawPending(SceneRenderer scene)
     {
+        if (ModelPictures.PendingCount == 0) return;
         var start = Stopwatch.GetTimestamp();
         while (ModelPictures.PendingCount > 0)
         {
@@ -35,6 +40,7 @@ internal sealed unsafe class ModelPicturePainter : IDisposable
             if (picture != null) Draw(scene, picture);
             if (Stopwatch.GetTimestamp() - start > Budget) break;
         }
+        SpentMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void Dispose()
@@ -89,6 +95,7 @@ internal sealed unsafe class ModelPicturePainter : IDisposable
             Raylib.UnloadImage(image);
         }
         picture.MarkRendered();
+        Drawn++;
     }
 
     /// <summary>Averages each 2×2 block by coverage, so edges blend into the clear background without a dark fringe.</summary>

@@ -38,6 +38,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>False when the lighting shader failed to build and the scene is drawn unlit.</summary>
     public bool HasLighting => scene.HasLighting;
 
+    /// <summary>Milliseconds spent drawing model pictures so far, and how many were drawn.</summary>
+    public (double Milliseconds, int Count) PictureCost => (pictures.SpentMilliseconds, pictures.Drawn);
+
     /// <summary>The outcome of the last screenshot taken, once one was.</summary>
     public ScreenshotResult? LastScreenshot { get; private set; }
 

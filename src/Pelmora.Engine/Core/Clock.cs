@@ -14,7 +14,13 @@ public static class Clock
     private static float frameDelta;
     private static bool inFixedStep;
 
-    public static float Time { get; private set; }
+    // Summed in double: a float sum drifts by a good part of a millisecond within an hour of play.
+    private static double time;
+
+    public static float Time => (float)time;
+
+    /// <summary>Game time without the rounding of a float, for timings compared against each other over a long run.</summary>
+    public static double TimeAsDouble => time;
     public static float UnscaledTime { get; private set; }
     public static float UnscaledDeltaTime { get; private set; }
     public static float TimeScale { get; set; } = 1f;
@@ -38,7 +44,7 @@ public static class Clock
         UnscaledDeltaTime = real;
         UnscaledTime += real;
         frameDelta = real * Math.Max(0f, TimeScale);
-        Time += frameDelta;
+        time += frameDelta;
         FixedAccumulator += frameDelta;
         FrameCount++;
     }
@@ -61,7 +67,7 @@ public static class Clock
 
     internal static void Reset()
     {
-        Time = 0f;
+        time = 0d;
         UnscaledTime = 0f;
         UnscaledDeltaTime = 0f;
         frameDelta = 0f;

@@ -14,6 +14,8 @@ public static class AtomicFile
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         var temporary = path + ".tmp";
+        // Opening a pipe left in the temporary's place would wait for a reader for ever; it holds nothing.
+        if (!OutsideFile.IsFileOrMissing(temporary)) File.Delete(temporary);
         var bytes = new UTF8Encoding(false).GetBytes(text);
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {

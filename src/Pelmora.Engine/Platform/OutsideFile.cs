@@ -33,6 +33,12 @@ public static class OutsideFile
         public bool IsRead => Outcome == Outcome.Read;
     }
 
+    /// <summary>
+    /// Whether the path names a regular file or nothing yet: what a writer may open without hanging (a pipe
+    /// blocks until someone reads it) or writing into a device.
+    /// </summary>
+    public static bool IsFileOrMissing(string path) => UnixFiles.KindOf(path) is UnixFiles.Kind.Regular or UnixFiles.Kind.Missing;
+
     public static Result Read(string path, int maxBytes)
     {
         switch (UnixFiles.KindOf(path))

@@ -180,6 +180,11 @@ public sealed class AutoPlayer : Neuron
     {
         if (TakeChallenge()) return;
         nextActionAt = Clock.Time + START_TAP_RETRY;
+        if (MenuSkinsButton.BotWantsToOpen(out var skinsButton))
+        {
+            finger.Tap(skinsButton, TAP_HOLD_FRAMES);
+            return;
+        }
         for (var k = 0; k < startSpots.Length; k++)
         {
             var spot = new Vector2(startSpots[k].X * Device.ScreenWidth, startSpots[k].Y * Device.ScreenHeight);

@@ -42,6 +42,12 @@ public partial class Block : Recyclable<Block>
     public const Vibration HAPTIC_ON_COLOR_CHANGE = Vibration.Micro;
     public const Vibration HAPTIC_ON_SPLASH = Vibration.None;
 
+    /// <summary>
+    /// A chain step is due this much before its time: frame times are sums of rounded steps, and a step due at
+    /// exactly the third frame at 60 fps must not wait for a fourth.
+    /// </summary>
+    public const double CHAIN_STEP_SLACK = 0.0005;
+
     private const float NO_FLOOR_HEIGHT = -1000f;
     private const float SAME_CENTRE = 0.00001f;
 
@@ -55,8 +61,8 @@ public partial class Block : Recyclable<Block>
     private ParticleEmitter particles = null!;
     private ParticleEmitter activateParticles = null!;
     private ParticleEmitter colorChangeParticles = null!;
-    private float explodeAt = float.PositiveInfinity;
-    private float repaintAt = float.PositiveInfinity;
+    private double explodeAt = double.PositiveInfinity;
+    private double repaintAt = double.PositiveInfinity;
 
     private int color;
     private int oldColor;
@@ -184,7 +190,7 @@ public partial class Block : Recyclable<Block>
         {
             mustHaptic = true;
             // A block reached twice by a chain keeps the earlier time; exploding pools it, which drops the later one.
-            explodeAt = MathF.Min(explodeAt, Clock.Time + delay);
+            explodeAt = Math.Min(explodeAt, Clock.TimeAsDouble + delay);
         }
         else
         {
@@ -201,22 +207,22 @@ public partial class Block : Recyclable<Block>
         color = newColor;
         Tower.ColorChangedForBlock(oldColor, newColor);
         mustHapticColor = true;
-        if (delay != 0f) repaintAt = MathF.Min(repaintAt, Clock.Time + delay);
+        if (delay != 0f) repaintAt = Math.Min(repaintAt, Clock.TimeAsDouble + delay);
         else RepaintNow();
     }
 
     // Chain steps are timed here rather than with delayed calls: a chain schedules hundreds of them a level.
     protected override void Update()
     {
-        var now = Clock.Time;
+        var now = Clock.TimeAsDouble + CHAIN_STEP_SLACK;
         if (now >= repaintAt)
         {
-            repaintAt = float.PositiveInfinity;
+            repaintAt = double.PositiveInfinity;
             RepaintNow();
         }
         if (now >= explodeAt)
         {
-            explodeAt = float.PositiveInfinity;
+            explodeAt = double.PositiveInfinity;
             ExplodeNow();
         }
     }
@@ -326,8 +332,8 @@ public partial class Block : Recyclable<Block>
         meshRenderer.Enabled = false;
         body.IsKinematic = true;
         body.Enabled = false;
-        explodeAt = float.PositiveInfinity;
-        repaintAt = float.PositiveInfinity;
+        explodeAt = double.PositiveInfinity;
+        repaintAt = double.PositiveInfinity;
         floor = -1;
         Enabled = false;
         locked = false;

@@ -84,6 +84,8 @@ internal static class SkinsScreenObjects
         screen.Setup();
 
         MenuButton(menuCanvas);
+        OnlyToday(canvas.Transform);
+        MagicBallButton(menuCanvas);
         return screen;
     }
 
@@ -234,6 +236,56 @@ internal static class SkinsScreenObjects
         toggle.dot = dot;
         toggle.Setup(button);
         return toggle;
+    }
+
+    private static void OnlyToday(Transform canvas)
+    {
+        var popup = UiKit.Popup<OnlyTodayPopup>("Only Today", canvas, new Vector2(900f, 1060f), OnlyTodayPopup.OFFER_TITLE, withClose: false);
+        var panel = popup.panel.Transform;
+        popup.title = FindText(panel, "Title", "Text");
+        popup.rewardColor = Ui.Image("Border", panel, Middle, new Vector2(0f, 90f), new Vector2(580f), Color.White, ImageShape.Ellipse);
+        popup.rewardColor.RaycastTarget = false;
+        Ui.Image("Well", panel, Middle, new Vector2(0f, 90f), new Vector2(540f), UiTheme.PanelInset, ImageShape.Ellipse).RaycastTarget = false;
+        popup.preview = new ModelPicture(OnlyTodayPopup.PREVIEW_SIZE, "only today preview") { Pitch = 18f };
+        var picture = Ui.Image("Preview", panel, Middle, new Vector2(0f, 90f), new Vector2(500f), Color.White);
+        picture.Sprite = popup.preview.Sprite;
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        var watch = UiKit.BigButton("Watch", panel, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 150f), "FREE", UiTheme.Green, "video");
+        popup.rewardedButton = watch.Button.GameObject.AddComponent<RewardedOffer>();
+        popup.closeButton = UiKit.IconButton("Close", panel, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink).Button;
+        var noThanks = Ui.Rect("No Thanks", popup.content.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(500f, 110f));
+        popup.noThanks = noThanks.GameObject.AddComponent<CanvasGroup>();
+        var label = UiKit.Label("Label", noThanks.Transform, Middle, Vector2.Zero, new Vector2(500f, 100f), "NO THANKS", UiTheme.BodyFont);
+        label.RaycastTarget = true;
+        popup.noThanksButton = noThanks.GameObject.AddComponent<Button>();
+        popup.noThanksButton.TargetGraphic = label;
+        popup.Setup();
+    }
+
+    private static Text FindText(Transform parent, string holder, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.GameObject.Name != holder) continue;
+            for (var k = 0; k < child.ChildCount; k++)
+                if (child.GetChild(k).GameObject.Name == name && child.GetChild(k).GameObject.GetComponent<Text>() is { } text) return text;
+        }
+        throw new InvalidOperationException($"The popup has no {holder}/{name} text.");
+    }
+
+    private static void MagicBallButton(Transform menuCanvas)
+    {
+        var root = Ui.Rect("Magic Ball Button", menuCanvas, new Vector2(1f, 0.6f), new Vector2(-150f, 0f), new Vector2(210f, 250f));
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        var kit = UiKit.IconButton("Button", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, 180f, "magic-ball", UiTheme.Orange);
+        UiKit.Icon("Video", kit.Button.Transform, new Vector2(1f, 0f), new Vector2(10f, -10f), new Vector2(70f), "video");
+        UiKit.Label("Caption", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(210f, 60f), "MAGIC", 40f);
+        var offer = root.GameObject.AddComponent<StartWithMagicBallButton>();
+        offer.button = kit.Button.GameObject.AddComponent<RewardedOffer>();
+        offer.canvasGroup = group;
+        offer.Setup();
     }
 
     private static void MenuButton(Transform menuCanvas)

@@ -22,6 +22,7 @@ public sealed class MenuSkinsButton : Component
     ];
 
     private static MenuSkinsButton? instance;
+    private static int botOpenedAtLevel;
     private static bool shown;
 
     // Set by the builder.
@@ -40,6 +41,7 @@ public sealed class MenuSkinsButton : Component
     {
         instance = null;
         shown = false;
+        botOpenedAtLevel = 0;
     });
 
     public static MenuSkinsButton? Instance => instance is { IsDestroyed: false } ? instance : null;
@@ -86,6 +88,24 @@ public sealed class MenuSkinsButton : Component
         self.SetOnScreen(false);
         self.CancelInvokes();
         self.Enabled = false;
+    }
+
+    /// <summary>
+    /// For the autoplay bot on the menu: once per level when a random page is affordable, where to
+    /// tap to open the skins screen (the bot then buys and wears through the screen's choices).
+    /// </summary>
+    public static bool BotWantsToOpen(out Vector2 spot)
+    {
+        spot = default;
+        var self = Instance;
+        var level = Neuron.GetCurrentLevel();
+        if (self?.button == null || level == null || !shown || SkinsUI.showing || botOpenedAtLevel == level.level) return false;
+        botOpenedAtLevel = level.level;
+        var affordable = false;
+        foreach (var price in UnlockRandomSkinButton.AllButtons) affordable |= price.IsActive;
+        if (!affordable) return false;
+        spot = self.button.GetComponent<RectTransform>()?.ScreenRect.Center ?? default;
+        return spot != default;
     }
 
     public static void DisplayNewPin()

@@ -90,8 +90,9 @@ public sealed class SkinsUI : Component, IFrontLayer
     }
 
     /// <summary>
-    /// What a player could press on the page in view: the buy button while it can pay, the tiles of unlocked
-    /// skins not worn, the watch buttons, the other pages' toggles, and back.
+    /// What a player could sensibly press: the buy button of the page in view while it can pay; otherwise the
+    /// toggles of pages whose buy button can, the unlocked tiles not worn and the watch buttons of the page in
+    /// view; and always back.
     /// </summary>
     public void CollectChoices(List<Button> choices)
     {
@@ -102,15 +103,30 @@ public sealed class SkinsUI : Component, IFrontLayer
             if (scroller.IsDragging) return;
             var sets = tab.ShownSets;
             var page = scroller.CurrentPanel;
-            if (page < sets.Count) AddPageChoices(sets[page], choices);
-            for (var i = 0; i < scroller.Toggles.Count; i++)
+            if (page < sets.Count && sets[page] is RandomSkinSet { unlockRandomButton: { IsActive: true, button: { } buy } })
             {
-                if (i == page) continue;
-                var toggleButton = scroller.Toggles[i].GetComponent<Button>();
-                if (toggleButton != null) choices.Add(toggleButton);
+                choices.Add(buy);
+                continue;
             }
+            for (var i = 0; i < scroller.Toggles.Count && i < sets.Count; i++)
+            {
+                if (i != page && sets[i] is RandomSkinSet { unlockRandomButton.IsActive: true } && scroller.Toggles[i].GetComponent<Button>() is { } toggle)
+                    choices.Add(toggle);
+            }
+            if (page < sets.Count) AddPageChoices(sets[page], choices);
         }
         if (backButton != null) choices.Add(backButton);
+    }
+
+    private static void AddPageChoices(SkinSet set, List<Button> choices)
+    {
+        foreach (var skin in set.skins)
+        {
+            if (skin.GetState() == Skin.State.Unlocked && skin.tileButton != null) choices.Add(skin.tileButton);
+            if (skin is RewardedSkin { rewardedButton: { } offer } rewarded && !rewarded.IsUnlocked() && AdsManager.IsRewardedVideoAvailable()
+                && offer.Button is { } watch && watch.GameObject.ActiveInHierarchy)
+                choices.Add(watch);
+        }
     }
 
     // The wallet is read each frame, from here because this object stays active while the screen is closed:
@@ -121,18 +137,6 @@ public sealed class SkinsUI : Component, IFrontLayer
     {
         FrontLayers.Unregister(this);
         if (onSkinEquipped != null) SkinSystem.UnregisterSkinCallback(SkinSystem.SkinType.Hat, onSkinEquipped);
-    }
-
-    private static void AddPageChoices(SkinSet set, List<Button> choices)
-    {
-        if (set is RandomSkinSet { unlockRandomButton: { IsActive: true, button: { } buy } }) choices.Add(buy);
-        foreach (var skin in set.skins)
-        {
-            if (skin.GetState() == Skin.State.Unlocked && skin.tileButton != null) choices.Add(skin.tileButton);
-            if (skin is RewardedSkin { rewardedButton: { } offer } rewarded && !rewarded.IsUnlocked() && AdsManager.IsRewardedVideoAvailable()
-                && offer.Button is { } watch && watch.GameObject.ActiveInHierarchy)
-                choices.Add(watch);
-        }
     }
 
     private void ShowWorn(string? name)

@@ -30,6 +30,7 @@ internal sealed class AnalyticsJsonlWriter
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!Pelmora.Engine.Platform.OutsideFile.IsFileOrMissing(path)) throw new IOException("it is not a regular file");
             using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             using (var writer = new Utf8JsonWriter(stream))
             {

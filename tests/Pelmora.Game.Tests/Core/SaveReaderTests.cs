@@ -167,4 +167,14 @@ public sealed class SaveReaderTests : GameTest
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"took {clock.Elapsed}");
         Assert.Empty(lines);
     }
+
+    [Fact]
+    public void A_pipe_left_where_the_save_is_written_first_does_not_hang_the_save()
+    {
+        using (var mkfifo = Process.Start("mkfifo", SavePath + ".tmp")!) mkfifo.WaitForExit();
+        Data.SetInt(LevelKey, 4);
+        Data.Save();
+        Data.Unload();
+        Assert.Equal(4, Data.GetInt(LevelKey, 1));
+    }
 }

@@ -88,7 +88,8 @@ public sealed class DifficultyTableTests : GameTest
         Assert.Equal(12f, At(30, ZGSDKWrapper.TOWER_HEIGHT));
         Assert.Equal(4f, At(20, ZGSDKWrapper.MIN_COLOR_AMOUNT));
         Assert.Equal(5f, At(20, ZGSDKWrapper.MAX_COLOR_AMOUNT));
-        Assert.Equal(88f, At(2, ZGSDKWrapper.PERCENTAGE_TO_DESTROY));
+        // "0,88" reads as 88, more than the whole tower: held to all of it.
+        Assert.Equal(1f, At(2, ZGSDKWrapper.PERCENTAGE_TO_DESTROY));
         Assert.Equal(8f, At(2, ZGSDKWrapper.PLAYABLE_FLOORS));
         Assert.Equal(7, ZGSDKWrapper.GEM_BY_GAME);
         Assert.Equal((300, 500, 1000), (ZGSDKWrapper.RARE_SKIN_COST, ZGSDKWrapper.EPIC_SKIN_COST, ZGSDKWrapper.LEGENDARY_SKIN_COST));

@@ -52,7 +52,8 @@ public sealed class RemoteKeyTests : GameTest
             values[KeyOf(property)] = property.GetValue(null) switch
             {
                 bool b => !b,
-                int i => i + 1000,
+                // One more stays inside the range of every key that has one.
+                int i => i + 1,
                 double d => d + 0.25,
                 string s => s + "|remote",
                 var other => throw new InvalidOperationException($"{property.Name} has an unexpected type {other?.GetType()}"),

@@ -51,6 +51,33 @@ public sealed class TowerChainTests : TowerTest
     }
 
     [Fact]
+    public void Every_chain_step_takes_three_frames_at_60_fps_an_hour_into_a_session()
+    {
+        // An hour of game time first, where a clock summed in floats is off by a good part of a millisecond.
+        Frames(3 * 3600, 1f / 3f);
+        var plan = Plan(floors: 2, playable: 1, color: Green);
+        Paint(plan, 1, Red, Enumerable.Range(0, 15).ToArray());
+        var late = new List<string>();
+        for (var start = 0; start < 12; start++)
+        {
+            Build(plan);
+            Frames(start);
+            var gone = new int[15];
+            Assert.True(At(1, 0).Explode(0f));
+            for (var frame = 1; frame <= 30; frame++)
+            {
+                Frames(1);
+                for (var k = 1; k < 15; k++)
+                    if (gone[k] == 0 && !At(1, k).IsAlive) gone[k] = frame;
+            }
+            // The ring burns both ways round from block 0: blocks k and 15 − k go at the same step.
+            for (var k = 1; k < 15; k++)
+                if (gone[k] != 3 * Math.Min(k, 15 - k)) late.Add($"start {start}: block {k} after {gone[k]} frames");
+        }
+        Assert.Empty(late);
+    }
+
+    [Fact]
     public void A_locked_block_refuses_to_explode()
     {
         Build(RedRowOnTop());

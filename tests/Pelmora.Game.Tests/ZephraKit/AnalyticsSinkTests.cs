@@ -96,4 +96,17 @@ public sealed class AnalyticsSinkTests
             File.Delete(blocker);
         }
     }
+
+    [Fact]
+    public void A_pipe_in_the_analytics_files_place_is_reported_once_instead_of_hanging_the_game()
+    {
+        using var h = new KitHarness();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(h.Folder, "analytics.jsonl"))!) mkfifo.WaitForExit();
+
+        h.Kit.Analytics.TrackDesignEvent("Game:FirstLaunch");
+        h.Kit.Analytics.TrackDesignEvent("Game:Level2:Start");
+
+        Assert.Equal(2, h.Kit.Analytics.Events.Count);
+        Assert.Contains("not a regular file", Assert.Single(h.ErrorLines));
+    }
 }

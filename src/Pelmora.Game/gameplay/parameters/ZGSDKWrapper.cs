@@ -58,21 +58,22 @@ public static class ZGSDKWrapper
     public static void UpdateValues()
     {
         var s = State;
-        if (MakeSamplerArray(DVR.PERCENTAGE_TO_DESTROY_TIERS_LEVELS, DVR.PERCENTAGE_TO_DESTROY_TIERS_VALUES, out var share))
-            s.percentageToDestroy = Parameters.Table(share);
-        if (MakeSamplerArray(DVR.BLOCK_EXPLOSION_EFFECT_TIERS_LEVELS, DVR.BLOCK_EXPLOSION_EFFECT_TIERS_VALUES, out var radius))
-            s.blockExplosionEffect = Parameters.Table(radius);
-        if (MakeSamplerArray(DVR.BALL_AMOUNT_TIERS_LEVELS, DVR.BALL_AMOUNT_TIERS_VALUES, out var balls))
-            s.ballAmount = Parameters.Table(balls);
-        if (MakeMinMaxSampler(DVR.COLOR_AMOUNT_TIERS_LEVELS, DVR.COLOR_AMOUNT_TIERS_VALUES, out var min, out var max))
+        if (TryTable(DVR.PERCENTAGE_TO_DESTROY_TIERS_LEVELS, DVR.PERCENTAGE_TO_DESTROY_TIERS_VALUES, DVR.PERCENTAGE_TO_DESTROY_RANGE, out var share))
+            s.percentageToDestroy = share;
+        if (TryTable(DVR.BLOCK_EXPLOSION_EFFECT_TIERS_LEVELS, DVR.BLOCK_EXPLOSION_EFFECT_TIERS_VALUES, DVR.BLOCK_EXPLOSION_EFFECT_RANGE, out var radius))
+            s.blockExplosionEffect = radius;
+        if (TryTable(DVR.BALL_AMOUNT_TIERS_LEVELS, DVR.BALL_AMOUNT_TIERS_VALUES, DVR.BALL_AMOUNT_RANGE, out var balls))
+            s.ballAmount = balls;
+        if (MakeMinMaxSampler(DVR.COLOR_AMOUNT_TIERS_LEVELS, DVR.COLOR_AMOUNT_TIERS_VALUES, out var min, out var max)
+            && DVR.COLOR_AMOUNT_RANGE.ClampTableValues(min) && DVR.COLOR_AMOUNT_RANGE.ClampTableValues(max))
         {
             s.minColorAmount = Parameters.Table(min);
             s.maxColorAmount = Parameters.Table(max);
         }
-        if (MakeSamplerArray(DVR.PLAYABLE_FLOORS_TIERS_LEVELS, DVR.PLAYABLE_FLOORS_TIERS_VALUES, out var playable))
-            s.playableFloors = Parameters.Table(playable);
-        if (MakeSamplerArray(DVR.TOWER_HEIGHT_TIERS_LEVELS, DVR.TOWER_HEIGHT_TIERS_VALUES, out var floors))
-            s.towerHeight = Parameters.Table(floors);
+        if (TryTable(DVR.PLAYABLE_FLOORS_TIERS_LEVELS, DVR.PLAYABLE_FLOORS_TIERS_VALUES, DVR.PLAYABLE_FLOORS_RANGE, out var playable))
+            s.playableFloors = playable;
+        if (TryTable(DVR.TOWER_HEIGHT_TIERS_LEVELS, DVR.TOWER_HEIGHT_TIERS_VALUES, DVR.TOWER_HEIGHT_RANGE, out var floors))
+            s.towerHeight = floors;
 
         s.gemShopRvGemCount = DVR.GEMS_SHOP_REWARDED;
         GemsRewardedButton.SetGemReward(s.gemShopRvGemCount);
@@ -94,6 +95,15 @@ public static class ZGSDKWrapper
         s.epicSkinCost = epic;
         if (!TryParseCost(costs, 2, out var legendary)) return;
         s.legendarySkinCost = legendary;
+    }
+
+    /// <summary>A table parsed from its strings with its values held to their range; false leaves the old table.</summary>
+    private static bool TryTable(string tiers, string values, RemoteRange range, out Sampler table)
+    {
+        table = default;
+        if (!MakeSamplerArray(tiers, values, out var pairs) || !range.ClampTableValues(pairs)) return false;
+        table = Parameters.Table(pairs);
+        return true;
     }
 
     /// <summary>
@@ -159,7 +169,9 @@ public static class ZGSDKWrapper
     private static bool TryParseCost(string[] parts, int index, out int cost)
     {
         cost = 0;
-        return index < parts.Length && int.TryParse(parts[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out cost);
+        if (index >= parts.Length || !int.TryParse(parts[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out cost)) return false;
+        cost = DVR.SKIN_GEM_COST_RANGE.Clamp(cost);
+        return true;
     }
 
     private static bool Cached(ref int cache, Func<bool> read)

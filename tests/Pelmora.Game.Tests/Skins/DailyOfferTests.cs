@@ -1,0 +1,72 @@
+using Pelmora.Engine.Platform;
+
+namespace Pelmora.Game.Tests.Skins;
+
+[Collection("Game")]
+public sealed class DailyOfferTests : SkinsTest
+{
+    [Fact]
+    public void The_offer_is_due_every_third_level_end_and_only_while_offline()
+    {
+        Boot();
+        Assert.Equal(3, OnlyTodayPopup.i.popsEveryLevelIfNotClaimed);
+        Device.Reachability = new FixedReachability(false);
+        Assert.Equal([false, false, true, false], Enumerable.Range(0, 4).Select(_ => OnlyTodayPopup.ShouldShow()));
+        Assert.Equal(1, Data.GetInt(Data.ONLY_TODAY_TICK_KEY, -1));
+
+        Device.Reachability = new FixedReachability(true);
+        Assert.All(Enumerable.Range(0, 5).Select(_ => OnlyTodayPopup.ShouldShow()), Assert.False);
+        Assert.Equal(6, Data.GetInt(Data.ONLY_TODAY_TICK_KEY, -1));
+    }
+
+    [Fact]
+    public void Switched_off_remotely_it_never_counts()
+    {
+        Boot("""{ "I_ONLY_TODAY_ENABLED": 0 }""");
+        Remote.Tick(600);
+        Device.Reachability = new FixedReachability(false);
+        Assert.All(Enumerable.Range(0, 4).Select(_ => OnlyTodayPopup.ShouldShow()), Assert.False);
+        Assert.Equal(0, OnlyTodayPopup.Tick);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_reports_whether_the_video_was_watched_and_the_offer_wears_the_skin(bool watch)
+    {
+        Boot();
+        Assert.True(SkinRewards.TryDraw(RewardSkinPage.DailyOffer, out var picture, out var border));
+        var offered = SkinRewards.Drawn(RewardSkinPage.DailyOffer)!;
+        Assert.Contains(offered, Page(SkinCatalogue.RARE_PAGE).skins);
+        Assert.Equal((offered.GetSkinName(), offered.GetSkinColor()), (picture!.Name, border));
+        var finished = 0;
+        OnlyTodayPopup.Show(picture, border, rewarded =>
+        {
+            if (rewarded) SkinRewards.UnlockDrawn(RewardSkinPage.DailyOffer);
+            finished++;
+        });
+        var popup = OnlyTodayPopup.i;
+        Assert.True(popup.IsShown);
+        Assert.Equal(OnlyTodayPopup.OFFER_TITLE, popup.title.Value);
+        Frames(150);
+        Assert.True(popup.noThanks.Interactable);
+
+        if (watch)
+        {
+            popup.rewardedButton.SetCallback(OnlyTodayPopup.PLACEMENT, _ => { });
+            typeof(OnlyTodayPopup).GetMethod("OnVideo", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+                .Invoke(popup, [true]);
+            Assert.Equal(OnlyTodayPopup.UNLOCKED_TITLE, popup.title.Value);
+            popup.closeButton.OnClick.Invoke();
+        }
+        else
+        {
+            popup.noThanksButton.OnClick.Invoke();
+        }
+
+        Assert.Equal(1, finished);
+        Assert.False(popup.IsShown);
+        Assert.Equal(watch, offered.IsUnlocked());
+        Assert.Equal(watch ? offered.GetSkinName() : Game.Skin.DEFAULT_SKIN_NAME, SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
+    }
+}
