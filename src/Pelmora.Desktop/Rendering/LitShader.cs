@@ -8,7 +8,8 @@ namespace Pelmora.Desktop;
 
 /// <summary>
 /// The one scene shader: instanced meshes with the instance colour in the matrix's spare column,
-/// directional light (wrapped a little past the terminator, for soft shading) plus ambient light and linear fog worked out per vertex (flat-shaded meshes carry a
+/// directional light (wrapped a little past the terminator, for soft shading) plus ambient light as a brightness that keeps
+/// every colour's hue on the shaded side, and linear fog worked out per vertex (flat-shaded meshes carry a
 /// normal per face, so that is flat shading), and a fragment stage that only writes the colour, which
 /// keeps software rasterisers fast.
 /// </summary>
@@ -39,7 +40,12 @@ internal sealed class LitShader : IDisposable
             vec4 base = tint * vertexColor;
             float direct = clamp((dot(normal, towardsLight) + 0.35) / 1.35, 0.0, 1.0);
             float skyLight = 0.82 + 0.18 * normal.y;
-            vec3 lit = base.rgb * (ambientColor * skyLight + lightColor * direct);
+            // The light sets a brightness, not a tint, and the shaded side keeps most of it: multiplied by a
+            // bluish ambient alone, red turned maroon there and yellow olive. Away from the light a colour is
+            // deepened by itself instead, so it stays the same hue, only richer.
+            float level = dot(ambientColor * skyLight + lightColor * direct, vec3(0.2126, 0.7152, 0.0722));
+            float shade = 0.62 + 0.42 * level;
+            vec3 lit = base.rgb * mix(vec3(1.0), base.rgb, 0.4 * (1.0 - direct)) * shade;
             vec3 rgb = mix(lit, base.rgb, unlit);
             float fog = fogRange.z * clamp((distance(world.xyz, cameraPosition) - fogRange.x) * fogRange.y, 0.0, 1.0);
             fragColor = vec4(mix(rgb, fogColor, fog), base.a);

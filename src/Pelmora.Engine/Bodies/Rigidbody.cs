@@ -80,9 +80,14 @@ public sealed class Rigidbody : Component
     public void AddTorqueImpulse(Vector3 torque) => Body.AddTorqueImpulse(torque);
     public void WakeUp() => Body.WakeUp();
 
+    /// <summary>Asleep from the next step on, exactly where it is; see <see cref="PhysicsBody.Sleep"/>.</summary>
+    public void Sleep() => Body.Sleep();
+
     /// <summary>Moves body and object together at once, stopping the body.</summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
+        // What slept against it at the old place loses its support.
+        Body.WakeNeighbours();
         Transform.SetPositionAndRotation(position, rotation);
         Body.Position = position;
         Body.Rotation = rotation;

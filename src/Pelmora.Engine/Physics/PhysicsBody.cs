@@ -18,6 +18,11 @@ public sealed class PhysicsBody
     /// <summary>Friction of a new body; a pair in contact uses the larger of the two.</summary>
     public const float DefaultFriction = 0.6f;
 
+    // How far around a body moved away or taken out the sleeping bodies are woken: past its bounding sphere, far
+    // enough to reach everything resting on it or against it.
+    private const float NeighbourReach = 1.25f;
+    private const float NeighbourMargin = 0.01f;
+
     // No linear damping, so a shot follows the arc it was aimed along; a touch of angular damping lets rolling stop.
     private const float LinearDamping = 0f;
     private const float AngularDamping = 0.001f;
@@ -107,9 +112,10 @@ public sealed class PhysicsBody
             else
             {
                 // Without its shape the body is out of the broad phase, the queries and every contact;
-                // removing the contacts wakes whatever rested on it.
+                // removing the contacts wakes whatever rested on it, and the query wakes what slept beside it.
                 b.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
                 b.MotionType = JitterMotionType.Static;
+                world.WakeAround(Position, shapeDescription.BoundingRadius * NeighbourReach + NeighbourMargin);
             }
         }
     }
@@ -374,6 +380,9 @@ public sealed class PhysicsBody
 
     internal TriggerVolume? Volume { get; set; }
 
+    /// <summary>Steps left in which the world asks the simulation to let this body sleep; 0 when not asked.</summary>
+    internal int SleepStepsLeft { get; set; }
+
     internal bool ReceivesEvents => enabled && body is not null;
 
     /// <summary>Asleep, static or gone: nothing about it changed during the step.</summary>
@@ -390,6 +399,56 @@ public sealed class PhysicsBody
         if (enabled && motionType != MotionType.Static)
         {
             b.SetActivationState(true);
+        }
+    }
+
+    /// <summary>
+    /// Puts a dynamic or kinematic body to sleep from the next step on, without simulating it first: it stays exactly
+    /// where it is and costs nothing until something moving touches it, or a body beside it is moved away or taken
+    /// out. A sleeping body that touches kinematic ones sleeps only when they sleep too.
+    /// </summary>
+    public void Sleep()
+    {
+        Live();
+        if (enabled && motionType != MotionType.Static)
+        {
+            world.SendToSleep(this);
+        }
+    }
+
+    /// <summary>Still, with no gravity to come, and asked to sleep; true while the simulation still has it awake.</summary>
+    internal bool HoldAsleep()
+    {
+        if (body is null || !enabled || motionType == MotionType.Static)
+        {
+            return false;
+        }
+
+        // A body that gains speed in a step is not let sleep: no gravity before it is woken.
+        if (awaitingGravity)
+        {
+            awaitingGravity = false;
+            world.ForgetGravityPriming(this);
+        }
+
+        ref RigidBodyData data = ref body.Data;
+        data.DeltaVelocity = JVector.Zero;
+        data.DeltaAngularVelocity = JVector.Zero;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
+        return body.IsActive;
+    }
+
+    /// <summary>
+    /// Wakes the bodies around this one. A body put to sleep without ever being simulated has no contacts, so
+    /// nothing else would tell it that what it rested on has gone.
+    /// </summary>
+    internal void WakeNeighbours()
+    {
+        if (body is not null && enabled)
+        {
+            world.WakeAround(Position, shapeDescription.BoundingRadius * NeighbourReach + NeighbourMargin);
         }
     }
 
@@ -446,7 +505,7 @@ public sealed class PhysicsBody
     public void AddTorqueImpulse(Vector3 torqueImpulse)
     {
         JitterBody b = Live();
-        if (!IsDynamicAndEnabled)
+        if (!enabled || motionType == MotionType.Static)
         {
             return;
         }

@@ -42,6 +42,14 @@ public readonly record struct PhysicsShape
 
     public static PhysicsShape BoxOfSize(Vector3 size) => Box(size * 0.5f);
 
+    /// <summary>Radius of the smallest sphere about the centre that holds the shape.</summary>
+    internal float BoundingRadius => Kind switch
+    {
+        PhysicsShapeKind.Sphere => Radius,
+        PhysicsShapeKind.Cylinder => MathF.Sqrt(Radius * Radius + 0.25f * Height * Height),
+        _ => HalfExtents.Length(),
+    };
+
     internal bool IsValid => Kind == PhysicsShapeKind.Box ? HalfExtents.X > 0f : Radius > 0f;
 
     /// <summary>Builds the Jitter2 shape at the simulation's scale.</summary>

@@ -21,6 +21,9 @@ public sealed class PhysicsWorld : IDisposable
     private const int SolverIterations = 8;
     private const int RelaxationIterations = 4;
 
+    // Steps a body sent to sleep is held still for, at most, before the simulation has it sleep.
+    private const int SleepSteps = 3;
+
     private readonly JitterWorld world = new();
     private readonly LayerMatrix layers = new();
     private readonly PhysicsQueries queries;
@@ -29,6 +32,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> angularCapped = new();
     private readonly List<PhysicsBody> newlyDynamic = new();
     private readonly List<PhysicsBody> swept = new();
+    private readonly List<PhysicsBody> nearby = new();
+    private readonly List<PhysicsBody> sleepers = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool stepping;
 
@@ -105,6 +110,10 @@ public sealed class PhysicsWorld : IDisposable
         bodies.Remove(body);
         angularCapped.Remove(body);
         swept.Remove(body);
+        if (sleepers.Remove(body))
+        {
+            body.SleepStepsLeft = 0;
+        }
     }
 
     /// <summary>Whether bodies on layers <paramref name="a"/> and <paramref name="b"/> touch each other (both ways).</summary>
@@ -156,6 +165,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             PrepareBodies(dt);
             world.Step(dt, Multithreaded);
+            HoldSleepers();
             Triggers.Update();
             Contacts.Dispatch();
             Triggers.Dispatch();
@@ -210,6 +220,39 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void PrimeGravityBeforeNextStep(PhysicsBody body) => newlyDynamic.Add(body);
 
+    internal void ForgetGravityPriming(PhysicsBody body) => newlyDynamic.Remove(body);
+
+    /// <summary>
+    /// Jitter2 takes a body to sleep at the start of a step, and a body just made dynamic or kinematic again is
+    /// woken there too; so the request is made before the step and again after it, until the body sleeps.
+    /// </summary>
+    internal void SendToSleep(PhysicsBody body)
+    {
+        if (body.SleepStepsLeft == 0)
+        {
+            sleepers.Add(body);
+        }
+
+        body.SleepStepsLeft = SleepSteps;
+    }
+
+    /// <summary>Wakes every body within <paramref name="radius"/> of a point.</summary>
+    internal void WakeAround(Vector3 center, float radius)
+    {
+        if (world.IsDisposed || !float.IsFinite(center.X + center.Y + center.Z))
+        {
+            return;
+        }
+
+        queries.OverlapSphere(center, radius, AllLayers, false, nearby);
+        foreach (PhysicsBody body in nearby)
+        {
+            body.WakeUp();
+        }
+
+        nearby.Clear();
+    }
+
     internal void SetAngularCap(PhysicsBody body, bool capped) => SetListed(angularCapped, body, capped);
 
     internal void SetSwept(PhysicsBody body, bool isSwept) => SetListed(swept, body, isSwept);
@@ -235,6 +278,25 @@ public sealed class PhysicsWorld : IDisposable
         foreach (PhysicsBody body in swept)
         {
             body.RecordStepStart();
+        }
+
+        foreach (PhysicsBody body in sleepers)
+        {
+            body.HoldAsleep();
+        }
+    }
+
+    private void HoldSleepers()
+    {
+        // Asked a few steps running at most: something touching the body from the start keeps it awake.
+        for (int i = sleepers.Count - 1; i >= 0; i--)
+        {
+            PhysicsBody body = sleepers[i];
+            if (!body.HoldAsleep() || --body.SleepStepsLeft == 0)
+            {
+                body.SleepStepsLeft = 0;
+                sleepers.RemoveAt(i);
+            }
         }
     }
 

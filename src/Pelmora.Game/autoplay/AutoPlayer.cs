@@ -66,6 +66,7 @@ public sealed class AutoPlayer : Neuron
     private readonly BotFinger finger = new();
     private readonly ShotChooser chooser = new();
     private readonly LayerAnswerer answerer = new();
+    private readonly PickupAim pickups = new();
 
     private enum Phase
     {
@@ -107,6 +108,7 @@ public sealed class AutoPlayer : Neuron
         wantsChallengeUntil = phase == Phase.Menu && refreshes++ > 0 && !switched && ChallengeBank.GetNextUnfinishedChallenge() != null
             && Device.Random.Value < (level.IsChallenge ? ENDLESS_CHANCE : CHALLENGE_CHANCE) ? Clock.Time + CHALLENGE_BUTTON_WAIT : -1f;
         ShotsThisLevel = 0;
+        pickups.Forget();
         turnsWithoutShot = 0;
         awaitingShot = false;
     }
@@ -223,6 +225,15 @@ public sealed class AutoPlayer : Neuron
             // The last tap fired nothing: look from elsewhere rather than tap the same spot again.
             awaitingShot = false;
             Turn(MIN_TURN);
+            return;
+        }
+
+        // A key or letter in reach is worth a ball of any colour.
+        if (!shooter.IsBombMode && !shooter.IsMagic && pickups.TryFindShot(camera, out var pickupPixel))
+        {
+            finger.Tap(pickupPixel, TAP_HOLD_FRAMES);
+            awaitingShot = true;
+            nextActionAt = Clock.Time + SHOT_INTERVAL;
             return;
         }
 

@@ -29,6 +29,16 @@ public sealed partial class Ball : Recyclable<Ball>
     /// <summary>A ball that drops below this height has missed for good.</summary>
     public const float LOST_HEIGHT = -10f;
 
+    /// <summary>
+    /// Speeds, outward from the tower and up, of a ball that bounces off a block of another colour: it pops back
+    /// towards the player and arcs into the sea, so the miss is seen rather than lost against the tower.
+    /// </summary>
+    public const float BOUNCE_OUTWARD_SPEED = 1.4f;
+
+    public const float BOUNCE_UP_SPEED = 2.2f;
+
+    public const int BOUNCE_PARTICLES = 12;
+
     public const Vibration VIBRATION_ON_BALL_BLOCK_COLLISION = Vibration.Light;
     public const Vibration VIBRATION_ON_BALL_BLOCK_WRONG_COLLISION = Vibration.Warning;
 
@@ -41,6 +51,7 @@ public sealed partial class Ball : Recyclable<Ball>
     private MeshRenderer bomb = null!;
     private LauncherSparks bombSpark = null!;
     private ParticleEmitter bombExplosion = null!;
+    private ParticleEmitter bouncePuff = null!;
 
     private int color;
     private bool canDestroy;
@@ -71,6 +82,7 @@ public sealed partial class Ball : Recyclable<Ball>
         bomb = Part<MeshRenderer>(BallTemplate.BOMB);
         bombSpark = Part<LauncherSparks>(BallTemplate.FUSE_PATH);
         bombExplosion = Part<ParticleEmitter>(BallTemplate.EXPLOSION);
+        bouncePuff = Part<ParticleEmitter>(BallTemplate.BOUNCE);
         body.MaxAngularVelocity = MAX_ANGULAR_VELOCITY;
         body.ContactBegan += OnContactBegan;
         body.TriggerEntered += OnTriggerEntered;
@@ -208,6 +220,18 @@ public sealed partial class Ball : Recyclable<Ball>
             met.ChangeColor(color, 0f);
             return;
         }
+        BounceOff();
+    }
+
+    /// <summary>The wrong colour: the ball springs back out of the tower with a puff of its colour, felt and heard.</summary>
+    private void BounceOff()
+    {
+        var p = Transform.Position;
+        var outward = new Vector3(p.X, 0f, p.Z);
+        outward = outward.LengthSquared() > 1e-8f ? Vector3.Normalize(outward) : Vector3.UnitZ;
+        body.Velocity = outward * BOUNCE_OUTWARD_SPEED + new Vector3(0f, BOUNCE_UP_SPEED, 0f);
+        bouncePuff.StartColor = meshRenderer.Material?.Color ?? Color.White;
+        bouncePuff.Emit(BOUNCE_PARTICLES);
         Haptic.Vibrate(VIBRATION_ON_BALL_BLOCK_WRONG_COLLISION, false);
         SFX.Play("ball_bounce");
     }

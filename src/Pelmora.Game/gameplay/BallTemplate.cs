@@ -18,6 +18,7 @@ internal static class BallTemplate
     public const string FUSE = "Fuse";
     public const string FUSE_PATH = BOMB + "/" + FUSE;
     public const string EXPLOSION = "Explosion";
+    public const string BOUNCE = "Bounce";
 
     /// <summary>Light against a block, so a ball of the wrong colour bounces off without knocking the tower about.</summary>
     public const float MASS = 0.2f;
@@ -62,6 +63,17 @@ internal static class BallTemplate
         explosion.Lifetime = 0.55f;
         explosion.StartSize = 0.09f;
         explosion.EndSizeFactor = 0.2f;
+
+        // A ring of flecks in the ball's colour where it bounces off a block of another colour.
+        var bounce = new GameObject(BOUNCE, root.Transform).AddComponent<ParticleEmitter>();
+        bounce.Speed = 1.1f;
+        bounce.SpeedJitter = 0.35f;
+        bounce.SpreadDegrees = 180f;
+        bounce.Gravity = 1.5f;
+        bounce.Drag = 3f;
+        bounce.Lifetime = 0.4f;
+        bounce.StartSize = 0.045f;
+        bounce.EndSizeFactor = 0.1f;
 
         var ball = root.AddComponent<Ball>();
         ball.magicMaterial = MagicMaterial();

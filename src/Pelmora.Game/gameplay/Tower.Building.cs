@@ -122,6 +122,12 @@ public sealed partial class Tower
             floors[f] = placed;
             floorCounts[f] = placed.Length;
         }
+        // The tower stands still and straight until something touches it: a simulated stack of small cylinders
+        // settles and sways by millimetres, and asleep it costs next to nothing. Sent to sleep once all of it
+        // stands, since placing a block wakes what sleeps beside it; the locked floors sleep too, as the band
+        // resting on them could not sleep before they did.
+        foreach (var floor in floors)
+            foreach (var block in floor) block.Body.Sleep();
         maxFloor = n - 1;
         totalCount = aliveCount;
         cleared = false;

@@ -10,5 +10,6 @@ internal static class GameTemplates
         Templates.Register(nameof(Block), BlockTemplate.Build);
         Templates.Register(nameof(Splash), Splash.Build);
         Templates.Register(nameof(Ball), BallTemplate.Build);
+        Templates.Register(nameof(Letter), Letter.BuildTemplate);
     }
 }

@@ -19,5 +19,7 @@ internal static class MainScene
         LauncherObjects.Build(scene);
         SkinsScreenObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LevelLoopObjects.Build(scene);
+        KeyObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        WordObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
     }
 }

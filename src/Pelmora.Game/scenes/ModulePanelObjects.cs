@@ -42,6 +42,7 @@ internal static class ModulePanelObjects
 
         panel.renewButton = UiKit.BigButton("Renew", face, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(620f, 150f), "NEW MISSIONS", UiTheme.Orange, "video",
             UiTheme.ButtonFont * 0.7f);
+        panel.renewVideo = LevelEndObjects.Rewarded(panel.renewButton);
         BuildChest(panel, face);
         panel.Connect(manager);
         return panel;
@@ -82,6 +83,7 @@ internal static class ModulePanelObjects
             fontSize: UiTheme.SmallFont);
         row.skip = UiKit.BigButton("Skip", row.root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, -45f), new Vector2(230f, 96f), "SKIP", UiTheme.Orange, "video",
             UiTheme.SmallFont);
+        row.skipVideo = LevelEndObjects.Rewarded(row.skip);
         row.root.GameObject.SetActive(false);
         return row;
     }

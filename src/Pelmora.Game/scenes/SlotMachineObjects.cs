@@ -63,6 +63,7 @@ internal static class SlotMachineObjects
 
         screen.spinButton = UiKit.BigButton("Spin", panel, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 170f), "SPIN!", UiTheme.Green);
         screen.refillButton = UiKit.BigButton("Refill", panel, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 170f), "SPINS", UiTheme.Orange, "video");
+        screen.refillVideo = LevelEndObjects.Rewarded(screen.refillButton);
         screen.refillButton.GameObject.SetActive(false);
         screen.closeButton = UiKit.IconButton("Close", panel, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink);
 
@@ -96,6 +97,7 @@ internal static class SlotMachineObjects
         UiKit.Icon("Icon", offer.Transform, Middle, new Vector2(-190f, 60f), new Vector2(200f), "slot-machine");
         screen.offerValue = UiKit.Label("Value", offer.Transform, Middle, new Vector2(120f, 60f), new Vector2(420f, 240f), "x1\nSPIN", UiTheme.TitleFont);
         screen.offerAccept = UiKit.BigButton("Accept", offer.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(520f, 160f), "GET", UiTheme.Green, "video");
+        screen.offerVideo = LevelEndObjects.Rewarded(screen.offerAccept);
         var decline = Ui.Rect("Decline", offer.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(420f, 100f));
         UiKit.BodyText("Text", decline.Transform, Middle, Vector2.Zero, new Vector2(420f, 90f), "NO THANKS", UiTheme.SmallFont);
         var hit = Ui.Image("Hit", decline.Transform, Middle, Vector2.Zero, new Vector2(420f, 100f), Color.Clear);

@@ -103,10 +103,12 @@ public sealed class SkinsUI : Component, IFrontLayer
             if (scroller.IsDragging) return;
             var sets = tab.ShownSets;
             var page = scroller.CurrentPanel;
+            // A player who came with the gems for a skin buys it before leaving, so the bot's visit is not a coin toss.
             if (page < sets.Count && sets[page] is RandomSkinSet { unlockRandomButton: { IsActive: true, button: { } buy } })
             {
+                choices.Clear();
                 choices.Add(buy);
-                continue;
+                return;
             }
             for (var i = 0; i < scroller.Toggles.Count && i < sets.Count; i++)
             {

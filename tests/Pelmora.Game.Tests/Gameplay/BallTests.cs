@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Engine.Audio;
 using Pelmora.Engine.Bodies;
+using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Physics;
 using ZephraKit;
 
@@ -45,6 +47,35 @@ public sealed class BallTests : LauncherGameTest
         // A ball that explodes a block is done; one that bounces stays in play until it has fallen away.
         Assert.Equal(shot == Shot.Wrong, ball.IsAlive);
         Assert.Contains(Haptics, h => h.Pattern == felt);
+    }
+
+    [Fact]
+    public void A_wrong_colour_ball_springs_back_out_of_the_tower_in_a_puff_of_its_colour_and_is_heard()
+    {
+        var speaker = new Core.RecordingAudioDevice();
+        AudioSystem.Device = speaker;
+        var met = FacingBlocks(5)[0];
+        var code = Parameters.BLOCK_COLOR_IDS.First(c => !Level.colors.Contains(c));
+        var ball = FireAt(met, code, met);
+        var puff = ball.Transform.Find(BallTemplate.BOUNCE)!.GameObject.GetComponent<ParticleEmitter>()!;
+        var hitAt = Vector3.Zero;
+        for (var frame = 0; frame < 30 && ball.CanDestroy; frame++)
+        {
+            Host.Run(1);
+            hitAt = ball.Transform.Position;
+        }
+        Assert.False(ball.CanDestroy);
+        Assert.True(puff.IsPlaying, "no puff where the ball bounced");
+        Assert.Equal(Tower.GetColor(code), puff.StartColor);
+        Assert.Equal(1, speaker.Plays("ball_bounce"));
+
+        Seconds(0.25f);
+
+        // Back out towards the player and up, where the miss can be seen, before it drops into the sea.
+        var p = ball.Transform.Position;
+        Assert.True(new Vector2(p.X, p.Z).Length() > new Vector2(hitAt.X, hitAt.Z).Length() + 0.2f, $"the ball stayed by the tower at {p}");
+        Assert.True(p.Y > hitAt.Y + 0.1f, $"the ball did not bounce up from {hitAt.Y} (now {p.Y})");
+        AudioSystem.Device = new SilentAudioDevice();
     }
 
     [Fact]

@@ -55,6 +55,28 @@ public sealed class ShooterTests : LauncherGameTest
         Assert.Equal(SceneStyle.SeaLevel, Recorder.destinations[0].Y, 2);
     }
 
+    [Theory]
+    [InlineData(0.7f, true)]
+    [InlineData(0.85f, true)]
+    [InlineData(1.3f, false)]
+    [InlineData(2.5f, false)]
+    public void A_tap_on_the_water_beside_the_tower_shoots_and_one_on_open_water_far_off_costs_nothing(float fromAxis, bool fires)
+    {
+        // Level with the middle of the tower, to the side as the player sees it: the sight line passes beside the
+        // tower and meets the sea behind it.
+        var camera = MainCamera.Transform.Position;
+        var towards = Vector3.Normalize(new Vector3(-camera.X, 0f, -camera.Z));
+        var side = Vector3.Normalize(Vector3.Cross(towards, Vector3.UnitY));
+        var pixel = PixelOf(side * fromAxis + new Vector3(0f, Tower.GetHeight() * 0.5f, 0f));
+        Assert.Null(HitAt(pixel)?.GetComponent<Block>());
+
+        Tap(pixel);
+
+        Assert.Equal(fires ? 1 : 0, Recorder.targets.Count);
+        Assert.Equal(Level.ballsCount - (fires ? 1 : 0), Level.ballsLeft);
+        if (fires) Assert.Equal(SceneStyle.SeaLevel, Recorder.destinations[0].Y, 2);
+    }
+
     [Fact]
     public void The_next_ball_is_drawn_again_while_it_matches_the_loaded_one()
     {

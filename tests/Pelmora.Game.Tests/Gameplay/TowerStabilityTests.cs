@@ -44,6 +44,34 @@ public sealed class TowerStabilityTests : TowerTest
     }
 
     [Fact]
+    public void A_hundred_towers_of_every_shape_stand_still_until_touched()
+    {
+        var random = new Random(11);
+        var shapes = Enum.GetValues<TowerShape>();
+        var worst = (Drift: 0f, Tower: "");
+        for (var t = 0; t < 100; t++)
+        {
+            var shape = shapes[t % shapes.Length];
+            var floors = random.Next(10, 23);
+            var playable = random.Next(8, 11);
+            var plan = Plan(floors, playable, 15, shape);
+            // Menus and the start spiral stand between the build and the first shot.
+            Build(plan);
+            Seconds(3f);
+            for (var f = 0; f < floors; f++)
+            {
+                var placed = plan.floors[f].blocks;
+                for (var k = 0; k < placed.Length; k++)
+                {
+                    var drift = (At(f, k).Transform.Position - placed[k].position).Length();
+                    if (drift > worst.Drift) worst = (drift, $"{shape} tower {t} of {floors} floors, block {k} of floor {f}");
+                }
+            }
+        }
+        Assert.True(worst.Drift <= 0.002f, $"{worst.Tower} drifted {worst.Drift * 1000f:F2} mm before the first shot");
+    }
+
+    [Fact]
     public void Blocks_over_a_gap_in_the_lowest_playable_floor_drop_into_it_and_count_a_floor_lower()
     {
         var plan = Plan(floors: 22, playable: 8);

@@ -49,10 +49,12 @@ internal static class EffectSounds
 
     public static AudioClip BallBounce()
     {
-        var c = new SoundCanvas(0.22f);
-        c.Note(0f, 0.2f, 260f, 0.9f, Boing);
-        c.Note(0f, 0.06f, 130f, 0.4f, Knock);
-        return c.ToClip("ball_bounce", 0.75f);
+        // A knock and a falling two-note boing, "uh-oh": a miss should be heard over the music.
+        var c = new SoundCanvas(0.32f);
+        c.Note(0f, 0.05f, 150f, 0.5f, Knock);
+        c.Note(0f, 0.12f, 392f, 0.9f, Boing);
+        c.Note(0.11f, 0.2f, 262f, 0.9f, Boing);
+        return c.ToClip("ball_bounce", 0.8f);
     }
 
     public static AudioClip BombExplode()

@@ -28,6 +28,7 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         public Text reward = null!;
         public KitButton claim = null!;
         public KitButton skip = null!;
+        public RewardedButton skipVideo = null!;
         public float animationStartedAt = -1f;
         public bool leaving;
     }
@@ -38,6 +39,7 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     public Image trackFill = null!;
     public RectTransform midChestMark = null!;
     public KitButton renewButton = null!;
+    public RewardedButton renewVideo = null!;
     public KitButton closeButton = null!;
     public RectTransform chest = null!;
     public Image chestReward = null!;
@@ -51,7 +53,16 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     private IReadOnlyList<InfiniteMissions_Mission> board = [];
     private Action? chestOpened;
     private bool claimable = true;
-    private bool videoPlaying;
+
+    private bool VideoPlaying
+    {
+        get
+        {
+            foreach (var row in rows)
+                if (row.skipVideo.IsWaitingForVideo) return true;
+            return renewVideo.IsWaitingForVideo;
+        }
+    }
 
     public override int FrontOrder => DEFAULT_FRONT_ORDER + 10;
 
@@ -65,9 +76,12 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         {
             var slot = i;
             rows[i].claim.Button.OnClick.AddListener(() => ClaimSlot(slot));
-            rows[i].skip.Button.OnClick.AddListener(() => SkipSlot(slot));
+            rows[i].skipVideo.SetCallback(SKIP_PLACEMENT, watched => OnSkipVideo(slot, watched));
         }
-        renewButton.Button.OnClick.AddListener(() => PlayVideo(RENEW_PLACEMENT, missions.OnMissionsRenewed));
+        renewVideo.SetCallback(RENEW_PLACEMENT, watched =>
+        {
+            if (watched) missions.OnMissionsRenewed();
+        });
         closeButton.Button.OnClick.AddListener(Hide);
         chestOpen.Button.OnClick.AddListener(OpenChest);
         menuButton?.Button.OnClick.AddListener(missions.ShowPanel);
@@ -167,7 +181,7 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     /// <summary>The bot opens chests, claims what is done, and otherwise closes.</summary>
     public override void CollectChoices(List<Button> choices)
     {
-        if (!IsFullyShown || videoPlaying) return;
+        if (!IsFullyShown || VideoPlaying) return;
         if (chest.GameObject.ActiveSelf)
         {
             choices.Add(chestOpen.Button);
@@ -192,8 +206,6 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
             row.root.Transform.LocalScale = new Vector3(scale, scale, 1f);
             if (k >= 1f && !row.leaving) row.animationStartedAt = -1f;
         }
-        var videoReady = AdsManager.IsRewardedVideoAvailable();
-        renewButton.SetIcon(videoReady ? "video" : "no-video");
     }
 
     private void Animate(int slot, bool leaving)
@@ -211,11 +223,9 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         manager.OnMissionRewardClaimed(board[slot]);
     }
 
-    private void SkipSlot(int slot)
+    private void OnSkipVideo(int slot, bool watched)
     {
-        if (manager == null || slot >= board.Count) return;
-        var mission = board[slot];
-        PlayVideo(SKIP_PLACEMENT, () => manager.OnMissionSkipped(mission));
+        if (watched && manager != null && slot < board.Count) manager.OnMissionSkipped(board[slot]);
     }
 
     private void OpenChest()
@@ -225,14 +235,4 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         opened?.Invoke();
     }
 
-    private void PlayVideo(string placement, Action claimed)
-    {
-        if (videoPlaying || !claimable) return;
-        videoPlaying = true;
-        ModuleVideo.Show(placement, () =>
-        {
-            videoPlaying = false;
-            claimed();
-        }, () => videoPlaying = false);
-    }
 }

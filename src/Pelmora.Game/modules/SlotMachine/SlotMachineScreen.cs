@@ -28,6 +28,7 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
     public SlotMachineReel[] reels = null!;
     public KitButton spinButton = null!;
     public KitButton refillButton = null!;
+    public RewardedButton refillVideo = null!;
     public KitButton closeButton = null!;
     public Text spinsLabel = null!;
     public Image spinsBar = null!;
@@ -39,6 +40,7 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
     public Text offerTitle = null!;
     public Text offerValue = null!;
     public KitButton offerAccept = null!;
+    public RewardedButton offerVideo = null!;
     public Button offerDecline = null!;
     public SlotMachineMenuButton? menuButton;
     public GatherTicketsPanel? gatherPanel;
@@ -49,7 +51,8 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
     private int reelsRunning;
     private Action? reelsStopped;
     private bool offerIsMoreSpins;
-    private bool videoPlaying;
+
+    private bool VideoPlaying => offerVideo.IsWaitingForVideo || refillVideo.IsWaitingForVideo;
     private float winShownUntil;
 
     public override int FrontOrder => DEFAULT_FRONT_ORDER + 20;
@@ -63,8 +66,10 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
         manager.View = this;
         spinButton.Button.OnClick.AddListener(manager.Spin);
         closeButton.Button.OnClick.AddListener(manager.OnCloseButtonClicked);
-        refillButton.Button.OnClick.AddListener(() => PlayVideo(REFILL_PLACEMENT, manager.OnRefillTicketsRVClaimed, () => { }));
-        offerAccept.Button.OnClick.AddListener(AcceptOffer);
+        refillVideo.SetCallback(REFILL_PLACEMENT, watched =>
+        {
+            if (watched) manager.OnRefillTicketsRVClaimed();
+        });
         offerDecline.OnClick.AddListener(DeclineOffer);
         if (menuButton != null) menuButton.button.Button.OnClick.AddListener(manager.ShowSlotMachine);
     }
@@ -148,6 +153,7 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
             return;
         }
         offerIsMoreSpins = true;
+        offerVideo.SetCallback(MORE_SPINS_PLACEMENT, OnOfferVideo);
         offerTitle.Value = "OUT OF SPINS!";
         offerValue.Value = string.Format(CultureInfo.InvariantCulture, spins == 1 ? "x{0}\nSPIN" : "x{0}\nSPINS", spins);
         offer.GameObject.SetActive(true);
@@ -161,6 +167,7 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
             return;
         }
         offerIsMoreSpins = false;
+        offerVideo.SetCallback(MULTIPLY_PLACEMENT, OnOfferVideo);
         offerTitle.Value = "MULTIPLY YOUR WIN!";
         offerValue.Value = string.Format(CultureInfo.InvariantCulture, "{0} > {1}", stash, multiplied);
         offer.GameObject.SetActive(true);
@@ -170,7 +177,7 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
 
     public override bool Back()
     {
-        if (!IsShown || machine == null || videoPlaying) return false;
+        if (!IsShown || machine == null || VideoPlaying) return false;
         if (offer.GameObject.ActiveSelf)
         {
             DeclineOffer();
@@ -184,14 +191,14 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
     /// <summary>The bot spins while it can, takes or leaves the offers, and closes at the end.</summary>
     public override void CollectChoices(List<Button> choices)
     {
-        if (!IsFullyShown || machine == null || machine.IsSpinning || videoPlaying) return;
+        if (!IsFullyShown || machine == null || machine.IsSpinning || VideoPlaying) return;
         if (offer.GameObject.ActiveSelf)
         {
-            choices.Add(offerAccept.Button);
+            if (offerAccept.Button.IsInteractable()) choices.Add(offerAccept.Button);
             choices.Add(offerDecline);
             return;
         }
-        if (refillButton.GameObject.ActiveSelf) choices.Add(refillButton.Button);
+        if (refillButton.GameObject.ActiveSelf && refillButton.Button.IsInteractable()) choices.Add(refillButton.Button);
         if (spinButton.GameObject.ActiveSelf && machine.CurrentSpins > 0) choices.Add(spinButton.Button);
         else if (closeButton.GameObject.ActiveSelf) choices.Add(closeButton.Button);
     }
@@ -207,9 +214,6 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
             stashLabel.Value = ((int)displayedStash).ToString(CultureInfo.InvariantCulture);
         }
         if (winLabel.GameObject.ActiveSelf && Clock.UnscaledTime > winShownUntil) winLabel.GameObject.SetActive(false);
-        var videoReady = AdsManager.IsRewardedVideoAvailable();
-        offerAccept.SetIcon(videoReady ? "video" : "no-video");
-        refillButton.SetIcon(videoReady ? "video" : "no-video");
     }
 
     private void OnReelStopped()
@@ -223,31 +227,24 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
         callback?.Invoke();
     }
 
-    private void AcceptOffer()
+    // A video closed early is a no, as if the offer had been declined.
+    private void OnOfferVideo(bool watched)
     {
-        if (machine == null || videoPlaying) return;
-        if (offerIsMoreSpins) PlayVideo(MORE_SPINS_PLACEMENT, machine.OnMoreTicketsRvClaimed, machine.OnMoreTicketsRvDismissed);
-        else PlayVideo(MULTIPLY_PLACEMENT, machine.OnMultiplyAfterSpinRvClaimed, machine.OnMultiplyAfterSpinRvDismissed);
+        if (machine == null) return;
+        if (offerIsMoreSpins)
+        {
+            if (watched) machine.OnMoreTicketsRvClaimed();
+            else machine.OnMoreTicketsRvDismissed();
+        }
+        else if (watched) machine.OnMultiplyAfterSpinRvClaimed();
+        else machine.OnMultiplyAfterSpinRvDismissed();
     }
 
     private void DeclineOffer()
     {
-        if (machine == null || videoPlaying) return;
+        if (machine == null || VideoPlaying) return;
         if (offerIsMoreSpins) machine.OnMoreTicketsRvDismissed();
         else machine.OnMultiplyAfterSpinRvDismissed();
     }
 
-    private void PlayVideo(string placement, Action claimed, Action dismissed)
-    {
-        videoPlaying = true;
-        ModuleVideo.Show(placement, () =>
-        {
-            videoPlaying = false;
-            claimed();
-        }, () =>
-        {
-            videoPlaying = false;
-            dismissed();
-        });
-    }
 }

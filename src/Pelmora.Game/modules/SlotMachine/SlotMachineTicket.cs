@@ -31,6 +31,12 @@ public sealed class SlotMachineTicket : Component, IRecyclable
 
     public bool IsPlaced { get; private set; }
 
+    /// <summary>On a tower and not yet collected.</summary>
+    public bool IsWaiting => IsPlaced && collectedAt < 0f && !IsDestroyed;
+
+    /// <summary>The ticket waiting on the tower now, if any.</summary>
+    public static SlotMachineTicket? Waiting => spare is { IsWaiting: true } ticket ? ticket : null;
+
     /// <summary>The tower takes tickets from here and balls hand them back, from now until the engine resets.</summary>
     public static void ProvideToTower()
     {
