@@ -169,13 +169,13 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     protected override void OnApplicationResume() => DailyCheck();
 
     /// <summary>
-    /// The missions switch on at the menu of the first level after <see cref="ACTIVATION_LEVEL"/> − 1 won levels,
-    /// and the panel then opens by itself once to show them. From then on every menu pops the panel up when a
-    /// mission was finished since the last one.
+    /// The missions switch on at the menu of endless level <see cref="ACTIVATION_LEVEL"/> (after two won levels),
+    /// and the panel then opens by itself once to show them. From then on every endless menu pops the panel up
+    /// when a mission was finished since the last one.
     /// </summary>
     protected override void OnRefresh(Level level)
     {
-        if (!level.IsChallenge && level.level < ACTIVATION_LEVEL) return;
+        if (level.IsChallenge || level.level < ACTIVATION_LEVEL) return;
         pendingNotify?.Cancel();
         pendingNotify = Invoke(notifyNow, NOTIFY_DELAY);
     }

@@ -6,7 +6,14 @@ namespace Pelmora.Game;
 /// </summary>
 public sealed class PaintModeInstructionsPopup : Popup<PaintModeInstructionsPopup>
 {
-    public const string INSTRUCTIONS = "Balls of another colour paint the blocks they hit. Paint the tower in one colour, then blow it all up!";
+    /// <summary>The instructions, a line each.</summary>
+    public static readonly string[] INSTRUCTIONS =
+    [
+        "A ball of another colour",
+        "paints the blocks it hits.",
+        "Paint the tower in one colour,",
+        "then blow it all up!",
+    ];
 
     /// <summary>0 do not show, 1 show at the next start, 2 shown.</summary>
     public int shouldShow;

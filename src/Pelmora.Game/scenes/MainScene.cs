@@ -15,7 +15,7 @@ internal static class MainScene
         PlayHudObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         MenuObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         MissionsObjects.BuildMenuButtons(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
-        MissionsObjects.BuildPopups(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        MissionsObjects.BuildPopups();
         LauncherObjects.Build(scene);
         SkinsScreenObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LevelLoopObjects.Build(scene);

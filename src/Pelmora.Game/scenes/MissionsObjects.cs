@@ -23,15 +23,22 @@ internal static class MissionsObjects
         BuildChallengesButton(canvas);
     }
 
-    public static void BuildPopups(Transform canvas)
+    /// <summary>In front of the menu and the level end, behind the skins screen and the reward rooms.</summary>
+    public const int POPUP_SORT_ORDER = 400;
+
+    public const string POPUP_CANVAS_NAME = "MissionsCanvas";
+
+    /// <summary>The missions panel and the paint-mode instructions, on a canvas of their own in front of the menu.</summary>
+    public static void BuildPopups()
     {
+        var canvas = Ui.Canvas(POPUP_CANVAS_NAME, POPUP_SORT_ORDER).Transform;
         BuildPanel(canvas);
         BuildPaintPopup(canvas);
     }
 
     private static void BuildMissionsButton(Transform canvas)
     {
-        var root = Ui.Rect("MenuMissionsButton", canvas, TopRight, new Vector2(-40f, -430f), new Vector2(MENU_BUTTON));
+        var root = Ui.Rect("MenuMissionsButton", canvas, TopRight, new Vector2(-40f, -220f), new Vector2(MENU_BUTTON));
         var (button, fill, counter) = RoundMenuButton(root.Transform, "missions");
         var component = root.GameObject.AddComponent<MenuMissionsButton>();
         component.button = button.Button;
@@ -44,7 +51,7 @@ internal static class MissionsObjects
 
     private static void BuildChallengesButton(Transform canvas)
     {
-        var root = Ui.Rect("ChallengesButton", canvas, TopRight, new Vector2(-40f, -640f), new Vector2(MENU_BUTTON));
+        var root = Ui.Rect("ChallengesButton", canvas, TopRight, new Vector2(-40f, -430f), new Vector2(MENU_BUTTON));
         var (button, fill, counter) = RoundMenuButton(root.Transform, "trophy");
         var endless = UiKit.Icon("EndlessIcon", button.Body, Middle, new Vector2(0f, UiTheme.RimDepth * 0.5f), new Vector2(MENU_BUTTON * UiTheme.IconShare), "play");
         var component = root.GameObject.AddComponent<ChallengesButton>();
@@ -181,11 +188,15 @@ internal static class MissionsObjects
 
     private static void BuildPaintPopup(Transform canvas)
     {
-        var popup = UiKit.Popup<PaintModeInstructionsPopup>("PaintModeInstructionsPopup", canvas, new Vector2(880f, 980f), "PAINT MODE");
+        var popup = UiKit.Popup<PaintModeInstructionsPopup>("PaintModeInstructionsPopup", canvas, new Vector2(880f, 980f), "PAINT MODE",
+            withClose: false);
         var panel = popup.panel.Transform;
-        var lines = UiKit.BodyText("Instructions", panel, Middle, new Vector2(0f, 120f), new Vector2(760f, 420f),
-            PaintModeInstructionsPopup.INSTRUCTIONS, UiTheme.BodyFont);
-        Translated(lines, PaintModeInstructionsPopup.INSTRUCTIONS);
+        var lines = PaintModeInstructionsPopup.INSTRUCTIONS;
+        for (var k = 0; k < lines.Length; k++)
+        {
+            var line = UiKit.BodyText("Instructions" + k, panel, Middle, new Vector2(0f, 300f - k * 90f), new Vector2(780f, 80f), lines[k], UiTheme.BodyFont);
+            Translated(line, lines[k]);
+        }
         var ok = UiKit.BigButton("Ok", panel, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(440f, 170f), "GOT IT", UiTheme.Green);
         Translated(ok.Label!, "GOT IT");
         popup.CloseButton = ok.Button;

@@ -131,7 +131,7 @@ public sealed class ChallengeTests : GameTest
     {
         var canvas = Ui.Canvas(Finger.CANVAS_NAME);
         MissionsObjects.BuildMenuButtons(canvas.Transform);
-        MissionsObjects.BuildPopups(canvas.Transform);
+        MissionsObjects.BuildPopups();
         Frames(1);
         return ChallengesButton.i;
     }

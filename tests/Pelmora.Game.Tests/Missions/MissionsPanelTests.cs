@@ -22,7 +22,7 @@ public sealed class MissionsPanelTests : GameTest
     {
         var canvas = Ui.Canvas(Finger.CANVAS_NAME);
         MissionsObjects.BuildMenuButtons(canvas.Transform);
-        MissionsObjects.BuildPopups(canvas.Transform);
+        MissionsObjects.BuildPopups();
         Frames(1);
         return MissionsPanel.i;
     }
@@ -73,6 +73,7 @@ public sealed class MissionsPanelTests : GameTest
 
         // The next start finds nothing more to pay.
         GameObject.Destroy(GameObject.Find(Finger.CANVAS_NAME)!);
+        GameObject.Destroy(GameObject.Find(MissionsObjects.POPUP_CANVAS_NAME)!);
         Frames(1);
         Build();
         Frames(10);
