@@ -8,11 +8,12 @@ return args.Length > 0 ? args[0] switch
     "play" => PlayBench.Run(args[1..]),
     "art" => ArtBench.Run(args[1..]),
     "skins" => SkinsBench.Run(args[1..]),
+    "levelend" => LevelEndBench.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|skins [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|skins|levelend [options]");
     return 2;
 }

@@ -31,6 +31,7 @@ internal static class WindowRun
             using var renderer = new RaylibRenderer();
             using var audio = RaylibAudioDevice.CreateOrSilent(Console.Error);
             var pointer = new RaylibPointer();
+            var controls = new DesktopControls(window, pausesWhenLeft: !options.Autoplay);
             Device.HasDisplay = true;
             Device.ScreenWidth = window.Width;
             Device.ScreenHeight = window.Height;
@@ -49,6 +50,7 @@ internal static class WindowRun
                 FollowMinimised();
                 // With the bot playing, its finger is the pointer; the mouse would overwrite what it feeds.
                 if (!options.Autoplay) pointer.Update();
+                controls.Update();
                 game.Frame(window.FrameSeconds);
                 RenderSystem.BuildFrame(frame);
                 if (options.Screenshot != null && (i == frames - 1 || game.Finished)) renderer.RequestScreenshot(options.Screenshot);

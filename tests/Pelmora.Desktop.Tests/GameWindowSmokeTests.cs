@@ -149,3 +149,30 @@ public class WindowOpeningTests
         }
     }
 }
+
+public class DesktopKeysTests
+{
+    [Fact]
+    public void Esc_pauses_and_resumes_instead_of_quitting_F11_fills_the_screen_and_losing_focus_pauses()
+    {
+        var folder = Directory.CreateTempSubdirectory("pelmora-keys-");
+        try
+        {
+            var self = typeof(RenderCheckProgram).Assembly.Location;
+
+            var run = DisplayRunner.Run(DisplayRunner.DotnetHost(), new[] { self, KeysCheckProgram.Command, folder.FullName });
+
+            Assert.True(run.ExitCode == 0, run.Describe());
+            Assert.Contains("esc paused True timescale 0", run.Output);
+            Assert.Contains("esc again paused False timescale 1", run.Output);
+            Assert.Contains("f11 fullscreen True covers True", run.Output);
+            Assert.Contains("focused before True", run.Output);
+            Assert.Contains("focus lost paused True", run.Output);
+            Assert.Contains("window open True", run.Output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}

@@ -18,11 +18,16 @@ public sealed class DesktopWindow : IDisposable
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
-    /// <summary>The user closed the window (or pressed Escape).</summary>
+    /// <summary>The user closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Frames per second the window waits for between frames; 0 runs unthrottled.</summary>
     public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    /// <summary>Between the window and the whole screen (borderless, on the window's monitor).</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public float FrameSeconds => Raylib.GetFrameTime();

@@ -3,11 +3,25 @@ using Pelmora.Engine.Platform;
 
 namespace Pelmora.Engine.Interface;
 
+/// <summary>How a canvas fits its 1080×1920 reference layout to the window.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>
+    /// The game is portrait on any window: the root is the largest 9:16 area centred in the window (the whole
+    /// window when it is narrower than that), scaled so the reference fits it. A landscape or square window
+    /// keeps the interface at the height's scale with the 3D view around it; rectangles that
+    /// <see cref="RectTransform.CoversWindow"/> (backdrops, the touch surface) still reach every edge.
+    /// </summary>
+    PortraitSafeArea,
+
+    /// <summary>The root covers the whole screen, scaled by a geometric blend of the width and height ratios.</summary>
+    BlendWidthAndHeight,
+}
+
 /// <summary>
-/// The root of an interface tree. It covers the whole screen; its children are laid out in reference pixels
-/// of a 1080×1920 portrait screen, scaled to the real screen by a blend of the width and height ratios (a
-/// geometric blend, so a screen twice as wide and half as tall keeps the scale of the reference). Canvases
-/// draw in increasing <see cref="SortOrder"/>, and among equal orders in creation order, later on top.
+/// The root of an interface tree. Its children are laid out in reference pixels of a 1080×1920 portrait
+/// screen, fitted to the real window by its <see cref="ScaleMode"/> (by default the portrait safe area).
+/// Canvases draw in increasing <see cref="SortOrder"/>, and among equal orders in creation order, later on top.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -20,6 +34,8 @@ public sealed class Canvas : Component
 
     private Vector2 referenceResolution = DefaultReferenceResolution;
     private float matchWidthOrHeight = 0.5f;
+    private CanvasScaleMode scaleMode = CanvasScaleMode.PortraitSafeArea;
+    private Vector2 rootSize;
     private int sortOrder;
     private long sequence;
     private bool settingsChanged = true;
@@ -35,7 +51,17 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>0 follows the screen width only, 1 the height only; 0.5 blends both equally.</summary>
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set
+        {
+            scaleMode = value;
+            settingsChanged = true;
+        }
+    }
+
+    /// <summary>With <see cref="CanvasScaleMode.BlendWidthAndHeight"/>: 0 follows the screen width only, 1 the height only; 0.5 blends both equally.</summary>
     public float MatchWidthOrHeight
     {
         get => matchWidthOrHeight;
@@ -69,14 +95,27 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The screen's size in reference pixels.</summary>
+    /// <summary>The root's size in reference pixels: the safe area's, or the screen's when blending.</summary>
     public Vector2 Size
     {
         get
         {
             RefreshScreen();
-            return new Vector2(ScreenWidth, ScreenHeight) / scaleFactor;
+            return rootSize / scaleFactor;
         }
+    }
+
+    /// <summary>
+    /// Screen pixels per reference pixel and the root's size in pixels for the portrait safe area: the reference
+    /// fits the window, and the root is as wide as the reference at that scale (never wider than the window)
+    /// and as tall as the window.
+    /// </summary>
+    public static (float Scale, Vector2 Root) ComputeSafeArea(float screenWidth, float screenHeight, Vector2 referenceResolution)
+    {
+        var width = Math.Max(screenWidth, 1f);
+        var height = Math.Max(screenHeight, 1f);
+        var scale = MathF.Min(width / Math.Max(referenceResolution.X, 1f), height / Math.Max(referenceResolution.Y, 1f));
+        return (scale, new Vector2(MathF.Min(width, MathF.Round(referenceResolution.X * scale)), height));
     }
 
     public static float ComputeScaleFactor(float screenWidth, float screenHeight, Vector2 referenceResolution, float matchWidthOrHeight)
@@ -105,6 +144,9 @@ public sealed class Canvas : Component
     internal int ScreenHeight { get; private set; }
     internal int ScreenStamp { get; private set; }
 
+    /// <summary>The root rectangle's size in screen pixels, centred in the screen.</summary>
+    internal Vector2 RootPixels => rootSize;
+
     /// <summary>Picks up a changed screen size or scaling setting; the root layout follows the new stamp.</summary>
     internal void RefreshScreen()
     {
@@ -114,7 +156,15 @@ public sealed class Canvas : Component
         settingsChanged = false;
         ScreenWidth = width;
         ScreenHeight = height;
-        scaleFactor = ComputeScaleFactor(width, height, referenceResolution, matchWidthOrHeight);
+        if (scaleMode == CanvasScaleMode.PortraitSafeArea)
+        {
+            (scaleFactor, rootSize) = ComputeSafeArea(width, height, referenceResolution);
+        }
+        else
+        {
+            scaleFactor = ComputeScaleFactor(width, height, referenceResolution, matchWidthOrHeight);
+            rootSize = new Vector2(width, height);
+        }
         ScreenStamp = RectTransform.NextStamp();
     }
 

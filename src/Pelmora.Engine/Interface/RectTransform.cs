@@ -28,6 +28,7 @@ public sealed class RectTransform : Component
     private int parentStampSeen;
     private Vector3 scaleSeen;
     private Quaternion rotationSeen;
+    private bool coversWindow;
 
     /// <summary>The object's rectangle, added when it has none. Use this instead of adding a second one.</summary>
     public static RectTransform Of(GameObject gameObject) =>
@@ -50,6 +51,22 @@ public sealed class RectTransform : Component
     {
         get => pivot;
         set => Set(ref pivot, value);
+    }
+
+    /// <summary>
+    /// Laid out against the whole window instead of its parent (anchors, offsets and pivot then refer to the
+    /// window), so a backdrop or the touch surface reaches every edge of a landscape window while the
+    /// interface stays in the portrait safe area. Scale and rotation of the ancestors do not apply.
+    /// </summary>
+    public bool CoversWindow
+    {
+        get => coversWindow;
+        set
+        {
+            if (coversWindow == value) return;
+            coversWindow = value;
+            dirty = true;
+        }
     }
 
     public Vector2 AnchoredPosition
@@ -181,7 +198,7 @@ public sealed class RectTransform : Component
         if (!dirty && parentStampSeen == canvas.ScreenStamp) return;
         dirty = false;
         parentStampSeen = canvas.ScreenStamp;
-        layout = UiLayout.Screen(canvas.ScreenWidth, canvas.ScreenHeight, canvas.ScaleFactor);
+        layout = UiLayout.Centred(canvas.ScreenWidth, canvas.ScreenHeight, canvas.RootPixels, canvas.ScaleFactor);
         Stamp = NextStamp();
     }
 
@@ -196,11 +213,21 @@ public sealed class RectTransform : Component
         scaleSeen = scale;
         rotationSeen = rotation;
         var turn = rotation == Quaternion.Identity ? 0f : EulerAngles.FromQuaternion(rotation).Z;
-        layout = parent.Child(anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta, new Vector2(scale.X, scale.Y), turn);
+        var frame = coversWindow ? WindowOf(parent) : parent;
+        layout = frame.Child(anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta, new Vector2(scale.X, scale.Y), turn);
         Stamp = NextStamp();
     }
 
     internal static int NextStamp() => ++lastStamp;
+
+    // The whole window at the parent's pixels per unit, unscaled and unturned.
+    private UiLayout WindowOf(in UiLayout parent)
+    {
+        var canvas = Canvas;
+        var width = canvas != null ? canvas.ScreenWidth : Math.Max(1, Device.ScreenWidth);
+        var height = canvas != null ? canvas.ScreenHeight : Math.Max(1, Device.ScreenHeight);
+        return UiLayout.Screen(width, height, parent.PixelsPerUnit);
+    }
 
     private static int ScreenStamp()
     {

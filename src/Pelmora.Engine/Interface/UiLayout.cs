@@ -35,6 +35,10 @@ internal readonly struct UiLayout
     public static UiLayout Screen(float width, float height, float pixelsPerUnit) =>
         new(new Vector2(width, height) * 0.5f, new Vector2(width, height), new Vector2(0.5f), Vector2.One, 0f, pixelsPerUnit);
 
+    /// <summary>An area of the given pixel size centred in the screen, as the root of a canvas.</summary>
+    public static UiLayout Centred(float screenWidth, float screenHeight, Vector2 size, float pixelsPerUnit) =>
+        new(new Vector2(screenWidth, screenHeight) * 0.5f, size, new Vector2(0.5f), Vector2.One, 0f, pixelsPerUnit);
+
     /// <summary>The scaled rectangle on screen before rotation (rotation turns it about <see cref="PivotPoint"/>).</summary>
     public ScreenRect Rect
     {

@@ -182,7 +182,8 @@ public sealed class AutoPlayer : Neuron
     {
         if (TakeChallenge()) return;
         nextActionAt = Clock.Time + START_TAP_RETRY;
-        if (MenuSkinsButton.BotWantsToOpen(out var skinsButton))
+        if (MenuSkinsButton.BotWantsToOpen(out var skinsButton)
+            || ModuleMenuButtons.BotWantsToOpen(out skinsButton))
         {
             finger.Tap(skinsButton, TAP_HOLD_FRAMES);
             return;

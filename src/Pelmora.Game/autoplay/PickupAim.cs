@@ -7,7 +7,7 @@ using Pelmora.Engine.Platform;
 namespace Pelmora.Game;
 
 /// <summary>
-/// Finds a key or letter the bot can collect: one on the camera's side of the tower whose pixel, tapped, fires
+/// Finds a key, letter or slot-machine ticket the bot can collect: one on the camera's side of the tower whose pixel, tapped, fires
 /// at an unlocked block just behind it, so the ball flies through the pickup on its way. Each pickup gets a
 /// few tries per level; one that keeps being missed is left alone.
 /// </summary>
@@ -44,7 +44,8 @@ internal sealed class PickupAim
         var letters = Letter.Placed;
         for (var k = 0; k < letters.Count; k++)
             if (letters[k].IsWaiting && TryAim(letters[k], camera, out pixel)) return true;
-        return false;
+        var ticket = SlotMachineTicket.Waiting;
+        return ticket != null && TryAim(ticket, camera, out pixel);
     }
 
     private bool TryAim(Component pickup, Camera camera, out Vector2 pixel)

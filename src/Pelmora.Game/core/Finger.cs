@@ -47,6 +47,8 @@ public sealed partial class Finger : Essential<Finger>
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.One;
         rect.AnchoredPosition = Vector2.Zero;
+        // Touches beside the portrait interface of a landscape window land on the 3D view too.
+        rect.CoversWindow = true;
         surface.Transform.LocalPosition = Vector3.Zero;
         surface.Transform.LocalScale = Vector3.One;
         surface.Transform.LocalRotation = Quaternion.Identity;

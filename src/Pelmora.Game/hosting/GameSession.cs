@@ -19,6 +19,7 @@ public sealed class GameSession : IDisposable
 
     private readonly Action tickKit;
     private readonly Action<Scene> mainSceneLoaded;
+    private bool finished;
 
     private GameSession(SessionOptions options, ZephraSdk kit)
     {
@@ -31,8 +32,8 @@ public sealed class GameSession : IDisposable
     public SessionOptions Options { get; }
     public ZephraSdk Kit { get; }
 
-    /// <summary>The run has done what it was started for (<see cref="SessionOptions.LevelsToPlay"/>); the host stops.</summary>
-    public bool Finished { get; private set; }
+    /// <summary>The run has done what it was started for (<see cref="SessionOptions.LevelsToPlay"/>) or the player quit; the host stops.</summary>
+    public bool Finished => finished || PausePanel.QuitRequested;
 
     /// <summary>Why the run stopped short (the bot stalled); null while it goes well. Hosts print it and exit non-zero.</summary>
     public string? FailureMessage { get; private set; }
@@ -88,12 +89,12 @@ public sealed class GameSession : IDisposable
             new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, Finish);
     }
 
-    private void Finish() => Finished = true;
+    private void Finish() => finished = true;
 
     private void Fail(string message)
     {
         FailureMessage ??= message;
-        Finished = true;
+        finished = true;
     }
 
     public void Dispose()

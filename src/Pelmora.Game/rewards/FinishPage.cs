@@ -162,10 +162,12 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
         return true;
     }
 
+    /// <summary>Once the whole offer is up: the claim (while a video can play) and the decline.</summary>
     public void CollectChoices(List<Button> choices)
     {
+        if (!OffersDecline) return;
         if (OffersClaim && claimButton.button.IsInteractable()) choices.Add(claimButton.button);
-        if (OffersDecline) choices.Add(noThanksButton);
+        choices.Add(noThanksButton);
     }
 
     /// <summary>Fades the page in and runs the pickups; then the reward chain.</summary>

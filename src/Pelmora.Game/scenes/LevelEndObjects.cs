@@ -35,7 +35,7 @@ internal static class LevelEndObjects
     private static void BuildProgression(Transform root)
     {
         var size = new Vector2(Progression.WIDTH, 54f);
-        var bar = Ui.Rect("Progression", root, Top, new Vector2(0f, -300f), size);
+        var bar = Ui.Rect("Progression", root, Top, new Vector2(0f, -330f), size);
         bar.Pivot = Middle;
         var group = bar.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -73,7 +73,7 @@ internal static class LevelEndObjects
     {
         var holder = Ui.Stretch("FinishPage", root);
         var page = holder.GameObject.AddComponent<FinishPage>();
-        var backdrop = Ui.Fill("WhiteFade", holder.Transform, UiTheme.Ink.WithAlpha(PAGE_BACKDROP_OPACITY));
+        var backdrop = Ui.Backdrop("WhiteFade", holder.Transform, UiTheme.Ink.WithAlpha(PAGE_BACKDROP_OPACITY));
         page.whiteFade = backdrop.GameObject.AddComponent<CanvasGroup>();
         var content = backdrop.Transform;
 
@@ -163,7 +163,7 @@ internal static class LevelEndObjects
         var continuePage = holder.GameObject.AddComponent<ContinuePage>();
         var page = Ui.Stretch("Page", holder.Transform);
         continuePage.page = page.GameObject;
-        Ui.Fill("Backdrop", page.Transform, Color.Black.WithAlpha(0.6f));
+        Ui.Backdrop("Backdrop", page.Transform, Color.Black.WithAlpha(0.6f));
 
         var title = UiKit.Label("Title", page.Transform, Middle, new Vector2(0f, 520f), new Vector2(900f, 160f), "OUT OF BALLS!", UiTheme.TitleFont);
         Translated(title);
@@ -175,7 +175,7 @@ internal static class LevelEndObjects
         Rays(offer.Transform, new Vector2(0f, 110f), 520f);
         UiKit.Icon("Ball", offer.Transform, Middle, new Vector2(0f, 110f), new Vector2(250f), "ball");
         continuePage.extraBallsText = UiKit.Label("Extra", offer.Transform, Middle, new Vector2(120f, 20f), new Vector2(220f, 130f), "+3", UiTheme.TitleFont);
-        var button = UiKit.BigButton("Continue", offer.Transform, Middle, new Vector2(0f, -190f), new Vector2(560f, 190f), "CONTINUE", UiTheme.Green, "video");
+        var button = UiKit.BigButton("Continue", offer.Transform, Middle, new Vector2(0f, -190f), new Vector2(700f, 190f), "CONTINUE", UiTheme.Green, "video");
         Translated(button.Label!);
         continuePage.continueButton = Rewarded(button);
 
@@ -192,7 +192,7 @@ internal static class LevelEndObjects
     private static void BuildGemShop(Transform root)
     {
         var holder = Ui.Stretch("GemShop", root);
-        var backdropImage = Ui.Fill("Backdrop", holder.Transform, Color.Black.WithAlpha(0f));
+        var backdropImage = Ui.Backdrop("Backdrop", holder.Transform, Color.Black.WithAlpha(0f));
         var backdrop = backdropImage.GameObject.AddComponent<Button>();
         backdrop.TargetGraphic = null;
 

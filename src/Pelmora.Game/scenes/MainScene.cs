@@ -21,5 +21,6 @@ internal static class MainScene
         LevelLoopObjects.Build(scene);
         KeyObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         WordObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        PauseObjects.Build();
     }
 }

@@ -7,8 +7,9 @@ internal static class ModuleScreens
 {
     public static void Build(Transform canvas, SlotMachineManager slotMachine, InfiniteMissions_Manager endlessMissions, UIForceInternetPopup popup)
     {
-        SlotMachineObjects.Build(canvas, slotMachine);
-        ModulePanelObjects.BuildEndlessMissions(canvas, endlessMissions);
+        var machine = SlotMachineObjects.Build(canvas, slotMachine);
+        var missions = ModulePanelObjects.BuildEndlessMissions(canvas, endlessMissions);
         ModulePanelObjects.BuildConnectionPopup(canvas, popup);
+        ModuleMenuButtons.Register(machine.menuButton!.button.Button, missions.menuButton!.Button, missions.menuBadge!);
     }
 }

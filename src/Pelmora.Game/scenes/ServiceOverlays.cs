@@ -46,7 +46,7 @@ internal static class ServiceOverlays
         var screen = Ui.Stretch("Screen", canvas.Transform);
         overlay.screen = screen.GameObject;
         // The backdrop takes every touch, so nothing behind the ad reacts while it is shown.
-        Ui.Fill("Backdrop", screen.Transform, AdBackdrop);
+        Ui.Backdrop("Backdrop", screen.Transform, AdBackdrop);
 
         var top = new Vector2(0f, 1f);
         var badge = Ui.Image("Badge", screen.Transform, top, new Vector2(120f, -100f), new Vector2(150f, 84f), Badge, ImageShape.RoundedRect);
@@ -118,7 +118,7 @@ internal static class ServiceOverlays
     private static (GameObject Screen, Transform Panel) PromptScreen(Transform holder, Vector2 panelSize)
     {
         var screen = Ui.Stretch("Screen", holder);
-        Ui.Fill("Backdrop", screen.Transform, PromptBackdrop);
+        Ui.Backdrop("Backdrop", screen.Transform, PromptBackdrop);
         var panel = Ui.Image("Panel", screen.Transform, new Vector2(0.5f), Vector2.Zero, panelSize, Panel, ImageShape.RoundedRect);
         panel.CornerRadius = 48f;
         return (screen.GameObject, panel.Transform);

@@ -32,7 +32,7 @@ internal static class SkinsScreenObjects
         var group = new GameObject("Skin Group").AddComponent<SkinGroup>();
         var canvas = Ui.Canvas(CANVAS_NAME, SORT_ORDER);
         var root = Ui.Stretch("Skins Screen", canvas.Transform);
-        Ui.Fill("Backdrop", root.Transform, Backdrop);
+        Ui.Backdrop("Backdrop", root.Transform, Backdrop);
 
         UiKit.Label("Title", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(700f, 140f), "SKINS", UiTheme.TitleFont);
         var back = UiKit.IconButton("Back", root.Transform, new Vector2(0f, 1f), new Vector2(60f, -60f), 124f, "close", UiTheme.Pink);

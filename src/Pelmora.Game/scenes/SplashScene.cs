@@ -10,7 +10,7 @@ internal static class SplashScene
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas("SplashCanvas", sortOrder: 100);
-        Ui.Fill("Background", canvas.Transform, SceneStyle.SplashBackground);
+        Ui.Backdrop("Background", canvas.Transform, SceneStyle.SplashBackground);
         Ui.Text("Title", canvas.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(900f, 220f),
             GameConfig.NAME, 150f, Color.White, TextEffect.Shadow);
         var bar = Ui.Bar("ProgressBar", canvas.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(640f, 48f),

@@ -45,6 +45,17 @@ internal static class Ui
         return image;
     }
 
+    /// <summary>
+    /// A colour over the whole window, past the portrait safe area's sides: the backdrop of a popup, an ad, the
+    /// splash. It takes the touches that land on it.
+    /// </summary>
+    public static Image Backdrop(string name, Transform parent, Color color)
+    {
+        var image = Fill(name, parent, color);
+        image.RectTransform.CoversWindow = true;
+        return image;
+    }
+
     public static Image Fill(string name, Transform parent, Color color)
     {
         var rect = Stretch(name, parent);

@@ -145,7 +145,7 @@ public static class UiKit
         var holder = Ui.Stretch(name, parent);
         var content = Ui.Stretch("Content", holder.Transform);
         var group = content.GameObject.AddComponent<CanvasGroup>();
-        var backdrop = Ui.Fill("Backdrop", content.Transform, Color.Black.WithAlpha(0f));
+        var backdrop = Ui.Backdrop("Backdrop", content.Transform, Color.Black.WithAlpha(0f));
         var panel = Panel("Panel", content.Transform, Middle, panelPosition ?? Vector2.Zero, panelSize);
         if (title != null)
         {

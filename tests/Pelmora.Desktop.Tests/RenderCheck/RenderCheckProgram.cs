@@ -15,6 +15,7 @@ public static class RenderCheckProgram
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == TapCheckProgram.Command) return TapCheckProgram.Run();
+        if (args.Length == 2 && args[0] == KeysCheckProgram.Command) return KeysCheckProgram.Run(args[1]);
         if (args.Length != 2 || args[0] != Command)
         {
             Console.Error.WriteLine($"usage: {Command} OUT.png");

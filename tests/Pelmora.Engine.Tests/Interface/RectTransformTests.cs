@@ -66,10 +66,37 @@ public sealed class RectTransformTests : InterfaceTest
     {
         SetScreen(width, height);
         var canvas = NewCanvas();
+        canvas.ScaleMode = CanvasScaleMode.BlendWidthAndHeight;
         canvas.MatchWidthOrHeight = match;
 
         Assert.Equal(expected, canvas.ScaleFactor, 5);
         Assert.Equal(expected, Canvas.ComputeScaleFactor(width, height, Canvas.DefaultReferenceResolution, match), 5);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0.5f, 540f)]
+    [InlineData(1280, 720, 0.375f, 405f)]
+    [InlineData(1920, 1080, 0.5625f, 608f)]
+    [InlineData(1280, 1024, 0.53333336f, 576f)]
+    [InlineData(1080, 2400, 1f, 1080f)]
+    public void By_default_the_root_is_a_portrait_area_centred_in_the_window_and_scaled_by_its_height(int width, int height, float scale,
+        float rootWidth)
+    {
+        SetScreen(width, height);
+        var canvas = NewCanvas();
+        var topRight = NewRect(canvas.Transform);
+        topRight.Place(Vector2.One, Vector2.Zero, new Vector2(100f, 100f));
+        var backdrop = NewRect(canvas.Transform);
+        backdrop.StretchToParent();
+        backdrop.CoversWindow = true;
+
+        Assert.Equal(scale, canvas.ScaleFactor, 5);
+        AssertRect(new ScreenRect((width - rootWidth) * 0.5f, 0f, rootWidth, height), canvas.RectTransform.ScreenRect);
+        // A corner control stays in the safe area's corner, at the same size relative to the height.
+        var right = (width + rootWidth) * 0.5f;
+        AssertRect(new ScreenRect(right - 100f * scale, height - 100f * scale, 100f * scale, 100f * scale), topRight.ScreenRect);
+        AssertRect(new ScreenRect(0f, 0f, width, height), backdrop.ScreenRect);
+        Assert.Equal(new Vector2(rootWidth, height) / scale, canvas.Size);
     }
 
     [Fact]

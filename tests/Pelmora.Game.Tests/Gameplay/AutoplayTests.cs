@@ -1,3 +1,4 @@
+using ZephraKit;
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
@@ -55,8 +56,10 @@ public sealed class AutoplayTests : GameTest
 
         var level = Neuron.GetCurrentLevel()!;
         Assert.Equal((1, 1, 0), (level.level, level.ballsCount, level.ballsLeft));
-        // The bot may take the continue offer (chosen from the seeded source, after physics that is not bit-exact).
-        Assert.Contains(Bot.ShotsThisLevel, new[] { 1, 1 + DVR.EXTRA_BALLS_PER_REWARDED_VIDEO });
+        // The bot may take the continue offer: the extra balls a watched video brought were spent too.
+        var extraBalls = host.Session.Kit.Analytics.Events
+            .Where(e => e.Kind == AnalyticsEventKind.Resource && e.Name == "ball").Sum(e => (int)e.Value!.Value);
+        Assert.Equal(1 + extraBalls, Bot.ShotsThisLevel);
         Assert.False(Controller.HasWon());
         Assert.Equal(1, Data.GetInt(Data.LEVEL_KEY, 1));
     }
@@ -156,10 +159,18 @@ public sealed class AutoplayLongRunTests : GameTest
     [Fact]
     public void The_bot_plays_thirty_levels_from_level_one_answering_the_rating_prompt_after_the_tenth_win()
     {
+        // Short towers keep the run quick; every level still ends through the same pages, offers and ads.
+        File.WriteAllText(Path.Combine(DataFolderPath, "remote_config.json"), """
+            {
+              "S_TOWER_HEIGHT_TIERS_LEVELS": "1", "S_TOWER_HEIGHT_TIERS_VALUES": "6",
+              "S_PLAYABLE_FLOORS_TIERS_LEVELS": "1", "S_PLAYABLE_FLOORS_TIERS_VALUES": "4"
+            }
+            """);
         using var host = new HeadlessHost(new SessionOptions
         {
             DataFolder = DataFolderPath,
             Seed = 3,
+            ServiceStartSeconds = 0f,
             Autoplay = true,
             LevelsToPlay = 30,
         });

@@ -81,6 +81,32 @@ public sealed class FinishPageTests : RewardsTest
         Assert.Equal(120, GemCounter.GetCount());
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_ticket_and_a_key_picked_up_in_the_level_come_in_before_the_offer(bool ticket, bool key)
+    {
+        Data.SetBool(Data.SLOT_MACHINE_SHOW_CLAIMED_TICKET_KEY, ticket);
+        // One key short of the chest room: the key flies in and the offer follows.
+        Data.SetInt(Data.CHEST_ROOM_KEYS_KEY, 0);
+        KeyCounter.pendingKey = key;
+        Start();
+        LoadAds();
+
+        FinishPage.Show(true, Quit);
+        RunUntil(() => Page.OffersDecline);
+
+        Assert.Equal(ticket, Page.ticketGroup.GameObject.ActiveSelf);
+        Assert.Equal(ticket ? 1f : 0f, Page.ticketGroup.Transform.LocalScale.X, 3);
+        Assert.False(KeyCounter.pendingKey);
+        Assert.Equal(key, KeyCounter.IsShown);
+        // The key has flown to its counter: its picture on the page is off.
+        Assert.Equal(!key, Page.keyTransform.Enabled);
+        Assert.Equal(1f, Page.gemGroup.Transform.LocalScale.X, 3);
+    }
+
     [Fact]
     public void Under_the_default_pacing_the_first_ad_comes_at_the_third_level_end_then_at_each_except_right_after_a_first_loss()
     {

@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Pelmora.Desktop;
+using Pelmora.Engine;
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Input;
+using Pelmora.Engine.Interface;
+using Pelmora.Engine.Platform;
+using Pelmora.Engine.Rendering;
+using Pelmora.Game;
+
+namespace Pelmora.Bench;
+
+/// <summary>
+/// The level-end page in the real window: a level 2 is started and won at once, then every frame (update
+/// and drawing) is timed from the win until the page has settled, and the page is left standing to count
+/// what its steady frames allocate. Run under Xvfb: `xvfb-run -a dotnet run -c Release --project bench/Pelmora.Bench -- levelend`.
+/// </summary>
+public static class LevelEndBench
+{
+    private const float FrameBudgetMs = 1000f / 60f;
+    private const int SteadyFrames = 600;
+    private const int MaxFrames = 60 * 60;
+
+    public static int Run(string[] args)
+    {
+        var multiplier = args.Contains("--multiplier");
+        var screensAt = Array.IndexOf(args, "--screens");
+        var screens = screensAt >= 0 && screensAt + 1 < args.Length ? args[screensAt + 1] : null;
+        var size = (540, 960);
+        if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Size = size, VSync = false, Title = "Pelmora level-end bench" }, out var window, out var failure))
+        {
+            Console.Error.WriteLine(failure);
+            return 1;
+        }
+        var folder = Path.Combine(Path.GetTempPath(), "pelmora-levelend-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "remote_config.json"),
+            multiplier ? """{"I_GEMS_PER_LEVEL_END": 10, "I_NEW_REWARD_MULTIPLIER": 1}""" : """{"I_GEMS_PER_LEVEL_END": 10}""");
+        try
+        {
+            using (window)
+            {
+                window.SetTargetFrameRate(0);
+                using var renderer = new RaylibRenderer();
+                Device.HasDisplay = true;
+                Device.ScreenWidth = window.Width;
+                Device.ScreenHeight = window.Height;
+                using var game = GameSession.Start(new SessionOptions { DataFolder = folder, Seed = 3, StartLevel = 2, ServiceStartSeconds = 0f });
+                InterfaceSystem.TextMeasurer = renderer.TextMeasurer;
+                if (screens != null) return Screens(game, renderer, window, screens, multiplier);
+                return Measure(game, renderer, window, multiplier);
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static int Measure(GameSession game, RaylibRenderer renderer, DesktopWindow window, bool multiplier)
+    {
+        var frame = new RenderFrame();
+        var clock = Stopwatch.StartNew();
+        var opening = new List<double>();
+        var steadyTimes = new List<double>();
+        var slow = new List<(float At, double Ms, long Bytes)>();
+        // The same scene just before the win, for comparison: what the machine gives without the page.
+        var before2 = new List<double>();
+        var steadyAllocating = 0;
+        long steadyBytes = 0;
+        var phase = 0;
+        var wonAt = 0f;
+        for (var i = 0; i < MaxFrames && phase < 4; i++)
+        {
+            var page = FinishPage.Live;
+            switch (phase)
+            {
+                case 0 when Clock.Time > 1.5f:
+                    // The menu is up: start, and once the spiral is over win with the first shot.
+                    Tap(window);
+                    phase = 1;
+                    break;
+                case 1 when Neuron.GetCurrentLevel() is { } && Clock.Time > 1.5f + Controller.START_ANIMATION_SECONDS + 0.5f:
+                    Neuron.BallShot(Vector3.Zero, null);
+                    Controller.Wins();
+                    wonAt = Clock.Time;
+                    phase = 2;
+                    break;
+                case 2 when page is { OffersDecline: true } && Clock.Time > wonAt + 6f:
+                    phase = 3;
+                    break;
+                case 3 when steadyTimes.Count >= SteadyFrames:
+                    phase = 4;
+                    break;
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = clock.Elapsed.TotalMilliseconds;
+            Device.ScreenWidth = window.Width;
+            Device.ScreenHeight = window.Height;
+            game.Frame(window.FrameSeconds);
+            RenderSystem.BuildFrame(frame);
+            var gameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            renderer.Render(frame);
+            var ms = clock.Elapsed.TotalMilliseconds - start;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (phase == 1 && Clock.Time > 1.5f + Controller.START_ANIMATION_SECONDS - 2f) before2.Add(ms);
+            if (phase == 2)
+            {
+                opening.Add(ms);
+                if (ms > FrameBudgetMs) slow.Add((Clock.Time - wonAt, ms, allocated));
+            }
+            if (phase == 3)
+            {
+                steadyTimes.Add(ms);
+                steadyBytes += allocated;
+                if (allocated > 0)
+                {
+                    steadyAllocating++;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  steady frame {steadyTimes.Count} allocated {allocated} bytes, {gameBytes} of them in the game's frame, the rest in drawing"));
+                }
+            }
+        }
+        if (phase < 4)
+        {
+            Console.Error.WriteLine($"the page never settled (phase {phase})");
+            return 1;
+        }
+        Console.WriteLine($"window {window.Width}x{window.Height}, multiplier bar {(multiplier ? "on" : "off")}, page paid {FinishPage.Live!.Gems} gems");
+        Report("the tower in play just before the win", before2);
+        Report("from the win until the page has settled", opening);
+        Report("steady page", steadyTimes);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"steady page: {steadyAllocating} of {steadyTimes.Count} frames allocated, {steadyBytes} bytes in all"));
+        foreach (var (at, ms, bytes) in slow)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  slow frame {at:F2} s after the win: {ms:F2} ms, {bytes} bytes"));
+        var overBefore = before2.Count(ms => ms > FrameBudgetMs);
+        Console.WriteLine($"{overBefore} of {before2.Count} play frames before the win over 16.7 ms");
+        var over = opening.Count(ms => ms > FrameBudgetMs);
+        Console.WriteLine(over == 0 ? "no frame over 16.7 ms while the page opens" : $"{over} frame(s) over 16.7 ms while the page opens");
+        return 0;
+    }
+
+    /// <summary>Pictures of the gem shop on the menu, the continue offer in play and the settled page, through the game's renderer.</summary>
+    private static int Screens(GameSession game, RaylibRenderer renderer, DesktopWindow window, string folder, bool multiplier)
+    {
+        Directory.CreateDirectory(folder);
+        var frame = new RenderFrame();
+        void Frames(float seconds, string? shot = null)
+        {
+            var count = (int)(seconds * 60f);
+            for (var i = 0; i < count; i++)
+            {
+                game.Frame(1f / 60f);
+                RenderSystem.BuildFrame(frame);
+                if (shot != null && i == count - 1) renderer.RequestScreenshot(Path.Combine(folder, shot));
+                renderer.Render(frame);
+            }
+        }
+        Frames(2f);
+        GemShop.Show();
+        Frames(1.5f, "gem-shop.png");
+        GemShop.Hide();
+        Frames(1f);
+        Tap(window);
+        Frames(0.1f);
+        Frames(Controller.START_ANIMATION_SECONDS + 0.5f);
+        Neuron.BallShot(Vector3.Zero, null);
+        Frames(0.5f);
+        ContinuePage.Show(_ => { });
+        Frames(2.6f, "continue-offer.png");
+        ContinuePage.i.Hide();
+        Controller.Wins();
+        Frames(7f, multiplier ? "level-end-multiplier.png" : "level-end-page.png");
+        FinishPage.Live!.noThanksButton.OnClick.Invoke();
+        Frames(0.3f, "gems-flying.png");
+        Console.WriteLine($"screens in {folder}");
+        return 0;
+    }
+
+    /// <summary>A finger's tap in the middle of the window: the menu's start.</summary>
+    private static void Tap(DesktopWindow window)
+    {
+        var middle = new Vector2(window.Width * 0.5f, window.Height * 0.45f);
+        Pointer.Feed(middle, true);
+        Pointer.Feed(middle, false);
+    }
+
+    private static void Report(string name, List<double> times)
+    {
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        var median = sorted[sorted.Length / 2];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: {sorted.Length} frames, median {median:F2} ms, worst {sorted[^1]:F2} ms"));
+    }
+}

@@ -1,0 +1,46 @@
+using Pelmora.Game;
+using Raylib_cs;
+
+namespace Pelmora.Desktop;
+
+/// <summary>
+/// The desktop's keys and window events, as the game understands them: Esc is the back key (close what is in
+/// front, else pause), F11 and Alt+Enter switch between the window and the whole screen, and a window that
+/// loses focus or is minimised opens the pause panel. Closing the window is not handled here: it quits at once.
+/// </summary>
+internal sealed class DesktopControls
+{
+    private readonly DesktopWindow window;
+    private readonly bool pausesWhenLeft;
+    private bool wasFocused;
+    private bool wasMinimised;
+
+    /// <param name="pausesWhenLeft">False for runs nobody watches (the bot), which must not stop when the window is left.</param>
+    public DesktopControls(DesktopWindow window, bool pausesWhenLeft)
+    {
+        this.window = window;
+        this.pausesWhenLeft = pausesWhenLeft;
+        // raylib closes the window on Esc unless told otherwise; here Esc is the back key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        wasFocused = Raylib.IsWindowFocused();
+        wasMinimised = Raylib.IsWindowMinimized();
+    }
+
+    /// <summary>Reads this frame's keys and window state; once a frame, after the window polled its events.</summary>
+    public void Update()
+    {
+        // raylib's queue of key presses keeps a press that was released again before this frame.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (key == KeyboardKey.Escape) BackKey.Press();
+            else if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) window.ToggleFullscreen();
+        }
+
+        var focused = Raylib.IsWindowFocused();
+        var minimised = Raylib.IsWindowMinimized();
+        if (pausesWhenLeft && ((wasFocused && !focused) || (minimised && !wasMinimised))) PausePanel.Pause();
+        wasFocused = focused;
+        wasMinimised = minimised;
+    }
+}
