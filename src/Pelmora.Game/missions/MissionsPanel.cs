@@ -171,7 +171,7 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     /// <summary>
     /// The missions switch on at the menu of endless level <see cref="ACTIVATION_LEVEL"/> (after two won levels),
     /// and the panel then opens by itself once to show them. From then on every endless menu pops the panel up
-    /// when a mission was finished since the last one.
+    /// when a mission was finished since the last one, once no other screen stands in front.
     /// </summary>
     protected override void OnRefresh(Level level)
     {
@@ -188,6 +188,12 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
 
     private void NotifyNow()
     {
+        // Another screen the player is busy with (the slot machine, a reward) goes first; ask again later.
+        if (FrontLayers.Front is { } front && !ReferenceEquals(front, this))
+        {
+            pendingNotify = Invoke(notifyNow, NOTIFY_DELAY);
+            return;
+        }
         pendingNotify = null;
         var first = !activated;
         Notify();
