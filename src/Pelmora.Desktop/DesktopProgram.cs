@@ -46,6 +46,7 @@ internal static class DesktopProgram
             RemoteConfigFile = options.RemoteConfig,
             Seed = options.Seed ?? Environment.TickCount,
             StartLevel = options.Level,
+            StartChallenge = options.Challenge,
             Autoplay = options.Autoplay,
             Offline = options.Offline,
             LevelsToPlay = options.Levels,

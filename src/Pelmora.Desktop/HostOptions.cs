@@ -16,6 +16,7 @@ internal sealed record HostOptions
           --frames N             stop after N frames
           --screenshot FILE      save a PNG of the last frame (window only; 240 frames unless --frames is given)
           --level N              start at endless level N
+          --challenge N          start at challenge N
           --autoplay             the bot plays: it taps and drags like a player
           --levels N             stop after N finished levels, won or lost
           --offline              the device reports no network (to see the connection popup)
@@ -36,6 +37,7 @@ internal sealed record HostOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public int? Level { get; init; }
+    public int? Challenge { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
     public bool Fps { get; init; }
@@ -71,6 +73,7 @@ internal sealed record HostOptions
                     "--frames" => options with { Frames = ParseInt(arg, Value(), 1) },
                     "--screenshot" => options with { Screenshot = Value() },
                     "--level" => options with { Level = ParseInt(arg, Value(), 1) },
+                    "--challenge" => options with { Challenge = ParseInt(arg, Value(), 1) },
                     "--autoplay" => options with { Autoplay = true },
                     "--levels" => options with { Levels = ParseInt(arg, Value(), 1) },
                     "--fps" => options with { Fps = true },

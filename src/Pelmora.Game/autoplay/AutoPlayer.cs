@@ -22,6 +22,15 @@ public sealed class AutoPlayer : Neuron
     /// <summary>Game seconds before tapping again when the menu is still up.</summary>
     public const float START_TAP_RETRY = 2f;
 
+    /// <summary>Share of endless menus at which the bot takes the challenges button, so challenges get played too.</summary>
+    public const float CHALLENGE_CHANCE = 0.35f;
+
+    /// <summary>Share of challenge menus at which it takes the same button back to the endless level.</summary>
+    public const float ENDLESS_CHANCE = 0.5f;
+
+    /// <summary>Game seconds the bot waits at the menu for the challenges button to appear.</summary>
+    public const float CHALLENGE_BUTTON_WAIT = 2.5f;
+
     /// <summary>Game seconds from a shot to the next decision: the ball's flight and most of its chain.</summary>
     public const float SHOT_INTERVAL = 0.7f;
 
@@ -69,6 +78,9 @@ public sealed class AutoPlayer : Neuron
     private Phase phase;
     private float nextActionAt;
     private int turnsWithoutShot;
+    private float wantsChallengeUntil = -1f;
+    private int refreshes;
+    private bool justSwitched;
     private bool awaitingShot;
     private float lastProgressAt;
     private bool stalled;
@@ -89,6 +101,12 @@ public sealed class AutoPlayer : Neuron
         Progress();
         phase = level.level > 1 || level.IsChallenge ? Phase.Menu : Phase.Waiting;
         nextActionAt = Clock.Time + START_TAP_DELAY;
+        // The first level is played as the run was started (a --challenge run plays that challenge).
+        // A menu just switched by the bot is started as it is.
+        var switched = justSwitched;
+        justSwitched = false;
+        wantsChallengeUntil = phase == Phase.Menu && refreshes++ > 0 && !switched && ChallengeBank.GetNextUnfinishedChallenge() != null
+            && Device.Random.Value < (level.IsChallenge ? ENDLESS_CHANCE : CHALLENGE_CHANCE) ? Clock.Time + CHALLENGE_BUTTON_WAIT : -1f;
         ShotsThisLevel = 0;
         pickups.Forget();
         turnsWithoutShot = 0;
@@ -162,6 +180,7 @@ public sealed class AutoPlayer : Neuron
 
     private void TapToStart()
     {
+        if (TakeChallenge()) return;
         nextActionAt = Clock.Time + START_TAP_RETRY;
         if (MenuSkinsButton.BotWantsToOpen(out var skinsButton)
             || ModuleMenuButtons.BotWantsToOpen(out skinsButton))
@@ -176,6 +195,23 @@ public sealed class AutoPlayer : Neuron
             finger.Tap(spot, TAP_HOLD_FRAMES);
             return;
         }
+    }
+
+    /// <summary>Presses the menu's challenges button when this menu was chosen to switch tracks; waits for it to appear.</summary>
+    private bool TakeChallenge()
+    {
+        if (Clock.Time > wantsChallengeUntil) return false;
+        var button = ChallengesButton.Exists ? ChallengesButton.i : null;
+        if (button == null || !button.IsShown || button.t < 1f || !LayerAnswerer.TryTouchPoint(button.button, out var pixel))
+        {
+            nextActionAt = Clock.Time + TURN_SETTLE;
+            return true;
+        }
+        wantsChallengeUntil = -1f;
+        justSwitched = true;
+        finger.Tap(pixel, TAP_HOLD_FRAMES);
+        nextActionAt = Clock.Time + START_TAP_DELAY;
+        return true;
     }
 
     private void Play()
@@ -205,7 +241,9 @@ public sealed class AutoPlayer : Neuron
         // A magic ball takes every block of the colour it hits, so it looks for the most numerous colour;
         // a bomb blows away whatever stands around it, so any colour will do.
         var anyColor = shooter.IsBombMode || shooter.IsMagic || turnsWithoutShot >= TURNS_BEFORE_ANY_COLOR;
-        chooser.Survey(anyColor ? -1 : shooter.GetColor(), shooter.IsMagic, cameraPosition);
+        // On a paint level the right colour explodes nothing while other colours are left: repaint them first.
+        var repaint = GetCurrentLevel()?.challenge?.paintMode == true && Tower.ColorsLeftCount > 1;
+        chooser.Survey(anyColor ? -1 : shooter.GetColor(), shooter.IsMagic, cameraPosition, repaint);
         var minimum = turnsWithoutShot >= TURNS_BEFORE_ANY_GROUP ? 1 : (chooser.BestGroupSize + 1) / 2;
         if (chooser.TryFindShot(camera, minimum, out var pixel))
         {

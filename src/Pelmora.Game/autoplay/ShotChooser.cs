@@ -49,9 +49,10 @@ internal sealed class ShotChooser
     /// <summary>
     /// Collects the unlocked blocks still on the tower whose colour matches: one colour, or every colour when
     /// <paramref name="color"/> is negative. Groups them as touching same-colour groups; with
-    /// <paramref name="byColor"/> a "group" is every block of a colour (the magic ball takes them all).
+    /// <paramref name="byColor"/> a "group" is every block of a colour (the magic ball takes them all). With
+    /// <paramref name="allBut"/> it collects every colour except that one: the blocks a paint ball can repaint.
     /// </summary>
-    public void Survey(int color, bool byColor, Vector3 cameraPosition)
+    public void Survey(int color, bool byColor, Vector3 cameraPosition, bool allBut = false)
     {
         count = 0;
         var tower = Tower.Exists ? Tower.i : null;
@@ -64,7 +65,7 @@ internal sealed class ShotChooser
             {
                 var block = placed[k];
                 if (!block.IsAlive || block.IsLocked() || block.Floor < 0) continue;
-                if (color >= 0 && block.GetColor() != color) continue;
+                if (color >= 0 && (block.GetColor() == color) == allBut) continue;
                 if (block.GetColor() < 0) continue;
                 Add(block, cameraPosition);
             }

@@ -240,6 +240,7 @@ public sealed partial class Controller : Singleton<Controller>
     /// <summary>After a challenge comes the next unfinished one; otherwise (and when none is left) the endless level.</summary>
     private static Level ChooseLevel(Level? previous)
     {
+        if (previous == null && ChallengeBank.TakeStartChallenge() is { } start) return new Level(start);
         if (previous?.challenge != null)
         {
             var next = ChallengeBank.GetNextUnfinishedChallenge();

@@ -69,6 +69,7 @@ public sealed class GameSession : IDisposable
         GameTemplates.Register();
         SceneManager.AddSceneLoadedListener(session.mainSceneLoaded);
         if (options.StartLevel is int level) Data.SetInt(Data.LEVEL_KEY, Math.Max(1, level));
+        ChallengeBank.StartAt = options.StartChallenge;
 
         // Started directly in the main scene: the essentials exist before the scene's own components.
         if (options.StartScene != Juice.SPLASH_SCENE) Routines.RunToEnd(Juice.Setup());

@@ -13,6 +13,9 @@ public sealed record SessionOptions
     /// <summary>Start at this endless level instead of the saved one.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>Start at this challenge instead of the endless level.</summary>
+    public int? StartChallenge { get; init; }
+
     /// <summary>The bot plays: it taps and drags through the pointer instead of a person.</summary>
     public bool Autoplay { get; init; }
 

@@ -1,15 +1,18 @@
-using System.Globalization;
-
 namespace Pelmora.Game;
 
-/// <summary>Remembering a won challenge; the challenge files and their loading live with the challenge bank.</summary>
+/// <summary>Remembering a won challenge at once, so a crash right after the win cannot lose it.</summary>
 public partial class Challenge
 {
     /// <summary>Marks the challenge finished and writes the save file at once.</summary>
     public void Finish()
     {
         finished = true;
-        Data.SetInt(string.Format(CultureInfo.InvariantCulture, Data.CHALLENGE_FINISHED_KEY_FORMAT, index), 1);
+        Data.SetInt(SaveKey, 1);
+        SaveNow();
+    }
+
+    private static void SaveNow()
+    {
         try
         {
             Data.Save();

@@ -99,6 +99,7 @@ public sealed class GemCounter : Component
         Data.SetInt(GEM_COUNT_SAVE_ID, gems);
         Data.Save();
         onGemCountChanged?.Invoke(gems);
+        MissionWatcher.OnGemsCollected(count);
         var counter = Instance;
         if (count < 0 || counter == null || !FlyingGem.CanFly)
         {
@@ -136,6 +137,7 @@ public sealed class GemCounter : Component
         Data.SetInt(GEM_COUNT_SAVE_ID, gems);
         Data.Save();
         onGemCountChanged?.Invoke(gems);
+        if (delta > 0) MissionsPanel.Deliver(new Mission.Event(Mission.Type.GemsCollected, delta));
     }
 
     public static void Show() => SetReason(ref flowShow, true);

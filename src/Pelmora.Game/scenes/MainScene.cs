@@ -14,6 +14,8 @@ internal static class MainScene
         HudObjects.Build(scene);
         PlayHudObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         MenuObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        MissionsObjects.BuildMenuButtons(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        MissionsObjects.BuildPopups();
         LauncherObjects.Build(scene);
         SkinsScreenObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         LevelLoopObjects.Build(scene);

@@ -1,0 +1,225 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Platform;
+using MissionType = Pelmora.Game.Mission.Type;
+
+namespace Pelmora.Game.Tests.Missions;
+
+/// <summary>The missions panel: the daily change at 12:00, pay-outs, the footer, activation and the draw of new missions.</summary>
+[Collection("Game")]
+public sealed class MissionsPanelTests : GameTest
+{
+    // 2026-12-22 11:59:00: a minute before the mission day changes.
+    private static readonly DateTime BeforeNoon = new(2026, 12, 22, 11, 59, 0);
+
+    private const string FinishedFiveLevels = "Complete 5 Levels_20_GameWon_Unit_Count_5_5_5_False";
+    private const string FinishedFifteenGems = "Collect 24 Gems_15_GemsCollected_Unit_Sum_30_30_24_False";
+
+    private ManualClock LocalClock => (ManualClock)Device.LocalClock;
+
+    private static int Day(DateTime local) => (int)Math.Floor(local.ToOADate() - 0.5);
+
+    private static MissionsPanel Build()
+    {
+        var canvas = Ui.Canvas(Finger.CANVAS_NAME);
+        MissionsObjects.BuildMenuButtons(canvas.Transform);
+        MissionsObjects.BuildPopups();
+        Frames(1);
+        return MissionsPanel.i;
+    }
+
+    private static void GiveRow(int row, string mission, int categoryId)
+    {
+        Data.SetString(Data.MISSION_SLOT_SAVE_KEY_PREFIX + row, mission);
+        Data.SetInt(Data.MISSION_SLOT_ID_KEY_PREFIX + row, categoryId);
+        Data.SetInt(Data.MISSION_SLOT_FIRST_DONE_KEY_PREFIX + row, 1);
+    }
+
+    [Fact]
+    public void At_noon_the_rows_that_finished_a_mission_change_and_the_start_missions_stay()
+    {
+        LocalClock.Now = BeforeNoon;
+        Data.SetInt(Data.MISSION_SLOT_FIRST_DONE_KEY_PREFIX + "0", 1);
+        var panel = Build();
+        Assert.Equal(Day(BeforeNoon), panel.lastDay);
+        Assert.Equal(60.0, panel.nextTimeCheck - Clock.Time, 1);
+
+        LocalClock.Now = BeforeNoon.AddSeconds(61);
+        var due = panel.nextTimeCheck;
+        for (var k = 0; k < 2000 && Clock.Time <= due; k++) Frames(1, 0.1f);
+
+        Assert.Equal(Day(BeforeNoon) + 1, panel.lastDay);
+        Assert.Equal(Day(BeforeNoon) + 1, Data.GetInt(Data.MISSIONS_DAY_KEY, 0));
+        Assert.NotEqual(0, panel.missions[0].missionID);
+        Assert.Equal(["Colect 10 Gems", "Explode 20 Blocks using 1 Ball"], panel.missions.Skip(1).Select(r => r.mission.description));
+        Assert.Equal([0, 0], panel.missions.Skip(1).Select(r => r.missionID));
+        // The next change is a day away again.
+        Assert.InRange(panel.nextTimeCheck - Clock.Time, 86340.0, 86400.0);
+    }
+
+    [Fact]
+    public void A_change_missed_while_the_game_was_closed_pays_the_unpaid_finished_missions_once()
+    {
+        LocalClock.Now = BeforeNoon;
+        Data.SetInt(Data.MISSIONS_DAY_KEY, Day(BeforeNoon) - 3);
+        GiveRow(0, FinishedFiveLevels, MissionBank.CategoryId(1));
+        GiveRow(1, FinishedFifteenGems, MissionBank.CategoryId(3));
+        var panel = Build();
+
+        Assert.Equal(35, GemCounter.GetCount());
+        Assert.Equal(Day(BeforeNoon), panel.lastDay);
+        Assert.All(panel.missions.Take(2), row => Assert.False(row.IsComplete()));
+        Assert.DoesNotContain(MissionBank.CategoryId(1), panel.missions.Select(r => r.missionID));
+        Assert.DoesNotContain(MissionBank.CategoryId(3), panel.missions.Select(r => r.missionID));
+
+        // The next start finds nothing more to pay.
+        GameObject.Destroy(GameObject.Find(Finger.CANVAS_NAME)!);
+        GameObject.Destroy(GameObject.Find(MissionsObjects.POPUP_CANVAS_NAME)!);
+        Frames(1);
+        Build();
+        Frames(10);
+        Assert.Equal(35, GemCounter.GetCount());
+    }
+
+    [Fact]
+    public void A_clock_set_back_postpones_the_change_and_one_set_days_ahead_changes_the_missions_once()
+    {
+        LocalClock.Now = BeforeNoon.AddHours(2);
+        GiveRow(0, FinishedFiveLevels, MissionBank.CategoryId(1));
+        var panel = Build();
+        var lastDay = panel.lastDay;
+        var mission = panel.missions[0].mission;
+
+        LocalClock.Now = BeforeNoon.AddDays(-1);
+        Neuron.ApplicationResume();
+        Assert.Equal(lastDay, panel.lastDay);
+        Assert.Same(mission, panel.missions[0].mission);
+        Assert.True(panel.nextTimeCheck - Clock.Time > 86400.0);
+
+        LocalClock.Now = BeforeNoon.AddDays(5);
+        Neuron.ApplicationResume();
+        Assert.Equal(Day(BeforeNoon) + 5, panel.lastDay);
+        Assert.NotSame(mission, panel.missions[0].mission);
+        Assert.Equal(20, GemCounter.GetCount());
+        var changed = panel.missions[0].mission;
+        Neuron.ApplicationResume();
+        Assert.Same(changed, panel.missions[0].mission);
+    }
+
+    [Fact]
+    public void The_footer_offers_the_sum_of_the_finished_missions_and_eight_times_it_for_a_video()
+    {
+        GiveRow(0, FinishedFiveLevels, MissionBank.CategoryId(1));
+        GiveRow(1, FinishedFifteenGems, MissionBank.CategoryId(3));
+        var panel = Build();
+
+        MissionsPanel.Show();
+        Assert.True(panel.IsOpen);
+        Assert.Equal(("35", "280", "CLAIM X8"), (panel.collectText.Value, panel.collectRVCountText.Value, panel.collectRVText.Value));
+        Assert.True(panel.collectGroup.Interactable);
+        Assert.False(panel.newMissionsGroup.Interactable);
+
+        panel.collectButton.OnClick.Invoke();
+        Assert.Equal(35, GemCounter.GetCount());
+        Assert.True(panel.missions[0].check.GameObject.ActiveSelf);
+        Assert.True(panel.newMissionsGroup.Interactable);
+        panel.missions[0].CollectGems(8);
+        Assert.Equal(35, GemCounter.GetCount());
+    }
+
+    [Fact]
+    public void A_video_multiplies_the_collect_and_a_video_not_watched_changes_nothing()
+    {
+        GiveRow(0, FinishedFiveLevels, MissionBank.CategoryId(1));
+        var panel = Build();
+        MissionsPanel.Show();
+
+        panel.ValidateCollectMore(false);
+        Assert.Equal(0, GemCounter.GetCount());
+        panel.ValidateCollectMore(true);
+        Assert.Equal(160, GemCounter.GetCount());
+
+        var before = panel.missions.Select(r => r.mission).ToArray();
+        panel.ValidateRotateMissions(false);
+        Assert.Equal(before, panel.missions.Select(r => r.mission));
+        panel.ValidateRotateMissions(true);
+        Assert.All(panel.missions, row => Assert.True(row.firstMissionFinished));
+        Assert.All(panel.missions, row => Assert.NotEqual(0, row.missionID));
+    }
+
+    [Fact]
+    public void Gems_count_only_once_the_missions_are_activated_and_a_finished_mission_pops_the_panel_up()
+    {
+        var panel = Build();
+        Assert.False(MissionsPanel.IsActivated());
+        GemCounter.Delta(10);
+        Assert.Equal(0, panel.missions[1].mission.best);
+
+        MissionsPanel.Notify();
+        Assert.True(MissionsPanel.IsActivated());
+        Assert.Equal(1, Data.GetInt(Data.MISSIONS_NOTIFICATION_KEY, 0));
+        Assert.False(panel.IsOpen);
+        GemCounter.Delta(10);
+        Assert.True(panel.missions[1].IsComplete());
+        Assert.Equal(1, panel.missionsCompletedToday);
+        Assert.Equal("1/3", MenuMissionsButton.i.counter.Value);
+
+        MissionsPanel.Notify();
+        Assert.True(panel.IsOpen);
+        Assert.Equal(2, Data.GetInt(Data.MISSIONS_NOTIFICATION_KEY, 0));
+        Assert.Same(panel, FrontLayers.Front);
+        panel.backgroundTap.OnPointerDown(default);
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void Play_events_reach_the_rows_through_the_tracker_and_none_on_a_challenge()
+    {
+        var panel = Build();
+        MissionsPanel.Notify();
+        new GameObject("Watcher").AddComponent<MissionWatcher>();
+        Neuron.Refresh(new Level(4, [0, 1], 20));
+        Neuron.LevelStarted();
+        Neuron.LevelEnded(true);
+        Assert.Equal(1, panel.missions[0].mission.best);
+
+        Neuron.Refresh(new Level(new Challenge { index = 1, balls = [0] }));
+        Neuron.LevelStarted();
+        Neuron.LevelEnded(true);
+        Assert.Equal(1, panel.missions[0].mission.best);
+    }
+
+    [Fact]
+    public void A_rotation_gives_three_new_categories_none_the_rows_had_and_never_a_skin_when_all_are_unlocked()
+    {
+        // No skin catalogue here: no skin is left to unlock.
+        Assert.False(SkinSystem.NotAllUnlocked());
+        for (var k = 0; k < 3; k++) GiveRow(k, new Mission(MissionBank.MISSIONS[k + 1][0]).ToData(), MissionBank.CategoryId(k + 1));
+        var panel = Build();
+        for (var round = 0; round < 60; round++)
+        {
+            var before = panel.missions.Select(r => r.missionID).ToArray();
+            panel.Rotate();
+            var after = panel.missions.Select(r => r.missionID).ToArray();
+            Assert.Equal(3, after.Distinct().Count());
+            Assert.Empty(after.Intersect(before));
+            Assert.DoesNotContain(MissionBank.CategoryId(0), after);
+            Assert.Empty(MissionUI.forbiddenMissions);
+        }
+    }
+
+    [Fact]
+    public void An_unreadable_saved_mission_is_replaced_by_a_template_copy()
+    {
+        GiveRow(2, "Explode_ten", MissionBank.CategoryId(5));
+        var panel = Build();
+        Assert.Equal(0, panel.missions[2].missionID);
+        Assert.Contains(MissionBank.MISSIONS.SelectMany(c => c), t => t.description == panel.missions[2].mission.description);
+    }
+
+    [Theory]
+    [InlineData(1 * 86400 + 2 * 3600 + 3 * 60 + 4, "1 DAYS 02:03:04")]
+    [InlineData(300, "00:05:00")]
+    [InlineData(-5, "00:00:00")]
+    public void The_countdown_reads_days_then_hours_minutes_and_seconds(double seconds, string text) =>
+        Assert.Equal(text, MissionsPanel.FormatTimeLeft(seconds));
+}

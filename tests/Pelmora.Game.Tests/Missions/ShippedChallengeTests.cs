@@ -1,0 +1,63 @@
+using Pelmora.ChallengeForge;
+using Pelmora.Engine;
+
+namespace Pelmora.Game.Tests.Missions;
+
+/// <summary>Our challenge files: well formed, written from their recipes, varied, and each one won by the bot with its own balls.</summary>
+[Collection("Game")]
+public sealed class ShippedChallengeTests : GameTest
+{
+    private static string ContentFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../src/Pelmora.Game/content/challenges"));
+
+    [Fact]
+    public void Every_file_loads_strictly_and_the_list_holds_every_kind_of_level()
+    {
+        TextResources.AddAssembly(typeof(Challenge).Assembly);
+        var challenges = ChallengeBank.Challenges;
+
+        Assert.True(challenges.Count >= 30);
+        Assert.Equal(Enumerable.Range(1, challenges.Count), challenges.Select(c => c.index));
+        Assert.Contains(challenges, c => c.paintMode);
+        Assert.Contains(challenges, c => c.noNextBall);
+        Assert.Contains(challenges, c => c.balls.Any(b => b < 0) && c.bombExplosionRadius > 0f);
+        Assert.Contains(challenges, c => c.towerPlan.floors.Any(f => f.blocks.Any(b => b.colorID < 0)));
+        Assert.Equal(Enum.GetValues<TowerShape>().Order(), Recipes.All.Select(r => r.Shape).Distinct().Order());
+        foreach (var challenge in challenges)
+        {
+            var blocks = challenge.towerPlan.floors.Sum(f => f.blocks.Length);
+            Assert.InRange(blocks, 1, ChallengeFile.MAX_BLOCKS);
+            Assert.NotEmpty(challenge.towerPlan.colors);
+        }
+    }
+
+    [Fact]
+    public void The_files_are_what_their_recipes_write()
+    {
+        var folder = ContentFolder();
+        Assert.Equal(Recipes.All.Length, Directory.GetFiles(folder, "*.json").Length);
+        for (var k = 0; k < Recipes.All.Length; k++)
+            Assert.True(ChallengeWriter.Write(Recipes.All[k]) == File.ReadAllText(Path.Combine(folder, $"challenge_{k + 1}.json")),
+                $"challenge_{k + 1}.json is out of date: run the forge's write command");
+    }
+
+    [Fact]
+    public void Difficulty_rises_through_the_list()
+    {
+        // Taller towers with more colours, in groups of the same size or smaller, and less slack in the balls.
+        var first = Recipes.All.Take(10).ToArray();
+        var last = Recipes.All.Skip(Recipes.All.Length - 10).ToArray();
+        Assert.True(last.Average(r => r.Floors) > first.Average(r => r.Floors) + 5);
+        Assert.True(last.Count(r => r.NoNextBall) > first.Count(r => r.NoNextBall));
+        Assert.True(last.Average(r => r.Floors * r.PerFloor - r.Playable * r.PerFloor) > first.Average(r => r.Floors * r.PerFloor - r.Playable * r.PerFloor));
+    }
+
+    [Fact]
+    public void The_bot_wins_every_challenge_with_its_own_balls()
+    {
+        var lost = new List<int>();
+        for (var number = 1; number <= Recipes.All.Length; number++)
+            if (!Enumerable.Range(1, 3).Any(seed => WinnabilityCheck.Play(Path.Combine(DataFolderPath, "bot"), number, seed).Won)) lost.Add(number);
+        Assert.Empty(lost);
+    }
+}
