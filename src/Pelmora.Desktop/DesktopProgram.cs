@@ -48,6 +48,7 @@ internal static class DesktopProgram
             StartLevel = options.Level,
             Autoplay = options.Autoplay,
             Offline = options.Offline,
+            OpenScreen = options.Open,
             LevelsToPlay = options.Levels,
         };
         return options.Headless ? HeadlessRun.Run(session, options) : WindowRun.Run(session, options);
