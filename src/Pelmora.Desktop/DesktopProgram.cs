@@ -49,6 +49,7 @@ internal static class DesktopProgram
             StartChallenge = options.Challenge,
             Autoplay = options.Autoplay,
             Offline = options.Offline,
+            OpenScreen = options.Open,
             LevelsToPlay = options.Levels,
         };
         return options.Headless ? HeadlessRun.Run(session, options) : WindowRun.Run(session, options);

@@ -19,6 +19,7 @@ internal sealed record HostOptions
           --challenge N          start at challenge N
           --autoplay             the bot plays: it taps and drags like a player
           --levels N             stop after N finished levels, won or lost
+          --open SCREEN          open a module screen at the first menu: slot-machine or endless-missions
           --offline              the device reports no network (to see the connection popup)
           --fps                  print the median and 1st-percentile frames per second at exit (window only)
           --help                 show this text
@@ -42,6 +43,7 @@ internal sealed record HostOptions
     public int? Levels { get; init; }
     public bool Fps { get; init; }
     public bool Offline { get; init; }
+    public string? Open { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on failure returns null and a message saying what is wrong.</summary>
@@ -78,6 +80,7 @@ internal sealed record HostOptions
                     "--levels" => options with { Levels = ParseInt(arg, Value(), 1) },
                     "--fps" => options with { Fps = true },
                     "--offline" => options with { Offline = true },
+                    "--open" => options with { Open = OneOf(arg, Value(), Game.ScreenShortcut.Names) },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option {arg}"),
                 };
@@ -107,6 +110,12 @@ internal sealed record HostOptions
         var parts = value.Split('x', 'X');
         if (parts.Length != 2) throw new FormatException($"{arg} expects WIDTHxHEIGHT, like 540x960");
         return options with { WindowWidth = ParseInt(arg, parts[0], 64), WindowHeight = ParseInt(arg, parts[1], 64) };
+    }
+
+    private static string OneOf(string arg, string value, IReadOnlyList<string> allowed)
+    {
+        if (!allowed.Contains(value)) throw new FormatException($"{arg} expects one of {string.Join(", ", allowed)}, not \"{value}\"");
+        return value;
     }
 
     private static int ParseInt(string arg, string value, int minimum)

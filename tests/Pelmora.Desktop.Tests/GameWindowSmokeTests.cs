@@ -40,6 +40,7 @@ public class GameWindowSmokeTests
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--remote-config", "")]
     [InlineData("--data-dir", "")]
+    [InlineData("--open", "chest-room")]
     public void A_bad_option_says_what_is_wrong_and_exits_with_two(params string[] args)
     {
         var game = typeof(DesktopProgram).Assembly.Location;

@@ -85,6 +85,7 @@ public sealed class GameSession : IDisposable
     {
         if (scene.Name != SplashScreen.MAIN_SCENE) return;
         if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>().OnStalled = Fail;
+        if (Options.OpenScreen is { } screen) new GameObject("ScreenShortcut").AddComponent<ScreenShortcut>().Configure(screen);
         if (Options.LevelsToPlay is int levels)
             new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, Finish);
     }

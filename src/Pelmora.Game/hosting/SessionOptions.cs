@@ -19,6 +19,9 @@ public sealed record SessionOptions
     /// <summary>The bot plays: it taps and drags through the pointer instead of a person.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A module screen to open as soon as it can be (see <see cref="ScreenShortcut"/>).</summary>
+    public string? OpenScreen { get; init; }
+
     /// <summary>The device reports no network, whatever the machine has.</summary>
     public bool Offline { get; init; }
 

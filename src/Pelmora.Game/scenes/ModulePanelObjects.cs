@@ -22,9 +22,11 @@ internal static class ModulePanelObjects
         badge.SetActive(false);
         buttonRoot.GameObject.SetActive(false);
 
-        var panel = UiKit.Popup<EndlessMissionsPanel>("EndlessMissionsPanel", canvas, new Vector2(980f, 1560f), "MISSIONS", withClose: false);
+        var panel = UiKit.Popup<EndlessMissionsPanel>("EndlessMissionsPanel", canvas, new Vector2(980f, 1420f), "MISSIONS", withClose: false,
+            panelPosition: new Vector2(0f, -80f));
         var face = panel.panel.Transform;
         panel.menuButton = menuButton;
+        panel.menuRoot = buttonRoot.GameObject;
         panel.menuBadge = badge;
         panel.closeButton = UiKit.IconButton("Close", face, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink);
 
@@ -40,7 +42,7 @@ internal static class ModulePanelObjects
         panel.rows = new EndlessMissionsPanel.Row[RowCount];
         for (var i = 0; i < RowCount; i++) panel.rows[i] = BuildRow(face, i);
 
-        panel.renewButton = UiKit.BigButton("Renew", face, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(620f, 150f), "NEW MISSIONS", UiTheme.Orange, "video",
+        panel.renewButton = UiKit.BigButton("Renew", face, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(620f, 150f), "NEW MISSIONS", UiTheme.Orange, "video",
             UiTheme.ButtonFont * 0.7f);
         panel.renewVideo = LevelEndObjects.Rewarded(panel.renewButton);
         BuildChest(panel, face);
@@ -61,7 +63,7 @@ internal static class ModulePanelObjects
         UiKit.BodyText("Message", popup.checkingConnection.Transform, Middle, new Vector2(0f, -70f), new Vector2(760f, 160f),
             "Checking your connection...", UiTheme.BodyFont * 0.9f);
         popup.checkingConnection.SetActive(false);
-        popup.tryAgain = UiKit.BigButton("TryAgain", face, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(560f, 170f), "TRY AGAIN", UiTheme.Green);
+        popup.tryAgain = UiKit.BigButton("TryAgain", face, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(560f, 170f), "TRY AGAIN", UiTheme.Green);
         popup.closeButton = UiKit.IconButton("Close", face, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink);
         popup.Connect(logic);
         return popup;

@@ -47,6 +47,7 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     public Text chestTitle = null!;
     public KitButton chestOpen = null!;
     public KitButton? menuButton;
+    public GameObject? menuRoot;
     public GameObject? menuBadge;
 
     private InfiniteMissions_Manager? manager;
@@ -87,7 +88,7 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         menuButton?.Button.OnClick.AddListener(missions.ShowPanel);
     }
 
-    public void SetOpenButton(bool visible) => menuButton?.GameObject.SetActive(visible);
+    public void SetOpenButton(bool visible) => menuRoot?.SetActive(visible);
 
     public void SetBadge(bool visible) => menuBadge?.SetActive(visible);
 

@@ -10,18 +10,18 @@ public static class InfiniteMissions_Content
 {
     public static IReadOnlyList<InfiniteMissions_MissionData> CreateMissionDatas() =>
     [
-        new("CompleteLevel", "flag", "Win {0} levels"),
-        new("CompleteLevelLimitedTime", "trophy", "Win {0} levels in {1} s or less", MissionConstraintTypes.EqualOrLesser),
-        new("CompleteLevelLimitedBalls", "ball", "Win {0} levels with {1} balls or fewer", MissionConstraintTypes.EqualOrLesser),
-        new("CompleteLevelNoRotation", "lock", "Win {0} levels without turning the tower"),
+        new("CompleteLevel", "flag", "Win {0} levels", _singleFormat: "Win a level"),
+        new("CompleteLevelLimitedTime", "trophy", "Win {0} levels in {1} s or less", MissionConstraintTypes.EqualOrLesser, _singleFormat: "Win a level in {1} s or less"),
+        new("CompleteLevelLimitedBalls", "ball", "Win {0} levels with {1} balls or fewer", MissionConstraintTypes.EqualOrLesser, _singleFormat: "Win a level with {1} balls or fewer"),
+        new("CompleteLevelNoRotation", "lock", "Win {0} levels without turning the tower", _singleFormat: "Win a level without turning the tower"),
         new("ExplodeBlocks", "star", "Explode {0} blocks"),
         new("ExplodeBlocksWithOneBall", "star", "Explode {0} blocks with one ball", _overwriteProgress: true),
         new("FallBlocks", "arrow", "Knock {0} blocks into the sea"),
         new("FallBlocksWithOneBall", "arrow", "Knock {0} blocks off with one ball", _overwriteProgress: true),
         new("FallBlocksAfterSecond", "arrow", "{0} blocks fall {1} s after a shot", MissionConstraintTypes.EqualOrGreater, _overwriteProgress: true),
         new("CollectGems", "gem", "Collect {0} gems"),
-        new("UnlockSkin", "skins", "Unlock {0} skins"),
-        new("WatchAd", "video", "Watch {0} videos"),
+        new("UnlockSkin", "skins", "Unlock {0} skins", _singleFormat: "Unlock a skin"),
+        new("WatchAd", "video", "Watch {0} videos", _singleFormat: "Watch a video"),
     ];
 
     public static IReadOnlyList<InfiniteMissions_TierData> CreateTiers()

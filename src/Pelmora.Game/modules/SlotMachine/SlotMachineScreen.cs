@@ -54,6 +54,8 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
 
     private bool VideoPlaying => offerVideo.IsWaitingForVideo || refillVideo.IsWaitingForVideo;
     private float winShownUntil;
+    private bool spinPressed;
+    private int spinsLeft;
 
     public override int FrontOrder => DEFAULT_FRONT_ORDER + 20;
 
@@ -95,6 +97,16 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
     {
         spinsLabel.Value = string.Format(CultureInfo.InvariantCulture, spins == 1 ? "{0} SPIN LEFT" : "{0} SPINS LEFT", spins);
         spinsBar.FillAmount = maxTickets > 0 ? Math.Clamp((float)spins / maxTickets, 0f, 1f) : 0f;
+        spinsLeft = spins;
+        RefreshSpinButton();
+    }
+
+    // Grey while the reels turn and once no spin is left.
+    private void RefreshSpinButton()
+    {
+        var pressable = !spinPressed && spinsLeft > 0;
+        spinButton.Button.Interactable = pressable;
+        spinButton.SetColors(pressable ? UiTheme.Green : UiTheme.Grey);
     }
 
     public void SetRefillButton(bool visible)
@@ -123,8 +135,8 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
 
     public void SetSpinButtonPressed(bool pressed)
     {
-        spinButton.Button.Interactable = !pressed;
-        spinButton.SetColors(pressed ? UiTheme.Grey : UiTheme.Green);
+        spinPressed = pressed;
+        RefreshSpinButton();
     }
 
     public void SetJackpot(string symbol, bool visible)
