@@ -145,8 +145,10 @@ public sealed class AutoPlayer : Neuron
     {
         if (!finger.IsBusy)
         {
+            // The menu is played here rather than answered as a layer: it has its own wishes (a track switch,
+            // the skins, a module with something to take) before the start.
             var front = FrontLayers.Front;
-            if (front != null)
+            if (front != null && front is not MenuScreen)
             {
                 if (answerer.Answer(front, finger, TAP_HOLD_FRAMES)) Progress();
             }

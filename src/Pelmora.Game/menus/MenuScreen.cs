@@ -4,9 +4,9 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// The menu between levels as a layer in front of play: open from the menu's appearance until the level is
-/// started. Popups opened from the menu stand in front of it. The bot's choice here is the start button,
-/// unless a menu button asks to be pressed first (the skins button once a level when a skin is affordable).
-/// The settings are left alone: switching them would only cost the bot time.
+/// started. Popups opened from the menu stand in front of it. The bot plays the menu itself (a track switch,
+/// the skins, a module's button, then the start); the choices listed here name what it would press, for its
+/// stall message. The settings are left alone: switching them would only cost the bot time.
 /// </summary>
 public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
 {

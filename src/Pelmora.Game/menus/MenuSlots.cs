@@ -20,8 +20,9 @@ public enum MenuSlot
 /// <summary>
 /// The menu's layout of named places. A screen that adds a menu button asks for its slot and builds its
 /// button inside it (or hands a built rectangle to <see cref="Place"/>), so the menu's arrangement is
-/// decided here once: counters along the top right, round buttons down the right edge, the module
-/// buttons at the lower left and the magic-ball offer at the lower right, all clear of the settings bar,
+/// decided here once: counters along the top right, round buttons down the right edge below the level
+/// title, the module buttons at the lower left below the dropped settings bar, and the magic-ball offer
+/// at the foot of the right column, all clear of the settings bar,
 /// the start button, the middle of the screen (where taps start the level) and the banner at the bottom.
 /// </summary>
 public static class MenuSlots
@@ -96,14 +97,15 @@ public static class MenuSlots
     {
         var table = new Layout[Enum.GetValues<MenuSlot>().Length];
         var button = new Vector2(BUTTON_SIZE);
-        table[(int)MenuSlot.Gems] = new(TopRight, new(-36f, -50f), new(330f, 112f));
-        table[(int)MenuSlot.Keys] = new(TopRight, new(-400f, -50f), new(280f, 112f));
-        table[(int)MenuSlot.Skins] = new(TopRight, new(-40f, -220f), button);
-        table[(int)MenuSlot.Missions] = new(TopRight, new(-40f, -430f), button);
-        table[(int)MenuSlot.Challenges] = new(TopRight, new(-40f, -640f), button);
-        table[(int)MenuSlot.EndlessMissions] = new(BottomLeft, new(40f, 720f), button);
-        table[(int)MenuSlot.SlotMachine] = new(BottomLeft, new(40f, 510f), button);
-        table[(int)MenuSlot.MagicBall] = new(BottomRight, new(-40f, 510f), new(220f, 220f));
+        // The side buttons carry a caption or counter under them, so each column steps by a button and a caption.
+        table[(int)MenuSlot.Gems] = new(TopRight, new(-36f, -44f), new(340f, 120f));
+        table[(int)MenuSlot.Keys] = new(TopRight, new(-388f, -44f), new(300f, 120f));
+        table[(int)MenuSlot.Skins] = new(TopRight, new(-60f, -400f), button);
+        table[(int)MenuSlot.Missions] = new(TopRight, new(-60f, -660f), button);
+        table[(int)MenuSlot.Challenges] = new(TopRight, new(-60f, -920f), button);
+        table[(int)MenuSlot.EndlessMissions] = new(BottomLeft, new(60f, 845f), button);
+        table[(int)MenuSlot.SlotMachine] = new(BottomLeft, new(60f, 585f), button);
+        table[(int)MenuSlot.MagicBall] = new(BottomRight, new(-60f, 390f), button);
         return table;
     }
 }

@@ -33,15 +33,15 @@ internal static class KeyObjects
     public static Transform RewardsCanvas() =>
         GameObject.Find(REWARDS_CANVAS_NAME)?.Transform ?? Ui.Canvas(REWARDS_CANVAS_NAME, REWARDS_SORT_ORDER).Transform;
 
-    /// <summary>Three key slots on a dark pill, below the gem counter at the top right.</summary>
+    /// <summary>Three key slots on a dark pill, left of the gem counter along the top, clear of the level title.</summary>
     private static KeyCounter BuildKeyCounter(Transform canvas)
     {
-        var root = Ui.Rect("KeyCounter", canvas, Vector2.One, new Vector2(-36f, -190f), new Vector2(340f, 120f));
-        var pill = Ui.Image("Pill", root.Transform, Middle, Vector2.Zero, new Vector2(340f, 96f), UiTheme.PillFace, ImageShape.RoundedRect);
+        var root = Ui.Rect("KeyCounter", canvas, Vector2.One, new Vector2(-388f, -44f), new Vector2(300f, 120f));
+        var pill = Ui.Image("Pill", root.Transform, Middle, Vector2.Zero, new Vector2(300f, 96f), UiTheme.PillFace, ImageShape.RoundedRect);
         pill.CornerRadius = 48f;
         pill.RaycastTarget = false;
         var counter = root.GameObject.AddComponent<KeyCounter>();
-        (counter.keys, counter.anims) = KeyRow(root.Transform, Middle, Vector2.Zero, 96f, 104f);
+        (counter.keys, counter.anims) = KeyRow(root.Transform, Middle, Vector2.Zero, 86f, 92f);
         counter.Connect();
         return counter;
     }

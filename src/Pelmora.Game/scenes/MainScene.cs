@@ -14,10 +14,10 @@ internal static class MainScene
         HudObjects.Build(scene);
         PlayHudObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         MenuObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
-        MissionsObjects.BuildMenuButtons(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        MissionsObjects.BuildMenuButtons();
         MissionsObjects.BuildPopups();
         LauncherObjects.Build(scene);
-        SkinsScreenObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
+        SkinsScreenObjects.Build();
         LevelLoopObjects.Build(scene);
         KeyObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         WordObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);

@@ -15,12 +15,11 @@ internal static class MissionsObjects
     private const float MENU_BUTTON = 170f;
 
     private static readonly Vector2 Middle = new(0.5f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
 
-    public static void BuildMenuButtons(Transform canvas)
+    public static void BuildMenuButtons()
     {
-        BuildMissionsButton(canvas);
-        BuildChallengesButton(canvas);
+        BuildMissionsButton();
+        BuildChallengesButton();
     }
 
     /// <summary>In front of the menu and the level end, behind the skins screen and the reward rooms.</summary>
@@ -36,9 +35,9 @@ internal static class MissionsObjects
         BuildPaintPopup(canvas);
     }
 
-    private static void BuildMissionsButton(Transform canvas)
+    private static void BuildMissionsButton()
     {
-        var root = Ui.Rect("MenuMissionsButton", canvas, TopRight, new Vector2(-40f, -220f), new Vector2(MENU_BUTTON));
+        var root = Ui.Rect("MenuMissionsButton", MenuSlots.Get(MenuSlot.Missions).Transform, Middle, Vector2.Zero, new Vector2(MENU_BUTTON));
         var (button, fill, counter) = RoundMenuButton(root.Transform, "missions");
         var component = root.GameObject.AddComponent<MenuMissionsButton>();
         component.button = button.Button;
@@ -49,9 +48,9 @@ internal static class MissionsObjects
         component.Connect();
     }
 
-    private static void BuildChallengesButton(Transform canvas)
+    private static void BuildChallengesButton()
     {
-        var root = Ui.Rect("ChallengesButton", canvas, TopRight, new Vector2(-40f, -430f), new Vector2(MENU_BUTTON));
+        var root = Ui.Rect("ChallengesButton", MenuSlots.Get(MenuSlot.Challenges).Transform, Middle, Vector2.Zero, new Vector2(MENU_BUTTON));
         var (button, fill, counter) = RoundMenuButton(root.Transform, "trophy");
         var endless = UiKit.Icon("EndlessIcon", button.Body, Middle, new Vector2(0f, UiTheme.RimDepth * 0.5f), new Vector2(MENU_BUTTON * UiTheme.IconShare), "play");
         var component = root.GameObject.AddComponent<ChallengesButton>();

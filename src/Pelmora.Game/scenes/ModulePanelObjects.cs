@@ -15,9 +15,9 @@ internal static class ModulePanelObjects
 
     public static EndlessMissionsPanel BuildEndlessMissions(Transform canvas, InfiniteMissions_Manager manager)
     {
-        var buttonRoot = Ui.Rect("EndlessMissionsButton", canvas, new Vector2(1f, 0.5f), new Vector2(-130f, 60f), new Vector2(200f, 240f));
-        var menuButton = UiKit.IconButton("Button", buttonRoot.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), 160f, "trophy", UiTheme.Orange);
-        UiKit.Label("Name", buttonRoot.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(220f, 70f), "MISSIONS", UiTheme.SmallFont * 0.8f);
+        var buttonRoot = Ui.Rect("EndlessMissionsButton", MenuSlots.Get(MenuSlot.EndlessMissions).Transform, Middle, Vector2.Zero, new Vector2(200f, 240f));
+        var menuButton = UiKit.IconButton("Button", buttonRoot.Transform, new Vector2(0.5f, 1f), Vector2.Zero, 160f, "trophy", UiTheme.Orange);
+        UiKit.Label("Name", buttonRoot.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(220f, 70f), "ENDLESS", UiTheme.SmallFont * 0.8f);
         var badge = UiKit.Pin("Badge", menuButton.Body);
         badge.SetActive(false);
         buttonRoot.GameObject.SetActive(false);

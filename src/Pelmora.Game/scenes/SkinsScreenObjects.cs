@@ -27,7 +27,7 @@ internal static class SkinsScreenObjects
     private static readonly Color Cover = new(0.14f, 0.16f, 0.32f, 0.82f);
     private static readonly Color WornBadge = new(0.24f, 0.8f, 0.36f);
 
-    public static SkinsUI Build(Transform menuCanvas)
+    public static SkinsUI Build()
     {
         var group = new GameObject("Skin Group").AddComponent<SkinGroup>();
         var canvas = Ui.Canvas(CANVAS_NAME, SORT_ORDER);
@@ -83,9 +83,9 @@ internal static class SkinsScreenObjects
         if (camera != null) screen.toDeactivateWhenFocus.Add(camera);
         screen.Setup();
 
-        MenuButton(menuCanvas);
+        MenuButton();
         OnlyToday(canvas.Transform);
-        MagicBallButton(menuCanvas);
+        MagicBallButton();
         return screen;
     }
 
@@ -276,9 +276,9 @@ internal static class SkinsScreenObjects
         throw new InvalidOperationException($"The popup has no {holder}/{name} text.");
     }
 
-    private static void MagicBallButton(Transform menuCanvas)
+    private static void MagicBallButton()
     {
-        var root = Ui.Rect("Magic Ball Button", menuCanvas, new Vector2(1f, 0.6f), new Vector2(-150f, 0f), new Vector2(210f, 250f));
+        var root = Ui.Rect("Magic Ball Button", MenuSlots.Get(MenuSlot.MagicBall).Transform, Middle, Vector2.Zero, new Vector2(210f, 250f));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var kit = UiKit.IconButton("Button", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, 180f, "magic-ball", UiTheme.Orange);
         kit.Icon = UiKit.Icon("Video", kit.Button.Transform, new Vector2(1f, 0f), new Vector2(10f, -10f), new Vector2(70f), "video");
@@ -289,9 +289,9 @@ internal static class SkinsScreenObjects
         offer.Setup();
     }
 
-    private static void MenuButton(Transform menuCanvas)
+    private static void MenuButton()
     {
-        var root = Ui.Rect(MENU_BUTTON_NAME, menuCanvas, new Vector2(0f, 0.6f), new Vector2(150f, 0f), new Vector2(210f, 250f));
+        var root = Ui.Rect(MENU_BUTTON_NAME, MenuSlots.Get(MenuSlot.Skins).Transform, Middle, Vector2.Zero, new Vector2(210f, 250f));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var kit = UiKit.IconButton("Button", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, 180f, "skins", UiTheme.Purple);
         var fill = Ui.Bar("Completion", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(200f, 60f), UiTheme.PillFace, Color.White);

@@ -108,11 +108,11 @@ internal static class SlotMachineObjects
 
     private static SlotMachineMenuButton BuildMenuButton(Transform canvas)
     {
-        var root = Ui.Rect("SlotMachineButton", canvas, new Vector2(0f, 0.5f), new Vector2(130f, 60f), new Vector2(200f, 240f));
+        var root = Ui.Rect("SlotMachineButton", MenuSlots.Get(MenuSlot.SlotMachine).Transform, Middle, Vector2.Zero, new Vector2(200f, 240f));
         var menuButton = root.GameObject.AddComponent<SlotMachineMenuButton>();
-        menuButton.button = UiKit.IconButton("Button", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), 160f, "slot-machine", UiTheme.Purple);
-        menuButton.counter = UiKit.Label("Tickets", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(200f, 70f), "0/3", UiTheme.SmallFont);
-        menuButton.flyingTicket = UiKit.Icon("FlyingTicket", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(120f), "ticket");
+        menuButton.button = UiKit.IconButton("Button", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, 160f, "slot-machine", UiTheme.Purple);
+        menuButton.counter = UiKit.Label("Tickets", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(200f, 70f), "0/3", UiTheme.SmallFont);
+        menuButton.flyingTicket = UiKit.Icon("FlyingTicket", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(120f), "ticket");
         menuButton.flyingTicket.GameObject.SetActive(false);
         root.GameObject.SetActive(false);
         return menuButton;

@@ -129,8 +129,8 @@ public sealed class ChallengeTests : GameTest
 
     private static ChallengesButton BuildButtons()
     {
-        var canvas = Ui.Canvas(Finger.CANVAS_NAME);
-        MissionsObjects.BuildMenuButtons(canvas.Transform);
+        Ui.Canvas(Finger.CANVAS_NAME);
+        MissionsObjects.BuildMenuButtons();
         MissionsObjects.BuildPopups();
         Frames(1);
         return ChallengesButton.i;

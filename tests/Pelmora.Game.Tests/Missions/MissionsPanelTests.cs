@@ -20,8 +20,8 @@ public sealed class MissionsPanelTests : GameTest
 
     private static MissionsPanel Build()
     {
-        var canvas = Ui.Canvas(Finger.CANVAS_NAME);
-        MissionsObjects.BuildMenuButtons(canvas.Transform);
+        Ui.Canvas(Finger.CANVAS_NAME);
+        MissionsObjects.BuildMenuButtons();
         MissionsObjects.BuildPopups();
         Frames(1);
         return MissionsPanel.i;

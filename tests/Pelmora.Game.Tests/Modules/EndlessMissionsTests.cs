@@ -188,7 +188,8 @@ public sealed class EndlessMissionsTests : ServiceTest
     [Fact]
     public void The_big_chest_gives_a_skin_the_player_does_not_have()
     {
-        SkinsScreenObjects.Build(Ui.Canvas(Finger.CANVAS_NAME).Transform);
+        Ui.Canvas(Finger.CANVAS_NAME);
+        SkinsScreenObjects.Build();
         Frames(1);
         var lockedBefore = SkinSystem.AllSkins.Count(s => !s.IsUnlocked());
         var gemsBefore = GemCounter.GetCount();

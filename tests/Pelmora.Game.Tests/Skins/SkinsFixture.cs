@@ -31,8 +31,8 @@ public abstract class SkinsTest : GameTest
     {
         if (remoteConfig != null) Remote.WriteConfig(remoteConfig);
         Remote.Tick();
-        var menu = Ui.Canvas(Finger.CANVAS_NAME);
-        SkinsScreenObjects.Build(menu.Transform);
+        Ui.Canvas(Finger.CANVAS_NAME);
+        SkinsScreenObjects.Build();
         var ball = new GameObject("Ball").AddComponent<MeshRenderer>();
         ball.Mesh = LauncherMeshes.Ball;
         ball.Material = new Material(Color.White);
