@@ -5,7 +5,8 @@ namespace Pelmora.ChallengeForge;
 
 /// <summary>
 /// Proves every shipped challenge winnable with its own ball list: the bot plays each one from a fresh save
-/// over several seeds, through the pointer like a player. A challenge no seed wins fails the check.
+/// over several seeds, through the pointer like a player, and a win counts only when the continue offer's extra
+/// balls were never offered. A challenge no seed wins fails the check.
 /// </summary>
 internal static class WinnabilityCheck
 {
@@ -28,7 +29,7 @@ internal static class WinnabilityCheck
             {
                 var (won, shots, seconds) = Play(root, number, seed);
                 if (won) wins++;
-                line += $"  seed {seed} {(won ? "won " : "lost")} ({shots} balls, {seconds:0}s)";
+                line += $"  seed {seed} {(won ? "won " : "lost")} ({shots} balls, {seconds:0.0} s)";
             }
             Console.WriteLine($"{line}  -> {wins}/{seeds}");
             if (wins == 0) failed.Add(number);
@@ -68,7 +69,9 @@ internal static class WinnabilityCheck
         host.RunUntil(() => host.Session.Finished, FrameBudget);
         var level = Neuron.GetCurrentLevel();
         var shots = level == null ? 0 : level.ballsCount - level.ballsLeft;
-        var won = host.Session.Finished && Controller.HasWon() && level?.challenge?.index == number;
+        // A win after the continue offer would have used balls the challenge does not list.
+        var continued = ContinuePage.Exists && ContinuePage.i.Continued;
+        var won = host.Session.Finished && Controller.HasWon() && !continued && level?.challenge?.index == number;
         return (won, shots, (float)start.Elapsed.TotalSeconds);
     }
 

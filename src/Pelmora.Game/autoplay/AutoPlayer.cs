@@ -183,8 +183,15 @@ public sealed class AutoPlayer : Neuron
     private void TapToStart()
     {
         if (TakeChallenge()) return;
+        // A person would see the missions panel come up by itself before starting.
+        if (MissionsPanel.Live is { WillPopUp: true })
+        {
+            nextActionAt = Clock.Time + TURN_SETTLE;
+            return;
+        }
         nextActionAt = Clock.Time + START_TAP_RETRY;
         if (MenuSkinsButton.BotWantsToOpen(out var skinsButton)
+            || MenuMissionsButton.BotWantsToOpen(out skinsButton)
             || ModuleMenuButtons.BotWantsToOpen(out skinsButton))
         {
             finger.Tap(skinsButton, TAP_HOLD_FRAMES);

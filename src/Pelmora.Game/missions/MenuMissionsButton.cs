@@ -19,6 +19,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     public const float PULSE_AMPLITUDE = 0.05f;
 
     private static bool requested;
+    private static int botOpenedAtLevel;
     private static int completed;
     private static int toComplete = 3;
 
@@ -39,6 +40,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     static MenuMissionsButton() => EngineLoop.AddResetListener(() =>
     {
         requested = false;
+        botOpenedAtLevel = 0;
         completed = 0;
         toComplete = 3;
     });
@@ -50,6 +52,19 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
 
     /// <summary>Whether the button is on screen.</summary>
     public static bool IsVisible => Exists && i.shown;
+
+    /// <summary>For the bot, once a menu: the button's centre when the panel holds gems to collect.</summary>
+    public static bool BotWantsToOpen(out Vector2 spot)
+    {
+        spot = default;
+        var level = Neuron.GetCurrentLevel();
+        var panel = MissionsPanel.Live;
+        if (!IsVisible || i.t < 1f || level == null || panel == null || panel.IsOpen || botOpenedAtLevel == level.level) return false;
+        if (panel.ReadyToCollect() == 0) return false;
+        botOpenedAtLevel = level.level;
+        spot = RectTransform.Of(i.button.GameObject).ScreenRect.Center;
+        return true;
+    }
 
     public static void Show()
     {

@@ -49,13 +49,15 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
         base.OnDestroy();
     }
 
+    // The level counts as started at its first shot, so its balls are counted from the moment play can begin.
+    protected override void OnReadyToStart() => shotsThisLevel = 0;
+
     protected override void OnLevelStarted()
     {
         trackingLevel = !IsChallenge();
         if (!trackingLevel) return;
         startTime = Clock.Time;
         startBalls = (int)MathF.Floor(ZGSDKWrapper.BALL_AMOUNT.Sample());
-        shotsThisLevel = 0;
     }
 
     protected override void OnBallShot(Vector3 destination, Block? target)

@@ -56,6 +56,7 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     private readonly Action notifyNow;
     private DelayedCall? pendingNotify;
     private bool firstFrameDone;
+    private bool introPending;
     private int shownSeconds = -1;
 
     static MissionsPanel() => EngineLoop.AddResetListener(() => activated = false);
@@ -82,12 +83,7 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     /// <summary>Activates the missions for good; pops the panel up for a mission just finished.</summary>
     public static void Notify()
     {
-        if (!activated)
-        {
-            activated = true;
-            Data.SetInt(NOTIFIED_SAVE_ID, 1);
-            MenuMissionsButton.DisplayNewPin();
-        }
+        Activate();
         var panel = Live;
         if (panel == null) return;
         foreach (var row in panel.missions)
@@ -98,6 +94,35 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
             Data.SetInt(NOTIFIED_SAVE_ID, 2);
             return;
         }
+    }
+
+    private static void Activate()
+    {
+        if (activated) return;
+        activated = true;
+        Data.SetInt(NOTIFIED_SAVE_ID, 1);
+        MenuMissionsButton.DisplayNewPin();
+    }
+
+    /// <summary>The panel is about to pop up by itself at this menu (to show the missions, or one just finished).</summary>
+    public bool WillPopUp
+    {
+        get
+        {
+            if (pendingNotify == null) return false;
+            if (introPending) return true;
+            foreach (var row in missions)
+                if (row.justFinished) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Gems waiting on the panel: finished missions not collected yet.</summary>
+    public int ReadyToCollect()
+    {
+        var sum = 0;
+        foreach (var row in missions) sum += row.ReadyToCollect();
+        return sum;
     }
 
     /// <summary>Passes a play event to the rows; ignored until the missions are activated.</summary>
@@ -169,13 +194,19 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     protected override void OnApplicationResume() => DailyCheck();
 
     /// <summary>
-    /// The missions switch on at the menu of endless level <see cref="ACTIVATION_LEVEL"/> (after two won levels),
-    /// and the panel then opens by itself once to show them. From then on every endless menu pops the panel up
-    /// when a mission was finished since the last one, once no other screen stands in front.
+    /// The missions switch on as the menu of endless level <see cref="ACTIVATION_LEVEL"/> appears (after two won
+    /// levels), and the panel then opens by itself once to show them (at the next menu, if play was started
+    /// first). From then on every endless menu pops the panel up when a mission was finished since the last
+    /// one, once no other screen stands in front.
     /// </summary>
     protected override void OnRefresh(Level level)
     {
         if (level.IsChallenge || level.level < ACTIVATION_LEVEL) return;
+        if (!activated)
+        {
+            Activate();
+            introPending = true;
+        }
         pendingNotify?.Cancel();
         pendingNotify = Invoke(notifyNow, NOTIFY_DELAY);
     }
@@ -189,15 +220,15 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     private void NotifyNow()
     {
         // Another screen the player is busy with (the slot machine, a reward) goes first; ask again later.
-        if (FrontLayers.Front is { } front && !ReferenceEquals(front, this))
+        if (FrontLayers.Front is { } front && !ReferenceEquals(front, this) && front is not MenuScreen)
         {
             pendingNotify = Invoke(notifyNow, NOTIFY_DELAY);
             return;
         }
         pendingNotify = null;
-        var first = !activated;
         Notify();
-        if (first && !IsOpen) ShowPanel();
+        if (introPending && !IsOpen) ShowPanel();
+        introPending = false;
     }
 
     protected override void Update()
@@ -256,9 +287,7 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         SFX.Play("swish");
         SetGroup(background, true);
         SetGroup(panel, true);
-        var sum = 0;
-        foreach (var row in missions) sum += row.ReadyToCollect();
-        ShowFooter(sum);
+        ShowFooter(ReadyToCollect());
         shouldShow = true;
         background.Alpha = 0f;
         SetPanelScale(0f);

@@ -16,7 +16,7 @@ internal static class ModulePanelObjects
     public static EndlessMissionsPanel BuildEndlessMissions(Transform canvas, InfiniteMissions_Manager manager)
     {
         var buttonRoot = Ui.Rect("EndlessMissionsButton", MenuSlots.Get(MenuSlot.EndlessMissions).Transform, Middle, Vector2.Zero, new Vector2(200f, 240f));
-        var menuButton = UiKit.IconButton("Button", buttonRoot.Transform, new Vector2(0.5f, 1f), Vector2.Zero, 160f, "trophy", UiTheme.Orange);
+        var menuButton = UiKit.IconButton("Button", buttonRoot.Transform, new Vector2(0.5f, 1f), Vector2.Zero, 160f, "medal", UiTheme.Orange);
         UiKit.Label("Name", buttonRoot.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(220f, 70f), "ENDLESS", UiTheme.SmallFont * 0.8f);
         var badge = UiKit.Pin("Badge", menuButton.Body);
         badge.SetActive(false);

@@ -182,6 +182,8 @@ public sealed class AutoplayLongRunTests : GameTest
         Assert.True(prompt.TimesShown >= 1, "the rating prompt never came up");
         Assert.NotNull(prompt.LastAnswer);
         Assert.False(prompt.IsShowing);
-        Assert.InRange(Data.GetInt(Data.LEVEL_KEY, 1), 11, 31);
+        // The bot now and then plays challenges instead of the endless track; both kinds of win count.
+        var wins = Data.GetInt(Data.LEVEL_KEY, 1) - 1 + ChallengeBank.CompletedCount;
+        Assert.InRange(wins, 10, 30);
     }
 }

@@ -172,6 +172,45 @@ public sealed class MissionsPanelTests : GameTest
     }
 
     [Fact]
+    public void The_menu_of_level_three_switches_the_missions_on_at_once_and_shows_them_once_even_if_play_started_first()
+    {
+        var panel = Build();
+        // The menu itself stands in front of play; the panel comes up over it.
+        new GameObject("Menu").AddComponent<MenuScreen>();
+        Neuron.Refresh(new Level(2, [0, 1], 20));
+        Frames(90);
+        Assert.False(MissionsPanel.IsActivated());
+
+        Neuron.Refresh(new Level(3, [0, 1], 20));
+        Assert.True(MissionsPanel.IsActivated());
+        Assert.True(panel.WillPopUp);
+        // Play started before the panel came up: it comes up at the next menu instead.
+        Neuron.MenuQuit();
+        Frames(90);
+        Assert.False(panel.IsOpen);
+
+        Neuron.Refresh(new Level(4, [0, 1], 20));
+        Frames(30);
+        Assert.False(panel.IsOpen);
+        Frames(60);
+        Assert.True(panel.IsOpen);
+        Assert.False(panel.WillPopUp);
+        panel.HidePanel();
+
+        // Once shown, a menu with nothing finished keeps it closed; a finished mission pops it up.
+        Neuron.Refresh(new Level(5, [0, 1], 20));
+        Assert.False(panel.WillPopUp);
+        Frames(90);
+        Assert.False(panel.IsOpen);
+        GemCounter.Delta(10);
+        Neuron.Refresh(new Level(6, [0, 1], 20));
+        Assert.True(panel.WillPopUp);
+        Frames(90);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(10, panel.ReadyToCollect());
+    }
+
+    [Fact]
     public void Play_events_reach_the_rows_through_the_tracker_and_none_on_a_challenge()
     {
         var panel = Build();
