@@ -44,11 +44,14 @@ public static class UiKit
         var labelX = 0f;
         if (icon != null)
         {
+            // The label fills what is right of the icon, a gap apart, so a long label shrinks instead of running into it.
             var iconSize = size.Y * 0.62f;
-            button.Icon = Icon("Icon", button.Body, new Vector2(0f, 0.5f), new Vector2(UiTheme.ButtonRadius + iconSize * 0.5f, UiTheme.RimDepth * 0.5f),
-                new Vector2(iconSize), icon);
-            labelX = iconSize * 0.5f;
-            labelArea.X -= iconSize;
+            var iconLeft = UiTheme.ButtonRadius + iconSize * 0.5f;
+            var labelLeft = iconLeft + iconSize + size.Y * 0.08f;
+            var labelRight = size.X - UiTheme.ButtonRadius * 0.5f;
+            button.Icon = Icon("Icon", button.Body, new Vector2(0f, 0.5f), new Vector2(iconLeft, UiTheme.RimDepth * 0.5f), new Vector2(iconSize), icon);
+            labelX = (labelLeft + labelRight - size.X) * 0.5f;
+            labelArea.X = labelRight - labelLeft;
         }
         button.Label = Label("Label", button.Body, Middle, new Vector2(labelX, UiTheme.RimDepth * 0.5f), labelArea, label, fontSize, outline: colors.Outline);
         return button;
