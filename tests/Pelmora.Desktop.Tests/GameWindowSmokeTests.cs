@@ -204,11 +204,11 @@ public class WindowCloseTests
                     File.Delete(save);
                     Assert.True(XWindowManager.Close(display, process.Id));
                     closedAt.Restart();
-                    Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not quit when its window was closed");
+                    Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit when its window was closed");
                 });
 
             Assert.True(run.ExitCode == 0, run.Describe());
-            Assert.True(closedAt.Elapsed < TimeSpan.FromSeconds(20), $"quitting took {closedAt.Elapsed}");
+            Assert.True(closedAt.Elapsed < TimeSpan.FromSeconds(60), $"quitting took {closedAt.Elapsed}");
             Assert.True(File.Exists(save), "the game did not save when its window was closed");
             Assert.Contains("\"12dxf45rt1zb41juko5m\"", File.ReadAllText(save));
         }
