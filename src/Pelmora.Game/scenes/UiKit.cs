@@ -45,10 +45,12 @@ public static class UiKit
         if (icon != null)
         {
             var iconSize = size.Y * 0.62f;
-            button.Icon = Icon("Icon", button.Body, new Vector2(0f, 0.5f), new Vector2(UiTheme.ButtonRadius + iconSize * 0.5f, UiTheme.RimDepth * 0.5f),
+            // Anchored at the left edge, so the position is the icon's left edge.
+            button.Icon = Icon("Icon", button.Body, new Vector2(0f, 0.5f), new Vector2(UiTheme.ButtonRadius, UiTheme.RimDepth * 0.5f),
                 new Vector2(iconSize), icon);
-            labelX = iconSize * 0.5f;
-            labelArea.X -= iconSize;
+            // The label takes what is right of the icon, so a long label shrunk to fit never runs under it.
+            labelX = iconSize * 0.5f + UiTheme.ButtonRadius * 0.5f;
+            labelArea.X -= iconSize + UiTheme.ButtonRadius;
         }
         button.Label = Label("Label", button.Body, Middle, new Vector2(labelX, UiTheme.RimDepth * 0.5f), labelArea, label, fontSize, outline: colors.Outline);
         return button;

@@ -50,7 +50,7 @@ public sealed class MissionsPanelTests : GameTest
         Assert.Equal(Day(BeforeNoon) + 1, panel.lastDay);
         Assert.Equal(Day(BeforeNoon) + 1, Data.GetInt(Data.MISSIONS_DAY_KEY, 0));
         Assert.NotEqual(0, panel.missions[0].missionID);
-        Assert.Equal(["Colect 10 Gems", "Explode 20 Blocks using 1 Ball"], panel.missions.Skip(1).Select(r => r.mission.description));
+        Assert.Equal(["Collect 10 Gems", "Explode 20 Blocks using 1 Ball"], panel.missions.Skip(1).Select(r => r.mission.description));
         Assert.Equal([0, 0], panel.missions.Skip(1).Select(r => r.missionID));
         // The next change is a day away again.
         Assert.InRange(panel.nextTimeCheck - Clock.Time, 86340.0, 86400.0);
