@@ -47,7 +47,7 @@ public static class ArtBench
 
         Console.WriteLine($"{names.Count} icons x {Sizes.Length} sizes ({string.Join(", ", Sizes)} px)");
         Console.WriteLine($"listing the art resources: {listed:F1} ms");
-        Console.WriteLine($"library warm-up (first picture): {warmMs:F1} ms");
+        Console.WriteLine($"library warm-up and reading every picture (a worker thread at start): {warmMs:F1} ms");
         Console.WriteLine($"all icons after warm-up: {allMs:F1} ms ({allMs / (names.Count * Sizes.Length):F2} ms each)");
         Console.WriteLine($"all icons again from the cache: {cachedMs:F3} ms");
         Console.WriteLine($"on the main thread when warmed in the background at start: {allMs:F1} ms (budget 150 ms)");

@@ -34,8 +34,12 @@ public sealed class DataFolderTests : IDisposable
         using var game = Start("--headless", "--frames", "1000000", "--data-dir", Data);
         try
         {
-            var held = SpinUntil(() => !CanLock(), TimeSpan.FromSeconds(30));
-            Assert.True(held, "the running game never took the lock");
+            // The game writes its id into the lock file once it holds the lock. Probing with a lock of our own
+            // before that could take the lock first and turn the starting game away.
+            var lockFile = new FileInfo(Path.Combine(Data, DataFolderLock.FILE_NAME));
+            var started = SpinUntil(() => { lockFile.Refresh(); return lockFile.Exists && lockFile.Length > 0; }, TimeSpan.FromSeconds(60));
+            Assert.True(started, "the running game never took the lock");
+            Assert.False(CanLock(), "the running game's lock could be taken");
         }
         finally
         {

@@ -154,7 +154,7 @@ public class WindowOpeningTests
 public class DesktopKeysTests
 {
     [Fact]
-    public void Esc_pauses_and_resumes_instead_of_quitting_F11_fills_the_screen_and_losing_focus_pauses()
+    public void Esc_pauses_and_resumes_instead_of_quitting_F11_fills_the_screen_Alt_Enter_leaves_it_and_losing_focus_pauses()
     {
         var folder = Directory.CreateTempSubdirectory("pelmora-keys-");
         try
@@ -164,12 +164,53 @@ public class DesktopKeysTests
             var run = DisplayRunner.Run(DisplayRunner.DotnetHost(), new[] { self, KeysCheckProgram.Command, folder.FullName });
 
             Assert.True(run.ExitCode == 0, run.Describe());
+            Assert.Contains("keys hooked True", run.Output);
             Assert.Contains("esc paused True timescale 0", run.Output);
             Assert.Contains("esc again paused False timescale 1", run.Output);
             Assert.Contains("f11 fullscreen True covers True", run.Output);
+            Assert.Contains("alt+enter fullscreen False size 360x640", run.Output);
             Assert.Contains("focused before True", run.Output);
             Assert.Contains("focus lost paused True", run.Output);
             Assert.Contains("window open True", run.Output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
+
+public class WindowCloseTests
+{
+    [Fact]
+    public void Closing_the_window_quits_at_once_and_saves()
+    {
+        var folder = Directory.CreateTempSubdirectory("pelmora-close-");
+        try
+        {
+            var data = Path.Combine(folder.FullName, "data");
+            var save = Path.Combine(data, "game_data.json");
+            var game = typeof(DesktopProgram).Assembly.Location;
+            var closedAt = System.Diagnostics.Stopwatch.StartNew();
+
+            var run = DisplayRunner.Run(DisplayRunner.DotnetHost(),
+                new[] { game, "--frames", "1000000", "--level", "4", "--data-dir", data, "--seed", "1" },
+                (display, process) =>
+                {
+                    Assert.True(XWindowManager.WaitForWindow(display, process.Id, TimeSpan.FromSeconds(60)), "the game's window never showed");
+                    // Past its start, so what is on disk after the close was written by the close.
+                    Thread.Sleep(2000);
+                    Assert.False(process.HasExited, "the game ended before its window was closed");
+                    File.Delete(save);
+                    Assert.True(XWindowManager.Close(display, process.Id));
+                    closedAt.Restart();
+                    Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not quit when its window was closed");
+                });
+
+            Assert.True(run.ExitCode == 0, run.Describe());
+            Assert.True(closedAt.Elapsed < TimeSpan.FromSeconds(20), $"quitting took {closedAt.Elapsed}");
+            Assert.True(File.Exists(save), "the game did not save when its window was closed");
+            Assert.Contains("\"12dxf45rt1zb41juko5m\"", File.ReadAllText(save));
         }
         finally
         {

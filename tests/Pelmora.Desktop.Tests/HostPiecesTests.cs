@@ -6,6 +6,24 @@ namespace Pelmora.Desktop.Tests;
 
 public class HostPiecesTests
 {
+    // Each state is two letters: F focused or f not, M minimised or - not.
+    [Theory]
+    [InlineData("F-", "F- f- f- F-", "0100")]
+    [InlineData("F-", "FM FM F- F-", "1000")]
+    [InlineData("F-", "f- fM fM F-", "1100")]
+    [InlineData("f-", "f- F- f- f-", "0010")]
+    [InlineData("fM", "fM f- F- FM", "0001")]
+    public void Leaving_the_window_is_told_once_on_the_frame_the_focus_goes_or_it_is_minimised(string start, string frames, string expected)
+    {
+        static (bool Focused, bool Minimised) State(string s) => (s[0] == 'F', s[1] == 'M');
+        var (focused, minimised) = State(start);
+        var watch = new LeavingWatch(focused, minimised);
+
+        var told = string.Concat(frames.Split(' ').Select(State).Select(s => watch.JustLeft(s.Focused, s.Minimised) ? '1' : '0'));
+
+        Assert.Equal(expected, told);
+    }
+
     [Fact]
     public void Looping_clips_become_16_bit_wav_files_with_clipped_samples()
     {

@@ -12,8 +12,7 @@ internal sealed class DesktopControls
 {
     private readonly DesktopWindow window;
     private readonly bool pausesWhenLeft;
-    private bool wasFocused;
-    private bool wasMinimised;
+    private readonly LeavingWatch leaving;
 
     /// <param name="pausesWhenLeft">False for runs nobody watches (the bot), which must not stop when the window is left.</param>
     public DesktopControls(DesktopWindow window, bool pausesWhenLeft)
@@ -22,25 +21,30 @@ internal sealed class DesktopControls
         this.pausesWhenLeft = pausesWhenLeft;
         // raylib closes the window on Esc unless told otherwise; here Esc is the back key.
         Raylib.SetExitKey(KeyboardKey.Null);
-        wasFocused = Raylib.IsWindowFocused();
-        wasMinimised = Raylib.IsWindowMinimized();
+        KeyEvents.TryHook();
+        leaving = new LeavingWatch(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
 
     /// <summary>Reads this frame's keys and window state; once a frame, after the window polled its events.</summary>
     public void Update()
     {
-        // raylib's queue of key presses keeps a press that was released again before this frame.
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        if (KeyEvents.IsHooked)
         {
-            if (key == KeyboardKey.Escape) BackKey.Press();
-            else if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) window.ToggleFullscreen();
+            while (KeyEvents.TryTake(out var press)) Handle(press.Key, press.Alt);
+        }
+        else
+        {
+            // raylib's queue of key presses keeps a press that was released again before this frame; Alt is as of now.
+            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed()) Handle(key, alt);
         }
 
-        var focused = Raylib.IsWindowFocused();
-        var minimised = Raylib.IsWindowMinimized();
-        if (pausesWhenLeft && ((wasFocused && !focused) || (minimised && !wasMinimised))) PausePanel.Pause();
-        wasFocused = focused;
-        wasMinimised = minimised;
+        if (leaving.JustLeft(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) && pausesWhenLeft) PausePanel.Pause();
+    }
+
+    private void Handle(KeyboardKey key, bool alt)
+    {
+        if (key == KeyboardKey.Escape) BackKey.Press();
+        else if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) window.ToggleFullscreen();
     }
 }

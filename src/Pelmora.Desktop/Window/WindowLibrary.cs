@@ -5,7 +5,7 @@ namespace Pelmora.Desktop;
 /// <summary>
 /// The window library (GLFW) that raylib carries inside itself without exporting it. A few of its functions
 /// are found through raylib's symbol table, so the host can ask what raylib does not tell: whether the
-/// display can be opened before raylib tries (it crashes when it cannot), and every mouse button event.
+/// display can be opened before raylib tries (it crashes when it cannot), and every mouse button and key event.
 /// Null pointers where the library has no symbol table or the platform is not Linux.
 /// </summary>
 internal static unsafe class WindowLibrary
@@ -14,6 +14,7 @@ internal static unsafe class WindowLibrary
     private const string Exported = "IsMouseButtonDown";
     private const string InitName = "glfwInit";
     private const string SetMouseButtonCallbackName = "glfwSetMouseButtonCallback";
+    private const string SetKeyCallbackName = "glfwSetKeyCallback";
     private const string CurrentContextName = "glfwGetCurrentContext";
 
     private static bool resolved;
@@ -24,6 +25,8 @@ internal static unsafe class WindowLibrary
     public static delegate* unmanaged<nint> GetCurrentContext { get; private set; }
 
     public static delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>> SetMouseButtonCallback { get; private set; }
+
+    public static delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, delegate* unmanaged<nint, int, int, int, int, void>> SetKeyCallback { get; private set; }
 
     /// <summary>Finds the functions once; false when they cannot be found here.</summary>
     public static bool Resolve()
@@ -36,13 +39,15 @@ internal static unsafe class WindowLibrary
             || !NativeLibrary.TryGetExport(handle, Exported, out var exported)) return false;
         var path = LoadedLibraryPath();
         if (path == null) return false;
-        var functions = ElfSymbols.FindFunctions(path, [Exported, InitName, SetMouseButtonCallbackName, CurrentContextName]);
+        var functions = ElfSymbols.FindFunctions(path, [Exported, InitName, SetMouseButtonCallbackName, SetKeyCallbackName, CurrentContextName]);
         if (functions == null) return false;
         var loadBase = exported - (nint)functions[Exported];
         Init = (delegate* unmanaged<int>)(loadBase + (nint)functions[InitName]);
         GetCurrentContext = (delegate* unmanaged<nint>)(loadBase + (nint)functions[CurrentContextName]);
         SetMouseButtonCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)
             (loadBase + (nint)functions[SetMouseButtonCallbackName]);
+        SetKeyCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, delegate* unmanaged<nint, int, int, int, int, void>>)
+            (loadBase + (nint)functions[SetKeyCallbackName]);
         return true;
     }
 

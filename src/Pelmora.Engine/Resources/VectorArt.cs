@@ -16,6 +16,8 @@ public static class VectorArt
     public const string Folder = "art/";
 
     private static readonly Dictionary<(string Name, int Width, int Height), Sprite> cache = new();
+    // A picture asked for at several sizes is read once; Skia draws one parsed picture from any thread.
+    private static readonly Dictionary<string, (string Text, SKSvg Svg)> parsed = new(StringComparer.Ordinal);
     private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private static readonly object gate = new();
     private static long rasterTicks;
@@ -78,7 +80,7 @@ public static class VectorArt
         {
             if (svgText == null) Fallback(sprite, name, "art resource not found");
             else if (libraryFailed) Fallback(sprite, name, "the SVG library could not be loaded");
-            else Draw(svgText, sprite);
+            else Draw(Parse(name, svgText), sprite);
         }
         catch (Exception exception) when (exception is TypeInitializationException or DllNotFoundException or EntryPointNotFoundException)
         {
@@ -105,15 +107,59 @@ public static class VectorArt
         lock (gate) warming ??= Task.Run(Warm);
     }
 
-    /// <summary>Loads the library and its code paths on a tiny picture, so the first real icon does not pay for it.</summary>
-    public static void Warm() =>
+    /// <summary>
+    /// Loads the library and its code paths on a tiny picture, so the first real icon does not pay for it, then
+    /// reads every picture of the art folder, so the screens built next only draw them.
+    /// </summary>
+    public static void Warm()
+    {
+        WarmLibrary();
+        if (libraryFailed) return;
+        foreach (var (name, text) in TextResources.LoadFolder(Folder))
+        {
+            try
+            {
+                Parse(name, text);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // A picture that does not read is reported when a screen asks for it.
+            }
+        }
+    }
+
+    private static void WarmLibrary() =>
         Rasterize("warm-up", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#fff\"/><stop offset=\"1\" stop-color=\"#000\"/></linearGradient></defs><rect width=\"4\" height=\"4\" rx=\"1\" fill=\"url(#g)\" stroke=\"#000\"/></svg>", 4, 4);
 
-    private static void Draw(string svgText, Sprite sprite)
+    /// <summary>The parsed picture of this name and text, kept for the next size asked (text that changed is read again).</summary>
+    private static SKPicture Parse(string name, string svgText)
     {
-        using var svg = new SKSvg();
+        lock (gate)
+        {
+            if (parsed.TryGetValue(name, out var known) && string.Equals(known.Text, svgText, StringComparison.Ordinal)) return known.Svg.Picture!;
+        }
+        var svg = new SKSvg();
         using var input = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(svgText));
-        var picture = svg.Load(input) ?? throw new InvalidDataException("not a readable SVG picture");
+        if (svg.Load(input) == null)
+        {
+            svg.Dispose();
+            throw new InvalidDataException("not a readable SVG picture");
+        }
+        lock (gate)
+        {
+            // Another thread may have read the same text meanwhile: keep one, and never drop a picture still drawn.
+            if (parsed.TryGetValue(name, out var raced) && string.Equals(raced.Text, svgText, StringComparison.Ordinal))
+            {
+                svg.Dispose();
+                return raced.Svg.Picture!;
+            }
+            parsed[name] = (svgText, svg);
+        }
+        return svg.Picture!;
+    }
+
+    private static void Draw(SKPicture picture, Sprite sprite)
+    {
         var bounds = picture.CullRect;
         if (bounds.Width <= 0f || bounds.Height <= 0f) throw new InvalidDataException("the picture is empty");
 

@@ -35,7 +35,7 @@ internal static class MenuObjects
     private static void BuildPrompt(Transform menu)
     {
         var prompt = UiKit.Label("TapToStartLabel", menu, new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(900f, 130f),
-            TapToStart.PROMPT, UiTheme.TitleFont * 0.82f);
+            TapToStart.PROMPT, UiTheme.TitleFont * 0.7f);
         var translated = prompt.GameObject.AddComponent<TranslatedText>();
         translated.Value = TapToStart.PROMPT;
         prompt.GameObject.SetActive(false);
@@ -46,7 +46,7 @@ internal static class MenuObjects
 
     private static void BuildStartButton(Transform menu)
     {
-        var play = UiKit.BigButton("StartButton", menu, new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(560f, 180f),
+        var play = UiKit.BigButton("StartButton", menu, new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(500f, 180f),
             "PLAY", UiTheme.Green, "play", UiTheme.ButtonFont * 1.1f);
         play.Label!.GameObject.AddComponent<TranslatedText>().Value = "PLAY";
         var start = play.GameObject.AddComponent<StartButton>();

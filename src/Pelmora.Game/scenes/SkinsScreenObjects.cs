@@ -114,7 +114,8 @@ internal static class SkinsScreenObjects
         var columns = page.Skins.Length > 9 ? 4 : 3;
         var rows = (page.Skins.Length + columns - 1) / columns;
         var step = TILE_SIZE + TILE_GAP;
-        var top = (rows - 1) * step * 0.5f + 60f;
+        // The chest room's page carries the key counter in its top corner, so its tiles stand lower.
+        var top = (rows - 1) * step * 0.5f + (page.Name == SkinSet.CHEST_ROOM_PAGE ? 10f : 60f);
         var skins = new Skin[page.Skins.Length];
         for (var i = 0; i < page.Skins.Length; i++)
         {

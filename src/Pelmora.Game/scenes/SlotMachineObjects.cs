@@ -10,7 +10,6 @@ internal static class SlotMachineObjects
     private const float ReelWidth = 240f;
     private const float CellHeight = 170f;
     private const float ReelGap = 22f;
-    private const float CoverHeight = 24f;
 
     private static readonly Vector2 Middle = new(0.5f);
     private static readonly Color MachineFace = new(0.93f, 0.24f, 0.40f);
@@ -37,11 +36,10 @@ internal static class SlotMachineObjects
         {
             var x = (r - 1) * (ReelWidth + ReelGap);
             var back = UiKit.Inset("ReelBack" + r, cabinet.Transform, Middle, new Vector2(x, 8f), new Vector2(ReelWidth, CellHeight * 3), ReelFace);
+            // Symbols scrolling in and out are cut at the reel's window.
+            back.GameObject.AddComponent<RectMask>();
             screen.reels[r] = BuildReel(back.Transform, r);
         }
-        // The cabinet's face above and below the window covers the symbols scrolling in and out.
-        Cover(cabinet.Transform, new Vector2(0f, 8f + windowSize.Y * 0.5f + CoverHeight * 0.5f));
-        Cover(cabinet.Transform, new Vector2(0f, 8f - windowSize.Y * 0.5f - CoverHeight * 0.5f));
         var line = Ui.Image("WinLine", cabinet.Transform, Middle, new Vector2(0f, 8f), new Vector2(windowSize.X, 10f), WinLine);
         line.RaycastTarget = false;
 
@@ -81,12 +79,6 @@ internal static class SlotMachineObjects
         for (var k = 0; k < reel.cells.Length; k++)
             reel.cells[k] = UiKit.Icon("Symbol" + k, holder.Transform, Middle, Vector2.Zero, new Vector2(CellHeight * 0.8f), SlotMachineContent.IconOf(SlotMachineContent.SymbolIds[(index + k) % 7]));
         return reel;
-    }
-
-    private static void Cover(Transform cabinet, Vector2 position)
-    {
-        var cover = Ui.Image("Cover", cabinet, Middle, position, new Vector2(3 * ReelWidth + 2 * ReelGap + 64f, CoverHeight), MachineRim);
-        cover.RaycastTarget = false;
     }
 
     private static void BuildOffer(SlotMachineScreen screen, Transform panel)

@@ -44,13 +44,14 @@ public static class UiKit
         var labelX = 0f;
         if (icon != null)
         {
+            // The label fills what is right of the icon, a gap apart, so a long label shrinks instead of running into it.
             var iconSize = size.Y * 0.62f;
-            // Anchored at the left edge, so the position is the icon's left edge.
-            button.Icon = Icon("Icon", button.Body, new Vector2(0f, 0.5f), new Vector2(UiTheme.ButtonRadius, UiTheme.RimDepth * 0.5f),
-                new Vector2(iconSize), icon);
-            // The label takes what is right of the icon, so a long label shrunk to fit never runs under it.
-            labelX = iconSize * 0.5f + UiTheme.ButtonRadius * 0.5f;
-            labelArea.X -= iconSize + UiTheme.ButtonRadius;
+            var iconLeft = UiTheme.ButtonRadius + iconSize * 0.5f;
+            var labelLeft = iconLeft + iconSize + size.Y * 0.08f;
+            var labelRight = size.X - UiTheme.ButtonRadius * 0.5f;
+            button.Icon = Icon("Icon", button.Body, new Vector2(0f, 0.5f), new Vector2(iconLeft, UiTheme.RimDepth * 0.5f), new Vector2(iconSize), icon);
+            labelX = (labelLeft + labelRight - size.X) * 0.5f;
+            labelArea.X = labelRight - labelLeft;
         }
         button.Label = Label("Label", button.Body, Middle, new Vector2(labelX, UiTheme.RimDepth * 0.5f), labelArea, label, fontSize, outline: colors.Outline);
         return button;

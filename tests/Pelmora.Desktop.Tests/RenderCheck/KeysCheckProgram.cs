@@ -8,7 +8,7 @@ namespace Pelmora.Desktop.Tests;
 
 /// <summary>
 /// Run as a child process on a display: the game in its real window with the desktop's keys, while the X
-/// server presses Esc twice, then F11, then takes the focus away. Prints what the game and the window did.
+/// server presses Esc twice, then F11, then Alt+Enter, then takes the focus away. Prints what the game and the window did.
 /// Usage: dotnet Pelmora.Desktop.Tests.dll keys-check DATA_DIR
 /// </summary>
 internal static partial class KeysCheckProgram
@@ -17,6 +17,8 @@ internal static partial class KeysCheckProgram
 
     private const ulong Escape = 0xff1b;
     private const ulong F11 = 0xffc8;
+    private const ulong Return = 0xff0d;
+    private const ulong LeftAlt = 0xffe9;
 
     public static int Run(string dataFolder)
     {
@@ -33,9 +35,10 @@ internal static partial class KeysCheckProgram
             Device.ScreenHeight = window.Height;
             using var game = GameSession.Start(new SessionOptions { DataFolder = dataFolder, StartScene = "Main", ServiceStartSeconds = 0f, Seed = 1 });
             var controls = new DesktopControls(window, pausesWhenLeft: true);
+            Console.WriteLine($"keys hooked {KeyEvents.IsHooked}");
             var display = XOpenDisplay(null);
             if (display == 0) return 4;
-            for (var frame = 0; frame < 140 && !window.CloseRequested && !game.Finished; frame++)
+            for (var frame = 0; frame < 170 && !window.CloseRequested && !game.Finished; frame++)
             {
                 switch (frame)
                 {
@@ -47,6 +50,9 @@ internal static partial class KeysCheckProgram
                         Key(display, F11);
                         break;
                     case 100:
+                        Key(display, Return, held: LeftAlt);
+                        break;
+                    case 130:
                         Console.WriteLine($"focused before {Raylib.IsWindowFocused()}");
                         XSetInputFocus(display, 0, 0, 0);
                         XSync(display, false);
@@ -71,7 +77,10 @@ internal static partial class KeysCheckProgram
                         var monitor = Raylib.GetCurrentMonitor();
                         Console.WriteLine($"f11 fullscreen {window.IsFullscreen} covers {window.Width == Raylib.GetMonitorWidth(monitor) && window.Height == Raylib.GetMonitorHeight(monitor)}");
                         break;
-                    case 130:
+                    case 125:
+                        Console.WriteLine($"alt+enter fullscreen {window.IsFullscreen} size {window.Width}x{window.Height}");
+                        break;
+                    case 160:
                         Console.WriteLine($"focus lost paused {PausePanel.i.IsShown}");
                         break;
                 }
@@ -82,13 +91,16 @@ internal static partial class KeysCheckProgram
         return 0;
     }
 
-    private static void Key(nint display, ulong keysym)
+    private static void Key(nint display, ulong keysym, ulong? held = null)
     {
         var code = XKeysymToKeycode(display, keysym);
+        var modifier = held is ulong m ? XKeysymToKeycode(display, m) : (byte)0;
+        if (modifier != 0) XTestFakeKeyEvent(display, modifier, true, 0);
         XTestFakeKeyEvent(display, code, true, 0);
         XSync(display, false);
         Thread.Sleep(30);
         XTestFakeKeyEvent(display, code, false, 0);
+        if (modifier != 0) XTestFakeKeyEvent(display, modifier, false, 0);
         XSync(display, false);
     }
 

@@ -28,11 +28,18 @@ public static class DisplayRunner
     /// Runs <paramref name="program"/> with its arguments on a display. Throws with a clear message when
     /// there is neither a display nor Xvfb; kills the run after the timeout.
     /// </summary>
-    public static DisplayRunResult Run(string program, IReadOnlyList<string> arguments, TimeSpan? timeout = null)
+    public static DisplayRunResult Run(string program, IReadOnlyList<string> arguments, TimeSpan? timeout = null) =>
+        Run(program, arguments, whileRunning: null, timeout);
+
+    /// <summary>
+    /// As <see cref="Run(string, IReadOnlyList{string}, TimeSpan?)"/>, calling <paramref name="whileRunning"/> with the
+    /// display's name and the started process, for a test that acts on the running program's window.
+    /// </summary>
+    public static DisplayRunResult Run(string program, IReadOnlyList<string> arguments, Action<string, Process>? whileRunning, TimeSpan? timeout = null)
     {
-        if (HasDisplay) return RunOn(null, program, arguments, timeout ?? DefaultTimeout);
+        if (HasDisplay) return RunOn(Environment.GetEnvironmentVariable("DISPLAY")!, program, arguments, whileRunning, timeout ?? DefaultTimeout);
         using var server = VirtualServer.Start();
-        return RunOn(server.Display, program, arguments, timeout ?? DefaultTimeout);
+        return RunOn(server.Display, program, arguments, whileRunning, timeout ?? DefaultTimeout);
     }
 
     /// <summary>The dotnet host running this test, to start other managed programs with.</summary>
@@ -55,7 +62,7 @@ public static class DisplayRunner
         return null;
     }
 
-    private static DisplayRunResult RunOn(string? display, string program, IReadOnlyList<string> arguments, TimeSpan timeout)
+    private static DisplayRunResult RunOn(string display, string program, IReadOnlyList<string> arguments, Action<string, Process>? whileRunning, TimeSpan timeout)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -64,7 +71,7 @@ public static class DisplayRunner
             UseShellExecute = false,
         };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        if (display != null) start.Environment["DISPLAY"] = display;
+        start.Environment["DISPLAY"] = display;
 
         using var process = new Process { StartInfo = start };
         var output = new StringBuilder();
@@ -74,6 +81,16 @@ public static class DisplayRunner
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        try
+        {
+            whileRunning?.Invoke(display, process);
+        }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw;
+        }
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);

@@ -56,6 +56,27 @@ public sealed class VectorArtTests
         }
     }
 
+    [Fact]
+    public void A_picture_whose_text_changed_is_read_again_for_its_next_size()
+    {
+        var name = Unique("swapped");
+        TextResources.Override(VectorArt.Folder + name, TwoBands);
+        try
+        {
+            var before = VectorArt.Get(name, 32);
+            TextResources.Override(VectorArt.Folder + name, TwoBands.Replace("#FF0000", "#00FF00", StringComparison.Ordinal));
+            var after = VectorArt.Get(name, 40);
+
+            Assert.True(before.GetPixel(16, 28).R > 0.9f, "first drawn from the first text");
+            var top = after.GetPixel(20, 35);
+            Assert.True(top.G > 0.9f && top.R < 0.1f, $"the new text's top band, got {top}");
+        }
+        finally
+        {
+            TextResources.Override(VectorArt.Folder + name, null);
+        }
+    }
+
     [Theory]
     [InlineData(null, "not found")]
     [InlineData("this is not svg at all", "")]
