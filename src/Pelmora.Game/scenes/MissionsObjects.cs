@@ -12,8 +12,8 @@ internal static class MissionsObjects
     private const float PANEL_HEIGHT = 1320f;
     private const float ROW_WIDTH = 860f;
     private const float ROW_HEIGHT = 250f;
-    private const float FOOTER_BUTTON_WIDTH = 400f;
-    private const float FOOTER_GAP = 30f;
+    private const float FOOTER_BUTTON_WIDTH = 420f;
+    private const float FOOTER_GAP = 24f;
     private const float MENU_BUTTON = 170f;
 
     private static readonly Vector2 Middle = new(0.5f);
@@ -124,9 +124,10 @@ internal static class MissionsObjects
             "", UiTheme.Green, "gem");
         var collectMore = UiKit.BigButton("CollectRVButton", collectRect.Transform, new Vector2(1f, 0.5f), new Vector2(-footerMargin, 0f), footerButton,
             "", UiTheme.Orange, "video");
-        // Right of the video icon: "CLAIM X8" above the multiplied gems.
-        var besideIcon = new Vector2(footerButton.Y * 0.62f * 0.5f + UiTheme.ButtonRadius * 0.5f, 0f);
-        var textWidth = FOOTER_BUTTON_WIDTH - footerButton.Y * 0.62f - 2f * UiTheme.ButtonRadius;
+        // In the button's label area, right of the video icon: "CLAIM X8" above the multiplied gems.
+        var labelArea = collectMore.Label!.RectTransform;
+        var besideIcon = new Vector2(labelArea.AnchoredPosition.X, 0f);
+        var textWidth = labelArea.SizeDelta.X;
         var collectRVText = UiKit.Label("Claim", collectMore.Body, new Vector2(0.5f, 1f), besideIcon + new Vector2(0f, -24f), new Vector2(textWidth, 56f),
             "CLAIM X8", UiTheme.SmallFont);
         var collectRVCount = UiKit.Label("Count", collectMore.Body, new Vector2(0.5f, 0f), besideIcon + new Vector2(0f, 34f), new Vector2(textWidth, 72f),

@@ -106,6 +106,26 @@ public sealed class MissionsPanelTests : GameTest
     }
 
     [Fact]
+    public void A_clock_set_back_while_the_game_runs_keeps_the_missions_when_the_countdown_runs_out()
+    {
+        LocalClock.Now = BeforeNoon;
+        GiveRow(0, FinishedFiveLevels, MissionBank.CategoryId(1));
+        var panel = Build();
+        var mission = panel.missions[0].mission;
+
+        // An hour back: the countdown still ends a minute later, but the day has not changed.
+        LocalClock.Now = BeforeNoon.AddHours(-1);
+        var due = panel.nextTimeCheck;
+        for (var k = 0; k < 2000 && Clock.Time <= due; k++) Frames(1, 0.1f);
+        Frames(1);
+
+        Assert.Same(mission, panel.missions[0].mission);
+        Assert.Equal(Day(BeforeNoon), panel.lastDay);
+        Assert.Equal(0, GemCounter.GetCount());
+        Assert.InRange(panel.nextTimeCheck - Clock.Time, 3000.0, 3700.0);
+    }
+
+    [Fact]
     public void The_footer_offers_the_sum_of_the_finished_missions_and_eight_times_it_for_a_video()
     {
         GiveRow(0, FinishedFiveLevels, MissionBank.CategoryId(1));
