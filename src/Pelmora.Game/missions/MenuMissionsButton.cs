@@ -59,7 +59,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
         spot = default;
         var level = Neuron.GetCurrentLevel();
         var panel = MissionsPanel.Live;
-        if (!IsVisible || i.t < 1f || level == null || panel == null || panel.IsOpen || botOpenedAtLevel == level.level) return false;
+        if (!IsVisible || level == null || panel == null || panel.IsOpen || botOpenedAtLevel == level.level) return false;
         if (panel.ReadyToCollect() == 0) return false;
         botOpenedAtLevel = level.level;
         spot = RectTransform.Of(i.button.GameObject).ScreenRect.Center;

@@ -16,7 +16,7 @@ public static class MissionBank
     public static readonly Mission[] START_MISSIONS =
     {
         new("Complete 2 Levels", 20, Type.GameWon, Currency.Unit, Counting.Count, 2),
-        new("Colect 10 Gems", 10, Type.GemsCollected, Currency.Unit, Counting.Sum, 10),
+        new("Collect 10 Gems", 10, Type.GemsCollected, Currency.Unit, Counting.Sum, 10),
         new("Explode 20 Blocks using 1 Ball", 10, Type.ExplodeChain, Currency.Unit, Counting.Greatest, 20),
     };
 

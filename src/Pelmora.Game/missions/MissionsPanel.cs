@@ -242,7 +242,8 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         Animate();
         if (Clock.Time >= nextTimeCheck)
         {
-            Rotate();
+            // A device clock set back while the game ran postpones the change: the countdown alone does not rotate.
+            if (MissionDay.Today() > lastDay) Rotate();
             DailyCheck();
         }
         if (IsOpen) ShowCountdown();

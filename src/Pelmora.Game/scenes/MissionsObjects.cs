@@ -12,6 +12,8 @@ internal static class MissionsObjects
     private const float PANEL_HEIGHT = 1320f;
     private const float ROW_WIDTH = 860f;
     private const float ROW_HEIGHT = 250f;
+    private const float FOOTER_BUTTON_WIDTH = 420f;
+    private const float FOOTER_GAP = 24f;
     private const float MENU_BUTTON = 170f;
 
     private static readonly Vector2 Middle = new(0.5f);
@@ -93,6 +95,8 @@ internal static class MissionsObjects
     {
         var holder = Ui.Stretch("MissionsPanel", canvas);
         var backgroundRect = Ui.Stretch("Background", holder.Transform);
+        // The dimming reaches the window's edges, past the portrait safe area, as every popup's backdrop does.
+        backgroundRect.CoversWindow = true;
         var backgroundImage = backgroundRect.GameObject.AddComponent<Image>();
         backgroundImage.Color = Color.Black.WithAlpha(UiTheme.BackdropOpacity);
         var background = backgroundRect.GameObject.AddComponent<CanvasGroup>();
@@ -115,12 +119,21 @@ internal static class MissionsObjects
         // Footer: collect (plain, or multiplied for a video), or new missions for a video.
         var collectRect = Ui.Rect("Collect", face.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(PANEL_WIDTH - 80f, 220f));
         var collectGroup = collectRect.GameObject.AddComponent<CanvasGroup>();
-        var collect = UiKit.BigButton("CollectButton", collectRect.Transform, new Vector2(0.25f, 0.5f), new Vector2(-10f, 0f), new Vector2(390f, 190f),
+        // Two buttons side by side; the pivot sits on the anchor, so each is placed from its outer edge.
+        var footerMargin = (PANEL_WIDTH - 80f - 2f * FOOTER_BUTTON_WIDTH - FOOTER_GAP) * 0.5f;
+        var footerButton = new Vector2(FOOTER_BUTTON_WIDTH, 190f);
+        var collect = UiKit.BigButton("CollectButton", collectRect.Transform, new Vector2(0f, 0.5f), new Vector2(footerMargin, 0f), footerButton,
             "", UiTheme.Green, "gem");
-        var collectMore = UiKit.BigButton("CollectRVButton", collectRect.Transform, new Vector2(0.75f, 0.5f), new Vector2(10f, 0f), new Vector2(390f, 190f),
+        var collectMore = UiKit.BigButton("CollectRVButton", collectRect.Transform, new Vector2(1f, 0.5f), new Vector2(-footerMargin, 0f), footerButton,
             "", UiTheme.Orange, "video");
-        var collectRVText = UiKit.Label("Claim", collectMore.Body, new Vector2(0.5f, 1f), new Vector2(30f, -52f), new Vector2(260f, 60f), "CLAIM X8", UiTheme.SmallFont);
-        var collectRVCount = UiKit.Label("Count", collectMore.Body, new Vector2(0.5f, 0f), new Vector2(30f, 62f), new Vector2(260f, 70f), "0", UiTheme.BodyFont);
+        // In the button's label area, right of the video icon: "CLAIM X8" above the multiplied gems.
+        var labelArea = collectMore.Label!.RectTransform;
+        var besideIcon = new Vector2(labelArea.AnchoredPosition.X, 0f);
+        var textWidth = labelArea.SizeDelta.X;
+        var collectRVText = UiKit.Label("Claim", collectMore.Body, new Vector2(0.5f, 1f), besideIcon + new Vector2(0f, -24f), new Vector2(textWidth, 56f),
+            "CLAIM X8", UiTheme.SmallFont);
+        var collectRVCount = UiKit.Label("Count", collectMore.Body, new Vector2(0.5f, 0f), besideIcon + new Vector2(0f, 34f), new Vector2(textWidth, 72f),
+            "0", UiTheme.BodyFont);
         var newRect = Ui.Rect("NewMissions", face.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(PANEL_WIDTH - 80f, 220f));
         var newGroup = newRect.GameObject.AddComponent<CanvasGroup>();
         var fresh = UiKit.BigButton("NewMissionsRVButton", newRect.Transform, Middle, Vector2.Zero, new Vector2(640f, 190f), "NEW MISSIONS", UiTheme.Orange, "video",

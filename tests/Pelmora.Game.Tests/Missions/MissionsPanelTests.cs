@@ -50,7 +50,7 @@ public sealed class MissionsPanelTests : GameTest
         Assert.Equal(Day(BeforeNoon) + 1, panel.lastDay);
         Assert.Equal(Day(BeforeNoon) + 1, Data.GetInt(Data.MISSIONS_DAY_KEY, 0));
         Assert.NotEqual(0, panel.missions[0].missionID);
-        Assert.Equal(["Colect 10 Gems", "Explode 20 Blocks using 1 Ball"], panel.missions.Skip(1).Select(r => r.mission.description));
+        Assert.Equal(["Collect 10 Gems", "Explode 20 Blocks using 1 Ball"], panel.missions.Skip(1).Select(r => r.mission.description));
         Assert.Equal([0, 0], panel.missions.Skip(1).Select(r => r.missionID));
         // The next change is a day away again.
         Assert.InRange(panel.nextTimeCheck - Clock.Time, 86340.0, 86400.0);
@@ -103,6 +103,26 @@ public sealed class MissionsPanelTests : GameTest
         var changed = panel.missions[0].mission;
         Neuron.ApplicationResume();
         Assert.Same(changed, panel.missions[0].mission);
+    }
+
+    [Fact]
+    public void A_clock_set_back_while_the_game_runs_keeps_the_missions_when_the_countdown_runs_out()
+    {
+        LocalClock.Now = BeforeNoon;
+        GiveRow(0, FinishedFiveLevels, MissionBank.CategoryId(1));
+        var panel = Build();
+        var mission = panel.missions[0].mission;
+
+        // An hour back: the countdown still ends a minute later, but the day has not changed.
+        LocalClock.Now = BeforeNoon.AddHours(-1);
+        var due = panel.nextTimeCheck;
+        for (var k = 0; k < 2000 && Clock.Time <= due; k++) Frames(1, 0.1f);
+        Frames(1);
+
+        Assert.Same(mission, panel.missions[0].mission);
+        Assert.Equal(Day(BeforeNoon), panel.lastDay);
+        Assert.Equal(0, GemCounter.GetCount());
+        Assert.InRange(panel.nextTimeCheck - Clock.Time, 3000.0, 3700.0);
     }
 
     [Fact]
