@@ -18,7 +18,8 @@ namespace Pelmora.Bench;
 public static class MenuBench
 {
     private const int OpeningFrames = 90;
-    private const int MenuLevel = 3;
+    // The first menu with every button of the menu but the missions, whose panel pops up over the level-3 menu.
+    private const int MenuLevel = 2;
 
     public static int Run(string[] args)
     {

@@ -33,6 +33,9 @@ public class RewardedButton : Component
     public List<Graphic> whiteGraphics = new();
     public List<Graphic> coloredGraphics = new();
 
+    /// <summary>The drop shadows under those graphics: shown with a video to watch, gone without one and while hidden.</summary>
+    public List<Graphic> shadows = new();
+
     private readonly List<Color> whiteColors = new();
     private readonly List<Color> coloredColors = new();
     private readonly AdsManager.OnRewardedVideoClosedCallback onResult;
@@ -123,6 +126,7 @@ public class RewardedButton : Component
             var wanted = hasRV ? videoSprite : offlineSprite;
             if (wanted != null) icon.Sprite = wanted;
         }
+        for (var i = 0; i < shadows.Count; i++) shadows[i].Enabled = hasRV && Enabled;
         // The available look is the one the button was built with.
         for (var i = 0; i < whiteGraphics.Count; i++) whiteGraphics[i].Color = hasRV ? whiteColors[i] : OfflineWhite;
         for (var i = 0; i < coloredGraphics.Count; i++)
@@ -167,6 +171,7 @@ public class RewardedButton : Component
         if (icon != null) icon.Enabled = on;
         for (var i = 0; i < whiteGraphics.Count; i++) whiteGraphics[i].Enabled = on;
         for (var i = 0; i < coloredGraphics.Count; i++) coloredGraphics[i].Enabled = on;
+        for (var i = 0; i < shadows.Count; i++) shadows[i].Enabled = on && pulse;
     }
 
     /// <summary>Tells every button alive about a change of availability.</summary>

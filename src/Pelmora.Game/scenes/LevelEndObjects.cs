@@ -260,6 +260,7 @@ internal static class LevelEndObjects
         rewarded.coloredGraphics.Add(kit.Rim);
         if (kit.Label != null) rewarded.coloredGraphics.Add(kit.Label);
         if (kit.Icon != null) rewarded.coloredGraphics.Add(kit.Icon);
+        if (kit.Body.Find("Shadow")?.GameObject.GetComponent<Image>() is { } shadow) rewarded.shadows.Add(shadow);
         rewarded.Setup();
     }
 

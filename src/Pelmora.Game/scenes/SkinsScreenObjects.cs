@@ -178,7 +178,7 @@ internal static class SkinsScreenObjects
         face.CornerRadius = 34f;
         face.RaycastTarget = false;
         var picture = Ui.Image("Picture", root.Transform, Middle, new Vector2(0f, 12f), size * 0.78f, Color.White);
-        picture.Sprite = SkinPictures.Get(name);
+        picture.Sprite = SkinPictures.ForTile(name);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         var button = root.GameObject.AddComponent<Button>();

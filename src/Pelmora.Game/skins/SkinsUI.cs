@@ -65,6 +65,7 @@ public sealed class SkinsUI : Component, IFrontLayer
         self.groupObject?.SetActive(true);
         self.groupUI.SetActive(true);
         foreach (var part in self.toDeactivateWhenFocus) part.Enabled = false;
+        SkinPictures.RequestAll();
         foreach (var tab in self.tabs) tab.OnShow();
         self.ShowWorn(SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
         MenuSkinsButton.DismissNewPin();
@@ -129,6 +130,8 @@ public sealed class SkinsUI : Component, IFrontLayer
                 choices.Add(watch);
         }
     }
+
+    protected override void Update() => SkinPictures.RequestNext();
 
     protected override void OnDestroy()
     {

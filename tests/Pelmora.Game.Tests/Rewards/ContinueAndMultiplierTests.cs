@@ -120,6 +120,8 @@ public sealed class NoVideoTests : RewardsTest
         Assert.Equal(button.offlineSprite, button.icon!.Sprite);
         Assert.Equal([Offer.noThanksButton], Choices(Offer));
         Assert.Equal(0.5f, button.background.Color.A, 3);
+        Assert.NotEmpty(button.shadows);
+        Assert.DoesNotContain(button.shadows, shadow => shadow.Enabled);
         Assert.False(RewardedButton.GlobalHasRV);
 
         Press(button.button);

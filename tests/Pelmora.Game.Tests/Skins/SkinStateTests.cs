@@ -1,3 +1,4 @@
+using Pelmora.Engine.Rendering;
 using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
 
@@ -90,6 +91,7 @@ public sealed class SkinStateTests : SkinsTest
         Boot();
         if (!somethingWorn) Skin(Game.Skin.DEFAULT_SKIN_NAME).GetSkinGroup()!.Equip(null);
         var skin = (RewardedSkin)Skin("octopus");
+        Assert.Contains(skin.rewardedButton!.shadows, shadow => shadow.Enabled);
 
         skin.WatchedRV(true);
         Assert.Equal(("01", "1 / 3"), (Record("octopus"), skin.count!.Value));
@@ -99,6 +101,8 @@ public sealed class SkinStateTests : SkinsTest
 
         Assert.Equal(finalRecord, Record("octopus"));
         Assert.True(skin.IsUnlocked());
+        // The watch button goes, its drop shadow with it.
+        Assert.DoesNotContain(skin.rewardedButton.shadows, shadow => shadow.Enabled);
         Assert.Equal(somethingWorn ? Game.Skin.DEFAULT_SKIN_NAME : "octopus", SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
         Assert.Equal(3, Remote.Kit.Analytics.Events.Count(e => e.Kind == AnalyticsEventKind.Design && e.Name == RewardedSkin.WATCHED_EVENT));
     }
@@ -280,6 +284,31 @@ public sealed class SkinStateTests : SkinsTest
 
         Assert.Equal(7, GemCounter.GetCount());
         Assert.Equal("7", wallet.Shown);
+    }
+
+    [Fact]
+    public void Tile_pictures_are_asked_for_one_a_frame_and_all_at_once_when_the_screen_opens()
+    {
+        Boot();
+        var pending = ModelPictures.PendingCount;
+        var waiting = SkinPictures.WaitingCount;
+        Assert.True(waiting > 40, $"the tiles' pictures wait their turn, {waiting} waiting");
+        Assert.True(pending <= 1, $"one at a time, {pending} asked");
+
+        // The host draws the one asked for; the next frame asks for the next.
+        while (ModelPictures.Take() != null) { }
+        Frames(1);
+        Assert.Equal((1, waiting - 1), (ModelPictures.PendingCount, SkinPictures.WaitingCount));
+
+        // A reward popup's picture is asked for at once.
+        var drawnLast = SkinPictures.All.Last(p => p.Body != null);
+        _ = SkinPictures.Get(drawnLast.Sprite.Name);
+        Assert.Equal(2, ModelPictures.PendingCount);
+
+        SkinsUI.Show();
+        Assert.Equal(0, SkinPictures.WaitingCount);
+        // Every tile's picture, and the worn skin's large preview.
+        Assert.Equal(waiting + 1, ModelPictures.PendingCount);
     }
 
     [Fact]
