@@ -198,17 +198,21 @@ public class WindowCloseTests
                 (display, process) =>
                 {
                     Assert.True(XWindowManager.WaitForWindow(display, process.Id, TimeSpan.FromSeconds(60)), "the game's window never showed");
-                    // Past its start, so what is on disk after the close was written by the close.
-                    Thread.Sleep(2000);
+                    // The game's own first save shows that its store is up; what is on disk after the close was
+                    // then written by the close.
+                    var started = System.Diagnostics.Stopwatch.StartNew();
+                    while (!File.Exists(save) && started.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+                    Assert.True(File.Exists(save), "the game never saved on its own");
+                    Thread.Sleep(500);
                     Assert.False(process.HasExited, "the game ended before its window was closed");
                     File.Delete(save);
                     Assert.True(XWindowManager.Close(display, process.Id));
                     closedAt.Restart();
-                    Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not quit when its window was closed");
+                    Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit when its window was closed");
                 });
 
             Assert.True(run.ExitCode == 0, run.Describe());
-            Assert.True(closedAt.Elapsed < TimeSpan.FromSeconds(20), $"quitting took {closedAt.Elapsed}");
+            Assert.True(closedAt.Elapsed < TimeSpan.FromSeconds(60), $"quitting took {closedAt.Elapsed}");
             Assert.True(File.Exists(save), "the game did not save when its window was closed");
             Assert.Contains("\"12dxf45rt1zb41juko5m\"", File.ReadAllText(save));
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Interface;
 using Pelmora.Engine.Rendering;
 
 namespace Pelmora.Game;
@@ -133,10 +134,12 @@ public sealed class GameCamera : Singleton<GameCamera>
         if (win) dezoom.PlayForward(false);
     }
 
-    // The shaken rectangle is for drawing only: the frame's own work sees the whole screen.
+    // The shaken rectangle is for drawing only: the frame's own work sees the view at rest, which leaves out
+    // the window edges a banner takes.
     protected override void Update()
     {
-        if (thisCamera.Viewport != ViewportRect.Full) thisCamera.Viewport = ViewportRect.Full;
+        var rest = SafeArea.Viewport();
+        if (thisCamera.Viewport != rest) thisCamera.Viewport = rest;
     }
 
     // The last step before the frame is drawn.
@@ -147,11 +150,12 @@ public sealed class GameCamera : Singleton<GameCamera>
         if (amplitude < SHAKE_END_AMPLITUDE)
         {
             amplitude = 0f;
-            thisCamera.Viewport = ViewportRect.Full;
+            thisCamera.Viewport = SafeArea.Viewport();
             return;
         }
         var t = Clock.Time;
-        thisCamera.Viewport = new ViewportRect(amplitude * MathF.Cos(t * frequencyX), amplitude * MathF.Sin(t * frequencyY), 1f, 1f);
+        var rest = SafeArea.Viewport();
+        thisCamera.Viewport = rest with { X = rest.X + amplitude * MathF.Cos(t * frequencyX), Y = rest.Y + amplitude * MathF.Sin(t * frequencyY) };
     }
 
     /// <summary>Puts the camera behind and above the pivot, <paramref name="k"/> times the resting distance and height.</summary>

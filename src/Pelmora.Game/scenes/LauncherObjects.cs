@@ -69,8 +69,8 @@ internal static class LauncherObjects
         shooter.bomb = bomb;
         shooter.bombSparks = BallTemplate.FuseSparks(fuse);
 
-        var canvas = GameObject.Find(Finger.CANVAS_NAME)
-            ?? throw new InvalidOperationException("The ball counter goes on the canvas, which must be built first.");
+        var canvas = GameObject.Find(PlayHudObjects.PLAY_AREA_NAME)
+            ?? throw new InvalidOperationException("The ball counter goes on the play area of the canvas, which must be built first.");
         shooter.text = Counter(canvas.Transform);
         shooter.nextText = NextCaption(canvas.Transform);
 

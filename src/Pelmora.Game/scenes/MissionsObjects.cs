@@ -95,6 +95,8 @@ internal static class MissionsObjects
     {
         var holder = Ui.Stretch("MissionsPanel", canvas);
         var backgroundRect = Ui.Stretch("Background", holder.Transform);
+        // The dimming reaches the window's edges, past the portrait safe area, as every popup's backdrop does.
+        backgroundRect.CoversWindow = true;
         var backgroundImage = backgroundRect.GameObject.AddComponent<Image>();
         backgroundImage.Color = Color.Black.WithAlpha(UiTheme.BackdropOpacity);
         var background = backgroundRect.GameObject.AddComponent<CanvasGroup>();

@@ -15,6 +15,7 @@ internal static class PlayHudObjects
     public const string CHRONO_NAME = "Chrono";
     public const string BOMB_UI_NAME = "BombUI";
     public const string CENTER_TEXT_NAME = "CenterText";
+    public const string PLAY_AREA_NAME = "Play Area";
 
     private static readonly Vector2 Center = new(0.5f);
     private static readonly Vector2 BottomCenter = new(0.5f, 0f);
@@ -31,10 +32,13 @@ internal static class PlayHudObjects
 
     public static void Build(Transform canvas)
     {
-        Tutorial(canvas);
-        Chrono(canvas);
-        BombUI(canvas);
-        CenterText(canvas);
+        // Clear of the banner, as the 3D view above it is, so the launcher's counter and the bomb stay in sight.
+        var area = Ui.Stretch(PLAY_AREA_NAME, canvas);
+        area.GameObject.AddComponent<SafeAreaFitter>();
+        Tutorial(area.Transform);
+        Chrono(area.Transform);
+        BombUI(area.Transform);
+        CenterText(area.Transform);
     }
 
     private static void CenterText(Transform canvas)
