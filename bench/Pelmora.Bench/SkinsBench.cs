@@ -51,7 +51,8 @@ public static class SkinsBench
                 Device.HasDisplay = true;
                 Device.ScreenWidth = window.Width;
                 Device.ScreenHeight = window.Height;
-                using var game = GameSession.Start(new SessionOptions { DataFolder = dataFolder, Seed = 5, StartLevel = 4 });
+                // Level 2: its menu has the skins button, and the daily missions (from level 3) do not pop up over it.
+                using var game = GameSession.Start(new SessionOptions { DataFolder = dataFolder, Seed = 5, StartLevel = 2 });
                 InterfaceSystem.TextMeasurer = renderer.TextMeasurer;
                 return Measure(new Runner(game, renderer, window), screens);
             }

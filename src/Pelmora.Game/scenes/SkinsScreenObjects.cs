@@ -17,9 +17,15 @@ internal static class SkinsScreenObjects
     public const string MENU_BUTTON_NAME = "Skins Button";
 
     public const float PAGE_WIDTH = 1080f;
-    public const float PAGE_HEIGHT = 1040f;
-    public const float TILE_SIZE = 220f;
-    public const float TILE_GAP = 20f;
+    public const float PAGE_HEIGHT = 960f;
+    public const float TILE_SIZE = 210f;
+    public const float TILE_GAP = 16f;
+
+    // Card layout, from the card's top edge down: the header hangs to 66, the price button or the hint stands at the foot.
+    private const float HEADER_BOTTOM = 66f;
+    private const float UNLOCK_TOP = 774f;
+    private const float HINT_TOP = 816f;
+    private const float KEY_COUNTER_BOTTOM = 130f;
 
     private static readonly Vector2 Middle = new(0.5f);
     private static readonly Color Backdrop = new(0.16f, 0.22f, 0.52f);
@@ -48,14 +54,22 @@ internal static class SkinsScreenObjects
         var previewName = UiKit.Label("Worn Name", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -630f), new Vector2(700f, 76f), "",
             UiTheme.BodyFont);
 
-        var viewport = Ui.Rect("Pages", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f),
+        var wallet = UiKit.CounterPill("Wallet", root.Transform, Vector2.One, new Vector2(-40f, -66f), new Vector2(300f, 110f), "gem", "0");
+        var shownWallet = wallet.Root.GameObject.AddComponent<SkinsWallet>();
+        shownWallet.label = wallet.Value;
+        shownWallet.Setup();
+
+        // The pages and their dots stand above the banner at the bottom of the window.
+        var lower = Ui.Stretch("Lower", root.Transform);
+        lower.GameObject.AddComponent<SafeAreaFitter>();
+        var viewport = Ui.Rect("Pages", lower.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 56f),
             new Vector2(PAGE_WIDTH, PAGE_HEIGHT));
         viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
         var row = Ui.Stretch("Row", viewport.Transform);
         var scroller = viewport.GameObject.AddComponent<PageScroller>();
         scroller.content = row;
         scroller.contentGroup = row.GameObject.AddComponent<CanvasGroup>();
-        scroller.pagination = Ui.Rect("Pagination", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(40f, 40f));
+        scroller.pagination = Ui.Rect("Pagination", lower.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(40f, 40f));
 
         var contents = Ui.Stretch("Contents", viewport.Transform);
         var sets = new List<SkinSet>();
@@ -114,8 +128,14 @@ internal static class SkinsScreenObjects
         var columns = page.Skins.Length > 9 ? 4 : 3;
         var rows = (page.Skins.Length + columns - 1) / columns;
         var step = TILE_SIZE + TILE_GAP;
-        // The chest room's page carries the key counter in its top corner, so its tiles stand lower.
-        var top = (rows - 1) * step * 0.5f + (page.Name == SkinSet.CHEST_ROOM_PAGE ? 10f : 60f);
+        var cardHeight = PAGE_HEIGHT - 40f;
+        // The tiles are centred between the header and what stands at the card's foot; on the chest room's page
+        // they stay below the key counter in its top corner.
+        var foot = page.Kind == SkinCatalogue.Kind.Random ? UNLOCK_TOP : HINT_TOP;
+        var gridHeight = rows * step - TILE_GAP;
+        var gridTop = (HEADER_BOTTOM + foot) * 0.5f - gridHeight * 0.5f;
+        if (page.Name == SkinSet.CHEST_ROOM_PAGE) gridTop = Math.Max(gridTop, KEY_COUNTER_BOTTOM);
+        var top = cardHeight * 0.5f - gridTop - TILE_SIZE * 0.5f;
         var skins = new Skin[page.Skins.Length];
         for (var i = 0; i < page.Skins.Length; i++)
         {
@@ -135,7 +155,8 @@ internal static class SkinsScreenObjects
         else
         {
             set = root.GameObject.AddComponent<SkinSet>();
-            UiKit.BodyText("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(800f, 70f), Hint(page.Kind, page.Name), 42f);
+            UiKit.BodyText("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, PAGE_HEIGHT - 40f - HINT_TOP - 70f), new Vector2(800f, 70f),
+                Hint(page.Kind, page.Name), 42f);
             if (page.Name == SkinSet.CHEST_ROOM_PAGE) KeyObjects.BuildMiniKeyCounter(card.Transform);
         }
         set.skins = skins;
@@ -176,8 +197,9 @@ internal static class SkinsScreenObjects
                 var rewarded = root.GameObject.AddComponent<RewardedSkin>();
                 rewarded.countToUnlock = SkinCatalogue.REWARDED_COUNT_TO_UNLOCK;
                 rewarded.cover = CoverImage(root.Transform, size);
-                rewarded.count = UiKit.Label("Count", root.Transform, Middle, new Vector2(0f, 40f), new Vector2(size.X - 30f, 64f), "", 50f);
-                var watch = UiKit.BigButton("Watch", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(150f, 70f), "",
+                // Count above, the watch button below it, the name at the foot: none covers another.
+                rewarded.count = UiKit.Label("Count", root.Transform, Middle, new Vector2(0f, 50f), new Vector2(size.X - 30f, 52f), "", 44f);
+                var watch = UiKit.BigButton("Watch", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(140f, 60f), "",
                     UiTheme.Green, "video", 36f);
                 rewarded.rewardedButton = LevelEndObjects.Rewarded(watch);
                 skin = rewarded;
@@ -186,7 +208,7 @@ internal static class SkinsScreenObjects
                 skin = root.GameObject.AddComponent<MissionSkin>();
                 break;
         }
-        UiKit.Label("Name", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(size.X - 24f, 36f),
+        UiKit.Label("Name", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(size.X - 24f, 34f),
             SkinCatalogue.DisplayName(name), 30f);
         skin.skinName = name;
         skin.displayName = SkinCatalogue.DisplayName(name);
@@ -217,7 +239,8 @@ internal static class SkinsScreenObjects
 
     private static UnlockRandomSkinButton UnlockButton(Transform card, int tier)
     {
-        var kit = UiKit.BigButton("Unlock Random", card, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(620f, 130f), "", UiTheme.Green);
+        var kit = UiKit.BigButton("Unlock Random", card, new Vector2(0.5f, 0f), new Vector2(0f, PAGE_HEIGHT - 40f - UNLOCK_TOP - 118f), new Vector2(620f, 118f), "",
+            UiTheme.Green);
         var body = kit.Body;
         var unlock = kit.Button.GameObject.AddComponent<UnlockRandomSkinButton>();
         unlock.button = kit.Button;

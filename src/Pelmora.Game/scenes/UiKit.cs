@@ -131,7 +131,8 @@ public static class UiKit
         var pill = Ui.Image("Pill", root.Transform, Middle, new Vector2(size.Y * 0.25f, 0f), new Vector2(size.X - size.Y * 0.5f, size.Y * 0.78f),
             UiTheme.PillFace, ImageShape.RoundedRect);
         pill.CornerRadius = size.Y * 0.39f;
-        var iconImage = Icon("Icon", root.Transform, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.5f, 0f), new Vector2(size.Y), icon);
+        // The icon's left edge is the counter's, so a number of four digits still clears it.
+        var iconImage = Icon("Icon", root.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size.Y), icon);
         var label = Label("Value", root.Transform, Middle, new Vector2(size.Y * 0.4f, 0f), new Vector2(size.X - size.Y * 1.4f, size.Y * 0.7f),
             value, UiTheme.CounterFont);
         return new CounterPill(root, pill, iconImage, label);

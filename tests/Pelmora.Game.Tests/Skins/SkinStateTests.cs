@@ -266,6 +266,23 @@ public sealed class SkinStateTests : SkinsTest
     }
 
     [Fact]
+    public void The_screen_shows_the_wallet_and_a_purchase_takes_the_price_off_it()
+    {
+        Boot();
+        SetGems(ZGSDKWrapper.RARE_SKIN_COST + 7);
+        SkinsUI.Show();
+        Frames(1);
+        var wallet = SkinsUI.Instance!.GameObject.GetComponentInChildren<SkinsWallet>()!;
+        Assert.Equal("257", wallet.Shown);
+
+        UnlockRandomSkinButton.AllButtons[0].button!.OnClick.Invoke();
+        Frames(1);
+
+        Assert.Equal(7, GemCounter.GetCount());
+        Assert.Equal("7", wallet.Shown);
+    }
+
+    [Fact]
     public void Unlocking_a_random_locked_skin_of_the_catalogue_reports_it_to_listeners()
     {
         Boot();
