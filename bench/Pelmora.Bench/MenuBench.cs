@@ -18,7 +18,8 @@ namespace Pelmora.Bench;
 public static class MenuBench
 {
     private const int OpeningFrames = 90;
-    private const int MenuLevel = 3;
+    // The menu of level 2: from level 3 the missions panel opens over the menu once to show the missions.
+    private const int MenuLevel = 2;
 
     public static int Run(string[] args)
     {
