@@ -18,7 +18,7 @@ namespace Pelmora.Bench;
 public static class MenuBench
 {
     private const int OpeningFrames = 90;
-    // The first menu with every button of the menu but the missions, whose panel pops up over the level-3 menu.
+    // The menu of level 2: from level 3 the missions panel opens over the menu once to show the missions.
     private const int MenuLevel = 2;
 
     public static int Run(string[] args)

@@ -176,34 +176,22 @@ public static class RewardsTour
         public bool KeysAndWords(string data)
         {
             Console.WriteLine("keys, the chest room, letters and the word reward");
-            // SEA with S and E found: the level's letter is its last one.
-            Prepare(data, () => Data.SetString(WordPanel.SAVE_KEY, "1100000"));
+            // SEA with S and E found: the level's letter is its last one. A seed whose key and letter the ball can
+            // reach (one by a locked floor cannot be shot until the floors above are gone).
             var seed = 1;
-            for (; seed <= 40; seed++)
+            for (; seed <= 24; seed++)
             {
-                Start(data, 2, seed);
+                var run = data + "-" + seed;
+                Prepare(run, () => Data.SetString(WordPanel.SAVE_KEY, "1100000"));
+                Start(run, 2, seed);
                 Frames(1.5f);
-                if (Key.Placed.Count > 0 && Letter.Placed.Count > 0) break;
+                if (Key.Placed.Count == 0 || Letter.Placed.Count == 0) continue;
+                Frames(1f, "key-and-letter-on-tower.png");
+                TapToStart();
+                ShootPickups();
+                if (!PickupsWaiting()) break;
             }
-            Console.WriteLine($"  seed {seed} puts a key and a letter on level 2");
-            Frames(1f, "key-and-letter-on-tower.png");
-            TapToStart();
-
-            var aim = new PickupAim();
-            for (var attempt = 0; attempt < 16 && PickupsWaiting(); attempt++)
-            {
-                var camera = Shooter.i.aimCamera!;
-                if (!aim.TryFindShot(camera, out var pixel))
-                {
-                    Turn();
-                    aim.Forget();
-                    continue;
-                }
-                var lettersBefore = Letter.Placed.Count(l => l.IsWaiting);
-                Tap(pixel);
-                Frames(0.6f);
-                if (Letter.Placed.Count(l => l.IsWaiting) < lettersBefore) Frames(1.1f, "word-panel-filling.png");
-            }
+            Console.WriteLine($"  seed {seed}: a key and a letter on level 2");
             foreach (var key in Key.Placed.Where(k => k.IsWaiting).ToList())
             {
                 Console.WriteLine("  the key stayed out of reach; collected directly");
@@ -244,6 +232,27 @@ public static class RewardsTour
             Frames(1.3f, "word-reward-claimed.png");
             Console.WriteLine($"  word_meta {Data.GetString(WordPanel.SAVE_KEY, "")}, keys {KeyCounter.GetKeyCount()}, gems {GemCounter.GetCount()}");
             return ok;
+        }
+
+        /// <summary>Shoots the level's key and letter when the view and the blocks behind them allow, turning the tower to find them.</summary>
+        private void ShootPickups()
+        {
+            var aim = new PickupAim();
+            for (var attempt = 0; attempt < 12 && PickupsWaiting(); attempt++)
+            {
+                if (!aim.TryFindShot(Shooter.i.aimCamera!, out var pixel))
+                {
+                    Turn();
+                    aim.Forget();
+                    continue;
+                }
+                var lettersBefore = Letter.Placed.Count(l => l.IsWaiting);
+                var keysBefore = Key.Placed.Count(k => k.IsWaiting);
+                Tap(pixel);
+                Frames(0.6f);
+                if (Letter.Placed.Count(l => l.IsWaiting) < lettersBefore) Frames(1.1f, "word-panel-filling.png");
+                if (Key.Placed.Count(k => k.IsWaiting) < keysBefore) Console.WriteLine("  the ball collected the key");
+            }
         }
 
         private static bool FlyingKeysInFlight()

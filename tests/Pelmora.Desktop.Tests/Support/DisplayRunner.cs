@@ -20,7 +20,7 @@ public static class DisplayRunner
 {
     public const string VirtualScreen = "1280x1024x24";
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(3);
-    private static readonly TimeSpan ServerStartTimeout = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan ServerStartTimeout = TimeSpan.FromSeconds(60);
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
