@@ -92,8 +92,8 @@ public sealed class SkinsUI : Component, IFrontLayer
 
     /// <summary>
     /// What a player could sensibly press: the buy button of the page in view while it can pay; otherwise the
-    /// toggles of pages whose buy button can, the unlocked tiles not worn and the watch buttons of the page in
-    /// view; and always back.
+    /// toggles of pages whose buy button can, the unlocked tiles not worn (but the plain ball) and the watch
+    /// buttons of the page in view; and always back.
     /// </summary>
     public void CollectChoices(List<Button> choices)
     {
@@ -125,7 +125,8 @@ public sealed class SkinsUI : Component, IFrontLayer
     {
         foreach (var skin in set.skins)
         {
-            if (skin.GetState() == Skin.State.Unlocked && skin.tileButton != null) choices.Add(skin.tileButton);
+            // The bot wears what it won: it never goes back to the plain ball, so a long run shows the catalogue on the launcher.
+            if (skin.GetState() == Skin.State.Unlocked && skin.tileButton != null && skin.GetSkinName() != Skin.DEFAULT_SKIN_NAME) choices.Add(skin.tileButton);
             if (skin is RewardedSkin { rewardedButton.button: { Interactable: true } watch } rewarded && !rewarded.IsUnlocked() && watch.GameObject.ActiveInHierarchy)
                 choices.Add(watch);
         }
