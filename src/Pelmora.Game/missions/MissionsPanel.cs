@@ -53,8 +53,9 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
 
     private readonly Action hide;
     private readonly Action collect;
-    private readonly Action notifyNow;
-    private DelayedCall? pendingNotify;
+    // Game time of the pending pop-up check at this menu, or below zero; polled, since it may be asked again
+    // every second while another screen stands in front, and a delayed call each time would allocate.
+    private float notifyAt = -1f;
     private bool firstFrameDone;
     private bool introPending;
     private int shownSeconds = -1;
@@ -65,7 +66,6 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     {
         hide = Hide;
         collect = Collect;
-        notifyNow = NotifyNow;
     }
 
     public static MissionsPanel? Live => Exists ? i : null;
@@ -109,7 +109,7 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     {
         get
         {
-            if (pendingNotify == null) return false;
+            if (notifyAt < 0f) return false;
             if (introPending) return true;
             foreach (var row in missions)
                 if (row.justFinished) return true;
@@ -207,14 +207,12 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
             Activate();
             introPending = true;
         }
-        pendingNotify?.Cancel();
-        pendingNotify = Invoke(notifyNow, NOTIFY_DELAY);
+        notifyAt = Clock.Time + NOTIFY_DELAY;
     }
 
     protected override void OnMenuQuit()
     {
-        pendingNotify?.Cancel();
-        pendingNotify = null;
+        notifyAt = -1f;
     }
 
     private void NotifyNow()
@@ -222,10 +220,10 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         // Another screen the player is busy with (the slot machine, a reward) goes first; ask again later.
         if (FrontLayers.Front is { } front && !ReferenceEquals(front, this) && front is not MenuScreen)
         {
-            pendingNotify = Invoke(notifyNow, NOTIFY_DELAY);
+            notifyAt = Clock.Time + NOTIFY_DELAY;
             return;
         }
-        pendingNotify = null;
+        notifyAt = -1f;
         Notify();
         if (introPending && !IsOpen) ShowPanel();
         introPending = false;
@@ -240,6 +238,7 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
             MenuMissionsButton.SetCompletion(FinishedRows(), missions.Length);
         }
         Animate();
+        if (notifyAt >= 0f && Clock.Time >= notifyAt) NotifyNow();
         if (Clock.Time >= nextTimeCheck)
         {
             // A device clock set back while the game ran postpones the change: the countdown alone does not rotate.
