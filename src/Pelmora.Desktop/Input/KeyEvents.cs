@@ -18,9 +18,7 @@ internal static unsafe class KeyEvents
     private const int AltModifier = 0x0004;
     private const int Capacity = 64;
 
-    private static readonly KeyPress[] queue = new KeyPress[Capacity];
-    private static int head;
-    private static int count;
+    private static readonly EventQueue<KeyPress> queue = new(Capacity);
     private static delegate* unmanaged<nint, int, int, int, int, void> previous;
 
     public static bool IsHooked { get; private set; }
@@ -38,28 +36,13 @@ internal static unsafe class KeyEvents
     }
 
     /// <summary>Takes the oldest press recorded since the last call; false when there is none.</summary>
-    public static bool TryTake(out KeyPress press)
-    {
-        if (count == 0)
-        {
-            press = default;
-            return false;
-        }
-        press = queue[head];
-        head = (head + 1) % Capacity;
-        count--;
-        return true;
-    }
+    public static bool TryTake(out KeyPress press) => queue.TryTake(out press);
 
     [UnmanagedCallersOnly]
     private static void OnKey(nint window, int key, int scancode, int action, int mods)
     {
         // Runs inside raylib's event poll on the main thread; a held key's repeats are not presses.
-        if (action == PressAction && count < Capacity)
-        {
-            queue[(head + count) % Capacity] = new KeyPress((KeyboardKey)key, (mods & AltModifier) != 0);
-            count++;
-        }
+        if (action == PressAction) queue.Add(new KeyPress((KeyboardKey)key, (mods & AltModifier) != 0));
         if (previous != null) previous(window, key, scancode, action, mods);
     }
 }

@@ -18,9 +18,7 @@ internal static unsafe class MouseButtonEvents
     private const int LeftButton = 0;
     private const int Capacity = 64;
 
-    private static readonly ButtonEvent[] queue = new ButtonEvent[Capacity];
-    private static int head;
-    private static int count;
+    private static readonly EventQueue<ButtonEvent> queue = new(Capacity);
     private static delegate* unmanaged<nint, int, int, int, void> previous;
 
     public static bool IsHooked { get; private set; }
@@ -38,28 +36,16 @@ internal static unsafe class MouseButtonEvents
     }
 
     /// <summary>Takes the oldest event recorded since the last call; false when there is none.</summary>
-    public static bool TryTake(out ButtonEvent buttonEvent)
-    {
-        if (count == 0)
-        {
-            buttonEvent = default;
-            return false;
-        }
-        buttonEvent = queue[head];
-        head = (head + 1) % Capacity;
-        count--;
-        return true;
-    }
+    public static bool TryTake(out ButtonEvent buttonEvent) => queue.TryTake(out buttonEvent);
 
     [UnmanagedCallersOnly]
     private static void OnButton(nint window, int button, int action, int mods)
     {
         // Runs inside raylib's event poll on the main thread. The cursor position is raylib's as of this event.
-        if (button == LeftButton && action is 0 or 1 && count < Capacity)
+        if (button == LeftButton && action is 0 or 1)
         {
             var mouse = Raylib.GetMousePosition();
-            queue[(head + count) % Capacity] = new ButtonEvent(action == 1, new Vector2(mouse.X, mouse.Y));
-            count++;
+            queue.Add(new ButtonEvent(action == 1, new Vector2(mouse.X, mouse.Y)));
         }
         if (previous != null) previous(window, button, action, mods);
     }
