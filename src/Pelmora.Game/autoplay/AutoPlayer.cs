@@ -99,7 +99,8 @@ public sealed class AutoPlayer : Neuron
     protected override void OnRefresh(Level level)
     {
         Progress();
-        phase = level.level > 1 || level.IsChallenge ? Phase.Menu : Phase.Waiting;
+        // A level switched at the menu (endless level 1 reached from a challenge too) still waits there for the start.
+        phase = phase == Phase.Menu || level.level > 1 || level.IsChallenge ? Phase.Menu : Phase.Waiting;
         nextActionAt = Clock.Time + START_TAP_DELAY;
         // The first level is played as the run was started (a --challenge run plays that challenge).
         // A menu just switched by the bot is started as it is.

@@ -43,7 +43,8 @@ public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
         base.OnDestroy();
     }
 
-    protected override void OnRefresh(Level level) => open = level.level > 1 || level.IsChallenge;
+    // A switch of the waiting level keeps the menu up, even onto endless level 1 (which starts without one).
+    protected override void OnRefresh(Level level) => open = open || level.level > 1 || level.IsChallenge;
 
     protected override void OnMenuQuit() => open = false;
 }

@@ -46,12 +46,14 @@ public sealed class ChallengesButton : Singleton<ChallengesButton>
 
     protected override void OnRefresh(Level level)
     {
-        if (DVR.ENABLE_CHALLENGES == 0 || (!level.IsChallenge && level.level == 1) || ChallengeBank.Count == 0) return;
+        if (DVR.ENABLE_CHALLENGES == 0 || ChallengeBank.Count == 0) return;
         var challenge = level.IsChallenge;
         endlessIcon.GameObject.SetActive(challenge);
         challengesIcon.GameObject.SetActive(!challenge);
         counter.GameObject.SetActive(!challenge);
         SyncCompletion(challenge);
+        // Endless level 1 starts without a menu, unless the player switched to it from a challenge's menu.
+        if (!challenge && level.level == 1 && !shown) return;
         pendingShow?.Cancel();
         pendingShow = Invoke(appear, SHOW_DELAY);
     }

@@ -64,6 +64,33 @@ public sealed class AutoplayTests : GameTest
         Assert.Equal(1, Data.GetInt(Data.LEVEL_KEY, 1));
     }
 
+    [Fact]
+    public void Endless_level_one_switched_to_at_a_challenges_menu_is_started_from_that_menu()
+    {
+        // A fresh save started on a challenge: its trophy button leads back to endless level 1, which
+        // otherwise starts without a menu.
+        using var host = new HeadlessHost(new SessionOptions
+        {
+            DataFolder = DataFolderPath,
+            Seed = 7,
+            StartScene = "Main",
+            StartChallenge = 1,
+            Autoplay = true,
+            LevelsToPlay = 1,
+        });
+        Assert.True(host.RunUntil(() => MenuScreen.Exists && MenuScreen.i.IsOpen, 60), "the challenge's menu never came up");
+        Assert.True(Neuron.GetCurrentLevel()!.IsChallenge);
+
+        // The press of the trophy button, before the bot's start tap.
+        ChallengesButton.i.Switch();
+
+        var level = Neuron.GetCurrentLevel()!;
+        Assert.Equal((1, false), (level.level, level.IsChallenge));
+        Assert.True(MenuScreen.i.IsOpen, "the menu was taken for gone while it still waits for the start");
+        Assert.True(host.RunUntil(() => host.Session.Finished, FrameBudget), "the level never ended");
+        Assert.Null(host.Session.FailureMessage);
+    }
+
     private static AutoPlayer Bot => GameObject.Find(GameSession.AUTOPLAY_NAME)!.GetComponent<AutoPlayer>()!;
 }
 
