@@ -6,6 +6,7 @@ using Pelmora.Game.Autoplay;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
+using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
