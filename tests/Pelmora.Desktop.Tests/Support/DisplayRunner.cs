@@ -12,16 +12,21 @@ public sealed record DisplayRunResult(int ExitCode, string Output, string Errors
 }
 
 /// <summary>
-/// Runs a program that needs a display: directly where one is set (DISPLAY), else on a private virtual X
-/// server started for that run alone. The window lives in the child, so every run gets a fresh process
-/// and raylib's one-window-per-process rule never bites. Xvfb picks its own free display number
+/// Runs a program that needs a display on a private virtual X server started for that run alone, so
+/// windows of tests running in parallel never share a screen (and never take each other's clicks or
+/// focus), with or without a desktop around. The window lives in the child, so every run gets a fresh
+/// process and raylib's one-window-per-process rule never bites. Xvfb picks its own free display number
 /// (-displayfd), so runs in parallel test classes or projects cannot collide the way xvfb-run -a can.
+/// Only where Xvfb is missing does a run use the desktop's display (DISPLAY), one run at a time.
 /// </summary>
 public static class DisplayRunner
 {
     public const string VirtualScreen = "1280x1024x24";
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(3);
     private static readonly TimeSpan ServerStartTimeout = TimeSpan.FromSeconds(60);
+
+    // Windows on one shared screen steal each other's pointer and focus: there they take turns.
+    private static readonly Lock sharedDisplay = new();
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
@@ -38,7 +43,10 @@ public static class DisplayRunner
     /// </summary>
     public static DisplayRunResult Run(string program, IReadOnlyList<string> arguments, Action<string, Process>? whileRunning, TimeSpan? timeout = null)
     {
-        if (HasDisplay) return RunOn(Environment.GetEnvironmentVariable("DISPLAY")!, program, arguments, whileRunning, timeout ?? DefaultTimeout);
+        if (FindOnPath("Xvfb") == null && HasDisplay)
+        {
+            lock (sharedDisplay) return RunOn(Environment.GetEnvironmentVariable("DISPLAY")!, program, arguments, whileRunning, timeout ?? DefaultTimeout);
+        }
         using var server = VirtualServer.Start();
         return RunOn(server.Display, program, arguments, whileRunning, timeout ?? DefaultTimeout);
     }
