@@ -28,7 +28,7 @@ public static class ChallengeFile
     private const float MAX_BOMB_RADIUS = 2f;
     private const float MAX_BOMB_FORCE = 50f;
 
-    private static readonly JsonDocumentOptions documentOptions = new() { MaxDepth = 16 };
+    private static readonly JsonDocumentOptions documentOptions = new() { MaxDepth = 16, AllowDuplicateProperties = false };
 
     /// <summary>Reads a challenge; false with a short reason when the text is not a playable challenge.</summary>
     public static bool TryRead(string text, int number, out Challenge challenge, out string reason)

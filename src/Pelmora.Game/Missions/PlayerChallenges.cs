@@ -1,17 +1,20 @@
+using System.Text;
 using Pelmora.Engine;
+using Pelmora.Engine.Platform;
 
 namespace Pelmora.Game.Missions;
 
 /// <summary>
 /// The player's own challenge files, "challenges/NAME_N.json" in the data folder, numbered after ours. They come
-/// from outside, so each is read with care: regular files only, a size cap, and any fault skips the file with
-/// one line naming it and the reason. They never stop the game.
+/// from outside, so each is read like the save: regular files only (a pipe would hang the start, a device
+/// never ends), links not followed, a size cap, and any fault skips the entry with one line naming it and
+/// the reason. They never stop the game.
 /// </summary>
 public static class PlayerChallenges
 {
     public const string FOLDER = "challenges";
     public const string EXTENSION = ".json";
-    public const long MAX_FILE_BYTES = 256 * 1024;
+    public const int MAX_FILE_BYTES = 256 * 1024;
     public const int MAX_FILES = 200;
     public const int MAX_NUMBER = 9999;
 
@@ -20,39 +23,46 @@ public static class PlayerChallenges
     {
         var found = new List<Challenge>();
         var folder = Path.Combine(dataFolder, FOLDER);
-        string[] paths;
+        List<FileSystemInfo> entries;
         try
         {
             if (!Directory.Exists(folder)) return found;
-            paths = Directory.GetFiles(folder, "*" + EXTENSION);
+            // Every entry that looks like a challenge, whatever its kind or the case of its ending, so one
+            // the game cannot take is named rather than passed over in silence.
+            entries = new DirectoryInfo(folder).EnumerateFileSystemInfos()
+                .Where(entry => entry.Name.EndsWith(EXTENSION, StringComparison.OrdinalIgnoreCase)).ToList();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Player challenges skipped: cannot list {folder} ({e.Message})");
             return found;
         }
-        Array.Sort(paths, StringComparer.Ordinal);
+        entries.Sort((a, b) => StringComparer.Ordinal.Compare(a.Name, b.Name));
         var numbers = new HashSet<int>();
         var considered = 0;
-        foreach (var path in paths)
+        foreach (var entry in entries)
         {
-            var file = Path.GetFileName(path);
             if (++considered > MAX_FILES)
             {
-                EngineLog.Warning($"Player challenge {file} skipped: more than {MAX_FILES} files in {FOLDER}/");
+                EngineLog.Warning($"Player challenge {entry.Name} skipped: more than {MAX_FILES} files in {FOLDER}/");
                 continue;
             }
-            if (TryLoad(path, shippedCount, numbers, out var challenge, out var reason)) found.Add(challenge);
-            else EngineLog.Warning($"Player challenge {file} skipped: {reason}");
+            if (TryLoad(entry, shippedCount, numbers, out var challenge, out var reason)) found.Add(challenge);
+            else EngineLog.Warning($"Player challenge {entry.Name} skipped: {reason}");
         }
         found.Sort((a, b) => a.index.CompareTo(b.index));
         return found;
     }
 
-    private static bool TryLoad(string path, int shippedCount, HashSet<int> numbers, out Challenge challenge, out string reason)
+    private static bool TryLoad(FileSystemInfo entry, int shippedCount, HashSet<int> numbers, out Challenge challenge, out string reason)
     {
         challenge = null!;
-        var name = Path.GetFileNameWithoutExtension(path);
+        if (!entry.Name.EndsWith(EXTENSION, StringComparison.Ordinal))
+        {
+            reason = $"the name must end in \"{EXTENSION}\", in lower case";
+            return false;
+        }
+        var name = Path.GetFileNameWithoutExtension(entry.Name);
         var number = ChallengeBank.NumberOf(name);
         if (number is not int n || n > MAX_NUMBER || !HasPrefix(name))
         {
@@ -69,7 +79,7 @@ public static class PlayerChallenges
             reason = $"number {n} is taken by another file";
             return false;
         }
-        if (!TryReadText(path, out var text, out reason)) return false;
+        if (!TryReadText(entry, out var text, out reason)) return false;
         if (!ChallengeFile.TryRead(text, n, out challenge, out reason)) return false;
         numbers.Add(n);
         challenge.LoadData();
@@ -85,39 +95,29 @@ public static class PlayerChallenges
         return true;
     }
 
-    private static bool TryReadText(string path, out string text, out string reason)
+    private static bool TryReadText(FileSystemInfo entry, out string text, out string reason)
     {
         text = "";
+        if (entry.LinkTarget != null)
+        {
+            reason = "it is a link, not a regular file (links are not followed)";
+            return false;
+        }
+        var file = OutsideFile.Read(entry.FullName, MAX_FILE_BYTES);
+        if (!file.IsRead)
+        {
+            reason = file.Problem;
+            return false;
+        }
         try
         {
-            var info = new FileInfo(path);
-            if ((info.Attributes & (FileAttributes.ReparsePoint | FileAttributes.Directory | FileAttributes.Device)) != 0)
-            {
-                reason = "not a regular file";
-                return false;
-            }
-            if (info.Length > MAX_FILE_BYTES)
-            {
-                reason = $"{info.Length} bytes, more than {MAX_FILE_BYTES}";
-                return false;
-            }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var buffer = new byte[MAX_FILE_BYTES + 1];
-            var length = 0;
-            int read;
-            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
-            if (length > MAX_FILE_BYTES)
-            {
-                reason = $"more than {MAX_FILE_BYTES} bytes";
-                return false;
-            }
-            text = new System.Text.UTF8Encoding(false, true).GetString(buffer, 0, length);
+            text = new UTF8Encoding(false, true).GetString(file.Bytes);
             reason = "";
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+        catch (DecoderFallbackException)
         {
-            reason = "cannot be read (" + e.Message + ")";
+            reason = "it is not UTF-8 text";
             return false;
         }
     }

@@ -106,6 +106,56 @@ public sealed class PlayerChallengeTests : GameTest
         Assert.Contains("not a regular file", Assert.Single(lines));
     }
 
+    public static TheoryData<string, string, string> NotAPlainFile => new()
+    {
+        { "folder", "challenge_31.json", "a folder" },
+        { "link to a folder", "challenge_31.json", "a link" },
+        { "link to a device", "challenge_31.json", "a link" },
+        { "pipe", "challenge_31.json", "not a regular file" },
+        { "upper-case ending", "challenge_31.JSON", "must end in \".json\"" },
+        { "a key twice", "challenge_31.json", "not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAPlainFile))]
+    public async Task An_entry_that_is_not_a_plain_challenge_file_is_skipped_with_one_line_and_never_blocks_the_start(string kind, string name, string reason)
+    {
+        var lines = new List<string>();
+        EngineLog.Sink = lines.Add;
+        WritePlayerFile("challenge_40.json", File());
+        var path = Path.Combine(DataFolderPath, PlayerChallenges.FOLDER, name);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "link to a folder":
+                Directory.CreateSymbolicLink(path, DataFolderPath);
+                break;
+            case "link to a device":
+                System.IO.File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "pipe":
+                // Opened for reading, a pipe with no writer would hold the start for ever.
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!) mkfifo.WaitForExit();
+                break;
+            case "a key twice":
+                WritePlayerFile(name, File(extra: "\"paintMode\": true, \"paintMode\": false, "));
+                break;
+            default:
+                WritePlayerFile(name, File());
+                break;
+        }
+
+        // A hang fails the test with a timeout instead of holding the run.
+        var loaded = await Task.Run(() => PlayerChallenges.Load(DataFolderPath, Shipped)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal([40], loaded.Select(c => c.index));
+        var line = Assert.Single(lines);
+        Assert.Contains(name, line);
+        Assert.Contains(reason, line);
+    }
+
     private void WritePlayerFile(string name, string text)
     {
         var folder = Path.Combine(DataFolderPath, PlayerChallenges.FOLDER);
