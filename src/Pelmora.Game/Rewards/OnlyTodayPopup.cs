@@ -53,7 +53,7 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     public static bool ShouldShow()
     {
         if (!Exists || DVR.ONLY_TODAY_ENABLED == 0) return false;
-        tick++;
+        tick = Counter.OneMore(tick);
         var due = tick >= i.popsEveryLevelIfNotClaimed && !Device.Reachability.IsReachable;
         if (due) tick = 0;
         Data.SetInt(TICK_SAVE_KEY, tick);

@@ -184,7 +184,7 @@ public sealed class EndlessMissionsTests : ServiceTest
             Assert.True(manager.IsClaimable);
         }
         Assert.Equal([(false, 40), (true, 150)], view.Chests);
-        Assert.Equal(1, InfiniteMissions_Manager.TierIndex);
+        Assert.Equal(1, manager.TierIndex);
         Assert.Equal(0, InfiniteMissions_Manager.TierProgress);
         // No skin can be picked here, so the big chest pays its gems.
         Assert.Equal(gemsBefore + 190, GemCounter.GetCount());
@@ -221,8 +221,45 @@ public sealed class EndlessMissionsTests : ServiceTest
             manager.OnMissionRewardClaimed(manager.Board[0]);
             Frames(240);
         }
-        Assert.Equal(4, InfiniteMissions_Manager.TierIndex);
+        Assert.Equal(4, manager.TierIndex);
         Assert.Equal("Diamond", manager.CurrentTier._tierID);
+    }
+
+    [Theory]
+    [InlineData(5, "Diamond")]
+    [InlineData(99, "Diamond")]
+    [InlineData(int.MaxValue, "Diamond")]
+    [InlineData(-1, "Bronze")]
+    public void A_saved_tier_past_the_track_is_read_as_the_nearest_tier_and_a_claim_gives_the_panel_back(int saved, string tier)
+    {
+        Data.SetInt(Data.ENDLESS_MISSIONS_TIER_INDEX_KEY, saved);
+        Start("CompleteLevel:1:10", count: 1, mid: 2, next: 4);
+        Assert.Equal(tier, manager.CurrentTier._tierID);
+
+        manager.UpdateMissionProgress("CompleteLevel", 0, 1);
+        manager.OnMissionRewardClaimed(manager.Board[0]);
+        Frames(240);
+
+        Assert.True(manager.IsClaimable);
+        Assert.True(view.CloseButton, "the panel was left without its close button");
+        Assert.Equal(1, InfiniteMissions_Manager.TierProgress);
+    }
+
+    [Fact]
+    public void Counts_at_the_top_of_the_integer_range_stay_there_and_a_full_track_still_opens_its_big_chest()
+    {
+        Data.SetInt(Data.ENDLESS_MISSIONS_TIER_PROGRESS_KEY, int.MaxValue);
+        Data.SetInt(Data.ENDLESS_MISSIONS_TOTAL_COMPLETED_KEY, int.MaxValue);
+        Start("CompleteLevel:1:10", count: 1, mid: 2, next: 4);
+
+        manager.UpdateMissionProgress("CompleteLevel", 0, 1);
+        manager.OnMissionRewardClaimed(manager.Board[0]);
+        Frames(240);
+
+        Assert.Equal(int.MaxValue, InfiniteMissions_Manager.TotalCompleted);
+        Assert.Equal([(true, 150)], view.Chests);
+        Assert.Equal((1, 0), (manager.TierIndex, InfiniteMissions_Manager.TierProgress));
+        Assert.True(manager.IsClaimable);
     }
 
     [Fact]
@@ -257,7 +294,9 @@ public sealed class EndlessMissionsTests : ServiceTest
         public void SetBoard(IReadOnlyList<InfiniteMissions_Mission> board) { }
         public void SetTrack(int midSteps, int nextSteps, int progress, InfiniteMissions_TierData tier) { }
         public void SetClaimable(bool claimable) { }
-        public void SetCloseButton(bool visible) { }
+        public bool CloseButton { get; private set; } = true;
+
+        public void SetCloseButton(bool visible) => CloseButton = visible;
         public void PlayMissionExit(int slot) { }
         public void PlayMissionEntry(int slot) { }
 

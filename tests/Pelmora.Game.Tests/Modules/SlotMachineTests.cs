@@ -253,6 +253,22 @@ public sealed class SlotMachineTests : ServiceTest
     }
 
     [Fact]
+    public void Completed_levels_at_the_top_of_the_integer_range_stay_there_and_the_next_ticket_stays_due()
+    {
+        Init(startAt: 2, interval: 3, maxTickets: 10);
+        Data.SetInt(Data.SLOT_MACHINE_COMPLETED_LEVELS_KEY, int.MaxValue - 1);
+        machine.OnLevelCompleted();
+        machine.OnLevelCompleted();
+        Assert.Equal(int.MaxValue, SlotMachineManager.CompletedLevels);
+        Assert.True(SlotMachineManager.TicketReadyForSpawn);
+
+        machine.OnTicketCollected();
+        Assert.Equal(int.MaxValue, Data.GetInt(Data.SLOT_MACHINE_SPAWN_TICKET_AT_LEVEL_KEY, 0));
+        machine.OnLevelCompleted();
+        Assert.True(SlotMachineManager.TicketReadyForSpawn);
+    }
+
+    [Fact]
     public void A_disabled_machine_places_no_ticket_and_counts_nothing()
     {
         machine.Init(false, "menubutton", 1, 1, 3, 3, false, 1, 1, false, 2, DefaultRewards, DefaultOutcomes);

@@ -23,6 +23,19 @@ public sealed class DailyOfferTests : SkinsTest
     }
 
     [Fact]
+    public void A_count_of_level_ends_at_the_top_of_the_integer_range_stays_there_and_the_offer_stays_due()
+    {
+        Data.SetInt(Data.ONLY_TODAY_TICK_KEY, int.MaxValue - 1);
+        Boot();
+        Assert.Equal(int.MaxValue - 1, OnlyTodayPopup.Tick);
+        Assert.All(Enumerable.Range(0, 3).Select(_ => OnlyTodayPopup.ShouldShow()), Assert.False);
+        Assert.Equal(int.MaxValue, OnlyTodayPopup.Tick);
+
+        Device.Reachability = new FixedReachability(false);
+        Assert.True(OnlyTodayPopup.ShouldShow());
+    }
+
+    [Fact]
     public void Switched_off_remotely_it_never_counts()
     {
         Boot("""{ "I_ONLY_TODAY_ENABLED": 0 }""");

@@ -56,11 +56,13 @@ public sealed class InfiniteMissions_Manager : Component
     public int StepsForMidTierReward => _stepsForMidTierReward;
     public int StepsForNextTierReward => _stepsForNextTierReward;
 
-    public static int TierIndex => Data.GetInt(Data.ENDLESS_MISSIONS_TIER_INDEX_KEY, 0);
-    public static int TierProgress => Data.GetInt(Data.ENDLESS_MISSIONS_TIER_PROGRESS_KEY, 0);
-    public static int TotalCompleted => Data.GetInt(Data.ENDLESS_MISSIONS_TOTAL_COMPLETED_KEY, 0);
+    /// <summary>The saved tier, held to the tiers there are (a save from elsewhere may name one past the last).</summary>
+    public int TierIndex => Math.Clamp(Data.GetInt(Data.ENDLESS_MISSIONS_TIER_INDEX_KEY, 0), 0, _tierDatas.Count - 1);
 
-    public InfiniteMissions_TierData CurrentTier => _tierDatas[Math.Clamp(TierIndex, 0, _tierDatas.Count - 1)];
+    public static int TierProgress => Math.Max(0, Data.GetInt(Data.ENDLESS_MISSIONS_TIER_PROGRESS_KEY, 0));
+    public static int TotalCompleted => Math.Max(0, Data.GetInt(Data.ENDLESS_MISSIONS_TOTAL_COMPLETED_KEY, 0));
+
+    public InfiniteMissions_TierData CurrentTier => _tierDatas[TierIndex];
 
     public bool AnyComplete => _currentMissions.Any(m => m.IsComplete);
 
@@ -187,8 +189,8 @@ public sealed class InfiniteMissions_Manager : Component
         View.SetCloseButton(false);
         OnRewarded?.Invoke(mission._reward, View.ClaimButtonPosition(slot));
         StartRoutine(Replace(slot));
-        if (TierIndex < _tierDatas.Count) StartRoutine(AdvanceTier());
-        var total = TotalCompleted + 1;
+        StartRoutine(AdvanceTier());
+        var total = Counter.OneMore(TotalCompleted);
         Data.SetInt(Data.ENDLESS_MISSIONS_TOTAL_COMPLETED_KEY, total);
         Data.Save();
         Analytics.SendDesignEvent(string.Format(CultureInfo.InvariantCulture, "MissionInfinite:CompletedTotal:Level_{0}", _currentLevel), total);
@@ -214,7 +216,7 @@ public sealed class InfiniteMissions_Manager : Component
         claimable = false;
         View.SetClaimable(false);
         yield return new WaitRealSeconds(TRACK_STEP_SECONDS);
-        var progress = TierProgress + 1;
+        var progress = Counter.OneMore(TierProgress);
         Data.SetInt(Data.ENDLESS_MISSIONS_TIER_PROGRESS_KEY, progress);
         Data.Save();
         View.SetTrack(_stepsForMidTierReward, _stepsForNextTierReward, progress, CurrentTier);

@@ -143,10 +143,10 @@ public sealed class SlotMachineManager : Component
     public void OnLevelCompleted()
     {
         if (!_enabled) return;
-        var completed = CompletedLevels + 1;
+        var completed = Counter.OneMore(CompletedLevels);
         Data.SetInt(Data.SLOT_MACHINE_COMPLETED_LEVELS_KEY, completed);
         var spawnAt = Data.GetInt(Data.SLOT_MACHINE_SPAWN_TICKET_AT_LEVEL_KEY, _startAtLevel);
-        Data.SetBool(Data.SLOT_MACHINE_TICKET_READY_KEY, completed + 1 >= spawnAt);
+        Data.SetBool(Data.SLOT_MACHINE_TICKET_READY_KEY, Counter.OneMore(completed) >= spawnAt);
         Data.Save();
     }
 
@@ -155,8 +155,8 @@ public sealed class SlotMachineManager : Component
     {
         Data.SetBool(Data.SLOT_MACHINE_TICKET_READY_KEY, false);
         Data.SetBool(Data.SLOT_MACHINE_SHOW_CLAIMED_TICKET_KEY, true);
-        Data.SetInt(Data.SLOT_MACHINE_STORED_TICKETS_KEY, StoredTickets + 1);
-        Data.SetInt(Data.SLOT_MACHINE_SPAWN_TICKET_AT_LEVEL_KEY, CompletedLevels + _levelsInterval + 1);
+        Data.SetInt(Data.SLOT_MACHINE_STORED_TICKETS_KEY, Counter.OneMore(StoredTickets));
+        Data.SetInt(Data.SLOT_MACHINE_SPAWN_TICKET_AT_LEVEL_KEY, Counter.Add(CompletedLevels, Counter.OneMore(_levelsInterval)));
         Data.Save();
     }
 
@@ -164,7 +164,7 @@ public sealed class SlotMachineManager : Component
     public void OnLevelStarted()
     {
         if (!_enabled) return;
-        var visible = _interactionType == InteractionType.MenuButton && CompletedLevels + 1 >= _startAtLevel;
+        var visible = _interactionType == InteractionType.MenuButton && Counter.OneMore(CompletedLevels) >= _startAtLevel;
         View.SetOpenButton(visible, StoredTickets, _maxTickets);
         if (Data.GetBool(Data.SLOT_MACHINE_SHOW_CLAIMED_TICKET_KEY, false))
         {
