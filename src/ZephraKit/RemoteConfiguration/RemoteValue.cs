@@ -48,12 +48,30 @@ internal readonly struct RemoteValue
             case JsonValueKind.False:
                 return new RemoteValue(element.ValueKind, element.ValueKind == JsonValueKind.True, false, 0, false, 0, null);
             case JsonValueKind.Number:
-                var isInt = element.TryGetInt32(out var integer);
                 var isNumber = element.TryGetDouble(out var number) && double.IsFinite(number);
+                var isInt = TryGetWhole(element, isNumber, number, out var integer);
                 return new RemoteValue(JsonValueKind.Number, false, isInt, integer, isNumber, number, null);
             default:
                 return new RemoteValue(element.ValueKind, false, false, 0, false, 0, null);
         }
+    }
+
+    /// <summary>
+    /// A whole number as an integer: "5.0" reads as 5, and one beyond the integer range (2147483648, 1e308,
+    /// 1e400) as the nearest end of it, so the reader can hold it to its own range. A fraction is no integer.
+    /// </summary>
+    private static bool TryGetWhole(JsonElement element, bool isNumber, double number, out int integer)
+    {
+        if (element.TryGetInt32(out integer)) return true;
+        if (isNumber)
+        {
+            if (number != Math.Floor(number)) return false;
+            integer = (int)Math.Clamp(number, int.MinValue, int.MaxValue);
+            return true;
+        }
+        // Too large for any number type: its sign still says which end it is beyond.
+        integer = element.GetRawText().StartsWith('-') ? int.MinValue : int.MaxValue;
+        return true;
     }
 
     /// <summary>What the file holds, in words for a problem report.</summary>

@@ -97,6 +97,38 @@ public sealed class RemoteRangeTests : GameTest
         Assert.Contains(key, Assert.Single(warnings));
     }
 
+    [Theory]
+    [InlineData("1e308", 100, true)]
+    [InlineData("2147483648", 100, true)]
+    [InlineData("-1e308", 1, true)]
+    [InlineData("1e400", 100, true)]
+    [InlineData("5.0", 5, false)]
+    [InlineData("5e1", 50, false)]
+    public void An_integer_written_beyond_the_integer_range_or_with_a_point_is_held_to_its_range(string written, int held, bool reported)
+    {
+        using var remote = Remote($$"""{ "I_SKIN_RV_COST": {{written}} }""");
+
+        Assert.Equal(held, DVR.SKIN_RV_COST);
+        Assert.Equal(held, DVR.SKIN_RV_COST);
+        Assert.Equal(reported ? 1 : 0, warnings.Count(l => l.Contains("I_SKIN_RV_COST")));
+        Assert.Empty(remote.ErrorLines);
+    }
+
+    [Fact]
+    public void A_table_of_thousands_of_values_out_of_range_is_held_to_it_in_one_line_with_the_count()
+    {
+        var levels = string.Join("_", Enumerable.Range(1, 9999));
+        var values = string.Join("_", Enumerable.Range(1, 9999).Select(i => 1000 + i));
+        using var remote = Remote($$"""{ "S_BALL_AMOUNT_TIERS_LEVELS": "{{levels}}", "S_BALL_AMOUNT_TIERS_VALUES": "{{values}}" }""");
+
+        ZGSDKWrapper.UpdateValues();
+        ZGSDKWrapper.UpdateValues();
+
+        Assert.Equal(999f, ZGSDKWrapper.BALL_AMOUNT.Sample());
+        var line = Assert.Single(warnings);
+        Assert.Contains("S_BALL_AMOUNT_TIERS_VALUES has 9999 values outside", line);
+    }
+
     [Fact]
     public void Skin_costs_cannot_be_negative()
     {

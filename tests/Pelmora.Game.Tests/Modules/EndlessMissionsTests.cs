@@ -149,6 +149,16 @@ public sealed class EndlessMissionsTests : ServiceTest
         if (!missions.StartsWith(',')) Assert.Contains(log, line => line.Contains("S_INFINITEMISSIONS_MISSIONS", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Thousands_of_bad_list_entries_are_told_in_one_line_with_their_count()
+    {
+        Start(string.Join(",", Enumerable.Repeat("CompleteLevel:x:10", 9999)) + ",ExplodeBlocks:50:25");
+
+        Assert.Equal("ExplodeBlocks", Assert.Single(manager.AllMissions).ID);
+        var line = Assert.Single(log, l => l.Contains("S_INFINITEMISSIONS_MISSIONS", StringComparison.Ordinal));
+        Assert.Contains("9999 entries skipped", line);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("garbage")]

@@ -269,6 +269,17 @@ public sealed class SlotMachineTests : ServiceTest
     }
 
     [Fact]
+    public void Thousands_of_bad_entries_are_told_in_one_line_per_key_with_their_count()
+    {
+        Init(rewards: string.Join(",", Enumerable.Repeat("x.1.1", 9999)) + ",1.3.200",
+            outcomes: string.Join("_", Enumerable.Repeat("9.9.9", 9999)) + "_" + DefaultOutcomes);
+
+        Assert.Equal(2, log.Count);
+        Assert.Contains(log, l => l.Contains("S_SLOTMACHINE_REWARDS: 9999 entries skipped; the first, \"x.1.1\"", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("S_SLOTMACHINE_CONTROLLED_FIRST_OUTCOMES: 9999 entries skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_disabled_machine_places_no_ticket_and_counts_nothing()
     {
         machine.Init(false, "menubutton", 1, 1, 3, 3, false, 1, 1, false, 2, DefaultRewards, DefaultOutcomes);

@@ -49,6 +49,25 @@ public sealed class RemoteConfigTests
     }
 
     [Theory]
+    [InlineData("5.0", 5)]
+    [InlineData("-7.00", -7)]
+    [InlineData("2147483648", int.MaxValue)]
+    [InlineData("-2147483649", int.MinValue)]
+    [InlineData("1e308", int.MaxValue)]
+    [InlineData("-1e308", int.MinValue)]
+    [InlineData("1e400", int.MaxValue)]
+    [InlineData("-1e400", int.MinValue)]
+    public void A_whole_number_reads_as_an_integer_held_to_the_integer_range(string written, int read)
+    {
+        using var h = new KitHarness();
+        h.WriteConfig($$"""{ "I_COUNT": {{written}} }""");
+        h.Tick();
+
+        Assert.Equal(read, h.Kit.RemoteConfig.GetInt("I_COUNT", 3));
+        Assert.Empty(h.ErrorLines);
+    }
+
+    [Theory]
     [InlineData("{ \"I_COUNT\": 9")]
     [InlineData("[1, 2]")]
     [InlineData("")]

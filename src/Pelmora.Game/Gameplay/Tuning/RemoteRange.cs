@@ -51,16 +51,25 @@ public readonly struct RemoteRange
     {
         for (var i = 1; i < pairs.Length; i += 2)
         {
-            if (float.IsNaN(pairs[i]))
-            {
-                ReportRejected(pairs[i]);
-                return false;
-            }
+            if (!float.IsNaN(pairs[i])) continue;
+            ReportRejected(pairs[i]);
+            return false;
+        }
+        // However many values are out, the table gets one line: the count and the first.
+        var outside = 0;
+        var first = 0f;
+        var firstHeld = 0f;
+        for (var i = 1; i < pairs.Length; i += 2)
+        {
             if (Contains(pairs[i])) continue;
             var held = (float)Math.Clamp(pairs[i], Min, Max);
-            Report(pairs[i], held);
+            if (outside++ == 0) (first, firstHeld) = (pairs[i], held);
             pairs[i] = held;
         }
+        if (outside == 1) Report(first, firstHeld);
+        else if (outside > 1 && FirstReport(first))
+            EngineLog.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"remote value {Key} has {outside} values outside {Min} … {Max}, the first {first}; each is held to the range."));
         return true;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pelmora.Engine;
+using Pelmora.Game.Gameplay.Tuning;
 
 namespace Pelmora.Game.Modules.EndlessMissions;
 
@@ -16,6 +17,7 @@ public static class InfiniteMissions_MissionList
     public static List<InfiniteMissions_Mission>? Parse(string text, IReadOnlyList<InfiniteMissions_MissionData> datas)
     {
         var missions = new List<InfiniteMissions_Mission>();
+        var skipped = new SkippedEntries(KEY);
         foreach (var raw in (text ?? "").Split(','))
         {
             var entry = raw.Trim();
@@ -23,25 +25,26 @@ public static class InfiniteMissions_MissionList
             var fields = entry.Split(':');
             if (fields.Length != 3)
             {
-                Skip(entry, "it is not id:goal:reward");
+                skipped.Add(entry, "it is not id:goal:reward");
                 continue;
             }
             var data = Find(datas, fields[0].Trim());
             if (data == null)
             {
-                EngineLog.Warning($"{KEY}: no mission has the id \"{fields[0].Trim()}\"; endless missions stay off.");
+                EngineLog.Warning($"{KEY}: no mission has the id \"{SkippedEntries.Quote(fields[0].Trim())}\"; endless missions stay off.");
                 return null;
             }
             if (!TryParameters(fields[1], out var goal, out var constraint) || !TryCount(fields[2], out var reward))
             {
-                Skip(entry, "its goal must be a whole number above 0, its constraint and reward whole numbers of at least 0");
+                skipped.Add(entry, "its goal must be a whole number above 0, its constraint and reward whole numbers of at least 0");
                 continue;
             }
             missions.Add(new InfiniteMissions_Mission(data, goal, constraint, reward));
         }
+        skipped.Report();
         if (missions.Count == 0)
         {
-            EngineLog.Warning($"{KEY}: no usable mission in \"{text}\"; endless missions stay off.");
+            EngineLog.Warning($"{KEY}: no usable mission in \"{SkippedEntries.Quote(text ?? "")}\"; endless missions stay off.");
             return null;
         }
         return missions;
@@ -87,6 +90,4 @@ public static class InfiniteMissions_MissionList
 
     private static bool TryCount(string text, out int value) =>
         int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out value);
-
-    private static void Skip(string entry, string reason) => EngineLog.Warning($"{KEY}: entry \"{entry}\" skipped: {reason}.");
 }

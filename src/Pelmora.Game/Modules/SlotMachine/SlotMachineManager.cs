@@ -3,6 +3,7 @@ using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Modules.SlotMachine;
@@ -421,12 +422,14 @@ public sealed class SlotMachineManager : Component
     {
         _firstControlledResults.Clear();
         if (string.IsNullOrWhiteSpace(text)) return;
+        var skipped = new SkippedEntries(CONTROLLED_OUTCOMES_KEY);
         foreach (var piece in text.Split('_'))
         {
             var row = SlotMachineReelLines.Parse(piece);
             if (SlotMachineContent.ShowsThreeRows(row)) _firstControlledResults.Add(row);
-            else EngineLog.Warning($"{CONTROLLED_OUTCOMES_KEY}: outcome \"{piece}\" skipped: each reel needs three known symbols.");
+            else skipped.Add(piece, "each reel needs three known symbols");
         }
+        skipped.Report();
     }
 
     private static InteractionType ParseInteractionType(string text)

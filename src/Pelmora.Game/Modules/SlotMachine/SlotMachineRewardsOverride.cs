@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pelmora.Engine;
+using Pelmora.Game.Gameplay.Tuning;
 
 namespace Pelmora.Game.Modules.SlotMachine;
 
@@ -20,32 +21,34 @@ public static class SlotMachineRewardsOverride
         var amounts = new int[results.Count];
         var weights = new int[results.Count];
         var totalWeight = 0L;
+        var skipped = new SkippedEntries(KEY);
         foreach (var entry in rewards.Split(','))
         {
             var fields = entry.Trim().Split('.');
             if (fields.Length != 3)
             {
-                Skip(entry, "it is not id.amount.weight");
+                skipped.Add(entry, "it is not id.amount.weight");
                 continue;
             }
             var index = IndexOf(results, fields[0]);
             if (index < 0)
             {
-                Skip(entry, $"no result has the id \"{fields[0]}\"");
+                skipped.Add(entry, $"no result has the id \"{SkippedEntries.Quote(fields[0])}\"");
                 continue;
             }
             if (!TryCount(fields[1], out var amount) || !TryCount(fields[2], out var weight))
             {
-                Skip(entry, "its amount and weight must be whole numbers of at least 0");
+                skipped.Add(entry, "its amount and weight must be whole numbers of at least 0");
                 continue;
             }
             totalWeight += weight - weights[index];
             amounts[index] = amount;
             weights[index] = weight;
         }
+        skipped.Report();
         if (totalWeight <= 0 || totalWeight > int.MaxValue)
         {
-            EngineLog.Warning($"{KEY}: no usable weights in \"{rewards}\"; the machine keeps its own table.");
+            EngineLog.Warning($"{KEY}: no usable weights in \"{SkippedEntries.Quote(rewards)}\"; the machine keeps its own table.");
             return;
         }
         for (var i = 0; i < results.Count; i++)
@@ -65,6 +68,4 @@ public static class SlotMachineRewardsOverride
 
     private static bool TryCount(string text, out int value) =>
         int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out value);
-
-    private static void Skip(string entry, string reason) => EngineLog.Warning($"{KEY}: entry \"{entry}\" skipped: {reason}.");
 }
