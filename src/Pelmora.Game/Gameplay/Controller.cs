@@ -50,7 +50,6 @@ public sealed partial class Controller : Singleton<Controller>
     private static bool won;
 
     /// <summary>Receives the endless level number at each level (set in the scene).</summary>
-    public SharedIntValue? currentLevelData;
 
     /// <summary>The connection popup, told about each level (set in the scene).</summary>
     public UIForceInternetPopup? forceInternetPopup;
@@ -165,7 +164,6 @@ public sealed partial class Controller : Singleton<Controller>
     private IEnumerator LevelRoutine()
     {
         // Prepare.
-        if (currentLevelData != null) currentLevelData.Value = GetEndlessLevelInt();
         lost = false;
         won = false;
         shotTrigger.Clear();

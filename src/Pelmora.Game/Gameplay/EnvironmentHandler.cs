@@ -74,12 +74,6 @@ public sealed class EnvironmentHandler : Singleton<EnvironmentHandler>
         if (mainCamera != null) mainCamera.ClearColor = baseCameraColor;
     }
 
-    public void UASetSkyAndWaterActive(bool active)
-    {
-        water?.GameObject.SetActive(active);
-        if (mainCamera != null) mainCamera.Clear = active ? CameraClear.Sky : CameraClear.SolidColor;
-    }
-
     // The first frame: the camera rig is built by then.
     protected override void Start()
     {

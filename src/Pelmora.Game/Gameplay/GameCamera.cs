@@ -90,21 +90,6 @@ public sealed class GameCamera : Singleton<GameCamera>
         transition.PlayForward(false);
     }
 
-    public void UASetOffset(float offset)
-    {
-        uaSelectedOffset = true;
-        CAMERA_OFFSET = offset;
-        Place(1f);
-    }
-
-    public void UASetHeight(float height)
-    {
-        CAMERA_HEIGHT = height;
-        Place(1f);
-    }
-
-    public void UASetRotation(float rotation) => Transform.LocalRotation = EulerAngles.ToQuaternion(rotation, 0f, 0f);
-
     protected override void Awake()
     {
         base.Awake();

@@ -243,12 +243,6 @@ public sealed partial class Shooter : Singleton<Shooter>
         growth.PlayForward(false);
     }
 
-    public void UASetBallSize(float size)
-    {
-        BALL_SIZE = size;
-        ballTransform.LocalScale = new Vector3(size);
-    }
-
     public void UASetBallsLeft(int count)
     {
         var level = GetCurrentLevel();

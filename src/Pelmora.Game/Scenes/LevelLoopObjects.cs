@@ -25,6 +25,5 @@ internal static class LevelLoopObjects
 
         var controller = new GameObject(CONTROLLER_NAME).AddComponent<Controller>();
         controller.forceInternetPopup = popup;
-        controller.currentLevelData = new SharedIntValue();
     }
 }

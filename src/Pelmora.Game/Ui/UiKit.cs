@@ -290,12 +290,6 @@ public sealed class KitButton
         Rim.Color = colors.Rim;
         if (Label != null) Label.EffectColor = colors.Outline;
     }
-
-    public void SetIcon(string art)
-    {
-        if (Icon == null) return;
-        Icon.Sprite = UiKit.Art(art, Math.Max(Icon.RectTransform.SizeDelta.X, Icon.RectTransform.SizeDelta.Y));
-    }
 }
 
 /// <summary>A counter built by <see cref="UiKit.CounterPill"/>.</summary>
