@@ -4,7 +4,6 @@ using Pelmora.Engine;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay.Tuning;
-using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Modules.ConnectionPopup;
 using Pelmora.Game.Modules.EndlessMissions;

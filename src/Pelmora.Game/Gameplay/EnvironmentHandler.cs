@@ -1,7 +1,6 @@
 using System.Collections;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
-using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay.Tuning;
 

@@ -6,7 +6,6 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay.Tuning;
-using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Gameplay;
 

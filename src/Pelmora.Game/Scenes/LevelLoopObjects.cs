@@ -4,7 +4,6 @@ using Pelmora.Game.Gameplay;
 using Pelmora.Game.Modules.ConnectionPopup;
 using Pelmora.Game.Modules.EndlessMissions;
 using Pelmora.Game.Modules.SlotMachine;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Scenes;
 
