@@ -8,7 +8,6 @@ using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
-using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Gameplay;
