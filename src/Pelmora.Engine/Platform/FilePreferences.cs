@@ -69,7 +69,8 @@ public sealed class FilePreferences : MemoryPreferences
 
         using var document = OutsideJson.Parse(file.Bytes, allowComments: false, out var problem);
         if (document == null) return Unreadable(problem, KeptAside.Copy(path, file.Bytes));
-        if (ReadAll(document.RootElement)) return true;
+        // The store writes no byte order mark: a file with one was changed by something else, so it is kept aside too.
+        if (ReadAll(document.RootElement) && !OutsideJson.StartsWithByteOrderMark(file.Bytes)) return true;
         var aside = KeptAside.Copy(path, file.Bytes);
         if (aside != null)
         {
@@ -92,23 +93,27 @@ public sealed class FilePreferences : MemoryPreferences
         return false;
     }
 
-    // Reads every sound value; false when anything in the file was not as this store writes it.
+    // Reads every sound value; false when anything in the file was not as this store writes it, one of its
+    // three maps missing included.
     private bool ReadAll(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object) return false;
         var clean = true;
+        var seen = 0;
         foreach (var member in root.EnumerateObject())
         {
             OutsideJson.TryGetName(member, out var name);
-            clean &= name switch
+            (var read, var map) = name switch
             {
-                "ints" => Read(member.Value, ints, OutsideJson.TryGetInt),
-                "floats" => Read(member.Value, floats, OutsideJson.TryGetFloat),
-                "strings" => Read(member.Value, strings, OutsideJson.TryGetString),
-                _ => false,
+                "ints" => (Read(member.Value, ints, OutsideJson.TryGetInt), 1),
+                "floats" => (Read(member.Value, floats, OutsideJson.TryGetFloat), 2),
+                "strings" => (Read(member.Value, strings, OutsideJson.TryGetString), 4),
+                _ => (false, 0),
             };
+            clean &= read;
+            seen |= map;
         }
-        return clean;
+        return clean && seen == 7;
     }
 
     private delegate bool ValueReader<T>(JsonElement element, out T value);

@@ -17,10 +17,13 @@ public static class OutsideJson
         CommentHandling = JsonCommentHandling.Skip,
     };
 
+    /// <summary>Whether the bytes begin with a UTF-8 byte order mark, which no file the game writes has.</summary>
+    public static bool StartsWithByteOrderMark(byte[] bytes) => bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF;
+
     /// <summary>The document, or null with the reason; a UTF-8 byte order mark is allowed.</summary>
     public static JsonDocument? Parse(byte[] bytes, bool allowComments, out string problem)
     {
-        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        var start = StartsWithByteOrderMark(bytes) ? 3 : 0;
         try
         {
             problem = "";

@@ -51,7 +51,8 @@ internal static class DataFile
     /// <summary>
     /// The store in the bytes, or null when they are not a save at all. <paramref name="clean"/> is false when
     /// anything in them was not as this game writes it (a map of the wrong shape, a value of the wrong type,
-    /// a key twice, a member it does not know); the sound entries are still read.
+    /// a key twice, a member it does not know, a map missing, a byte order mark before it); the sound entries are
+    /// still read.
     /// </summary>
     public static Data.DataObject? Parse(byte[] bytes, out bool clean)
     {
@@ -83,7 +84,8 @@ internal static class DataFile
                     break;
             }
         }
-        clean &= seen == 7;
+        // The game writes no byte order mark: a file with one was changed by something else, so it is kept aside too.
+        clean &= seen == 7 && !OutsideJson.StartsWithByteOrderMark(bytes);
         return content;
     }
 

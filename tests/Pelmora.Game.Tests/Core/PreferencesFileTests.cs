@@ -31,6 +31,9 @@ public sealed class PreferencesFileTests : GameTest
     [InlineData("{\"ints\":{\"a\":4294967296}}")]
     [InlineData("{\"ints\":[1,2]}")]
     [InlineData("not json")]
+    [InlineData("{\"ints\":{\"a\":1},\"floats\":{}}")]
+    [InlineData("{\"ints\":{\"a\":1},\"strings\":{}}")]
+    [InlineData("{\"floats\":{},\"strings\":{}}")]
     public void Broken_preferences_are_kept_aside_and_never_crash_the_flush(string content)
     {
         File.WriteAllText(PreferencesPath, content);
@@ -44,6 +47,20 @@ public sealed class PreferencesFileTests : GameTest
         using var written = JsonDocument.Parse(File.ReadAllText(PreferencesPath));
         Assert.Equal(4, written.RootElement.GetProperty("ints").GetProperty("new").GetInt32());
         Assert.False(preferences.HasKey("f"));
+    }
+
+    [Fact]
+    public void Preferences_behind_a_byte_order_mark_are_read_and_the_file_is_kept_aside_byte_for_byte()
+    {
+        var bytes = new byte[] { 0xEF, 0xBB, 0xBF }.Concat(System.Text.Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1},\"floats\":{},\"strings\":{}}")).ToArray();
+        File.WriteAllBytes(PreferencesPath, bytes);
+
+        var preferences = new FilePreferences(PreferencesPath);
+        preferences.Flush();
+
+        Assert.Equal(1, preferences.GetInt("a", 0));
+        Assert.Equal(bytes, File.ReadAllBytes(PreferencesPath + KeptAside.SUFFIX));
+        Assert.Single(lines);
     }
 
     [Fact]

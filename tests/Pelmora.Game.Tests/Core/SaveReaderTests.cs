@@ -78,6 +78,20 @@ public sealed class SaveReaderTests : GameTest
     }
 
     [Fact]
+    public void A_save_behind_a_byte_order_mark_is_read_and_the_file_is_kept_aside_byte_for_byte()
+    {
+        var bytes = new byte[] { 0xEF, 0xBB, 0xBF }.Concat(Encoding.UTF8.GetBytes(Sound)).ToArray();
+        File.WriteAllBytes(SavePath, bytes);
+
+        Assert.Equal(3, Data.GetInt("a", 0));
+        Data.Save();
+
+        Assert.Equal(bytes, File.ReadAllBytes(Aside));
+        Assert.Single(lines);
+        Assert.Equal((byte)'{', File.ReadAllBytes(SavePath)[0]);
+    }
+
+    [Fact]
     public void A_clean_save_is_neither_kept_aside_nor_reported()
     {
         File.WriteAllText(SavePath, Sound);
