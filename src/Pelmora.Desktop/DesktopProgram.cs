@@ -9,6 +9,7 @@ internal static class DesktopProgram
 {
     public static int Run(string[] args)
     {
+        MallocArenas.Limit();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -24,6 +24,12 @@ public sealed class PhysicsWorld : IDisposable
     // Steps a body sent to sleep is held still for, at most, before the simulation has it sleep.
     private const int SleepSteps = 3;
 
+    /// <summary>
+    /// Threads of a multithreaded step, the caller's included. A tower of a few hundred blocks gains nothing
+    /// from more, and each worker costs the process a stack and an allocator arena of address space.
+    /// </summary>
+    public const int MaxStepThreads = 4;
+
     private readonly JitterWorld world = new();
     private readonly LayerMatrix layers = new();
     private readonly PhysicsQueries queries;
@@ -35,6 +41,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> sleepers = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool stepping;
+    private bool multithreaded;
 
     public PhysicsWorld()
     {
@@ -61,8 +68,22 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Run each step on Jitter2's worker threads; events are still raised on the calling thread.</summary>
-    public bool Multithreaded { get; set; }
+    /// <summary>
+    /// Run each step on Jitter2's worker threads (at most <see cref="MaxStepThreads"/>, shared by every world);
+    /// events are still raised on the calling thread.
+    /// </summary>
+    public bool Multithreaded
+    {
+        get => multithreaded;
+        set
+        {
+            multithreaded = value;
+            if (!value) return;
+            // Jitter2's shared pool starts with a thread for nearly every processor.
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            if (pool.ThreadCount > MaxStepThreads) pool.ChangeThreadCount(MaxStepThreads);
+        }
+    }
 
     public int BodyCount => bodies.Count;
 

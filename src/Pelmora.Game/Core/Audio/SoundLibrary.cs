@@ -38,6 +38,9 @@ internal static class SoundLibrary
 
     private static readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
 
+    // A few threads make the clips about as fast as many, without growing the thread pool to every processor.
+    private static readonly ParallelOptions synthesis = new() { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) };
+
     public static IReadOnlyCollection<string> Names => recipes.Keys;
 
     /// <summary>The clip of a sound name, synthesised on first request; null for a name no recipe has.</summary>
@@ -59,7 +62,7 @@ internal static class SoundLibrary
     {
         var missing = recipes.Keys.Where(name => !made.ContainsKey(name)).ToArray();
         var clips = new AudioClip[missing.Length];
-        Parallel.For(0, missing.Length, i => clips[i] = recipes[missing[i]]());
+        Parallel.For(0, missing.Length, synthesis, i => clips[i] = recipes[missing[i]]());
         for (var i = 0; i < missing.Length; i++) made[missing[i]] = clips[i];
     }
 }
