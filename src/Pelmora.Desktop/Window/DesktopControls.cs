@@ -14,6 +14,7 @@ internal sealed class DesktopControls
     private readonly bool pausesWhenLeft;
     private readonly LeavingWatch leaving;
 
+    /// <param name="window">The window whose keys, focus and size these controls follow.</param>
     /// <param name="pausesWhenLeft">False for runs nobody watches (the bot), which must not stop when the window is left.</param>
     public DesktopControls(DesktopWindow window, bool pausesWhenLeft)
     {
