@@ -53,6 +53,7 @@ internal static class MenuObjects
         start.button = play.Button;
         start.rectTransform = play.Rect;
         start.canvasGroup = play.GameObject.AddComponent<CanvasGroup>();
+        start.showFSIfRelevant = FinishPage.ShowFSIfRelevant;
         start.Connect();
     }
 
