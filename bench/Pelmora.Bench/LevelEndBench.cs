@@ -9,6 +9,10 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Rewards;
 
 namespace Pelmora.Bench;
 

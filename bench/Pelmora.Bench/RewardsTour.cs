@@ -7,6 +7,15 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game;
+using Pelmora.Game.Autoplay;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Menus;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Services;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Bench;
 

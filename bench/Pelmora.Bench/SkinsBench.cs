@@ -9,6 +9,11 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Menus;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Skins;
 
 namespace Pelmora.Bench;
 

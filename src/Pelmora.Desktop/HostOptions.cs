@@ -1,4 +1,7 @@
 using System.Globalization;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Missions;
 
 namespace Pelmora.Desktop;
 
@@ -80,7 +83,7 @@ internal sealed record HostOptions
                     "--levels" => options with { Levels = ParseInt(arg, Value(), 1) },
                     "--fps" => options with { Fps = true },
                     "--offline" => options with { Offline = true },
-                    "--open" => options with { Open = OneOf(arg, Value(), Game.ScreenShortcut.Names) },
+                    "--open" => options with { Open = OneOf(arg, Value(), ScreenShortcut.Names) },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option {arg}"),
                 };

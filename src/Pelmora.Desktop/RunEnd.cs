@@ -1,4 +1,5 @@
 using Pelmora.Game;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Desktop;
 

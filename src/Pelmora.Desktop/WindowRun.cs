@@ -7,6 +7,7 @@ using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game;
 using Raylib_cs;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Desktop.Tests;
 

@@ -1,4 +1,7 @@
 using Pelmora.Game;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Skins;
 
 namespace Pelmora.ChallengeForge;
 

@@ -1,5 +1,6 @@
 using Pelmora.Engine.Rendering;
 using Raylib_cs;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Desktop;
 

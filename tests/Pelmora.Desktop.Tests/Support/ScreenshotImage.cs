@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Desktop.Tests;
 

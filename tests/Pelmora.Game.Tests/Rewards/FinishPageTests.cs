@@ -1,6 +1,8 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Rewards;
 

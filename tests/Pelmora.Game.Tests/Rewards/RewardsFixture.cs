@@ -6,6 +6,13 @@ using Pelmora.Engine.Platform;
 using Pelmora.Game.Tests.Services;
 using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Services;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Rewards;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
+using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Services;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ZephraKit;
+using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.ZephraKit;
 
