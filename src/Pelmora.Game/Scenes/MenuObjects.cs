@@ -4,6 +4,7 @@ using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Menus;
+using Pelmora.Game.Rewards;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Scenes;
