@@ -64,7 +64,6 @@ public sealed class UIForceInternetPopup : Component
         switchedOn = Configuration.Enabled;
         ModuleReports.Installed(MODULE_NAME, switchedOn);
         SetContent(false);
-        if (!switchedOn) GameObject.SetActive(false);
         _initialized = true;
     }
 
