@@ -3,7 +3,6 @@ using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Tests.Services;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Modules.ConnectionPopup;
