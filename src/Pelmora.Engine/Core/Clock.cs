@@ -25,6 +25,12 @@ public static class Clock
     /// <summary>Game time without the rounding of a float, for timings compared against each other over a long run.</summary>
     public static double TimeAsDouble => time;
     public static float UnscaledTime { get; private set; }
+
+    /// <summary>
+    /// Real seconds since the start with every frame counted in full, a stall included: the wall clock for
+    /// what measures a person's time (a session's length), where the frame clocks cap a frame.
+    /// </summary>
+    public static double RealTime { get; private set; }
     public static float UnscaledDeltaTime { get; private set; }
     public static float TimeScale { get; set; } = 1f;
     public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
@@ -59,7 +65,10 @@ public static class Clock
 
     internal static void BeginFrame(float realDeltaSeconds)
     {
-        var real = Math.Clamp(realDeltaSeconds, 0f, MaximumDeltaTime);
+        // A frame length that is no number (a broken timer) counts as none rather than poisoning every clock.
+        var given = float.IsFinite(realDeltaSeconds) ? Math.Max(0f, realDeltaSeconds) : 0f;
+        RealTime += given;
+        var real = Math.Min(given, MaximumDeltaTime);
         UnscaledDeltaTime = real;
         UnscaledTime += real;
         frameDelta = real * GameSpeed;
@@ -88,6 +97,7 @@ public static class Clock
     {
         time = 0d;
         UnscaledTime = 0f;
+        RealTime = 0d;
         UnscaledDeltaTime = 0f;
         frameDelta = 0f;
         TimeScale = 1f;

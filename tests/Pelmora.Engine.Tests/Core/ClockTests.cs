@@ -40,4 +40,15 @@ public sealed class ClockTests : EngineTest
         Frames(10);
         Assert.Equal(20 * Step, Clock.Time, 4);
     }
+
+    [Fact]
+    public void A_stalled_frame_counts_in_full_on_the_wall_clock_and_capped_on_the_frame_clocks()
+    {
+        Frames(1, 90f);
+        Frames(1, float.NaN);
+        Frames(1, -4f);
+        Frames(1, Step);
+        Assert.Equal(90d + Step, Clock.RealTime, 4);
+        Assert.Equal(Clock.MaximumDeltaTime + Step, Clock.UnscaledTime, 4);
+    }
 }
