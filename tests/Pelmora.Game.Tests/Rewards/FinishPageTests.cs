@@ -236,6 +236,32 @@ public sealed class FinishPageTests : RewardsTest
     }
 
     [Fact]
+    public void The_gems_of_a_claimed_video_fly_in_only_once_the_ad_has_closed()
+    {
+        Remote("""{"I_GEMS_PER_LEVEL_END": 10}""");
+        Start(left: 4);
+        LoadAds();
+        EndLevel(won: true);
+        Press(Page.claimButton.button);
+        var shown = Presenter.Shown!;
+        RunUntil(() => shown.CountdownFinished);
+        Run(30);
+        Assert.True(shown.IsOpen);
+        Assert.Equal(0, GemCounter.GetCount());
+        Assert.False(FlyingGem.AnyFlying);
+
+        Assert.Equal("+14", Page.GemLabel);
+
+        // Closed: the page shows the multiplied gems, then they fly in.
+        shown.Close();
+        Run(3);
+        Assert.Equal("+140", Page.GemLabel);
+        RunSeconds(1.1f);
+        Assert.Equal(140, GemCounter.GetCount());
+        Assert.True(FlyingGem.AnyFlying);
+    }
+
+    [Fact]
     public void When_the_pacing_runs_on_decline_a_due_interstitial_plays_before_the_page_closes()
     {
         Remote("""{"I_IS_TRIGGER": 1, "I_FIRST_AD_LEVEL": 1}""");
