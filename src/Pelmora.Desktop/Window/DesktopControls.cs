@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Pelmora.Game.Menus;
-using Pelmora.Game.Ui;
 
 namespace Pelmora.Desktop;
 

@@ -6,7 +6,6 @@ using Pelmora.Game.Core;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Modules.ConnectionPopup;
-using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Modules;
 
