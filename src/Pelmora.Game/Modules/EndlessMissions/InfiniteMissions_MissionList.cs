@@ -1,6 +1,6 @@
 using System.Globalization;
 using Pelmora.Engine;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Modules.EndlessMissions;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Modules.SlotMachine;
@@ -318,6 +318,12 @@ public sealed class SlotMachineManager : Component
         if (!MultiplyOffered) return;
         MultiplyOffered = false;
         View.SetMultiplyOffer(false, 0, 0);
+        CloseDeclined();
+    }
+
+    // Closes paying the plain stash, as a declined multiplier offer does, and reports the decline.
+    private void CloseDeclined()
+    {
         var stash = StashedCurrency;
         Close(stash);
         if (stash > 0) View.PlayClaimSound();
@@ -374,9 +380,8 @@ public sealed class SlotMachineManager : Component
             ModuleReports.SuggestedRewardedVideo(MODULE_NAME);
             return;
         }
-        // Nothing to multiply: close as a declined offer would, without reporting an offer that was never made.
-        Close(stash);
-        if (stash > 0) View.PlayClaimSound();
+        // Nothing to multiply: close as if the offer had been declined.
+        CloseDeclined();
     }
 
     private void Close(int amount)

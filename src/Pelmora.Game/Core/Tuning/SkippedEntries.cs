@@ -1,6 +1,6 @@
 using Pelmora.Engine;
 
-namespace Pelmora.Game.Gameplay.Tuning;
+namespace Pelmora.Game.Core.Tuning;
 
 /// <summary>
 /// The bad entries of one remote value, told in one line with their count however many there are, so a list
