@@ -32,6 +32,28 @@ public class GameWindowSmokeTests
     }
 
     [Theory]
+    [InlineData("--frames", "180", "--autoplay")]
+    [InlineData("--headless", "--frames", "600", "--autoplay")]
+    public void The_game_plays_under_a_three_gigabyte_address_space_limit(params string[] options)
+    {
+        var folder = Directory.CreateTempSubdirectory("pelmora-limit-");
+        try
+        {
+            var game = typeof(DesktopProgram).Assembly.Location;
+            // The limit holds for the shell and the game it becomes, not for the test.
+            var run = DisplayRunner.Run("sh",
+                new[] { "-c", "ulimit -v 3000000 && exec \"$@\"", "sh", DisplayRunner.DotnetHost(), game, "--data-dir", folder.FullName }
+                    .Concat(options).ToArray());
+
+            Assert.True(run.ExitCode == 0, run.Describe());
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--window", "big")]
     [InlineData("--no-such-option")]
