@@ -62,7 +62,7 @@ public static class AdsAnalytics
 
     private static int Increment(string key)
     {
-        var count = Data.GetInt(key, 0) + 1;
+        var count = Counter.OneMore(Data.GetInt(key, 0));
         Data.SetInt(key, count);
         SaveFlush.Now();
         return count;

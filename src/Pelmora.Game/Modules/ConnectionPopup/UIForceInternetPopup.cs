@@ -78,7 +78,7 @@ public sealed class UIForceInternetPopup : Component
     public void OnTryAgainClicked()
     {
         if (!open || checking) return;
-        var count = Data.GetInt(Data.FORCE_INTERNET_TRY_AGAIN_KEY, 0) + 1;
+        var count = Counter.OneMore(Data.GetInt(Data.FORCE_INTERNET_TRY_AGAIN_KEY, 0));
         Data.SetInt(Data.FORCE_INTERNET_TRY_AGAIN_KEY, count);
         Analytics.SendDesignEvent(string.Format(CultureInfo.InvariantCulture, "{0}:TryAgainCount:Level_{1}", MODULE_NAME, _currentLevel), count);
         ModuleReports.Triggered(MODULE_NAME);
