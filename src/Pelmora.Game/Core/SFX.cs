@@ -153,7 +153,8 @@ public sealed class SFX : Component
         if (playing) return;
         playing = true;
         var varies = description.group != AudioGroup.Music && !description.looped;
-        source.Pitch = varies ? pitch * (1f + PITCH_SPREAD * ((float)variation.NextDouble() - 0.5f)) : pitch;
+        // A pitch asked for (a chain's rising steps) is kept exact, so the run is heard as a scale.
+        source.Pitch = varies && pitch == 1f ? 1f + PITCH_SPREAD * ((float)variation.NextDouble() - 0.5f) : pitch;
         source.Volume = varies ? description.volumeMultiplier * (1f - LEVEL_SPREAD * (float)variation.NextDouble()) : description.volumeMultiplier;
         source.Play();
         Enabled = true;
