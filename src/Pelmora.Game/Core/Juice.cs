@@ -1,5 +1,7 @@
 using System.Collections;
 using Pelmora.Engine;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Core;
 
@@ -8,15 +10,21 @@ public sealed class Juice : Singleton<Juice>
 {
     public const string SPLASH_SCENE = "Splash";
 
-    // The order in which start-up creates the essentials; the code's type list must not decide it by accident.
-    private static readonly string[] ESSENTIAL_ORDER =
+    // Every essential class in the order start-up creates them, named here rather than found by a scan of
+    // the code, so a trimmed native build creates the same ones; a test holds this list to the code's classes.
+    private static readonly EssentialSetup[] ESSENTIALS =
     {
-        "Animatronic", "Data", "SystemDevice", "Finger", "MissionWatcher", "Analytics", "AppRater",
+        new(typeof(Animatronic), Animatronic.Setup),
+        new(typeof(Data), Data.Setup),
+        new(typeof(SystemDevice), SystemDevice.Setup),
+        new(typeof(Finger), Finger.Setup),
+        new(typeof(MissionWatcher), MissionWatcher.Setup),
+        new(typeof(Analytics), Analytics.Setup),
+        new(typeof(AppRater), AppRater.Setup),
     };
 
     private static bool setupComplete;
     private static bool initializationComplete;
-    private static Type[]? essentialTypes;
 
     static Juice() => EngineLoop.AddResetListener(() =>
     {
@@ -32,12 +40,11 @@ public sealed class Juice : Singleton<Juice>
         if (setupComplete) yield break;
         Clock.TargetFrameRate = 60;
         yield return null;
-        foreach (var type in EssentialTypes())
+        foreach (var essential in ESSENTIALS)
         {
             try
             {
-                var essential = IsEssential(type);
-                essential?.GetMethod("Setup", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)?.Invoke(null, null);
+                essential.Setup();
             }
             catch (Exception)
             {
@@ -49,7 +56,10 @@ public sealed class Juice : Singleton<Juice>
         setupComplete = true;
     }
 
-    public static int CountEssentials() => EssentialTypes().Length;
+    public static int CountEssentials() => ESSENTIALS.Length;
+
+    /// <summary>The essential classes in creation order.</summary>
+    internal static IEnumerable<Type> EssentialClasses() => ESSENTIALS.Select(e => e.Type);
 
     /// <summary>The constructed <c>Essential&lt;X&gt;</c> base of the class, or null.</summary>
     public static Type? IsEssential(Type type)
@@ -84,19 +94,5 @@ public sealed class Juice : Singleton<Juice>
         GameObject.Name = "SYSTEM_OBJECT Juice";
     }
 
-    private static Type[] EssentialTypes()
-    {
-        if (essentialTypes != null) return essentialTypes;
-        var found = typeof(Juice).Assembly.GetTypes().Where(t => IsEssential(t) != null).ToList();
-        found.Sort((a, b) =>
-        {
-            var ia = Array.IndexOf(ESSENTIAL_ORDER, a.Name);
-            var ib = Array.IndexOf(ESSENTIAL_ORDER, b.Name);
-            if (ia < 0) ia = int.MaxValue;
-            if (ib < 0) ib = int.MaxValue;
-            return ia != ib ? ia.CompareTo(ib) : string.CompareOrdinal(a.Name, b.Name);
-        });
-        essentialTypes = found.ToArray();
-        return essentialTypes;
-    }
+    private readonly record struct EssentialSetup(Type Type, Action Setup);
 }

@@ -37,6 +37,16 @@ public sealed class StartupTests : GameTest
     }
 
     [Fact]
+    public void The_start_up_list_holds_every_essential_class_of_the_game_once_in_creation_order()
+    {
+        var inCode = typeof(Juice).Assembly.GetTypes().Where(t => Juice.IsEssential(t) != null).Select(t => t.FullName).Order();
+        var listed = Juice.EssentialClasses().ToList();
+        Assert.Equal(inCode, listed.Select(t => t.FullName).Order());
+        Assert.Equal(["Animatronic", "Data", "SystemDevice", "Finger", "MissionWatcher", "Analytics", "AppRater"], listed.Select(t => t.Name));
+        Assert.Equal(listed.Count, Juice.CountEssentials());
+    }
+
+    [Fact]
     public void Sound_saved_off_mutes_from_the_start_and_switching_on_restores_the_volume()
     {
         MasterVolume.Value = 0.8f;
