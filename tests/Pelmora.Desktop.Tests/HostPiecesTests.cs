@@ -40,6 +40,15 @@ public class HostPiecesTests
     }
 
     [Fact]
+    public void The_interface_font_ships_beside_the_program_with_its_licence()
+    {
+        var font = FontLocator.FindInterfaceFont();
+        Assert.NotNull(font);
+        Assert.Equal("DejaVuSans-Bold.ttf", Path.GetFileName(font));
+        Assert.Contains("Bitstream Vera", File.ReadAllText(Path.Combine(Path.GetDirectoryName(font)!, "LICENSE.txt")));
+    }
+
+    [Fact]
     public void Only_existing_truetype_or_opentype_files_are_taken_as_fonts()
     {
         var folder = Directory.CreateTempSubdirectory("pelmora-font-");

@@ -8,7 +8,7 @@ namespace Pelmora.Desktop;
 /// <summary>
 /// The interface font, rasterised at a few sizes; text is drawn from the smallest atlas at least as large
 /// as asked (smoother when scaled down) and measured with the same atlas, so layout and drawing agree.
-/// Falls back to raylib's built-in font when no font file is found.
+/// Falls back to raylib's built-in font, with one line saying so, when the shipped font file is missing or unreadable.
 /// </summary>
 internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
 {
@@ -47,6 +47,11 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (loaded.Count > 0) return new RaylibFont(loaded.ToArray(), ownsFonts: true, path);
+            Console.Error.WriteLine($"Pelmora: the interface font \"{path}\" could not be read; drawing text with raylib's built-in font.");
+        }
+        else
+        {
+            Console.Error.WriteLine($"Pelmora: the interface font {FontLocator.ShippedFont} is missing beside the program; drawing text with raylib's built-in font.");
         }
         var builtIn = Raylib.GetFontDefault();
         return new RaylibFont(new[] { new Face(builtIn, 1f) }, ownsFonts: false, null);
