@@ -16,11 +16,16 @@ internal static class WindowRun
 {
     public static int Run(SessionOptions session, HostOptions options)
     {
+        // The font needs no window to be rasterised: it is made on a worker while the window opens. raylib
+        // warns about the one accented capital taller than the atlas size; that is expected, so it is quiet meanwhile.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var fontAtlases = FontAtlases.RasteriseInBackground();
         var windowOptions = new DesktopWindowOptions
         {
             Size = options.WindowWidth is int w && options.WindowHeight is int h ? (w, h) : null,
             Fullscreen = options.Fullscreen,
             VSync = false,
+            LogLevel = TraceLogLevel.Error,
         };
         if (!DesktopWindow.TryOpen(windowOptions, out var window, out var failure))
         {
@@ -29,7 +34,8 @@ internal static class WindowRun
         }
         using (window)
         {
-            using var renderer = new RaylibRenderer();
+            using var renderer = new RaylibRenderer(fontAtlases);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             using var audio = RaylibAudioDevice.CreateOrSilent(Console.Error);
             var pointer = new RaylibPointer();
             var controls = new DesktopControls(window, pausesWhenLeft: !options.Autoplay);

@@ -87,7 +87,7 @@ public sealed class DesktopWindow : IDisposable
                     return Outcome.Refused;
                 }
             }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogLevel(options.LogLevel);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
             if (options.VSync) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);

@@ -13,7 +13,7 @@ internal static class GameServices
 {
     public static void Start(ZephraSdk kit)
     {
-        SoundLibrary.Prepare();
+        SoundLibrary.PrepareInBackground();
         AdsManager.InitializeAds();
         AdsAnalytics.InitializeAdsAnalytics();
         ServiceOverlays.Build(kit);

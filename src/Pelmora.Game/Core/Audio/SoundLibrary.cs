@@ -6,8 +6,8 @@ namespace Pelmora.Game.Core.Audio;
 
 /// <summary>
 /// The synthesised clips by name, made once per process and kept: a clip is plain sample data, so engine
-/// resets and reloads of the sound bank reuse it. <see cref="Prepare"/> makes them all at start, so no
-/// first play waits for synthesis.
+/// resets and reloads of the sound bank reuse it. <see cref="PrepareInBackground"/> makes them all on a
+/// worker from the start, so neither the first frame nor a first play waits for the whole synthesis.
 /// </summary>
 internal static class SoundLibrary
 {
@@ -39,11 +39,15 @@ internal static class SoundLibrary
 
     private static readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
 
+    // The worker's batch until the main thread takes it in; only the main thread touches the map above.
+    private static PreparedBatch? preparing;
+
     public static IReadOnlyCollection<string> Names => recipes.Keys;
 
     /// <summary>The clip of a sound name, synthesised on first request; null for a name no recipe has.</summary>
     public static AudioClip? Get(string name)
     {
+        TakePrepared();
         if (made.TryGetValue(name, out var clip)) return clip;
         if (!recipes.TryGetValue(name, out var recipe)) return null;
         clip = recipe();
@@ -52,15 +56,32 @@ internal static class SoundLibrary
     }
 
     /// <summary>
-    /// Synthesises every clip not made yet, so that no play has to wait for one. The recipes are pure
-    /// functions of their own canvases, so they run side by side; the clips are stored afterwards, on the
-    /// calling thread.
+    /// Starts synthesising every clip not made yet on a worker. The recipes are pure functions of their own
+    /// canvases, so they run side by side; the clips are stored on the main thread, at the first request
+    /// for any clip, which waits for the worker if it is not done yet.
     /// </summary>
-    public static void Prepare()
+    public static void PrepareInBackground()
     {
+        if (preparing != null) return;
         var missing = recipes.Keys.Where(name => !made.ContainsKey(name)).ToArray();
-        var clips = new AudioClip[missing.Length];
-        Parallel.For(0, missing.Length, i => clips[i] = recipes[missing[i]]());
-        for (var i = 0; i < missing.Length; i++) made[missing[i]] = clips[i];
+        if (missing.Length == 0) return;
+        preparing = new PreparedBatch(missing, Task.Run(() => Synthesise(missing)));
     }
+
+    private static AudioClip[] Synthesise(string[] names)
+    {
+        var clips = new AudioClip[names.Length];
+        Parallel.For(0, names.Length, i => clips[i] = recipes[names[i]]());
+        return clips;
+    }
+
+    private static void TakePrepared()
+    {
+        if (preparing is not { } batch) return;
+        preparing = null;
+        var clips = batch.Clips.GetAwaiter().GetResult();
+        for (var i = 0; i < batch.Names.Length; i++) made.TryAdd(batch.Names[i], clips[i]);
+    }
+
+    private sealed record PreparedBatch(string[] Names, Task<AudioClip[]> Clips);
 }
