@@ -46,29 +46,31 @@ internal sealed unsafe class FontAtlases
         {
             return new FontAtlases(null, [], $"the interface font \"{path}\" could not be read ({exception.Message})");
         }
+        // The sizes are rasterised side by side; raylib's font loading keeps no shared state.
         var codepoints = Codepoints();
-        var atlases = new List<Atlas>();
+        var made = new Atlas?[Sizes.Length];
+        Parallel.For(0, Sizes.Length, i => made[i] = RasteriseSize(file, codepoints, Sizes[i]));
+        var atlases = made.OfType<Atlas>().ToArray();
+        return atlases.Length > 0
+            ? new FontAtlases(path, atlases, null)
+            : new FontAtlases(null, [], $"the interface font \"{path}\" could not be read");
+    }
+
+    private static Atlas? RasteriseSize(byte[] file, int[] codepoints, int size)
+    {
         fixed (byte* data = file)
         fixed (int* points = codepoints)
         {
-            foreach (var size in Sizes)
-            {
-                var glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
-                if (glyphs == null) continue;
-                Rectangle* recs = null;
-                var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-                if (image.Data == null || recs == null)
-                {
-                    Raylib.UnloadFontData(glyphs, codepoints.Length);
-                    if (recs != null) Raylib.MemFree(recs);
-                    continue;
-                }
-                atlases.Add(new Atlas(size, codepoints.Length, glyphs, recs, image));
-            }
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            if (image.Data != null && recs != null) return new Atlas(size, codepoints.Length, glyphs, recs, image);
+            if (image.Data != null) Raylib.UnloadImage(image);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            return null;
         }
-        return atlases.Count > 0
-            ? new FontAtlases(path, atlases.ToArray(), null)
-            : new FontAtlases(null, [], $"the interface font \"{path}\" could not be read");
     }
 
     /// <summary>Latin with accents, Greek, Cyrillic and common punctuation: what the interface texts may use.</summary>
