@@ -1,10 +1,9 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Modules;
