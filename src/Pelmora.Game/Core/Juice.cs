@@ -1,7 +1,5 @@
 using System.Collections;
 using Pelmora.Engine;
-using Pelmora.Game.Missions;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Core;
 
@@ -10,26 +8,18 @@ public sealed class Juice : Singleton<Juice>
 {
     public const string SPLASH_SCENE = "Splash";
 
-    // Every essential class in the order start-up creates them, named here rather than found by a scan of
-    // the code, so a trimmed native build creates the same ones; a test holds this list to the code's classes.
-    private static readonly EssentialSetup[] ESSENTIALS =
-    {
-        new(typeof(Animatronic), Animatronic.Setup),
-        new(typeof(Data), Data.Setup),
-        new(typeof(SystemDevice), SystemDevice.Setup),
-        new(typeof(Finger), Finger.Setup),
-        new(typeof(MissionWatcher), MissionWatcher.Setup),
-        new(typeof(Analytics), Analytics.Setup),
-        new(typeof(AppRater), AppRater.Setup),
-    };
-
     private static bool setupComplete;
     private static bool initializationComplete;
+
+    // The essential classes in creation order, handed over by the run's start-up, which knows the rooms they
+    // live in. Named there rather than found by a scan of the code, so a trimmed native build creates the same ones.
+    private static EssentialClass[] essentials = [];
 
     static Juice() => EngineLoop.AddResetListener(() =>
     {
         setupComplete = false;
         initializationComplete = false;
+        essentials = [];
     });
 
     public static bool SetupComplete => setupComplete;
@@ -40,7 +30,7 @@ public sealed class Juice : Singleton<Juice>
         if (setupComplete) yield break;
         Clock.TargetFrameRate = 60;
         yield return null;
-        foreach (var essential in ESSENTIALS)
+        foreach (var essential in essentials)
         {
             try
             {
@@ -56,10 +46,13 @@ public sealed class Juice : Singleton<Juice>
         setupComplete = true;
     }
 
-    public static int CountEssentials() => ESSENTIALS.Length;
+    /// <summary>Names the essential classes, in the order start-up creates them; an engine reset forgets them.</summary>
+    public static void UseEssentials(params EssentialClass[] inCreationOrder) => essentials = inCreationOrder.ToArray();
+
+    public static int CountEssentials() => essentials.Length;
 
     /// <summary>The essential classes in creation order.</summary>
-    internal static IEnumerable<Type> EssentialClasses() => ESSENTIALS.Select(e => e.Type);
+    internal static IEnumerable<Type> EssentialClasses() => essentials.Select(e => e.Type);
 
     /// <summary>The constructed <c>Essential&lt;X&gt;</c> base of the class, or null.</summary>
     public static Type? IsEssential(Type type)
@@ -86,5 +79,9 @@ public sealed class Juice : Singleton<Juice>
         GameObject.Name = "SYSTEM_OBJECT Juice";
     }
 
-    private readonly record struct EssentialSetup(Type Type, Action Setup);
+    /// <summary>An essential class and the set-up that creates its holder.</summary>
+    public readonly record struct EssentialClass(Type Type, Action Setup)
+    {
+        public static EssentialClass Of<T>() where T : Essential<T>, new() => new(typeof(T), Essential<T>.Setup);
+    }
 }

@@ -71,6 +71,7 @@ public sealed class GameSession : IDisposable
         GameServices.Start(kit);
 
         GameScenes.Register();
+        GameEssentials.Register();
         GameTemplates.Register();
         SceneManager.AddSceneLoadedListener(session.mainSceneLoaded);
         if (options.StartLevel is int level) Data.SetInt(Data.LEVEL_KEY, Math.Max(1, level));
