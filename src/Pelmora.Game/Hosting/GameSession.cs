@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Platform;
@@ -24,6 +25,7 @@ public sealed class GameSession : IDisposable
 
     private readonly Action tickKit;
     private readonly Action<Scene> mainSceneLoaded;
+    private LevelLimit? levelLimit;
     private bool finished;
 
     private GameSession(SessionOptions options, ZephraSdk kit)
@@ -93,7 +95,21 @@ public sealed class GameSession : IDisposable
         if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>().OnStalled = Fail;
         if (Options.OpenScreen is { } screen) new GameObject("ScreenShortcut").AddComponent<ScreenShortcut>().Configure(screen);
         if (Options.LevelsToPlay is int levels)
-            new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, Finish);
+        {
+            levelLimit = new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>();
+            levelLimit.Configure(levels, Finish);
+        }
+    }
+
+    /// <summary>
+    /// One line on how a run with a level limit went: levels won and lost, the level and gems it reached and
+    /// the frames it took; null for a run without a limit. Two runs that played alike print the same line.
+    /// </summary>
+    public string? Summary()
+    {
+        if (levelLimit == null) return null;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{levelLimit.Won + levelLimit.Lost} levels played, {levelLimit.Won} won, {levelLimit.Lost} lost; at level {Data.GetInt(Data.LEVEL_KEY, 1)} with {Data.GetInt(Data.GEMS_KEY, 0)} gems after {Clock.FrameCount} frames");
     }
 
     private void Finish() => finished = true;
