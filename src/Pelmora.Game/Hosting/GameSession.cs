@@ -109,7 +109,7 @@ public sealed class GameSession : IDisposable
     {
         if (levelLimit == null) return null;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{levelLimit.Won + levelLimit.Lost} levels played, {levelLimit.Won} won, {levelLimit.Lost} lost; at level {Data.GetInt(Data.LEVEL_KEY, 1)} with {Data.GetInt(Data.GEMS_KEY, 0)} gems after {Clock.FrameCount} frames");
+            $"{levelLimit.Won + levelLimit.Lost} level{(levelLimit.Won + levelLimit.Lost == 1 ? "" : "s")} played, {levelLimit.Won} won, {levelLimit.Lost} lost; at level {Data.GetInt(Data.LEVEL_KEY, 1)} with {Data.GetInt(Data.GEMS_KEY, 0)} gems after {Clock.FrameCount} frames");
     }
 
     private void Finish() => finished = true;
