@@ -5,6 +5,7 @@ using Pelmora.Engine.Platform;
 using ZephraKit;
 using Pelmora.Game.Autoplay;
 using Pelmora.Game.Core;
+using Pelmora.Game.Core.Audio;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
@@ -86,7 +87,13 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    public void Frame(float realDeltaSeconds) => EngineLoop.RunFrame(realDeltaSeconds);
+    public void Frame(float realDeltaSeconds)
+    {
+        // The sounds are synthesised on a worker from the second frame on: the first plays none, and its
+        // picture comes sooner without the worker beside it.
+        if (Clock.FrameCount == 1) SoundLibrary.PrepareInBackground();
+        EngineLoop.RunFrame(realDeltaSeconds);
+    }
 
     /// <summary>What the options add to each new Main scene: the bot, the level limit.</summary>
     private void AddRunComponents(Scene scene)
