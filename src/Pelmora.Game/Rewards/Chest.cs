@@ -32,6 +32,10 @@ public sealed class Chest : Component
     public Text text = null!;
     public GameObject gemsParticles = null!;
 
+    /// <summary>A skin won: its picture filling the glow, and the "NEW SKIN!" ribbon under it (the gem reward's icon and number stay hidden).</summary>
+    public Image skinPicture = null!;
+    public GameObject newSkinRibbon = null!;
+
     public Action? callback;
     public int reward;
 
@@ -83,10 +87,16 @@ public sealed class Chest : Component
 
     public void Setup(Sprite? sprite, int count)
     {
-        icon.Sprite = sprite;
         reward = count;
-        text.Value = count <= 0 ? NEW_SKIN : count.ToString(CultureInfo.InvariantCulture);
-        gemsParticles.SetActive(count > 0);
+        var skin = count <= 0;
+        icon.Sprite = skin ? null : sprite;
+        skinPicture.Sprite = skin ? sprite : null;
+        text.Value = skin ? "" : count.ToString(CultureInfo.InvariantCulture);
+        icon.GameObject.SetActive(!skin);
+        text.GameObject.SetActive(!skin);
+        gemsParticles.SetActive(!skin);
+        skinPicture.GameObject.SetActive(skin && sprite != null);
+        newSkinRibbon.SetActive(skin);
     }
 
     public void Open()

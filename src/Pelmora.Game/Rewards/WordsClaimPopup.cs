@@ -26,8 +26,12 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
     public const float NO_THANKS_DELAY = 2f;
     public const float CLAIM_PAUSE = 0.5f;
 
+    /// <summary>Seconds the gems won stay in the line under the chest before a second chest is offered there.</summary>
+    public const float AMOUNT_SECONDS = 1.2f;
+
     private static readonly WaitSeconds noThanksDelay = new(NO_THANKS_DELAY);
     private static readonly WaitSeconds claimPause = new(CLAIM_PAUSE);
+    private static readonly WaitSeconds amountShown = new(AMOUNT_SECONDS);
 
     // Set by the builder.
     public Image topRewardImage = null!;
@@ -112,9 +116,7 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
         bestOffered = reward != null;
         bestWon = false;
         secondChest = false;
-        topRewardImage.Sprite = reward ?? gemSprite;
-        topRewardText.GameObject.SetActive(reward == null);
-        topRewardText.Value = topGemReward.ToString(CultureInfo.InvariantCulture);
+        BestPrize.Show(topRewardImage, topRewardText, reward, gemSprite, topGemReward);
         PrepareChest();
         HideNoThanks();
         StopAllRoutines();
@@ -162,6 +164,8 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
     {
         if (!OffersClaim) return;
         claimButton.GameObject.SetActive(false);
+        // The chest is open: its prompt goes, and the line under it shows what came out.
+        getText.GameObject.SetActive(false);
         chest.Open();
         if (bestInChest) bestWon = true;
         secondChest = true;
@@ -174,6 +178,8 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
         yield return claimPause;
         if (DVR.LETTERS_OPEN_ANOTHER_CHEST_FOR_RV != 0)
         {
+            yield return amountShown;
+            chest.text.GameObject.SetActive(false);
             rewardedButton.GameObject.SetActive(true);
             chestIcon.GameObject.SetActive(true);
             chestPlusOne.GameObject.SetActive(true);
