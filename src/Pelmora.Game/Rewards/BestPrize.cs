@@ -13,8 +13,8 @@ public static class BestPrize
 {
     public static readonly Vector2 SkinPosition = new(170f, 0f);
     public const float SkinSize = 190f;
-    public static readonly Vector2 GemsPosition = new(170f, 18f);
-    public const float GemsSize = 150f;
+    public static readonly Vector2 GemsPosition = new(170f, 28f);
+    public const float GemsSize = 130f;
 
     public static void Show(Image picture, Text amount, Sprite? skin, Sprite? gem, int gems)
     {

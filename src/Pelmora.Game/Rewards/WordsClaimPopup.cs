@@ -26,12 +26,8 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
     public const float NO_THANKS_DELAY = 2f;
     public const float CLAIM_PAUSE = 0.5f;
 
-    /// <summary>Seconds the gems won stay in the line under the chest before a second chest is offered there.</summary>
-    public const float AMOUNT_SECONDS = 1.2f;
-
     private static readonly WaitSeconds noThanksDelay = new(NO_THANKS_DELAY);
     private static readonly WaitSeconds claimPause = new(CLAIM_PAUSE);
-    private static readonly WaitSeconds amountShown = new(AMOUNT_SECONDS);
 
     // Set by the builder.
     public Image topRewardImage = null!;
@@ -178,7 +174,7 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
         yield return claimPause;
         if (DVR.LETTERS_OPEN_ANOTHER_CHEST_FOR_RV != 0)
         {
-            yield return amountShown;
+            // The line under the chest offers the next chest now; the gems won are on their way to the counter.
             chest.text.GameObject.SetActive(false);
             rewardedButton.GameObject.SetActive(true);
             chestIcon.GameObject.SetActive(true);

@@ -121,7 +121,7 @@ internal static class KeyObjects
         var box = UiKit.Inset("TopReward", panel, Middle, position, new Vector2(700f, 200f));
         UiKit.BodyText("Caption", box.Transform, Middle, new Vector2(-150f, 0f), new Vector2(340f, 120f), "BEST PRIZE", UiTheme.BodyFont);
         var picture = UiKit.Icon("Picture", box.Transform, Middle, BestPrize.GemsPosition, new Vector2(BestPrize.GemsSize), "gem");
-        var amount = UiKit.Label("Amount", box.Transform, Middle, new Vector2(170f, -62f), new Vector2(220f, 70f), "100", UiTheme.CounterFont);
+        var amount = UiKit.Label("Amount", box.Transform, Middle, new Vector2(170f, -68f), new Vector2(220f, 60f), "100", UiTheme.CounterFont);
         return (picture, amount);
     }
 
