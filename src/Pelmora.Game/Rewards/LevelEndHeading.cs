@@ -14,7 +14,7 @@ public static class LevelEndHeading
     public const float CLOSE_FROM = 0.75f;
     public const float HALFWAY_FROM = 0.4f;
 
-    /// <param name="progress">the share of the win threshold cleared, 0 to 1</param>
+    /// <summary>The heading after a level won, or lost with <paramref name="progress"/> (the share of the win threshold cleared, 0 to 1).</summary>
     public static string For(bool won, float progress) =>
         won ? WON
         : progress >= CLOSE_FROM ? CLOSE

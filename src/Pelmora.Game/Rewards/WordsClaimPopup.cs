@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
