@@ -30,6 +30,9 @@ public sealed class Chest : Component
     public RectTransform pop = null!;
     public Image icon = null!;
     public Text text = null!;
+
+    /// <summary>The tag that carries <see cref="text"/>, the gems' number.</summary>
+    public GameObject amountTag = null!;
     public GameObject gemsParticles = null!;
 
     /// <summary>A skin won: its picture filling the glow, and the "NEW SKIN!" ribbon under it (the gem reward's icon and number stay hidden).</summary>
@@ -93,7 +96,7 @@ public sealed class Chest : Component
         skinPicture.Sprite = skin ? sprite : null;
         text.Value = skin ? "" : count.ToString(CultureInfo.InvariantCulture);
         icon.GameObject.SetActive(!skin);
-        text.GameObject.SetActive(!skin);
+        amountTag.SetActive(!skin);
         gemsParticles.SetActive(!skin);
         skinPicture.GameObject.SetActive(skin && sprite != null);
         newSkinRibbon.SetActive(skin);

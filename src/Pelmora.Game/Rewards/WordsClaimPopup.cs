@@ -159,7 +159,7 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
     {
         if (!OffersClaim) return;
         claimButton.GameObject.SetActive(false);
-        // The chest is open: its prompt goes, and the line under it shows what came out.
+        // The chest is open: its prompt goes.
         getText.GameObject.SetActive(false);
         chest.Open();
         if (bestInChest) bestWon = true;
@@ -173,8 +173,6 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
         yield return claimPause;
         if (DVR.LETTERS_OPEN_ANOTHER_CHEST_FOR_RV != 0)
         {
-            // The line under the chest offers the next chest now; the gems won are on their way to the counter.
-            chest.text.GameObject.SetActive(false);
             rewardedButton.GameObject.SetActive(true);
             chestIcon.GameObject.SetActive(true);
             chestPlusOne.GameObject.SetActive(true);

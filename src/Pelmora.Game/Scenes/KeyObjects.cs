@@ -158,10 +158,15 @@ internal static class KeyObjects
 
         var reward = Widgets.Rect("Reward", root.Transform, Middle, new Vector2(0f, size * 0.25f), new Vector2(size, size * 0.7f));
         var icon = UiKit.Icon("Icon", reward.Transform, Middle, new Vector2(0f, size * 0.08f), new Vector2(size * 0.5f), "gem");
-        var text = UiKit.Label("Text", reward.Transform, Middle, new Vector2(0f, -size * 0.25f), new Vector2(size * 1.1f, size * 0.26f), "", UiTheme.CounterFont);
         var gems = UiKit.Icon("Gems", reward.Transform, Middle, new Vector2(size * 0.3f, size * 0.2f), new Vector2(size * 0.22f), "gem");
+        // The gems' number on a tag across the glow's foot, clear of the open lid, inside the chest's square.
+        var tag = Widgets.Image("Amount", reward.Transform, Middle, new Vector2(0f, -size * 0.61f), new Vector2(size * 0.7f, size * 0.26f),
+            UiTheme.PillFace, ImageShape.RoundedRect);
+        tag.CornerRadius = size * 0.13f;
+        tag.RaycastTarget = false;
+        var text = UiKit.Label("Text", tag.Transform, Middle, Vector2.Zero, new Vector2(size * 0.62f, size * 0.26f), "", UiTheme.CounterFont);
 
-        // A skin fills the glow, its ribbon across the glow's foot, inside the chest's square.
+        // A skin fills the glow, its ribbon where the gems' tag would be.
         var skinPicture = Widgets.Image("SkinPicture", reward.Transform, Middle, new Vector2(0f, -size * 0.17f), new Vector2(size * 0.9f), Color.White);
         skinPicture.PreserveAspect = true;
         skinPicture.RaycastTarget = false;
@@ -184,6 +189,7 @@ internal static class KeyObjects
         chest.rewardUI = reward;
         chest.icon = icon;
         chest.text = text;
+        chest.amountTag = tag.GameObject;
         chest.gemsParticles = gems.GameObject;
         return chest;
     }

@@ -81,15 +81,8 @@ internal static class WordObjects
 
         (popup.topRewardImage, popup.topRewardText) = KeyObjects.TopReward(panel, new Vector2(0f, 400f));
 
-        var chestAt = new Vector2(0f, 60f);
-        var promptAt = new Vector2(0f, -200f);
-        popup.chest = KeyObjects.BuildChest(panel, Middle, chestAt, 380f);
-        popup.getText = UiKit.Label("Get", panel, Middle, promptAt, new Vector2(700f, 100f), "OPEN YOUR CHEST", UiTheme.BodyFont);
-        // The gems won show in the prompt's line, clear of the open lid.
-        var amount = popup.chest.text.RectTransform;
-        amount.AnchoredPosition = promptAt - chestAt - popup.chest.rewardUI.AnchoredPosition;
-        amount.SizeDelta = new Vector2(700f, 100f);
-        popup.chest.text.FontSize = UiTheme.TitleFont * 0.8f;
+        popup.chest = KeyObjects.BuildChest(panel, Middle, new Vector2(0f, 60f), 380f);
+        popup.getText = UiKit.Label("Get", panel, Middle, new Vector2(0f, -200f), new Vector2(700f, 100f), "OPEN YOUR CHEST", UiTheme.BodyFont);
         popup.chestIcon = UiKit.Icon("ChestIcon", panel, Middle, new Vector2(-90f, -200f), new Vector2(110f), "chest");
         popup.chestPlusOne = UiKit.Label("PlusOne", panel, Middle, new Vector2(60f, -200f), new Vector2(200f, 100f), "+1", UiTheme.TitleFont);
 

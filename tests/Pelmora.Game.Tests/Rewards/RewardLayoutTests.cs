@@ -43,7 +43,7 @@ public sealed class RewardLayoutTests : KeysTest
         var ribbon = DrawnInterface.Label(Chest.NEW_SKIN);
         Assert.True(DrawnInterface.Inside(ribbon.Rect, cell), $"NEW SKIN! at {ribbon.Rect} leaves the chest at {cell}");
         Assert.True(DrawnInterface.FitsItsBox(ribbon), $"NEW SKIN! at {ribbon.FontSize} in {ribbon.Rect}");
-        Assert.False(won.text.GameObject.ActiveSelf);
+        Assert.False(won.amountTag.ActiveSelf);
     }
 
     [Theory]
@@ -69,7 +69,7 @@ public sealed class RewardLayoutTests : KeysTest
     }
 
     [Fact]
-    public void Once_the_word_reward_chest_is_open_its_prompt_goes_and_the_gems_show_under_the_glow()
+    public void Once_the_word_reward_chest_is_open_its_prompt_goes_and_the_gems_number_sits_inside_the_chest_clear_of_the_gem()
     {
         Remote("""{ "I_LETTERS_CHEST_CLAIM_NEEDS_RV": 0 }""");
         WordsClaimPopup.Show(null, _ => { });
@@ -80,8 +80,28 @@ public sealed class RewardLayoutTests : KeysTest
         popup.claimButton.Button.OnClick.Invoke();
         Seconds(1f);
         Assert.False(popup.getText.GameObject.ActiveInHierarchy);
-        var amount = DrawnInterface.Label(popup.chest.reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.False(DrawnInterface.Overlap(amount.Rect, Rect(popup.chest.pop)), $"the gems' number at {amount.Rect} lies over the chest");
+        AssertGemsShownClearly(popup.chest);
+    }
+
+    [Fact]
+    public void A_chest_room_chest_with_gems_shows_its_number_inside_the_chest_clear_of_the_gem()
+    {
+        OpenRoom(null);
+        var chest = ChestRoom.i.chests.First(c => c.IsReady);
+        chest.button.OnClick.Invoke();
+        Seconds(Chest.REVEAL_DELAY + 0.2f);
+        AssertGemsShownClearly(chest);
+    }
+
+    private static void AssertGemsShownClearly(Chest chest)
+    {
+        Assert.True(chest.reward > 0);
+        var amount = DrawnInterface.Label(chest.reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var square = Rect(chest.button);
+        Assert.True(DrawnInterface.Inside(amount.Rect, square), $"the number at {amount.Rect} leaves the chest at {square}");
+        Assert.False(DrawnInterface.Overlap(amount.Rect, Rect(chest.icon)), "the number lies over the gem");
         Assert.True(DrawnInterface.FitsItsBox(amount));
+        // Off the lid: in the lower part of the chest.
+        Assert.True(Math.Abs(amount.Rect.Center.Y - square.Center.Y) >= square.Height * 0.25f, $"the number at {amount.Rect} sits on the lid of {square}");
     }
 }
