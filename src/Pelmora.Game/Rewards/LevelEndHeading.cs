@@ -1,8 +1,11 @@
+using Pelmora.Game.Gameplay;
+
 namespace Pelmora.Game.Rewards;
 
 /// <summary>
-/// The level-end page's heading. After a loss it says how near the win was, by the share of the win threshold
-/// cleared: "SO CLOSE!" only from three quarters on, "NICE TRY!" from two fifths, "TRY AGAIN!" below.
+/// The level-end page's heading. After a loss it says how near the win was, by the whole percent of the win
+/// threshold cleared (the one the progress bar showed): "SO CLOSE!" only from 75 %, "NICE TRY!" from 40 %,
+/// "TRY AGAIN!" below.
 /// </summary>
 public static class LevelEndHeading
 {
@@ -11,13 +14,13 @@ public static class LevelEndHeading
     public const string HALFWAY = "NICE TRY!";
     public const string FAR = "TRY AGAIN!";
 
-    public const float CLOSE_FROM = 0.75f;
-    public const float HALFWAY_FROM = 0.4f;
+    public const int CLOSE_FROM_PERCENT = 75;
+    public const int HALFWAY_FROM_PERCENT = 40;
 
-    /// <summary>The heading after a level won, or lost with <paramref name="progress"/> (the share of the win threshold cleared, 0 to 1).</summary>
-    public static string For(bool won, float progress) =>
+    /// <summary>The heading after a level won, or lost at <paramref name="progress"/>.</summary>
+    public static string For(bool won, TowerProgress progress) =>
         won ? WON
-        : progress >= CLOSE_FROM ? CLOSE
-        : progress >= HALFWAY_FROM ? HALFWAY
+        : progress.Percent >= CLOSE_FROM_PERCENT ? CLOSE
+        : progress.Percent >= HALFWAY_FROM_PERCENT ? HALFWAY
         : FAR;
 }
