@@ -12,11 +12,12 @@ return args.Length > 0 ? args[0] switch
     "levelend" => LevelEndBench.Run(args[1..]),
     "tour" => RewardsTour.Run(args[1..]),
     "screens" => ScreensTour.Run(args[1..]),
+    "sound" => SoundBench.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|screens [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|screens|sound [options]");
     return 2;
 }
