@@ -28,13 +28,13 @@ public static partial class SkinModels
                 .Box(V(side * 0.11f, -0.22f), V(0.09f, 0.3f, 0.04f), Dark, Turn(0f, 0f, side * -25f)))
             .Ball(V(0f, 0.04f), 0.11f, Dark));
         Add("guitar", s => s
-            .Ball(V(0f, -0.24f), 0.24f, Ball, stretch: V(1f, 1f, 0.38f))
-            .Ball(V(0f, 0.02f), 0.18f, Ball, stretch: V(1f, 1f, 0.38f))
-            .Cylinder(V(0f, -0.16f, -0.08f), 0.07f, 0.02f, Black, AxleZ, sides: 10)
+            .Ball(V(0f, -0.24f), 0.24f, Ball, stretch: V(1f, 1f, 0.62f))
+            .Ball(V(0f, 0.02f), 0.18f, Ball, stretch: V(1f, 1f, 0.62f))
+            .Cylinder(V(0f, -0.16f, -0.14f), 0.07f, 0.02f, Black, AxleZ, sides: 10)
             .Box(V(0f, 0.34f), V(0.07f, 0.44f, 0.04f), DarkBrown)
             .Box(V(0f, 0.55f), V(0.11f, 0.1f, 0.05f), DarkBrown)
-            .Box(V(0f, -0.32f, -0.08f), V(0.14f, 0.03f, 0.02f), DarkBrown)
-            .Box(V(0f, 0.1f, -0.03f), V(0.04f, 0.84f, 0.005f), Silver));
+            .Box(V(0f, -0.32f, -0.14f), V(0.14f, 0.03f, 0.02f), DarkBrown)
+            .Box(V(0f, 0.1f, -0.06f), V(0.04f, 0.84f, 0.005f), Silver));
         Add("trophy", s => s
             .Cone(V(0f, 0.12f), 0.28f, 0.4f, Ball, Turn(180f, 0f, 0f), sides: 12)
             .Cylinder(V(0f, 0.31f), 0.29f, 0.05f, Ball, sides: 12)
@@ -51,11 +51,11 @@ public static partial class SkinModels
             .Pair(side => s.Cylinder(V(side * 0.25f, 0.12f), 0.1f, 0.34f, Ball, sides: 10)
                 .Cylinder(V(side * 0.25f, 0.35f), 0.101f, 0.12f, Silver, sides: 10)));
         Add("key", s => s
-            .Ring(V(-0.25f, 0.02f), 0.15f, 0.055f, Ball, Upright)
+            .Ball(V(-0.25f, 0.02f), 0.2f, Ball, detail: 2)
             .Stick(V(-0.1f, 0.02f), V(0.46f, 0.02f), 0.05f, Ball)
             .Box(V(0.38f, -0.08f), V(0.06f, 0.14f, 0.06f), Ball)
             .Box(V(0.26f, -0.06f), V(0.06f, 0.1f, 0.06f), Ball)
-            .Ball(V(-0.25f, 0.02f), 0.05f, Gold, detail: 0));
+            .Ring(V(-0.25f, 0.02f, -0.19f), 0.07f, 0.02f, Dark, Upright));
         Add("shoes", s => s.Pair(side => s
             .Box(V(0f, -0.26f, side * 0.17f), V(0.56f, 0.07f, 0.24f), White)
             .Ball(V(0.04f, -0.14f, side * 0.17f), 0.18f, Ball, stretch: V(1.5f, 0.85f, 0.7f))
@@ -63,9 +63,10 @@ public static partial class SkinModels
             .Box(V(-0.06f, -0.03f, side * 0.17f - 0.02f), V(0.12f, 0.02f, 0.12f), White, Turn(0f, 0f, 25f))));
         Add("scissors", s => s
             .Pair(side => s.Box(V(side * 0.04f, 0.16f), V(0.05f, 0.56f, 0.025f), Silver, Turn(0f, 0f, side * 12f))
-                .Ring(V(side * 0.13f, -0.24f), 0.11f, 0.045f, Ball, Upright)
+                .Ring(V(side * 0.13f, -0.24f), 0.11f, 0.06f, Ball, Upright)
                 .Stick(V(side * 0.02f, -0.05f), V(side * 0.1f, -0.14f), 0.035f, Ball))
-            .Ball(V(0f, -0.04f, -0.02f), 0.035f, Black, detail: 0));
+            .Ball(V(0f, -0.08f), 0.19f, Ball, detail: 2)
+            .Ball(V(0f, -0.08f, -0.19f), 0.04f, Black, detail: 0));
         Add("broom", s => s
             .Stick(V(0.08f, 0.5f), V(0f, -0.06f), 0.035f, Brown)
             .Cone(V(0f, -0.26f), 0.26f, 0.38f, Ball, sides: 9)
@@ -93,7 +94,7 @@ public static partial class SkinModels
         Add("fan", s =>
         {
             s.Cylinder(V(0f, -0.42f), 0.2f, 0.06f, Dark, sides: 12).Stick(V(0f, -0.4f), V(0f, 0.08f), 0.03f, Silver)
-                .Ball(V(0f, 0.1f, 0.05f), 0.1f, Ball)
+                .Ball(V(0f, 0.1f, 0.12f), 0.2f, Ball, detail: 2)
                 .Ring(V(0f, 0.1f, -0.03f), 0.36f, 0.02f, Silver, Upright, segments: 20);
             for (var k = 0; k < 3; k++)
             {
@@ -105,10 +106,10 @@ public static partial class SkinModels
         Add("trumpet", s =>
         {
             s.Stick(V(-0.44f, 0.02f), V(0.16f, 0.02f), 0.045f, Ball)
-                .Cone(V(0.28f, 0.02f), 0.2f, 0.26f, Ball, Turn(0f, 0f, 90f), sides: 12)
+                .Cone(V(0.28f, 0.02f), 0.3f, 0.28f, Ball, Turn(0f, 0f, 90f), sides: 12)
                 .Ring(V(-0.06f, -0.1f), 0.11f, 0.035f, Ball, Upright)
                 .Cone(V(-0.47f, 0.02f), 0.04f, 0.06f, Silver, Turn(0f, 0f, -90f), sides: 8);
-            for (var k = 0; k < 3; k++) s.Cylinder(V(-0.12f + k * 0.08f, 0.12f), 0.025f, 0.14f, Gold, sides: 6);
+            for (var k = 0; k < 3; k++) s.Cylinder(V(-0.12f + k * 0.08f, 0.1f), 0.025f, 0.1f, Gold, sides: 6);
         });
         Add("piano", s =>
         {

@@ -19,6 +19,7 @@ public static class RenderCheckProgram
     {
         if (args.Length == 1 && args[0] == TapCheckProgram.Command) return TapCheckProgram.Run();
         if (args.Length == 2 && args[0] == KeysCheckProgram.Command) return KeysCheckProgram.Run(args[1]);
+        if (args.Length == 2 && args[0] == SkinsCheckProgram.Command) return SkinsCheckProgram.Run(args[1]);
         if (args.Length is 2 or 3 && args[0] == PaletteCommand && (args.Length == 2 || args[2] == ShadedSide))
             return Shoot(args[1], PaletteCheckScene.Width, PaletteCheckScene.Height, (frame, _, _, _) => PaletteCheckScene.Fill(frame, args.Length == 3));
         if (args.Length is < 2 or > 3 || args[0] != Command || (args.Length == 3 && args[2] != LightBehind))

@@ -1,0 +1,156 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Rendering;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Skins;
+
+namespace Pelmora.Desktop.Tests;
+
+/// <summary>
+/// Run as a child process on a display: draws every skin model at the size the launcher shows the loaded ball on a
+/// 540×960 window, turned as the waiting ball turns, once with the body in one colour and once in another, and
+/// counts the pixels that changed: the part of the picture that shows the loaded colour. Prints one line per
+/// model ("skin NAME FEWEST MOST", in pixels) and saves a contact sheet of all of them.
+/// Usage: dotnet Pelmora.Desktop.Tests.dll skins-check SHEET.png
+/// </summary>
+internal static class SkinsCheckProgram
+{
+    public const string Command = "skins-check";
+
+    /// <summary>The window height the launcher size is taken at, and how many turns of the waiting ball are looked at.</summary>
+    public const int REFERENCE_HEIGHT = 960;
+    public const int TURNS = 8;
+
+    private const int CELL = 128;
+    private const int COLUMNS = 9;
+    private const int LABEL = 22;
+    private const int MAX_FRAMES = 3000;
+
+    /// <summary>How far inside the body a pixel must be to count: a stroke thinner than about seven pixels counts nothing.</summary>
+    public const int CORE = 3;
+
+    /// <summary>Two clear colours apart in every channel, so every body pixel changes between them.</summary>
+    private static readonly Color First = new(0.95f, 0.3f, 0.25f);
+    private static readonly Color Second = new(0.2f, 0.75f, 0.95f);
+    private static readonly Color Backdrop = new(0.16f, 0.2f, 0.3f);
+
+    /// <summary>Pixels one unit of a model spans on the launcher: the ball's size at its distance under the camera's field of view.</summary>
+    public static float LauncherPixelsPerUnit =>
+        REFERENCE_HEIGHT * 0.5f / MathF.Tan(CameraRig.FIELD_OF_VIEW * MathF.PI / 360f) * Parameters.BALL_SIZE / LauncherObjects.LauncherPosition.Z;
+
+    /// <summary>Degrees the viewer looks down on the loaded ball: it rests below the middle of the view.</summary>
+    public static float LauncherPitch =>
+        MathF.Atan2(-LauncherObjects.LauncherPosition.Y, LauncherObjects.LauncherPosition.Z) * 180f / MathF.PI;
+
+    public static int Run(string sheetPath)
+    {
+        var names = SkinModels.Names.ToList();
+        var rows = (names.Count + COLUMNS - 1) / COLUMNS;
+        var options = new DesktopWindowOptions { Size = (COLUMNS * CELL, rows * (CELL + LABEL)), Title = "Pelmora skins check" };
+        if (!DesktopWindow.TryOpen(options, out var window, out var failure))
+        {
+            Console.Error.WriteLine(failure);
+            return 3;
+        }
+        using (window)
+        using (var renderer = new RaylibRenderer())
+        {
+            var pictures = names.ToDictionary(name => name, name => Enumerable.Range(0, TURNS)
+                .Select(turn => (First: Picture(name, turn, First), Second: Picture(name, turn, Second))).ToArray());
+            var frame = new RenderFrame();
+            for (var i = 0; i < MAX_FRAMES && pictures.Values.Any(turns => turns.Any(t => t.First.RenderCount == 0 || t.Second.RenderCount == 0)); i++)
+                renderer.Render(frame);
+
+            foreach (var name in names)
+            {
+                var areas = pictures[name].Select(t => SolidBodyPixels(t.First.Sprite, t.Second.Sprite)).ToArray();
+                if (pictures[name].Any(t => t.First.RenderCount == 0)) areas = [0];
+                Console.WriteLine($"skin {name} {areas.Min()} {areas.Max()}");
+            }
+
+            for (var i = 0; i < 3; i++)
+            {
+                Sheet(frame, names, pictures, window.Height);
+                if (i == 2) renderer.RequestScreenshot(sheetPath);
+                renderer.Render(frame);
+            }
+            if (renderer.LastScreenshot is not { Saved: true } shot)
+            {
+                Console.Error.WriteLine(renderer.LastScreenshot?.Error ?? "No contact sheet was saved.");
+                return 4;
+            }
+            Console.WriteLine($"saved {shot.Path}");
+        }
+        return 0;
+    }
+
+    private static ModelPicture Picture(string name, int turn, Color body)
+    {
+        var model = SkinModels.Get(name)!;
+        var picture = new ModelPicture(CELL, $"{name} {turn}")
+        {
+            Body = model.Body,
+            Accents = model.Accents,
+            BodyColor = body,
+            Yaw = (Shooter.SKIN_ROTATIONS.TryGetValue(name, out var yaw) ? yaw : 0f) + 360f * turn / TURNS,
+            Pitch = LauncherPitch,
+            PixelsPerUnit = LauncherPixelsPerUnit,
+        };
+        picture.Request();
+        return picture;
+    }
+
+    /// <summary>
+    /// Pixels of the body that stand at least <see cref="CORE"/> pixels inside it: drawn in both pictures, with a colour
+    /// that moved with the body's colour, and so is every pixel around them. A thin rod has none.
+    /// </summary>
+    private static int SolidBodyPixels(Sprite first, Sprite second)
+    {
+        var size = first.Width;
+        var body = new bool[size * size];
+        for (var p = 0; p < body.Length; p++) body[p] = Changed(first.Pixels, second.Pixels, p * 4);
+        var count = 0;
+        for (var y = CORE; y < size - CORE; y++)
+        {
+            for (var x = CORE; x < size - CORE; x++)
+            {
+                if (Solid(body, size, x, y)) count++;
+            }
+        }
+        return count;
+    }
+
+    private static bool Solid(bool[] body, int size, int x, int y)
+    {
+        for (var dy = -CORE; dy <= CORE; dy++)
+        {
+            for (var dx = -CORE; dx <= CORE; dx++)
+            {
+                if (dx * dx + dy * dy <= CORE * CORE && !body[(y + dy) * size + x + dx]) return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool Changed(byte[] a, byte[] b, int i)
+    {
+        if (a[i + 3] < 128 || b[i + 3] < 128) return false;
+        var change = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
+        return change > 40;
+    }
+
+    /// <summary>Every model at its first turn in the first colour, named under it, in rows from the top.</summary>
+    private static void Sheet(RenderFrame frame, List<string> names, Dictionary<string, (ModelPicture First, ModelPicture Second)[]> pictures, int height)
+    {
+        frame.Clear();
+        frame.Interface.Add(UiCommand.Rectangle(new ScreenRect(0f, 0f, COLUMNS * CELL, height), Backdrop));
+        for (var i = 0; i < names.Count; i++)
+        {
+            var x = i % COLUMNS * CELL;
+            var top = height - i / COLUMNS * (CELL + LABEL);
+            frame.Interface.Add(UiCommand.Image(new ScreenRect(x, top - CELL, CELL, CELL), pictures[names[i]][0].First.Sprite, Color.White));
+            frame.Interface.Add(UiCommand.Label(new ScreenRect(x, top - CELL - LABEL, CELL, LABEL), names[i], 14f, Color.White));
+        }
+    }
+}
