@@ -47,7 +47,7 @@ public static partial class SkinModels
             for (var k = 0; k < 4; k++)
             {
                 var x = -0.12f + k * 0.1f;
-                s.Pair(side => s.Chain(0.025f, Black, V(x, 0f, side * 0.08f), V(x * 1.3f, 0.18f, side * 0.32f), V(x * 1.7f, -0.2f, side * 0.46f)));
+                s.Pair(side => s.Chain(0.025f, Dark, V(x, 0f, side * 0.08f), V(x * 1.3f, 0.18f, side * 0.32f), V(x * 1.7f, -0.2f, side * 0.46f)));
             }
             s.Pair(side => s.Ball(V(-0.27f, 0.03f, side * 0.05f), 0.035f, White, detail: 0));
         });
@@ -76,7 +76,7 @@ public static partial class SkinModels
             for (var k = 0; k < 3; k++)
             {
                 var x = -0.14f + k * 0.07f;
-                s.Pair(side => s.Chain(0.02f, Black, V(x, 0f, side * 0.05f), V(x * 1.6f, 0.12f, side * 0.26f), V(x * 2.4f, -0.2f, side * 0.34f)));
+                s.Pair(side => s.Chain(0.02f, Dark, V(x, 0f, side * 0.05f), V(x * 1.6f, 0.12f, side * 0.26f), V(x * 2.4f, -0.2f, side * 0.34f)));
             }
             s.Pair(side => s.Chain(0.015f, Black, V(-0.36f, 0.15f, side * 0.04f), V(-0.42f, 0.32f, side * 0.1f), V(-0.5f, 0.36f, side * 0.14f)));
             s.Pair(side => s.Ball(V(-0.44f, 0.12f, side * 0.08f), 0.035f, White, detail: 0));

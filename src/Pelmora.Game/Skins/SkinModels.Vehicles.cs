@@ -50,19 +50,19 @@ public static partial class SkinModels
                 .Box(V(0.38f, 0.03f), V(0.12f, 0.03f, 0.34f), Dark)
                 .Ball(V(-0.16f, 0.13f), 0.08f, Glass, stretch: V(1.6f, 1f, 1f), detail: 0)
                 .Cone(V(-0.5f, 0f), 0.05f, 0.06f, Silver, Turn(0f, 0f, 90f), sides: 6)
-                .Box(V(-0.53f, 0f), V(0.02f, 0.36f, 0.05f), Black);
+                .Box(V(-0.53f, 0f), V(0.02f, 0.36f, 0.05f), Dark);
         });
         Add("car", s =>
         {
-            s.Box(V(0f, -0.06f), V(0.82f, 0.2f, 0.44f), Ball)
+            s.Box(V(0f, -0.08f), V(0.82f, 0.26f, 0.5f), Ball)
                 .Box(V(0.05f, 0.12f), V(0.44f, 0.18f, 0.4f), Ball)
                 .Box(V(0.05f, 0.13f), V(0.46f, 0.11f, 0.41f), Glass)
                 .Box(V(-0.42f, -0.04f), V(0.02f, 0.06f, 0.3f), Silver)
                 .Pair(side => s.Ball(V(-0.41f, 0f, side * 0.14f), 0.04f, Paint.Fixed("FFF3A0"), detail: 0));
             foreach (var x in new[] { -0.26f, 0.26f })
             {
-                Wheel(s, V(x, -0.18f, -0.21f), 0.11f, 0.08f);
-                Wheel(s, V(x, -0.18f, 0.21f), 0.11f, 0.08f);
+                Wheel(s, V(x, -0.18f, -0.25f), 0.11f, 0.08f);
+                Wheel(s, V(x, -0.18f, 0.25f), 0.11f, 0.08f);
             }
         });
         Add("tank", s =>
@@ -93,7 +93,7 @@ public static partial class SkinModels
         Add("ship", s =>
         {
             System.Numerics.Vector2[] hull = [new(-0.3f, -0.2f), new(0.34f, -0.2f), new(0.42f, 0.06f), new(-0.48f, 0.06f)];
-            s.Extrude(hull, 0.44f, V(0f, -0.15f), Ball)
+            s.Extrude(hull, 0.5f, V(0f, -0.15f), Ball)
                 .Box(V(0.05f, -0.06f), V(0.82f, 0.03f, 0.35f), White)
                 .Box(V(0.08f, 0.04f), V(0.36f, 0.16f, 0.26f), White)
                 .Cylinder(V(0.12f, 0.2f), 0.06f, 0.18f, Red, sides: 8)

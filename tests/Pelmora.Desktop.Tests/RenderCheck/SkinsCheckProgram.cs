@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Gameplay;
@@ -8,10 +9,12 @@ using Pelmora.Game.Skins;
 namespace Pelmora.Desktop.Tests;
 
 /// <summary>
-/// Run as a child process on a display: draws every skin model at the size the launcher shows the loaded ball on a
-/// 540×960 window, turned as the waiting ball turns, once with the body in one colour and once in another, and
-/// counts the pixels that changed: the part of the picture that shows the loaded colour. Prints one line per
-/// model ("skin NAME FEWEST MOST", in pixels) and saves a contact sheet of all of them.
+/// Run as a child process on a display: draws every skin model as the launcher shows it on a 540×960 window, once
+/// with the body in one colour and once in another, and counts the solid part of what changed: the patch of the
+/// loaded colour a player sees. The loaded ball stands on the cannon's mouth, which hides its foot, and turns as the
+/// waiting ball turns; the next ball is half as big and floats beside it. Prints one line per model
+/// ("skin NAME LOADED NEXT": the loaded ball's fewest solid pixels over its turns, the next ball's) and saves a
+/// contact sheet of the loaded balls.
 /// Usage: dotnet Pelmora.Desktop.Tests.dll skins-check SHEET.png
 /// </summary>
 internal static class SkinsCheckProgram
@@ -22,7 +25,9 @@ internal static class SkinsCheckProgram
     public const int REFERENCE_HEIGHT = 960;
     public const int TURNS = 8;
 
-    private const int CELL = 128;
+    /// <summary>The pictures' size, room for the tallest model on the cannon; the sheet shows them smaller.</summary>
+    private const int PICTURE = 256;
+    private const int CELL = 136;
     private const int COLUMNS = 9;
     private const int LABEL = 22;
     private const int MAX_FRAMES = 3000;
@@ -57,16 +62,18 @@ internal static class SkinsCheckProgram
         using (var renderer = new RaylibRenderer())
         {
             var pictures = names.ToDictionary(name => name, name => Enumerable.Range(0, TURNS)
-                .Select(turn => (First: Picture(name, turn, First), Second: Picture(name, turn, Second))).ToArray());
+                .Select(turn => (First: Picture(name, turn, First, loaded: true), Second: Picture(name, turn, Second, loaded: true))).ToArray());
+            var previews = names.ToDictionary(name => name, name => (First: Picture(name, 0, First, loaded: false), Second: Picture(name, 0, Second, loaded: false)));
             var frame = new RenderFrame();
-            for (var i = 0; i < MAX_FRAMES && pictures.Values.Any(turns => turns.Any(t => t.First.RenderCount == 0 || t.Second.RenderCount == 0)); i++)
-                renderer.Render(frame);
+            for (var i = 0; i < MAX_FRAMES && ModelPictures.PendingCount > 0; i++) renderer.Render(frame);
 
             foreach (var name in names)
             {
-                var areas = pictures[name].Select(t => SolidBodyPixels(t.First.Sprite, t.Second.Sprite)).ToArray();
-                if (pictures[name].Any(t => t.First.RenderCount == 0)) areas = [0];
-                Console.WriteLine($"skin {name} {areas.Min()} {areas.Max()}");
+                var drawn = pictures[name].All(t => t.First.RenderCount > 0 && t.Second.RenderCount > 0)
+                    && previews[name].First.RenderCount > 0 && previews[name].Second.RenderCount > 0;
+                var loaded = drawn ? pictures[name].Min(t => SolidBodyPixels(t.First.Sprite, t.Second.Sprite)) : 0;
+                var next = drawn ? SolidBodyPixels(previews[name].First.Sprite, previews[name].Second.Sprite) : 0;
+                Console.WriteLine($"skin {name} {loaded} {next}");
             }
 
             for (var i = 0; i < 3; i++)
@@ -85,20 +92,34 @@ internal static class SkinsCheckProgram
         return 0;
     }
 
-    private static ModelPicture Picture(string name, int turn, Color body)
+    /// <summary>The loaded ball on the cannon, turned <paramref name="turn"/> eighths round, or the next ball at half size, as it rests.</summary>
+    private static ModelPicture Picture(string name, int turn, Color body, bool loaded)
     {
         var model = SkinModels.Get(name)!;
-        var picture = new ModelPicture(CELL, $"{name} {turn}")
+        var yaw = (Shooter.SKIN_ROTATIONS.TryGetValue(name, out var skinYaw) ? skinYaw : 0f) + 360f * turn / TURNS;
+        var picture = new ModelPicture(PICTURE, $"{name} {turn}")
         {
             Body = model.Body,
-            Accents = model.Accents,
+            Accents = loaded ? OnCannon(model.Accents, yaw) : model.Accents,
             BodyColor = body,
-            Yaw = (Shooter.SKIN_ROTATIONS.TryGetValue(name, out var yaw) ? yaw : 0f) + 360f * turn / TURNS,
+            Yaw = yaw,
             Pitch = LauncherPitch,
-            PixelsPerUnit = LauncherPixelsPerUnit,
+            PixelsPerUnit = loaded ? LauncherPixelsPerUnit : LauncherPixelsPerUnit * NextBall.SIZE / Parameters.BALL_SIZE,
         };
         picture.Request();
         return picture;
+    }
+
+    /// <summary>
+    /// The accents with the cannon under them, in the model's units (a ball's size to one), turned back by the yaw
+    /// the picture turns everything by, so the cannon stays put while the model turns on it.
+    /// </summary>
+    private static Mesh OnCannon(Mesh? accents, float yaw)
+    {
+        var cannon = Matrix4x4.CreateScale(1f / Parameters.BALL_SIZE) * Matrix4x4.CreateRotationY(-yaw * MathF.PI / 180f);
+        var parts = new List<MeshPart> { new(LauncherMeshes.Cannon, cannon) };
+        if (accents != null) parts.Add(new MeshPart(accents, Matrix4x4.Identity));
+        return MeshFactory.Merge(parts, "on cannon");
     }
 
     /// <summary>
@@ -140,7 +161,7 @@ internal static class SkinsCheckProgram
         return change > 40;
     }
 
-    /// <summary>Every model at its first turn in the first colour, named under it, in rows from the top.</summary>
+    /// <summary>Every model on the cannon at its first turn in the first colour, named under it, in rows from the top.</summary>
     private static void Sheet(RenderFrame frame, List<string> names, Dictionary<string, (ModelPicture First, ModelPicture Second)[]> pictures, int height)
     {
         frame.Clear();
