@@ -99,8 +99,8 @@ internal static class SkinsCheckProgram
         var yaw = (Shooter.SKIN_ROTATIONS.TryGetValue(name, out var skinYaw) ? skinYaw : 0f) + 360f * turn / TURNS;
         var picture = new ModelPicture(PICTURE, $"{name} {turn}")
         {
-            Body = model.Body,
-            Accents = loaded ? OnCannon(model.Accents, yaw) : model.Accents,
+            Body = model.SeatedBody,
+            Accents = loaded ? OnCannon(model.SeatedAccents, yaw) : model.SeatedAccents,
             BodyColor = body,
             Yaw = yaw,
             Pitch = LauncherPitch,
