@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Pelmora.Desktop;
-using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
@@ -9,9 +8,10 @@ using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Skins;
+using Pelmora.Game.Menus;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Bench;

@@ -1,5 +1,3 @@
-using Pelmora.Engine;
-
 namespace Pelmora.Desktop.Tests;
 
 /// <summary>The block colours as the real renderer shades them, on the side facing the light and the side away from it.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Skins;
 
 namespace Pelmora.Desktop.Tests;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Scenes;
 
 namespace Pelmora.Desktop.Tests;

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
-using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Menus;
-using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
