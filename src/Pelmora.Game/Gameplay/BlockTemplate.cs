@@ -41,8 +41,11 @@ internal static class BlockTemplate
     private const float MARK_RADIUS = 0.51f;
     private const float MARK_LIFT = 0.004f;
 
-    /// <summary>Longest edge of a printed piece, in symbol units: about a fifth of a radian round the side.</summary>
-    private const float MARK_PIECE = 0.35f;
+    /// <summary>
+    /// Longest edge of a printed piece, in symbol units: under 0.4 radian round the side, so no chord dips below the
+    /// corners of the cylinder's flat sides; longer would sink, shorter only costs vertices.
+    /// </summary>
+    private const float MARK_PIECE = 0.65f;
 
     private static Mesh? mesh;
     private static readonly Mesh?[] markedMeshes = new Mesh?[ColorMarks.SYMBOL_COUNT];

@@ -18,7 +18,7 @@ public static class ColorMarks
 
     public const int SYMBOL_COUNT = 6;
 
-    private const int CIRCLE_POINTS = 16;
+    private const int CIRCLE_POINTS = 12;
 
     /// <summary>The symbol's size on a badge, against the badge's radius.</summary>
     private const float SYMBOL_ON_BADGE = 0.72f;
