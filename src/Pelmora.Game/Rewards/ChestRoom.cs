@@ -147,9 +147,7 @@ public sealed class ChestRoom : Popup<ChestRoom>
         if (IsShown) return;
         SFX.Play("swish");
         topReward = reward;
-        topRewardImage.Sprite = reward ?? gemSprite;
-        topRewardText.GameObject.SetActive(reward == null);
-        topRewardText.Value = topGemReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        BestPrize.Show(topRewardImage, topRewardText, reward, gemSprite, topGemReward);
         PrepareChests();
         noThanksText.Value = NO_THANKS;
         Show();
@@ -174,10 +172,10 @@ public sealed class ChestRoom : Popup<ChestRoom>
         HideNoThanks();
         for (var k = 0; k < keys.Length; k++) keys[k].Color = KeyCounter.DarkSlot;
         yield return keyFillDelay;
-        var count = KeyCounter.GetKeyCount();
         for (var k = 0; k < keys.Length; k++)
         {
-            var lit = k < count;
+            // Read at each key: a chest opened meanwhile has taken one.
+            var lit = k < KeyCounter.GetKeyCount();
             keys[k].Color = lit ? KeyCounter.LitSlot : KeyCounter.DarkSlot;
             if (lit) keys[k].GameObject.GetComponent<SlotHop>()?.Play();
             Haptic.Vibrate(Vibration.Micro);

@@ -25,8 +25,6 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     public const string CLAIM_PLACEMENT = "finish_bonus";
     public const int LOSE_CLAIM_BONUS = 10;
     public const int FRONT_ORDER = 90;
-    public const string WIN_HEADING = "LEVEL COMPLETE!";
-    public const string LOSE_HEADING = "SO CLOSE!";
 
     private static readonly WaitSeconds oneSecond = new(1f);
     private static readonly WaitSeconds halfSecond = new(0.5f);
@@ -105,11 +103,8 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     public bool OffersDecline => showing && noThanksGroup.Interactable;
 
     /// <summary>Gems of a level end before any video: one per ball left on top of the base after a win, the cleared share of the base after a loss.</summary>
-    public static int BaseReward(bool won, int ballsLeft, float progress, int gemByGame)
-    {
-        var g = won ? gemByGame + (float)ballsLeft : progress * gemByGame;
-        return (int)MathF.Floor(g);
-    }
+    public static int BaseReward(bool won, int ballsLeft, TowerProgress progress, int gemByGame) =>
+        won ? (int)Math.Clamp((long)gemByGame + ballsLeft, int.MinValue, int.MaxValue) : progress.FloorOf(gemByGame);
 
     /// <summary>Gems after a claimed video: the base times the factor, or the fixed bonus when there was nothing to multiply.</summary>
     public static int ClaimedReward(int baseGems, int multiplier) => baseGems <= 0 ? baseGems + LOSE_CLAIM_BONUS : baseGems * multiplier;
@@ -293,9 +288,8 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
         ticketGroup.GameObject.SetActive(false);
         keyTransform.Enabled = true;
         ticketTransform.Enabled = true;
-        heading.Value = wonLevel ? WIN_HEADING : LOSE_HEADING;
-
         var level = GetCurrentLevel();
+        heading.Value = LevelEndHeading.For(wonLevel, Progression.Source());
         gems = BaseReward(wonLevel, level?.ballsLeft ?? 0, Progression.Source(), ZGSDKWrapper.GEM_BY_GAME);
         gemCount.Value = string.Format(CultureInfo.InvariantCulture, GEM_FORMATTER, gems);
         ticketCount.Value = string.Format(CultureInfo.InvariantCulture, ticketFormat, 1);

@@ -4,8 +4,9 @@ namespace Pelmora.Game.Core.Audio;
 
 /// <summary>
 /// The synthesised clips by name, made once per process and kept: a clip is plain sample data, so engine
-/// resets and reloads of the sound bank reuse it. <see cref="PrepareInBackground"/> makes them all on a
-/// worker from the start, so neither the first frame nor a first play waits for the whole synthesis.
+/// resets and reloads of the sound bank reuse it. <see cref="PrepareInBackground"/> starts them all on
+/// workers once the first frame is out, so the first picture does not wait for synthesis and a first play
+/// waits at most for its own clip.
 /// </summary>
 internal static class SoundLibrary
 {
@@ -15,6 +16,7 @@ internal static class SoundLibrary
         ["throw"] = EffectSounds.BallThrow,
         ["swish"] = EffectSounds.Swish,
         ["pop"] = EffectSounds.BubbleHit,
+        ["chain_pop"] = EffectSounds.ChainPop,
         ["bounce"] = EffectSounds.BallBounce,
         ["explosion"] = EffectSounds.BombExplode,
         ["fuse"] = EffectSounds.BombTimer,
@@ -36,50 +38,31 @@ internal static class SoundLibrary
     };
 
     private static readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
-
-    // The worker's batch until the main thread takes it in; only the main thread touches the map above.
-    private static PreparedBatch? preparing;
+    private static readonly Dictionary<string, Task<AudioClip>> making = new(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Names => recipes.Keys;
 
-    /// <summary>The clip of a sound name, synthesised on first request; null for a name no recipe has.</summary>
+    /// <summary>
+    /// The clip of a sound name, synthesised on first request (or taken from the worker, waiting for it if it
+    /// has not finished yet); null for a name no recipe has.
+    /// </summary>
     public static AudioClip? Get(string name)
     {
-        TakePrepared();
         if (made.TryGetValue(name, out var clip)) return clip;
-        if (!recipes.TryGetValue(name, out var recipe)) return null;
-        clip = recipe();
+        if (making.Remove(name, out var pending)) clip = pending.GetAwaiter().GetResult();
+        else if (recipes.TryGetValue(name, out var recipe)) clip = recipe();
+        else return null;
         made[name] = clip;
         return clip;
     }
 
     /// <summary>
-    /// Starts synthesising every clip not made yet on a worker. The recipes are pure functions of their own
-    /// canvases, so they run side by side; the clips are stored on the main thread, at the first request
-    /// for any clip, which waits for the worker if it is not done yet.
+    /// Starts every clip not made or being made yet on a worker. The recipes are pure functions of their own
+    /// canvases, so they run side by side; each clip is stored on the main thread when it is first asked for.
     /// </summary>
     public static void PrepareInBackground()
     {
-        if (preparing != null) return;
-        var missing = recipes.Keys.Where(name => !made.ContainsKey(name)).ToArray();
-        if (missing.Length == 0) return;
-        preparing = new PreparedBatch(missing, Task.Run(() => Synthesise(missing)));
+        foreach (var (name, recipe) in recipes)
+            if (!made.ContainsKey(name) && !making.ContainsKey(name)) making[name] = Task.Run(recipe);
     }
-
-    private static AudioClip[] Synthesise(string[] names)
-    {
-        var clips = new AudioClip[names.Length];
-        Parallel.For(0, names.Length, i => clips[i] = recipes[names[i]]());
-        return clips;
-    }
-
-    private static void TakePrepared()
-    {
-        if (preparing is not { } batch) return;
-        preparing = null;
-        var clips = batch.Clips.GetAwaiter().GetResult();
-        for (var i = 0; i < batch.Names.Length; i++) made.TryAdd(batch.Names[i], clips[i]);
-    }
-
-    private sealed record PreparedBatch(string[] Names, Task<AudioClip[]> Clips);
 }
