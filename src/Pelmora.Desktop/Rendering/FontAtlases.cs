@@ -33,9 +33,11 @@ internal sealed unsafe class FontAtlases
 
     public static Task<FontAtlases> RasteriseInBackground() => Task.Run(Rasterise);
 
-    public static FontAtlases Rasterise()
+    public static FontAtlases Rasterise() => Rasterise(FontLocator.FindInterfaceFont());
+
+    /// <summary>Rasterises a font file; a null path stands for the shipped font not found.</summary>
+    internal static FontAtlases Rasterise(string? path)
     {
-        var path = FontLocator.FindInterfaceFont();
         if (path == null) return new FontAtlases(null, [], $"the interface font {FontLocator.ShippedFont} is missing beside the program");
         byte[] file;
         try
@@ -46,6 +48,7 @@ internal sealed unsafe class FontAtlases
         {
             return new FontAtlases(null, [], $"the interface font \"{path}\" could not be read ({exception.Message})");
         }
+        if (!FontFileCheck.LooksWhole(file)) return new FontAtlases(null, [], $"the interface font \"{path}\" could not be read (not a whole TrueType or OpenType file)");
         // The sizes are rasterised side by side; raylib's font loading keeps no shared state.
         var codepoints = Codepoints();
         var made = new Atlas?[Sizes.Length];
