@@ -4,7 +4,6 @@ using Pelmora.Engine.Bodies;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
-using Pelmora.Game;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Gameplay.Tuning;

@@ -1,7 +1,5 @@
-using Pelmora.Game;
 using Raylib_cs;
 using Pelmora.Game.Menus;
-using Pelmora.Game.Rewards;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Desktop;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pelmora.Engine;
 using Pelmora.Engine.Bodies;
 using Pelmora.Engine.Physics;
 using Pelmora.Game.Core;

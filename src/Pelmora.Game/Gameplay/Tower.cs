@@ -78,8 +78,7 @@ public sealed partial class Tower : Singleton<Tower>
     public static Color GetColor(int id)
     {
         if (id < 0) return NEUTRAL_BLOCK_COLOR;
-        var custom = Live?.uaColors;
-        var palette = custom ?? (TowerHooks.ColorblindOn() ? Parameters.COLORBLIND_BLOCK_COLORS : Parameters.NORMAL_BLOCK_COLORS);
+        var palette = TowerHooks.ColorblindOn() ? Parameters.COLORBLIND_BLOCK_COLORS : Parameters.NORMAL_BLOCK_COLORS;
         return id < palette.Length ? palette[id] : NEUTRAL_BLOCK_COLOR;
     }
 

@@ -55,8 +55,6 @@ public sealed class MissionUI : Component
 
     static MissionUI() => EngineLoop.AddResetListener(forbiddenMissions.Clear);
 
-    public Mission GetMission() => mission;
-
     public bool IsComplete() => mission.IsComplete();
 
     /// <summary>The reward when finished and not yet collected, else 0.</summary>

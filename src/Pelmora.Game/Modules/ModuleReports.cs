@@ -1,5 +1,4 @@
 using ZephraKit;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Modules;
 

@@ -219,8 +219,6 @@ public sealed class GemCounter : Component
         pulsing = true;
     }
 
-    public void OnCollectedOne() => OnCollectedMoreThanOne(1);
-
     public void OnCollectedMoreThanOne(int count)
     {
         fakeCount += count;

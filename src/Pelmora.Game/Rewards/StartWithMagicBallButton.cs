@@ -4,7 +4,6 @@ using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Gameplay.Tuning;
-using Pelmora.Game.Menus;
 using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Rewards;

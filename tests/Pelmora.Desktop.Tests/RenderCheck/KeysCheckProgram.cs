@@ -2,10 +2,8 @@ using Pelmora.Game.Menus;
 using System.Runtime.InteropServices;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
-using Pelmora.Game;
 using Raylib_cs;
 using Pelmora.Game.Hosting;
-using Pelmora.Game.Rewards;
 
 namespace Pelmora.Desktop.Tests;
 

@@ -1,7 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Gameplay.Tuning;
-using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

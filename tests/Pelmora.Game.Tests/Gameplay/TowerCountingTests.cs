@@ -1,6 +1,5 @@
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Skins;
 namespace Pelmora.Game.Tests.Gameplay;
 
 [Collection("Game")]

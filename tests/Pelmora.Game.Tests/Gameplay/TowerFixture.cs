@@ -10,7 +10,6 @@ using Pelmora.Game.Gameplay;
 using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
-using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

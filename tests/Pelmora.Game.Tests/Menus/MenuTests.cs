@@ -3,7 +3,6 @@ using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Graphics;
-using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Gameplay.Tuning;

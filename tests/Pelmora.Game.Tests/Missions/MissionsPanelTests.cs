@@ -1,6 +1,5 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
-using MissionType = Pelmora.Game.Missions.Mission.Type;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Menus;

@@ -3,7 +3,6 @@ using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Rewards;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Rewards;
 

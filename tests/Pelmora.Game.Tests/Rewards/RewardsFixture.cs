@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;

@@ -1,11 +1,8 @@
 using Pelmora.Engine.Rendering;
-using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Rewards;
-using Pelmora.Game.Services;
 using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Skins;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using ZephraKit;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.ZephraKit;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pelmora.Engine;
-using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Gameplay.Tuning;
 

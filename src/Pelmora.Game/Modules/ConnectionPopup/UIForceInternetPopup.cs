@@ -3,7 +3,6 @@ using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Modules.ConnectionPopup;
