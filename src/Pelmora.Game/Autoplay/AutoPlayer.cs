@@ -53,6 +53,9 @@ public sealed class AutoPlayer : Neuron
     /// <summary>Turns shorter than this, degrees, are made this long: the group is in front but cannot be seen from here.</summary>
     public const float MIN_TURN = 60f;
 
+    /// <summary>The shortest turn that brings a pickup round, degrees: its place is known, so the turn can be exact.</summary>
+    public const float PICKUP_MIN_TURN = 20f;
+
     /// <summary>The longest turn of one drag, degrees.</summary>
     public const float MAX_TURN = 150f;
 
@@ -94,6 +97,13 @@ public sealed class AutoPlayer : Neuron
 
     /// <summary>Called once when the bot has found nothing to do for <see cref="STALL_SECONDS"/>, with what it saw.</summary>
     public Action<string>? OnStalled { get; set; }
+
+    /// <summary>What became of the keys, letters and tickets of the levels played so far.</summary>
+    public PickupLedger Pickups
+    {
+        get => pickups.Ledger;
+        set => pickups.Ledger = value;
+    }
 
     /// <summary>Shots the bot has fired in the level being played.</summary>
     public int ShotsThisLevel { get; private set; }
@@ -137,6 +147,7 @@ public sealed class AutoPlayer : Neuron
     {
         Progress();
         phase = Phase.Waiting;
+        pickups.Settle();
     }
 
     protected override void OnBallShot(Vector3 destination, Block? target)
@@ -253,6 +264,12 @@ public sealed class AutoPlayer : Neuron
             nextActionAt = Clock.Time + SHOT_INTERVAL;
             return;
         }
+        if (!shooter.IsBombMode && !shooter.IsMagic && pickups.TryTurnTowards(camera, out var towardsPickup))
+        {
+            // Looking for a pickup is no failed search for blocks: the count that lowers the bot's standards stays.
+            Sweep(towardsPickup, PICKUP_MIN_TURN);
+            return;
+        }
 
         // A magic ball takes every block of the colour it hits, so it looks for the most numerous colour;
         // a bomb blows away whatever stands around it, so any colour will do.
@@ -275,7 +292,12 @@ public sealed class AutoPlayer : Neuron
     private void Turn(float degrees)
     {
         turnsWithoutShot++;
-        if (MathF.Abs(degrees) < MIN_TURN) degrees = degrees < 0f ? -MIN_TURN : MIN_TURN;
+        Sweep(degrees, MIN_TURN);
+    }
+
+    private void Sweep(float degrees, float shortest)
+    {
+        if (MathF.Abs(degrees) < shortest) degrees = degrees < 0f ? -shortest : shortest;
         degrees = Math.Clamp(degrees, -MAX_TURN, MAX_TURN);
         var width = Math.Max(1, Device.ScreenWidth);
         var dx = degrees * width / Parameters.SENSITIVITY;
