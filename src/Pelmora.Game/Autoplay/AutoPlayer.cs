@@ -256,15 +256,15 @@ public sealed class AutoPlayer : Neuron
             return;
         }
 
-        // A key or letter in reach is worth a ball of any colour.
-        if (!shooter.IsBombMode && !shooter.IsMagic && pickups.TryFindShot(camera, out var pickupPixel))
+        // A pickup in reach is worth a ball of any colour, or a bomb (a challenge may load nothing else); not the magic ball.
+        if (!shooter.IsMagic && pickups.TryFindShot(camera, out var pickupPixel))
         {
             finger.Tap(pickupPixel, TAP_HOLD_FRAMES);
             awaitingShot = true;
             nextActionAt = Clock.Time + SHOT_INTERVAL;
             return;
         }
-        if (!shooter.IsBombMode && !shooter.IsMagic && pickups.TryTurnTowards(camera, out var towardsPickup))
+        if (!shooter.IsMagic && pickups.TryTurnTowards(camera, out var towardsPickup))
         {
             // Looking for a pickup is no failed search for blocks: the count that lowers the bot's standards stays.
             Sweep(towardsPickup, PICKUP_MIN_TURN);

@@ -29,14 +29,10 @@ public sealed class PickupLedger
         tally.Collected++;
     }
 
-    internal void Missed(ITowerPickup pickup) => Of(pickup).Lost("missed by the shots at it");
+    /// <summary>A pickup still waiting when its level ended, and what kept the bot from it.</summary>
+    internal void Lost(ITowerPickup pickup, string reason) => Of(pickup).Lost(reason);
 
-    internal void LevelOverFirst(ITowerPickup pickup) => Of(pickup).Lost("the level ended before a shot at it");
-
-    internal void NeverInSight(ITowerPickup pickup, int turns) =>
-        Of(pickup).Lost(turns > 0 ? "never in sight of a tap, the view turned round to it" : "never in sight of a tap");
-
-    /// <summary>One line a kind, e.g. "keys placed 9 collected 8 out of reach 1 (1 never in sight of a tap)".</summary>
+    /// <summary>One line a kind, e.g. "keys placed 9 collected 8 out of reach 1 (1 the level ended with it out of the view)".</summary>
     public override string ToString() => $"{keys}; {letters}; {tickets}";
 
     private Tally Of(ITowerPickup pickup) => pickup switch
