@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Pelmora.Engine.Audio;
 using Raylib_cs;
-using Pelmora.Game.Core.Audio;
 
 namespace Pelmora.Desktop;
 

@@ -1,6 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Game.Core.Audio;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Core;
 

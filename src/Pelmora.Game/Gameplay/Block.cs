@@ -6,7 +6,7 @@ using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 

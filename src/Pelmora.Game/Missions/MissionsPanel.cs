@@ -3,11 +3,11 @@ using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Missions;
 

@@ -5,7 +5,6 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Rewards;

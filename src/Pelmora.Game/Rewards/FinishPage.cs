@@ -5,7 +5,7 @@ using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;
 

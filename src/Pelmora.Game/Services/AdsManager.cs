@@ -1,7 +1,7 @@
 using Pelmora.Engine;
 using ZephraKit;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Modules.EndlessMissions;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Services;
 

@@ -5,7 +5,7 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Graphics;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Ui;

@@ -7,11 +7,12 @@ using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Scenes;
 using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
+using Pelmora.Game.Core.Tuning;
+using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Rewards;
 
@@ -44,6 +45,7 @@ public abstract class RewardsTest : GameTest
         Kit.Kit.Advertising.InterstitialStarted += info => AdsShown.Add(info.Format);
         Kit.Kit.Advertising.RewardedVideoStarted += info => AdsShown.Add(info.Format);
         AdsManager.InitializeAds();
+        RemotePrices.Connect();
         Progression.Source = () => Progress;
     }
 

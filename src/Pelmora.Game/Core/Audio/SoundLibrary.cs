@@ -1,5 +1,4 @@
 using Pelmora.Engine.Audio;
-using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Core.Audio;
 
