@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Pelmora.Desktop;
-using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pelmora.Engine;
+using Pelmora.Engine.Platform;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Rewards;
 
@@ -32,7 +32,7 @@ public sealed class StrandedPickupTests : LauncherGameTest
     public void A_tap_on_a_stranded_letter_or_within_reach_of_it_fires_through_it_and_collects_it(string where, float reaches, bool collects)
     {
         var centre = Strand(facingCamera: true);
-        var reach = PickupTouch.TOUCH_REACH * Engine.Platform.Device.ScreenHeight;
+        var reach = PickupTouch.TOUCH_REACH * Device.ScreenHeight;
         var away = where.StartsWith("above", StringComparison.Ordinal) ? Vector2.UnitY : Vector2.UnitX;
         var pixel = PixelOf(centre) + away * reach * reaches;
         Assert.Null(HitAt(pixel));
@@ -59,7 +59,7 @@ public sealed class StrandedPickupTests : LauncherGameTest
             + new Vector3(0f, Tower.i.Transform.Position.Y + (floor + 0.5f) * Tower.GetFloorHeight(), 0f);
         letter.Transform.Position = centre;
         Host.Run(2);
-        var pixel = PixelOf(centre) + Vector2.UnitX * PickupTouch.TOUCH_REACH * Engine.Platform.Device.ScreenHeight * reaches;
+        var pixel = PixelOf(centre) + Vector2.UnitX * PickupTouch.TOUCH_REACH * Device.ScreenHeight * reaches;
         var block = HitAt(pixel)?.GetComponent<Block>();
         Assert.NotNull(block);
 
