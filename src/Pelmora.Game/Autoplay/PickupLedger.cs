@@ -18,9 +18,10 @@ public sealed class PickupLedger
 
     public int KeysPlaced => keys.Placed;
     public int KeysCollected => keys.Collected;
-
-    /// <summary>Keys not collected, for every reason.</summary>
-    public int KeysOutOfReach => keys.Placed - keys.Collected;
+    public int LettersPlaced => letters.Placed;
+    public int LettersCollected => letters.Collected;
+    public int TicketsPlaced => tickets.Placed;
+    public int TicketsCollected => tickets.Collected;
 
     internal void Collected(ITowerPickup pickup)
     {
