@@ -46,12 +46,14 @@ public abstract class RewardsTest : GameTest
         Kit.Kit.Advertising.RewardedVideoStarted += info => AdsShown.Add(info.Format);
         AdsManager.InitializeAds();
         RemotePrices.Connect();
-        Progression.Source = () => Progress;
+        Progression.Source = () => ExactProgress ?? new TowerProgress((decimal)Progress, 1m);
     }
 
     private protected KitHarness Kit { get; }
     protected HeldAdPresenter Presenter { get; } = new();
     protected float Progress { get; set; }
+    /// <summary>The tower's counts, when a test needs them exact rather than as a share.</summary>
+    protected TowerProgress? ExactProgress { get; set; }
     /// <summary>Every ad the kit started, in order.</summary>
     protected List<AdFormat> AdsShown { get; } = new();
 

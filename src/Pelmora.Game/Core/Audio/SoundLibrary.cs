@@ -15,6 +15,7 @@ internal static class SoundLibrary
         ["throw"] = EffectSounds.BallThrow,
         ["swish"] = EffectSounds.Swish,
         ["pop"] = EffectSounds.BubbleHit,
+        ["chain_pop"] = EffectSounds.ChainPop,
         ["bounce"] = EffectSounds.BallBounce,
         ["explosion"] = EffectSounds.BombExplode,
         ["fuse"] = EffectSounds.BombTimer,
