@@ -20,8 +20,6 @@ public sealed class PickupLedger
     public int KeysCollected => keys.Collected;
     public int LettersPlaced => letters.Placed;
     public int LettersCollected => letters.Collected;
-    public int TicketsPlaced => tickets.Placed;
-    public int TicketsCollected => tickets.Collected;
 
     internal void Collected(ITowerPickup pickup)
     {
