@@ -159,6 +159,7 @@ public sealed class AutoPlayer : Neuron
     {
         if (target == null && destination == Vector3.Zero) return;
         Progress();
+        pickups.ShotFired();
         ShotsThisLevel++;
         turnsWithoutShot = 0;
         awaitingShot = false;

@@ -9,7 +9,8 @@ namespace Pelmora.Game.Autoplay;
 /// Finds a key, letter or slot-machine ticket the bot can collect, and taps it as a player would: the pickup's
 /// own pixel, when it faces the camera, shows on screen, lies on the touch surface, and the launcher takes a
 /// touch there as one on that pickup. One out of sight gets a few turns of the view to bring it round, and a
-/// few more each time the tower has come down two floors; one that keeps being missed is left alone. Every
+/// few more each time the tower has come down two floors, never many in a row without a shot; one that keeps
+/// being missed is left alone. Every
 /// pickup of a level ends in <see cref="Ledger"/>, with what kept it from the bot when it was not collected.
 /// </summary>
 internal sealed class PickupAim
@@ -19,6 +20,9 @@ internal sealed class PickupAim
 
     /// <summary>Turns of the view per pickup to bring one out of sight round, counted afresh as the tower comes down.</summary>
     public const int MAX_TURNS = 4;
+
+    /// <summary>Turns towards pickups in a row without a shot: a tower with many of them out of sight still gets its balls.</summary>
+    public const int MAX_TURNS_BETWEEN_SHOTS = 3;
 
     /// <summary>Least cosine between the pickup's side and the camera's side of the tower for a shot at it.</summary>
     public const float MIN_FACING = 0.35f;
@@ -31,6 +35,7 @@ internal sealed class PickupAim
     // The tower's height when the turns were last counted afresh: a lower tower brings the camera down to
     // pickups that were below the view.
     private float lookedAtHeight;
+    private int turnsSinceShot;
 
     /// <summary>What became of the pickups of every level played; the run hands over one that outlives the scene.</summary>
     public PickupLedger Ledger { get; set; } = new();
@@ -40,7 +45,11 @@ internal sealed class PickupAim
     {
         watches.Clear();
         lookedAtHeight = 0f;
+        turnsSinceShot = 0;
     }
+
+    /// <summary>A ball was fired, at a pickup or a block: the view may be turned towards pickups again.</summary>
+    public void ShotFired() => turnsSinceShot = 0;
 
     /// <summary>The level ended: each pickup it carried goes into the ledger, collected or with what kept the bot from it.</summary>
     public void Settle()
@@ -77,6 +86,7 @@ internal sealed class PickupAim
     public bool TryTurnTowards(Camera camera, out float degrees)
     {
         degrees = 0f;
+        if (turnsSinceShot >= MAX_TURNS_BETWEEN_SHOTS) return false;
         Learn();
         var height = Tower.GetHeight();
         if (lookedAtHeight == 0f || height < lookedAtHeight - 2f * Tower.GetFloorHeight())
@@ -89,6 +99,7 @@ internal sealed class PickupAim
         {
             if (!watch.Pickup.IsWaiting || watch.Tries >= MAX_TRIES || watch.Turns >= MAX_TURNS) continue;
             watch.Turns++;
+            turnsSinceShot++;
             var p = watch.Pickup.Transform.Position;
             var delta = MathF.Atan2(p.X, p.Z) - MathF.Atan2(cameraPosition.X, cameraPosition.Z);
             while (delta > MathF.PI) delta -= MathF.Tau;
