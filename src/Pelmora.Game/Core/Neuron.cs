@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Pelmora.Engine;
@@ -229,9 +230,9 @@ public abstract partial class Neuron : Component, IPriority
         foreach (var member in members)
         {
             var chain = new PriorityChain<Neuron>();
-            names[string.Format(EVENT_FORMATTER, member)] = member;
+            names[string.Format(CultureInfo.InvariantCulture, EVENT_FORMATTER, member)] = member;
             chains[member] = chain;
-            byValue[Convert.ToInt32(member)] = chain;
+            byValue[Convert.ToInt32(member, CultureInfo.InvariantCulture)] = chain;
         }
         return byValue;
     }
