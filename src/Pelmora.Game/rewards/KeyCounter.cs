@@ -172,7 +172,7 @@ public sealed class KeyCounter : Neuron
     private static void SetCount(int count)
     {
         Data.SetInt(SAVE_KEY, count);
-        SaveFlush.Now();
+        Data.Save();
         if (instance != null && !instance.IsDestroyed && instance.landingSlot < 0) instance.Redraw();
         for (var k = onKeyCountChanged.Count - 1; k >= 0; k--)
             if (k < onKeyCountChanged.Count) onKeyCountChanged[k](count);

@@ -131,7 +131,7 @@ public sealed class SkinStateTests : SkinsTest
         ((RewardedSkin)Skin("jewel")).WatchedRV(true);
         Data.SetString(string.Format(Data.SKIN_STATE_KEY_FORMAT, "heart"), "9");
         Data.SetString(string.Format(Data.SKIN_STATE_KEY_FORMAT, "spider"), "0x7");
-        Data.Save();
+        Data.Flush();
 
         Restart();
 
@@ -147,7 +147,7 @@ public sealed class SkinStateTests : SkinsTest
     {
         Data.SetInt(Data.OLD_SKIN_FLAG_KEY_PREFIX + "heart", 1);
         Data.SetInt(Data.OLD_SKIN_FLAG_KEY_PREFIX + "star", 7);
-        Data.Save();
+        Data.Flush();
         Boot();
         Assert.Equal("heart", SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
         Assert.Equal(Game.Skin.State.Unlocked, Skin("star").GetState());
