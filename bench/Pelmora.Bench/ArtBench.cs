@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Pelmora.Engine;
-using Pelmora.Engine.Rendering;
 using SkiaSharp;
 
 namespace Pelmora.Bench;
@@ -27,7 +26,7 @@ public static class ArtBench
             }
         }
         var process = Stopwatch.StartNew();
-        TextResources.AddAssembly(typeof(Pelmora.Game.UiTheme).Assembly);
+        TextResources.AddAssembly(typeof(Pelmora.Game.Ui.UiTheme).Assembly);
         var names = VectorArt.ArtNames();
         var listed = process.Elapsed.TotalMilliseconds;
 

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Bodies;
-using Pelmora.Game;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Bench;
 
@@ -192,7 +194,7 @@ public static class PlayBench
         {
             Frames++;
             wallSeconds += seconds;
-            Floors = Math.Max(Floors, Pelmora.Game.Tower.GetFloorCount());
+            Floors = Math.Max(Floors, Pelmora.Game.Gameplay.Tower.GetFloorCount());
             if (!play)
             {
                 WorstOutsidePlay = Math.Max(WorstOutsidePlay, seconds);

@@ -6,7 +6,14 @@ using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
-using Pelmora.Game;
+using Pelmora.Game.Autoplay;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Services;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Bench;
 

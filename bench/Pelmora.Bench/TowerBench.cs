@@ -4,7 +4,11 @@ using Pelmora.Engine.Bodies;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
-using Pelmora.Game;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Scenes;
 
 namespace Pelmora.Bench;
 

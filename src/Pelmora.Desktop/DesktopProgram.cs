@@ -1,5 +1,6 @@
 using Pelmora.Engine.Platform;
-using Pelmora.Game;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Desktop;
 

@@ -1,4 +1,4 @@
-using Pelmora.Game;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Desktop;
 

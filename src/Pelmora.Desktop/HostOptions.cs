@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Desktop;
 
@@ -80,7 +81,7 @@ internal sealed record HostOptions
                     "--levels" => options with { Levels = ParseInt(arg, Value(), 1) },
                     "--fps" => options with { Fps = true },
                     "--offline" => options with { Offline = true },
-                    "--open" => options with { Open = OneOf(arg, Value(), Game.ScreenShortcut.Names) },
+                    "--open" => options with { Open = OneOf(arg, Value(), ScreenShortcut.Names) },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option {arg}"),
                 };

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Pelmora.Game;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
 
 namespace Pelmora.ChallengeForge;
 

@@ -1,4 +1,5 @@
-using Pelmora.Game;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Missions;
 
 namespace Pelmora.ChallengeForge;
 

@@ -1,6 +1,6 @@
-using Pelmora.Game;
 using static Pelmora.ChallengeForge.Balls;
 using static Pelmora.ChallengeForge.Patterns;
+using Pelmora.Game.Gameplay;
 
 namespace Pelmora.ChallengeForge;
 

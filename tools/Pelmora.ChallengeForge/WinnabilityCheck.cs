@@ -1,5 +1,9 @@
 using System.Diagnostics;
-using Pelmora.Game;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Rewards;
 
 namespace Pelmora.ChallengeForge;
 

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Pelmora.Engine.Audio;
 using Raylib_cs;
+using Pelmora.Game.Core.Audio;
 
 namespace Pelmora.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine.Rendering;
 using Raylib_cs;
-using EngineMesh = Pelmora.Engine.Rendering.Mesh;
+using Pelmora.Game.Rewards;
 
 namespace Pelmora.Desktop;
 

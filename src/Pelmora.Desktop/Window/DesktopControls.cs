@@ -1,5 +1,6 @@
-using Pelmora.Game;
 using Raylib_cs;
+using Pelmora.Game.Menus;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Desktop;
 

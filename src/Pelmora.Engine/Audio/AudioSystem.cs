@@ -1,4 +1,3 @@
-using Pelmora.Engine.Platform;
 
 namespace Pelmora.Engine.Audio;
 

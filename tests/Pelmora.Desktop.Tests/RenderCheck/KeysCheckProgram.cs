@@ -1,8 +1,9 @@
+using Pelmora.Game.Menus;
 using System.Runtime.InteropServices;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
-using Pelmora.Game;
 using Raylib_cs;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Audio;
 using Pelmora.Game.Tests.ZephraKit;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 

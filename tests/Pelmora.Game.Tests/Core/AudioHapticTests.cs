@@ -1,5 +1,6 @@
 using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 

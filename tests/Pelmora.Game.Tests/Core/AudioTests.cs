@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Core;
 
@@ -168,8 +170,8 @@ public sealed class AudioTests : AudioTest
     public void Every_button_gets_the_click_once_and_every_shot_the_throw()
     {
         new GameObject("sound").AddComponent<SpecialSFXHandler>();
-        var canvas = Ui.Canvas("Canvas");
-        var button = Ui.Button("Play", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 120f), Color.White, "PLAY", 40f, Color.Black);
+        var canvas = Widgets.Canvas("Canvas");
+        var button = Widgets.Button("Play", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 120f), Color.White, "PLAY", 40f, Color.Black);
         var level = new Level(3, [0, 1], 10);
         Neuron.Refresh(level);
         Neuron.Refresh(level);

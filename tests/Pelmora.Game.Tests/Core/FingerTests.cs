@@ -4,6 +4,7 @@ using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 

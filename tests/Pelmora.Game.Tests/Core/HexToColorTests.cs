@@ -1,4 +1,5 @@
 using Pelmora.Engine;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 

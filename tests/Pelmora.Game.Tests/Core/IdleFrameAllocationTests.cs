@@ -1,5 +1,6 @@
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Rendering;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Core;
 

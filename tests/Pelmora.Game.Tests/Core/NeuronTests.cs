@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Tests.Core;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 

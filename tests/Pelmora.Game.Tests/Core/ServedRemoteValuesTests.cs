@@ -1,4 +1,6 @@
 using Pelmora.Engine.Audio;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Core;
 

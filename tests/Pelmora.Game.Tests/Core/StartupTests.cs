@@ -1,5 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 

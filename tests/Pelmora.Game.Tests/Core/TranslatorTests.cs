@@ -2,6 +2,7 @@ using System.Xml.Linq;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 

@@ -2,6 +2,12 @@ using ZephraKit;
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Autoplay;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
@@ -89,12 +95,12 @@ public sealed class AutoplayFrontLayerTests : GameTest
 
     private static TwoButtonLayer OpenLayer()
     {
-        var canvas = Ui.Canvas("LayerCanvas", sortOrder: 5000);
+        var canvas = Widgets.Canvas("LayerCanvas", sortOrder: 5000);
         var layer = canvas.GameObject.AddComponent<TwoButtonLayer>();
         for (var k = 0; k < 2; k++)
         {
             var index = k;
-            var button = Ui.Button("Choice" + k, canvas.Transform, new Vector2(0.5f), new Vector2(0f, -300f + 600f * k), new Vector2(500f, 200f),
+            var button = Widgets.Button("Choice" + k, canvas.Transform, new Vector2(0.5f), new Vector2(0f, -300f + 600f * k), new Vector2(500f, 200f),
                 Color.White, "", 40f, Color.Black);
             button.OnClick.AddListener(() =>
             {

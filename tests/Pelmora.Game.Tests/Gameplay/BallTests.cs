@@ -5,6 +5,9 @@ using Pelmora.Engine.Bodies;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Physics;
 using ZephraKit;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

@@ -1,5 +1,6 @@
 using Pelmora.Game.Tests.ZephraKit;
-using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

@@ -3,6 +3,11 @@ using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
@@ -35,7 +40,7 @@ public abstract class PlayHudTest : GameTest
     protected static void BuildHud(int savedLevel = 2)
     {
         Data.SetInt(Data.LEVEL_KEY, savedLevel);
-        PlayHudObjects.Build(Ui.Canvas(Finger.CANVAS_NAME).Transform);
+        PlayHudObjects.Build(Widgets.Canvas(Finger.CANVAS_NAME).Transform);
         Frames(1);
     }
 

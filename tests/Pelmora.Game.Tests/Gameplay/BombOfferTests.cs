@@ -1,5 +1,7 @@
 using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

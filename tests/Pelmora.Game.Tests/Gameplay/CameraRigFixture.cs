@@ -2,6 +2,10 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
@@ -23,7 +27,7 @@ public abstract class CameraRigTest : GameTest
         SceneManager.Register("Rig", scene =>
         {
             CameraRig.Build(scene);
-            Ui.Canvas(Finger.CANVAS_NAME);
+            Widgets.Canvas(Finger.CANVAS_NAME);
         });
         SceneManager.LoadScene("Rig");
         Pivot.AnticipateShootHandler = () => Anticipations++;

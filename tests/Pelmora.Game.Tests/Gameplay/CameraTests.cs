@@ -1,6 +1,9 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Rendering;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

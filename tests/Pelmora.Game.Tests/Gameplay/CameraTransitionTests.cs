@@ -1,4 +1,7 @@
 using Pelmora.Engine;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

@@ -1,5 +1,7 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

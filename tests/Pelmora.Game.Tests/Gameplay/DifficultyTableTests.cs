@@ -1,4 +1,5 @@
 using Pelmora.Game.Tests.ZephraKit;
+using Pelmora.Game.Gameplay.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

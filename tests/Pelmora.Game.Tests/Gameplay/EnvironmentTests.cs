@@ -2,6 +2,12 @@ using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Game.Tests.Core;
 using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
@@ -15,7 +21,7 @@ public sealed class EnvironmentTests : AudioTest
         var scene = SceneManager.ActiveScene;
         EnvironmentObjects.Build(scene);
         CameraRig.Build(scene);
-        Ui.Canvas(Finger.CANVAS_NAME);
+        Widgets.Canvas(Finger.CANVAS_NAME);
         HudObjects.Build(scene);
         Frames(1);
     }

@@ -1,3 +1,6 @@
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Gameplay;
 
 [Collection("Game")]

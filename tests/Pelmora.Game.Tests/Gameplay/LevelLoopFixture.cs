@@ -2,6 +2,10 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

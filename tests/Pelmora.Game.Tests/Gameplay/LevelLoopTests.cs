@@ -1,6 +1,14 @@
 using System.Numerics;
 using Pelmora.Engine;
 using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Modules.ConnectionPopup;
+using Pelmora.Game.Modules.EndlessMissions;
+using Pelmora.Game.Modules.SlotMachine;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

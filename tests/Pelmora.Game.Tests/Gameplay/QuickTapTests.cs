@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine.Input;
+using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

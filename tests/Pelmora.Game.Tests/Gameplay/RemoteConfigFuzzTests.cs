@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Pelmora.Engine;
+using Pelmora.Game.Core;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

@@ -1,3 +1,4 @@
+using Pelmora.Game.Core;
 namespace Pelmora.Game.Tests.Gameplay;
 
 [Collection("Game")]

@@ -1,6 +1,8 @@
 using Pelmora.Engine.Interface;
 using System.Numerics;
-using Pelmora.Engine;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

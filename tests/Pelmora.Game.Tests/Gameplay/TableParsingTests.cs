@@ -1,3 +1,4 @@
+using Pelmora.Game.Gameplay.Tuning;
 namespace Pelmora.Game.Tests.Gameplay;
 
 public sealed class TableParsingTests

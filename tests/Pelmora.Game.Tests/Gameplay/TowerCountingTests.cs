@@ -1,3 +1,5 @@
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 namespace Pelmora.Game.Tests.Gameplay;
 
 [Collection("Game")]

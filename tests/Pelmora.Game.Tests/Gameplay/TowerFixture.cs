@@ -5,6 +5,11 @@ using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Physics;
 using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

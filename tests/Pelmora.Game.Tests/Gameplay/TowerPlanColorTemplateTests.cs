@@ -1,5 +1,8 @@
 using Pelmora.Engine;
 using Pelmora.Game.Tests.ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

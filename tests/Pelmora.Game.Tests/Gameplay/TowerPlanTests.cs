@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

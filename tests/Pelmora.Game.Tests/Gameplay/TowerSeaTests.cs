@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pelmora.Engine;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

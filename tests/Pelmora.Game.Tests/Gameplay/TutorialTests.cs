@@ -2,6 +2,10 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
@@ -79,7 +83,7 @@ public sealed class TutorialLevelLoopTests : LevelLoopTest
     [Fact]
     public void A_won_first_level_ends_the_tutorial_for_good()
     {
-        PlayHudObjects.Build(Ui.Canvas(Finger.CANVAS_NAME).Transform);
+        PlayHudObjects.Build(Widgets.Canvas(Finger.CANVAS_NAME).Transform);
         Boot();
         Assert.Equal(1f, Tutorial.i.canvasGroup1!.Alpha);
 

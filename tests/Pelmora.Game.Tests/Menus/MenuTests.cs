@@ -3,7 +3,12 @@ using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Graphics;
-using Pelmora.Engine.Rendering;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Menus;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Menus;
 
@@ -221,7 +226,7 @@ public sealed class MenuTests : GameTest
             Assert.Equal(MenuSlots.SizeOf(slot), rect.SizeDelta);
             Assert.Equal(Finger.CANVAS_NAME, rect.Canvas!.GameObject.Name);
         }
-        var widget = Ui.Rect("SkinsButton", GameObject.Find(Finger.CANVAS_NAME)!.Transform, Vector2.Zero, new Vector2(300f), new Vector2(150f));
+        var widget = Widgets.Rect("SkinsButton", GameObject.Find(Finger.CANVAS_NAME)!.Transform, Vector2.Zero, new Vector2(300f), new Vector2(150f));
         MenuSlots.Place(MenuSlot.Skins, widget);
         Assert.Same(MenuSlots.Get(MenuSlot.Skins).Transform, widget.Transform.Parent);
         Assert.Equal(MenuSlots.Get(MenuSlot.Skins).ScreenRect.Center, widget.ScreenRect.Center);

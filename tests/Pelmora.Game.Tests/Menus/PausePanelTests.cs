@@ -2,6 +2,9 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Menus;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Menus;
 
@@ -35,7 +38,7 @@ public sealed class PausePanelTests : GameTest
     {
         using var host = Start();
         host.Run(10);
-        var popup = UiKit.Popup<SamplePopup>("Sample", Ui.Canvas("SampleCanvas").Transform, new Vector2(600f, 600f));
+        var popup = UiKit.Popup<SamplePopup>("Sample", Widgets.Canvas("SampleCanvas").Transform, new Vector2(600f, 600f));
         popup.Show();
         host.Run(40);
 
@@ -63,7 +66,7 @@ public sealed class PausePanelTests : GameTest
     {
         using var host = Start();
         host.Run(10);
-        var popup = UiKit.Popup<SamplePopup>("Sample", Ui.Canvas("SampleCanvas").Transform, new Vector2(600f, 600f));
+        var popup = UiKit.Popup<SamplePopup>("Sample", Widgets.Canvas("SampleCanvas").Transform, new Vector2(600f, 600f));
         popup.Show();
         // A window that loses focus pauses, whatever is open.
         PausePanel.Pause();

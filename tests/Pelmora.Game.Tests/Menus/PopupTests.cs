@@ -2,6 +2,8 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Menus;
 
@@ -19,7 +21,7 @@ public sealed class PopupTests : GameTest
 
     private static SamplePopup Build()
     {
-        var canvas = Ui.Canvas("Popups");
+        var canvas = Widgets.Canvas("Popups");
         return UiKit.Popup<SamplePopup>("Sample", canvas.Transform, new Vector2(800f, 900f), "SAMPLE");
     }
 
@@ -107,8 +109,8 @@ public sealed class PopupTests : GameTest
     [Fact]
     public void The_backdrop_takes_touches_meant_for_what_lies_behind()
     {
-        var canvas = Ui.Canvas("Behind");
-        var behind = Ui.Fill("Surface", canvas.Transform, Color.Clear);
+        var canvas = Widgets.Canvas("Behind");
+        var behind = Widgets.Fill("Surface", canvas.Transform, Color.Clear);
         var popup = Build();
         popup.Show();
         Frames(40);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Menus;
 
 namespace Pelmora.Game.Tests.Menus;
 

@@ -1,6 +1,10 @@
 using Pelmora.Engine;
-using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Missions;
 
@@ -129,7 +133,7 @@ public sealed class ChallengeTests : GameTest
 
     private static ChallengesButton BuildButtons()
     {
-        Ui.Canvas(Finger.CANVAS_NAME);
+        Widgets.Canvas(Finger.CANVAS_NAME);
         MissionsObjects.BuildMenuButtons();
         MissionsObjects.BuildPopups();
         Frames(1);

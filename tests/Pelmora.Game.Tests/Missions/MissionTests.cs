@@ -1,5 +1,6 @@
-using static Pelmora.Game.Mission;
-using MissionType = Pelmora.Game.Mission.Type;
+using static Pelmora.Game.Missions.Mission;
+using MissionType = Pelmora.Game.Missions.Mission.Type;
+using Pelmora.Game.Missions;
 
 namespace Pelmora.Game.Tests.Missions;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Pelmora.Engine;
-using MissionType = Pelmora.Game.Mission.Type;
+using MissionType = Pelmora.Game.Missions.Mission.Type;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Missions;
 
@@ -22,7 +28,7 @@ public sealed class MissionWatcherTests : GameTest
     {
         Data.SetString(Data.MISSION_SLOT_SAVE_KEY_PREFIX + "0", new Mission(template).ToData());
         Data.SetInt(Data.MISSION_SLOT_ID_KEY_PREFIX + "0", MissionBank.CategoryId(1));
-        Ui.Canvas(Finger.CANVAS_NAME);
+        Widgets.Canvas(Finger.CANVAS_NAME);
         MissionsObjects.BuildMenuButtons();
         MissionsObjects.BuildPopups();
         Frames(1);

@@ -1,6 +1,13 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
-using MissionType = Pelmora.Game.Mission.Type;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Menus;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Skins;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Missions;
 
@@ -20,7 +27,7 @@ public sealed class MissionsPanelTests : GameTest
 
     private static MissionsPanel Build()
     {
-        Ui.Canvas(Finger.CANVAS_NAME);
+        Widgets.Canvas(Finger.CANVAS_NAME);
         MissionsObjects.BuildMenuButtons();
         MissionsObjects.BuildPopups();
         Frames(1);

@@ -1,5 +1,7 @@
 using Pelmora.ChallengeForge;
 using Pelmora.Engine;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Missions;
 
 namespace Pelmora.Game.Tests.Missions;
 

@@ -1,6 +1,8 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Tests.Services;
+using Pelmora.Game.Core;
+using Pelmora.Game.Modules.ConnectionPopup;
 
 namespace Pelmora.Game.Tests.Modules;
 

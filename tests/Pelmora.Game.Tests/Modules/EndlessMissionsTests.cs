@@ -1,6 +1,12 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Game.Tests.Services;
+using Pelmora.Game.Core;
+using Pelmora.Game.Modules.EndlessMissions;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Skins;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Modules;
 
@@ -188,7 +194,7 @@ public sealed class EndlessMissionsTests : ServiceTest
     [Fact]
     public void The_big_chest_gives_a_skin_the_player_does_not_have()
     {
-        Ui.Canvas(Finger.CANVAS_NAME);
+        Widgets.Canvas(Finger.CANVAS_NAME);
         SkinsScreenObjects.Build();
         Frames(1);
         var lockedBefore = SkinSystem.AllSkins.Count(s => !s.IsUnlocked());

@@ -1,4 +1,6 @@
-using Pelmora.Engine;
+using Pelmora.Game.Core;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Modules.SlotMachine;
 
 namespace Pelmora.Game.Tests.Modules;
 

@@ -1,5 +1,9 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Rewards;
 

@@ -1,4 +1,7 @@
-using Pelmora.Engine;
+using Pelmora.Game.Core;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Rewards;
 

@@ -1,6 +1,7 @@
-using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
+using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;
 

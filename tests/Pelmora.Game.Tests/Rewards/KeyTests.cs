@@ -2,6 +2,9 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Tests.Gameplay;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;
 

@@ -1,7 +1,12 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Tests.Services;
-using static Pelmora.Game.AdsManager;
+using static Pelmora.Game.Services.AdsManager;
+using Pelmora.Game.Core;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Services;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Rewards;
 
@@ -20,7 +25,7 @@ public abstract class KeysTest : ServiceTest
         Animatronic.Setup();
         Ads.Presenter = Presenter;
         InitializeAds();
-        var canvas = Ui.Canvas(Finger.CANVAS_NAME).Transform;
+        var canvas = Widgets.Canvas(Finger.CANVAS_NAME).Transform;
         KeyObjects.Build(canvas);
         WordObjects.Build(canvas);
     }

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Rendering;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;
 

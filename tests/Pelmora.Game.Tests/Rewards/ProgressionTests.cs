@@ -1,3 +1,7 @@
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Rewards;
 
 [Collection("Game")]

@@ -1,5 +1,8 @@
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
+using Pelmora.Game.Core;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Rewards;
 

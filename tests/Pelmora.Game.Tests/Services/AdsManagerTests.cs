@@ -1,4 +1,6 @@
-using static Pelmora.Game.AdsManager;
+using static Pelmora.Game.Services.AdsManager;
+using Pelmora.Game.Core;
+using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Services;
 

@@ -1,7 +1,10 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using ZephraKit;
-using static Pelmora.Game.Analytics;
+using static Pelmora.Game.Services.Analytics;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Services;
 

@@ -2,6 +2,12 @@ using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Menus;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Services;
 

@@ -4,7 +4,11 @@ using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using ZephraKit;
-using static Pelmora.Game.AdsManager;
+using static Pelmora.Game.Services.AdsManager;
+using Pelmora.Game.Core;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Services;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Services;
 
@@ -98,9 +102,9 @@ public sealed class ServiceOverlayTests : ServiceTest
     [Fact]
     public void An_ad_sits_in_front_of_everything_and_takes_every_touch_while_shown()
     {
-        var canvas = Ui.Canvas(Finger.CANVAS_NAME, sortOrder: 30000);
+        var canvas = Widgets.Canvas(Finger.CANVAS_NAME, sortOrder: 30000);
         var clicks = 0;
-        var behind = Ui.Button("Behind", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 200f), Color.White, "", 40f, Color.White);
+        var behind = Widgets.Button("Behind", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 200f), Color.White, "", 40f, Color.White);
         behind.OnClick.AddListener(() => clicks++);
         Run(30);
 

@@ -1,4 +1,7 @@
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Skins;
 
@@ -67,6 +70,6 @@ public sealed class DailyOfferTests : SkinsTest
         Assert.Equal(1, finished);
         Assert.False(popup.IsShown);
         Assert.Equal(watch, offered.IsUnlocked());
-        Assert.Equal(watch ? offered.GetSkinName() : Game.Skin.DEFAULT_SKIN_NAME, SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
+        Assert.Equal(watch ? offered.GetSkinName() : global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME, SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
     }
 }

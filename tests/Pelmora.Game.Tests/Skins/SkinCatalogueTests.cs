@@ -1,4 +1,6 @@
 using Pelmora.Engine.Rendering;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Skins;
 
@@ -11,7 +13,7 @@ public sealed class SkinCatalogueTests : SkinsTest
         Boot();
         var onPages = SkinCatalogue.Pages.SelectMany(p => p.Skins).ToList();
         Assert.Equal(onPages.Count, onPages.Distinct(StringComparer.Ordinal).Count());
-        foreach (var name in Shooter.SKIN_ROTATIONS.Keys.Append(Game.Skin.DEFAULT_SKIN_NAME))
+        foreach (var name in Shooter.SKIN_ROTATIONS.Keys.Append(global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME))
         {
             Assert.Contains(name, onPages);
             Assert.True(SkinModels.Has(name), $"\"{name}\" has no model");

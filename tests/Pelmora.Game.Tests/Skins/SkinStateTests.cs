@@ -1,6 +1,9 @@
 using Pelmora.Engine.Rendering;
-using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Skins;
 
@@ -11,11 +14,11 @@ public sealed class SkinStateTests : SkinsTest
     public void A_first_start_wears_only_the_plain_ball()
     {
         Boot();
-        Assert.Equal(Game.Skin.DEFAULT_SKIN_NAME, SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
+        Assert.Equal(global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME, SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
         Assert.Equal(1, SkinSystem.GetUnlockedCount());
-        Assert.Single(SkinSystem.AllSkins, s => s.GetState() == Game.Skin.State.Equipped);
-        Assert.All(SkinSystem.AllSkins.Where(s => s.GetSkinName() != Game.Skin.DEFAULT_SKIN_NAME), s => Assert.Equal(Game.Skin.State.Locked, s.GetState()));
-        Assert.Equal(Game.Skin.DEFAULT_SKIN_NAME, Ball.Worn);
+        Assert.Single(SkinSystem.AllSkins, s => s.GetState() == global::Pelmora.Game.Skins.Skin.State.Equipped);
+        Assert.All(SkinSystem.AllSkins.Where(s => s.GetSkinName() != global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME), s => Assert.Equal(global::Pelmora.Game.Skins.Skin.State.Locked, s.GetState()));
+        Assert.Equal(global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME, Ball.Worn);
         Assert.Equal("1/54", MenuButton.counter!.Value);
     }
 
@@ -31,7 +34,7 @@ public sealed class SkinStateTests : SkinsTest
 
         Assert.Equal(["rose"], Announced);
         Assert.Equal("3", Record("rose"));
-        Assert.Equal("2", Record(Game.Skin.DEFAULT_SKIN_NAME));
+        Assert.Equal("2", Record(global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME));
         Assert.Equal("rose", Ball.Worn);
         Assert.Equal("rose", Ball.meshFilter!.Mesh!.Name);
         Assert.NotNull(Ball.accents!.Mesh);
@@ -40,7 +43,7 @@ public sealed class SkinStateTests : SkinsTest
         Skin("rose").SelectSkin();
         Skin("heart").SelectSkin();
         Assert.Equal(["rose"], Announced);
-        Assert.Equal(Game.Skin.State.Locked, Skin("heart").GetState());
+        Assert.Equal(global::Pelmora.Game.Skins.Skin.State.Locked, Skin("heart").GetState());
     }
 
     [Fact]
@@ -51,13 +54,13 @@ public sealed class SkinStateTests : SkinsTest
         SetGems(10_000);
         Frames(1);
         var last = page.skins[^1];
-        foreach (var skin in page.skins.Where(s => s != last)) skin.SetState(Game.Skin.State.Unlocked);
+        foreach (var skin in page.skins.Where(s => s != last)) skin.SetState(global::Pelmora.Game.Skins.Skin.State.Unlocked);
         Assert.True(page.unlockRandomButton!.IsActive);
 
         page.unlockRandomButton.Activate();
         Frames(1);
 
-        Assert.Equal(Game.Skin.State.Equipped, last.GetState());
+        Assert.Equal(global::Pelmora.Game.Skins.Skin.State.Equipped, last.GetState());
         Assert.Equal(last.GetSkinName(), SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
         Assert.True(page.AllUnlocked());
         Assert.False(page.unlockRandomButton.IsUsable);
@@ -71,7 +74,7 @@ public sealed class SkinStateTests : SkinsTest
     {
         Boot();
         var page = Page(SkinCatalogue.LEGENDARY_PAGE);
-        page.skins[0].SetState(Game.Skin.State.Unlocked);
+        page.skins[0].SetState(global::Pelmora.Game.Skins.Skin.State.Unlocked);
         var counts = new Dictionary<string, int>();
         for (var i = 0; i < 1600; i++)
         {
@@ -89,7 +92,7 @@ public sealed class SkinStateTests : SkinsTest
     public void A_rewarded_skin_counts_its_videos_then_unlocks(bool somethingWorn, string finalRecord)
     {
         Boot();
-        if (!somethingWorn) Skin(Game.Skin.DEFAULT_SKIN_NAME).GetSkinGroup()!.Equip(null);
+        if (!somethingWorn) Skin(global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME).GetSkinGroup()!.Equip(null);
         var skin = (RewardedSkin)Skin("octopus");
         Assert.Contains(skin.rewardedButton!.shadows, shadow => shadow.Enabled);
 
@@ -103,7 +106,7 @@ public sealed class SkinStateTests : SkinsTest
         Assert.True(skin.IsUnlocked());
         // The watch button goes, its drop shadow with it.
         Assert.DoesNotContain(skin.rewardedButton.shadows, shadow => shadow.Enabled);
-        Assert.Equal(somethingWorn ? Game.Skin.DEFAULT_SKIN_NAME : "octopus", SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
+        Assert.Equal(somethingWorn ? global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME : "octopus", SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
         Assert.Equal(3, Remote.Kit.Analytics.Events.Count(e => e.Kind == AnalyticsEventKind.Design && e.Name == RewardedSkin.WATCHED_EVENT));
     }
 
@@ -138,7 +141,7 @@ public sealed class SkinStateTests : SkinsTest
         Assert.Equal("fan", SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
         Assert.Equal("fan", Ball.Worn);
         Assert.Equal(1, ((RewardedSkin)Skin("jewel")).WatchedCount);
-        Assert.Equal(Game.Skin.State.Locked, Skin("heart").GetState());
+        Assert.Equal(global::Pelmora.Game.Skins.Skin.State.Locked, Skin("heart").GetState());
         Assert.Equal(0, ((RewardedSkin)Skin("spider")).WatchedCount);
     }
 
@@ -150,7 +153,7 @@ public sealed class SkinStateTests : SkinsTest
         Data.Flush();
         Boot();
         Assert.Equal("heart", SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
-        Assert.Equal(Game.Skin.State.Unlocked, Skin("star").GetState());
+        Assert.Equal(global::Pelmora.Game.Skins.Skin.State.Unlocked, Skin("star").GetState());
         Assert.False(Data.HasKey(Data.OLD_SKIN_FLAG_KEY_PREFIX + "heart"));
 
         // The player then wears another skin: the next start keeps that choice.
@@ -319,7 +322,7 @@ public sealed class SkinStateTests : SkinsTest
         SkinSystem.SkinUnlocked += s => reported.Add(s.GetSkinName());
         var won = SkinSystem.UnlockRandomLockedSkin(equip: false)!;
         Assert.Equal([won.GetSkinName()], reported);
-        Assert.Equal(Game.Skin.State.Unlocked, won.GetState());
+        Assert.Equal(global::Pelmora.Game.Skins.Skin.State.Unlocked, won.GetState());
         SkinSystem.UnlockAll();
         Assert.True(SkinSystem.AllUnlocked());
         Assert.Null(SkinSystem.UnlockRandomLockedSkin(equip: true));

@@ -1,3 +1,6 @@
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Skins;
 namespace Pelmora.Game.Tests.Skins;
 
 /// <summary>The bot opens the skins screen from the menu when it can pay, buys and wears through the pointer, and goes on playing.</summary>
@@ -30,6 +33,6 @@ public sealed class SkinsBotTests : GameTest
         Assert.True(SkinSystem.GetUnlockedCount() > 1, "the bot bought nothing");
         Assert.True(GemCounter.GetCount() < 10_000);
         Assert.False(SkinsUI.showing);
-        Assert.NotEqual(Game.Skin.DEFAULT_SKIN_NAME, SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
+        Assert.NotEqual(global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME, SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
     }
 }

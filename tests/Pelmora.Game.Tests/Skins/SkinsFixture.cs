@@ -1,8 +1,14 @@
+using Pelmora.Game.Ui;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Tests.ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Skins;
 
@@ -31,7 +37,7 @@ public abstract class SkinsTest : GameTest
     {
         if (remoteConfig != null) Remote.WriteConfig(remoteConfig);
         Remote.Tick();
-        Ui.Canvas(Finger.CANVAS_NAME);
+        Widgets.Canvas(Finger.CANVAS_NAME);
         SkinsScreenObjects.Build();
         var ball = new GameObject("Ball").AddComponent<MeshRenderer>();
         ball.Mesh = LauncherMeshes.Ball;

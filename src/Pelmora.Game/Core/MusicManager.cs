@@ -1,0 +1,28 @@
+using Pelmora.Game.Gameplay;
+namespace Pelmora.Game.Core;
+
+/// <summary>Switches the music with the level loop: menu, tower spin, play, then the jingle of the outcome.</summary>
+public sealed class MusicManager : Singleton<MusicManager>
+{
+    public const string MENU_MUSIC = "menu_music_new";
+    public const string TOWER_SPIN_MUSIC = "tower_spin_music";
+    public const string GAME_MUSIC = "game_music_new";
+    public const string LEVEL_CLEARED_MUSIC = "level_cleared";
+    public const string LEVEL_FAILED_MUSIC = "level_failed";
+
+    protected override void OnRefresh(Level level) => SFX.Play(MENU_MUSIC, true);
+
+    protected override void OnMenuQuit() => SFX.Play(TOWER_SPIN_MUSIC, true);
+
+    protected override void OnReadyToStart()
+    {
+        SFX.Stop(MENU_MUSIC);
+        SFX.Play(GAME_MUSIC, true);
+    }
+
+    protected override void OnLevelEnded(bool win)
+    {
+        SFX.Stop(GAME_MUSIC);
+        SFX.Play(win ? LEVEL_CLEARED_MUSIC : LEVEL_FAILED_MUSIC, true);
+    }
+}

@@ -1,0 +1,177 @@
+using Pelmora.Engine;
+using Pelmora.Game.Core.Audio;
+using Pelmora.Game.Gameplay.Tuning;
+
+namespace Pelmora.Game.Core;
+
+/// <summary>
+/// One sound instance, and the class-wide player of sounds by identifier. Instances are made from the "SFX"
+/// template on demand and never destroyed: unique sounds keep their single instance, the others return
+/// to a queue of idle instances per identifier when they end. Plays are rate-limited per identifier and
+/// counted against the bank's limit of simultaneous instances.
+/// </summary>
+public sealed class SFX : Component
+{
+    public const string TEMPLATE_NAME = "SFX";
+
+    /// <summary>Shortest time between two plays of one identifier, in game seconds.</summary>
+    public const float REPLAY_INTERVAL = 0.05f;
+
+    private static readonly Dictionary<string, Queue<SFX>> pool = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> actives = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SFX> uniques = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, float> nextAllowedTime = new(StringComparer.Ordinal);
+    private static SFXBank? bank;
+
+    public SFXDescription description = new();
+    public AudioSource source = null!;
+    public bool playing;
+
+    static SFX() => EngineLoop.AddResetListener(Forget);
+
+    /// <summary>The sound bank, loaded on first use and again after an engine reset.</summary>
+    public static SFXBank Bank => bank ??= SFXBank.Load();
+
+    /// <summary>
+    /// Plays the sound of an identifier. Does nothing when the remote switch for effects (or, with
+    /// <paramref name="isMusic"/>, for music) is off, within the replay interval, beyond the identifier's
+    /// limit, or for an identifier the bank does not know.
+    /// </summary>
+    public static void Play(string sfxIdentifier, bool isMusic = false)
+    {
+        if (string.IsNullOrEmpty(sfxIdentifier)) return;
+        if ((isMusic ? DVR.ENABLE_MUSIC : DVR.ENABLE_SFX) == 0) return;
+        var now = Clock.Time;
+        if (nextAllowedTime.TryGetValue(sfxIdentifier, out var allowedAt) && allowedAt > now) return;
+
+        var instance = Pick(sfxIdentifier);
+        if (instance == null) return;
+        nextAllowedTime.TryAdd(sfxIdentifier, 0f);
+
+        var limit = instance.description.maxSimultaneous;
+        if (limit > 0 && actives.TryGetValue(sfxIdentifier, out var active) && active >= limit)
+        {
+            instance.Refuse();
+            return;
+        }
+        instance.Begin();
+        nextAllowedTime[sfxIdentifier] = now + REPLAY_INTERVAL;
+    }
+
+    /// <summary>Stops the identifier's unique instance; sounds without one are not stopped by name.</summary>
+    public static void Stop(string sfxIdentifier)
+    {
+        if (sfxIdentifier != null && uniques.TryGetValue(sfxIdentifier, out var unique)) unique.StopInstance();
+    }
+
+    /// <summary>Instances of the identifier playing now.</summary>
+    public static int GetActiveCount(string sfxIdentifier) =>
+        sfxIdentifier != null && actives.TryGetValue(sfxIdentifier, out var count) ? count : 0;
+
+    internal static int IdleCount(string sfxIdentifier) => pool.TryGetValue(sfxIdentifier, out var idle) ? idle.Count : 0;
+
+    protected override void Awake()
+    {
+        source = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+        // The per-frame check runs only while the instance plays.
+        Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (playing && !source.IsPlaying) StopInstance();
+    }
+
+    /// <summary>A restart of the game destroys the instances: they leave the counts, and a unique sound gets a new one.</summary>
+    protected override void OnDestroy()
+    {
+        var identifier = description.identifier;
+        if (playing) actives[identifier] = Math.Max(0, GetActiveCount(identifier) - 1);
+        playing = false;
+        if (uniques.TryGetValue(identifier, out var unique) && unique == this) uniques.Remove(identifier);
+    }
+
+    private static SFX? Pick(string identifier)
+    {
+        if (uniques.TryGetValue(identifier, out var unique)) return unique;
+        if (pool.TryGetValue(identifier, out var idle))
+        {
+            while (idle.Count > 0)
+            {
+                var waiting = idle.Dequeue();
+                if (!waiting.IsDestroyed) return waiting;
+            }
+            var known = Bank.Find(identifier);
+            return known == null ? null : Create(known);
+        }
+
+        var description = Bank.Find(identifier);
+        if (description == null) return null;
+        var created = Create(description);
+        if (description.unique) uniques[identifier] = created;
+        else pool[identifier] = new Queue<SFX>();
+        return created;
+    }
+
+    private static SFX Create(SFXDescription description)
+    {
+        if (!Templates.Has(TEMPLATE_NAME)) Templates.Register(TEMPLATE_NAME, BuildTemplate);
+        var copy = Templates.Instantiate(TEMPLATE_NAME)!;
+        var instance = copy.GetComponent<SFX>() ?? copy.AddComponent<SFX>();
+        instance.description = description;
+        instance.source.Clip = description.clip;
+        instance.source.Loop = description.looped;
+        instance.source.Volume = description.volumeMultiplier;
+        return instance;
+    }
+
+    private static GameObject BuildTemplate()
+    {
+        var go = new GameObject(TEMPLATE_NAME);
+        go.DontDestroyOnLoad();
+        go.AddComponent<AudioSource>();
+        go.AddComponent<SFX>();
+        return go;
+    }
+
+    private void Begin()
+    {
+        if (playing) return;
+        playing = true;
+        source.Play();
+        Enabled = true;
+        actives[description.identifier] = GetActiveCount(description.identifier) + 1;
+    }
+
+    /// <summary>A play beyond the limit: the instance is counted in and at once stopped, which sends a pooled one back to its queue.</summary>
+    private void Refuse()
+    {
+        // An instance already playing (a unique one) is counted once, so the stop leaves the count right.
+        if (!playing)
+        {
+            playing = true;
+            actives[description.identifier] = GetActiveCount(description.identifier) + 1;
+        }
+        StopInstance();
+    }
+
+    private void StopInstance()
+    {
+        if (!playing) return;
+        playing = false;
+        source.Stop();
+        Enabled = false;
+        var identifier = description.identifier;
+        if (pool.TryGetValue(identifier, out var idle)) idle.Enqueue(this);
+        actives[identifier] = Math.Max(0, GetActiveCount(identifier) - 1);
+    }
+
+    private static void Forget()
+    {
+        pool.Clear();
+        actives.Clear();
+        uniques.Clear();
+        nextAllowedTime.Clear();
+        bank = null;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Gameplay;
+
+namespace Pelmora.Game.Core;
+
+/// <summary>
+/// The sounds nobody plays for themselves: the click of every interface button, the throw, and the sound
+/// of blocks falling off the tower, chosen by how many fell within a short window. After a window the
+/// falls are ignored for a pause, so a collapse is heard once.
+/// </summary>
+public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>
+{
+    public const string CLICK_SOUND = "ui_click";
+    public const string THROW_SOUND = "ball_throw";
+
+    private static readonly Action playClick = PlayClick;
+    private static readonly Predicate<Button> isGone = b => b.IsDestroyed;
+
+    private readonly HashSet<Button> buttons = new();
+    private readonly List<Button> found = new();
+    private float startFallSequence;
+    private float blockFell;
+    private bool recording;
+
+    /// <summary>Length of the counting window, in game seconds.</summary>
+    public float blockFallRecordLength = 0.2f;
+
+    /// <summary>Falls ignored after a window, in game seconds.</summary>
+    public float pauseBetweenRecordings = 2f;
+
+    /// <summary>Fewest blocks for the short, first medium, second medium and long fall sounds.</summary>
+    public int[] blockFallThresholds = { 5, 9, 13, 17 };
+
+    /// <summary>A block has left the tower.</summary>
+    public static void BlockFell()
+    {
+        if (Exists) i.CountFall();
+    }
+
+    protected override void OnRefresh(Level level)
+    {
+        buttons.RemoveWhere(isGone);
+        found.Clear();
+        CollectButtons(SceneManager.ActiveScene);
+        CollectButtons(SceneManager.PersistentScene);
+        foreach (var button in found)
+        {
+            if (buttons.Add(button)) button.OnClick.AddListener(playClick);
+        }
+        found.Clear();
+    }
+
+    protected override void OnBallShot(Vector3 destination, Block? target) => SFX.Play(THROW_SOUND);
+
+    protected override void Update()
+    {
+        if (!recording || Clock.Time <= startFallSequence) return;
+        recording = false;
+        startFallSequence = Clock.Time + pauseBetweenRecordings;
+        var sound = FallSound(blockFell);
+        if (sound != null) SFX.Play(sound);
+    }
+
+    private void CountFall()
+    {
+        if (recording)
+        {
+            blockFell += 1f;
+            return;
+        }
+        var now = Clock.Time;
+        if (now <= startFallSequence) return;
+        recording = true;
+        blockFell = 1f;
+        startFallSequence = now + blockFallRecordLength;
+    }
+
+    private string? FallSound(float count)
+    {
+        var t = blockFallThresholds;
+        if (t.Length < 4 || count < t[0]) return null;
+        if (count < t[1]) return "block_fall_short";
+        if (count < t[2]) return "block_fall_medium_1";
+        if (count < t[3]) return "block_fall_medium_2";
+        return "block_fall_long";
+    }
+
+    private void CollectButtons(Scene scene)
+    {
+        foreach (var root in scene.RootObjects) root.GetComponentsInChildren(found, includeInactive: true);
+    }
+
+    private static void PlayClick() => SFX.Play(CLICK_SOUND);
+}

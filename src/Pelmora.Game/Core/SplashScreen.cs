@@ -1,0 +1,69 @@
+using System.Collections;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+
+namespace Pelmora.Game.Core;
+
+/// <summary>
+/// The splash: a progress bar while the service kit starts (at most 3 s), the main scene loads in the
+/// background and the essentials are created one per frame; then the main scene is shown and the game launched.
+/// </summary>
+public sealed class SplashScreen : Singleton<SplashScreen>
+{
+    public const string MAIN_SCENE = "Main";
+    public const float SERVICES_DEADLINE = 3f;
+
+    /// <summary>Whether the service kit and its remote configuration report themselves ready.</summary>
+    public static Func<bool> servicesReady = () => true;
+
+    public Image? progressBar;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GameObject.DontDestroyOnLoad();
+    }
+
+    protected override void Start() => StartRoutine(Sequence());
+
+    private IEnumerator Sequence()
+    {
+        var deadline = Clock.UnscaledTime + SERVICES_DEADLINE;
+        while (!servicesReady() && Clock.UnscaledTime < deadline) yield return null;
+
+        var load = SceneManager.LoadSceneAsync(MAIN_SCENE);
+        load.AllowSceneActivation = false;
+        var essentials = Math.Max(1, Juice.CountEssentials());
+        yield return null;
+        while (load.Progress < 0.9f)
+        {
+            SetFill(load.Progress * 0.5f);
+            yield return null;
+        }
+
+        var setup = Juice.Setup();
+        var steps = 0;
+        while (setup.MoveNext())
+        {
+            steps++;
+            SetFill(load.Progress * 0.5f + (float)steps / essentials * 0.5f);
+            yield return null;
+        }
+
+        load.AllowSceneActivation = true;
+        while (!load.IsDone)
+        {
+            SetFill(load.Progress * 0.5f + 0.5f);
+            yield return null;
+        }
+        SetFill(1f);
+        yield return Wait.EndOfFrame;
+        Juice.LaunchGame();
+        GameObject.Destroy(GameObject);
+    }
+
+    private void SetFill(float amount)
+    {
+        if (progressBar != null) progressBar.FillAmount = Math.Clamp(amount, 0f, 1f);
+    }
+}

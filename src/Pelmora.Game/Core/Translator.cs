@@ -1,0 +1,166 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using System.Xml;
+using System.Xml.Linq;
+using Pelmora.Engine;
+using Pelmora.Engine.Platform;
+
+namespace Pelmora.Game.Core;
+
+/// <summary>
+/// Interface texts written in English, shown in the device's language. The dictionary is the text resource
+/// "language", loaded on the first request and kept for the run. Numbers in a text are matched through
+/// numbered placeholders ("LEVEL 12" finds "level {0}"), and a text written in capitals stays in capitals.
+/// </summary>
+public static partial class Translator
+{
+    private static readonly Dictionary<string, string> traductions = new(StringComparer.Ordinal);
+    private static bool loaded;
+    private static bool hasTranslations;
+
+    static Translator() => EngineLoop.AddResetListener(Unload);
+
+    /// <summary>The text in the device's language, or as written when the dictionary has no entry for it.</summary>
+    [return: NotNullIfNotNull(nameof(baseText))]
+    public static string? Translate(string? baseText)
+    {
+        Load();
+        if (string.IsNullOrEmpty(baseText) || baseText.Length < 2 || !HasLetter(baseText)) return baseText;
+
+        var key = baseText.ToLowerInvariant();
+        var upper = IsAllUpper(baseText);
+        if (traductions.TryGetValue(key, out var direct)) return upper ? direct.ToUpperInvariant() : direct;
+
+        var runs = NumberRuns().Matches(key);
+        if (runs.Count > 0) key = WithPlaceholders(key, runs);
+        if (!traductions.TryGetValue(key, out var translation)) return baseText;
+        if (upper) translation = translation.ToUpperInvariant();
+        if (runs.Count == 0) return translation;
+
+        var arguments = new object[runs.Count];
+        for (var i = 0; i < runs.Count; i++) arguments[i] = runs[i].Value;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, translation, arguments);
+        }
+        catch (FormatException)
+        {
+            return translation;
+        }
+    }
+
+    /// <summary>Loads the dictionary once per run; true when the resource exists.</summary>
+    public static bool Load()
+    {
+        if (loaded) return hasTranslations;
+        loaded = true;
+        var text = TextResources.Load("language");
+        hasTranslations = text != null;
+        if (text != null) Fill(text, DeviceLanguage());
+        return hasTranslations;
+    }
+
+    /// <summary>Forgets the dictionary, so the next request loads it again (a new run, or a test).</summary>
+    internal static void Unload()
+    {
+        traductions.Clear();
+        loaded = false;
+        hasTranslations = false;
+    }
+
+    /// <summary>
+    /// The device language as the dictionary names it: the English language name in lower-case letters
+    /// ("french", "chinesesimplified"). Traditional Chinese shares the simplified entries.
+    /// </summary>
+    internal static string DeviceLanguage()
+    {
+        var name = new StringBuilder();
+        foreach (var c in Device.Language.LanguageName ?? "")
+        {
+            if (char.IsLetter(c)) name.Append(char.ToLowerInvariant(c));
+        }
+        return name.ToString() switch
+        {
+            "chinese" or "chinesetraditional" => "chinesesimplified",
+            "norwegianbokmål" or "norwegiannynorsk" => "norwegian",
+            var language => language,
+        };
+    }
+
+    /// <summary>
+    /// Adds the entries that have a translation into <paramref name="language"/>. A broken document, an
+    /// entry without its source text or a repeated source stops the filling; what was added stays.
+    /// </summary>
+    private static void Fill(string xml, string language)
+    {
+        try
+        {
+            var root = XDocument.Parse(xml).Root;
+            if (root == null) return;
+            foreach (var entry in root.Elements("text"))
+            {
+                var source = entry.Attribute("value")?.Value
+                    ?? throw new FormatException("an entry has no \"value\" attribute");
+                var translation = TranslationInto(entry, language);
+                if (translation == null) continue;
+                var key = source.ToLowerInvariant();
+                if (!traductions.TryAdd(key, translation)) throw new FormatException($"\"{source}\" appears twice");
+            }
+        }
+        catch (Exception e) when (e is XmlException or FormatException)
+        {
+            Console.Error.WriteLine($"language: {e.Message}; later entries are not used.");
+        }
+    }
+
+    private static string? TranslationInto(XElement entry, string language)
+    {
+        foreach (var child in entry.Elements())
+        {
+            if (string.Equals(child.Name.LocalName, language, StringComparison.OrdinalIgnoreCase)) return child.Value;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Replaces each run of digits with its numbered placeholder; a run holding a brace is already a
+    /// placeholder and stays, but still counts in the numbering.
+    /// </summary>
+    private static string WithPlaceholders(string key, MatchCollection runs)
+    {
+        var rewritten = new StringBuilder(key.Length + 4);
+        var end = 0;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            rewritten.Append(key, end, run.Index - end);
+            if (run.Value.Contains('{')) rewritten.Append(run.Value);
+            else rewritten.Append('{').Append(i.ToString(CultureInfo.InvariantCulture)).Append('}');
+            end = run.Index + run.Length;
+        }
+        return rewritten.Append(key, end, key.Length - end).ToString();
+    }
+
+    private static bool HasLetter(string text)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsLetter(c)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsAllUpper(string text)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsLetter(c) && !char.IsUpper(c)) return false;
+        }
+        return true;
+    }
+
+    [GeneratedRegex("[0-9{}]+", RegexOptions.CultureInvariant)]
+    private static partial Regex NumberRuns();
+}

@@ -1,0 +1,311 @@
+using System.Collections;
+using System.Numerics;
+using Pelmora.Engine;
+using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Modules.ConnectionPopup;
+using Pelmora.Game.Modules.EndlessMissions;
+using Pelmora.Game.Modules.SlotMachine;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Services;
+using Pelmora.Game.Skins;
+
+namespace Pelmora.Game.Gameplay;
+
+/// <summary>
+/// Runs the game one level after another: prepares each level and announces it, waits for the start tap,
+/// the start spiral and the first shot, watches for the win or loss that the tower and the launcher
+/// report, shows the level-end page and runs the screen transition to the next level. Keeps the endless
+/// level number in the save store. It hears every event last, so it sees what everyone else did.
+/// </summary>
+public sealed partial class Controller : Singleton<Controller>
+{
+    public const string LEVEL_SAVE_ID = Data.LEVEL_KEY;
+    public const string FIRST_TIME_APP_LAUNCHED_KEY = Data.FIRST_LEVEL_START_REPORTED_KEY;
+    public const string FUNNEL_COMPLETION_KEY = Data.LEVEL_TWO_FUNNEL_REPORTED_KEY;
+
+    /// <summary>Length of the start spiral: the inverse of its speed, 3.5714285 s.</summary>
+    public const float START_ANIMATION_SECONDS = 1f / Parameters.START_GAME_ANIMATION_SPEED;
+
+    /// <summary>Game seconds between the end of a level and the wait for the level-end page.</summary>
+    public const float LEVEL_END_DELAY = 2f;
+
+    /// <summary>Floors per turn of the start spiral.</summary>
+    public const int FLOORS_PER_SPIN = 20;
+
+    public const string FAILURE_REASON = "Failure";
+
+    private static readonly WaitForTrigger tapToStartTrigger = new();
+    private static readonly WaitForTrigger shotTrigger = new();
+    private static readonly WaitForTrigger transitionTrigger = new();
+    private static readonly WaitForTrigger animationTrigger = new();
+    private static readonly WaitSeconds startAnimationTime = new(START_ANIMATION_SECONDS);
+    private static readonly WaitSeconds levelEndTime = new(LEVEL_END_DELAY);
+
+    private static int currentLevel;
+    private static bool lost;
+    private static bool won;
+
+    /// <summary>Receives the endless level number at each level (set in the scene).</summary>
+
+    /// <summary>The connection popup, told about each level (set in the scene).</summary>
+    public UIForceInternetPopup? forceInternetPopup;
+
+    private float appLaunchedFirstAt = -1f;
+    private bool funnelComplete;
+    private bool levelStarted;
+    private float levelStartedAt;
+
+    static Controller()
+    {
+        Parameters.LevelSource = GetEndlessLevelFloat;
+        EngineLoop.AddResetListener(ResetRunState);
+    }
+
+    public override int GetPriority() => 1000;
+
+    /// <summary>The endless level number, read from the save store on first use (level 1 when none is stored).</summary>
+    public static int GetEndlessLevelInt()
+    {
+        if (currentLevel == 0) currentLevel = Math.Max(1, Data.GetInt(LEVEL_SAVE_ID, Parameters.START_LEVEL));
+        return currentLevel;
+    }
+
+    /// <summary>The endless level number as the input of the difficulty tables.</summary>
+    public static float GetEndlessLevelFloat() => GetEndlessLevelInt();
+
+    /// <summary>The tower is cleared enough: the level is won.</summary>
+    public static void Wins()
+    {
+        won = true;
+        Haptic.Vibrate(Parameters.VIBRATION_ON_WIN, true);
+    }
+
+    /// <summary>The balls are gone: the level is lost.</summary>
+    public static void Loses()
+    {
+        lost = true;
+        Haptic.Vibrate(Parameters.VIBRATION_ON_LOSE, false);
+    }
+
+    public static bool HasWon() => won;
+
+    /// <summary>The player asked to start the level on the menu.</summary>
+    public static void TapToStart() => tapToStartTrigger.Trigger();
+
+    /// <summary>The level-end page is done.</summary>
+    public static void AnimationStopped() => animationTrigger.Trigger();
+
+    /// <summary>The transition covers the screen: the next level may be prepared.</summary>
+    public static void RefreshReady() => transitionTrigger.Trigger();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Parameters.LevelSource = GetEndlessLevelFloat;
+        funnelComplete = Data.HasKey(FUNNEL_COMPLETION_KEY);
+        StartRoutine(SetUpSlotMachine());
+        StartRoutine(SetUpEndlessMissions());
+    }
+
+    protected override void OnInitialize()
+    {
+        ZGSDKWrapper.UpdateValues();
+        forceInternetPopup?.Initialize();
+        StartRoutine(LevelRoutine());
+    }
+
+    protected override void OnBallShot(Vector3 destination, Block? target) => shotTrigger.Trigger();
+
+    protected override void OnLevelStarted()
+    {
+        var now = Clock.UnscaledTime;
+        if (!Data.HasKey(FIRST_TIME_APP_LAUNCHED_KEY))
+        {
+            Analytics.SendDesignEvent("Game:FirstLaunch");
+            Data.SetBool(FIRST_TIME_APP_LAUNCHED_KEY, true);
+            appLaunchedFirstAt = now;
+        }
+        if (appLaunchedFirstAt >= 0f && IsEndlessLevel(2))
+        {
+            Analytics.SendDesignEvent("Game:Time2Level2", now - appLaunchedFirstAt);
+            appLaunchedFirstAt = -1f;
+        }
+        levelStarted = true;
+        levelStartedAt = now;
+        if (!funnelComplete && IsEndlessLevel(2))
+        {
+            Analytics.SendDesignEvent("Game:Level2:Start");
+            funnelComplete = true;
+            Data.SetBool(FUNNEL_COMPLETION_KEY, true);
+        }
+    }
+
+    protected override void OnLevelEnded(bool win)
+    {
+        if (!levelStarted) return;
+        levelStarted = false;
+        var level = GetCurrentLevel();
+        if (level == null) return;
+        Analytics.SendDesignEvent("Game:PlayedLevel", level.level);
+        if (level.level >= 20 && level.IsChallenge)
+        {
+            Analytics.SendDesignEvent("Game:Level20+:Time", Clock.UnscaledTime - levelStartedAt);
+            Analytics.SendDesignEvent("Game:Level20+:BallsLeft", level.ballsLeft);
+        }
+        if (!funnelComplete && IsEndlessLevel(1) && won) Analytics.SendDesignEvent("Game:Level1:Ended");
+        if (win) SlotMachineManager.Instance?.OnLevelCompleted();
+    }
+
+    /// <summary>One level, from its preparation to the transition that covers the screen; then the next run.</summary>
+    private IEnumerator LevelRoutine()
+    {
+        // Prepare.
+        lost = false;
+        won = false;
+        shotTrigger.Clear();
+        var level = ChooseLevel(GetCurrentLevel());
+        Refresh(level);
+        forceInternetPopup?.OnEnteredLevel(level.level);
+        SlotMachineManager.Instance?.OnLevelStarted();
+        InfiniteMissions_Manager.Instance?.OnLevelStarted(level.level);
+        var withMenu = level.level > 1 || level.IsChallenge;
+        if (withMenu) ShowMenuWidgets();
+        Funnel("Game:Level2:TapToStart");
+
+        if (withMenu)
+        {
+            yield return tapToStartTrigger;
+
+            // Leave the menu.
+            MenuQuit();
+            HideMenuWidgets();
+            Funnel("Game:Level2:AnimationStarts");
+            LevelLoopHooks.PlayStartAnimation(LevelLoopHooks.TowerLimit(), LevelLoopHooks.TowerFloorCount() / FLOORS_PER_SPIN + 1);
+            if (!IsChallengeLevel()) ReportLevelStarted();
+            yield return startAnimationTime;
+        }
+        else
+        {
+            // The first level of a new player starts without menu and without the spiral.
+            ReportLevelStarted();
+        }
+
+        // Ready.
+        ReadyToStart();
+        Funnel("Game:Level2:AnimationEnded");
+        yield return shotTrigger;
+
+        // Play.
+        LevelStarted();
+        Kit?.GameplayStarted();
+        while (!lost && !won) yield return null;
+
+        // Level end.
+        var wonLevel = won;
+        LevelEnded(wonLevel);
+        var challenge = GetCurrentLevel()?.challenge;
+        if (wonLevel)
+        {
+            if (challenge != null)
+            {
+                challenge.Finish();
+            }
+            else
+            {
+                // The last level there is stays the last one rather than wrap to a negative number.
+                currentLevel = GetEndlessLevelInt() == int.MaxValue ? int.MaxValue : GetEndlessLevelInt() + 1;
+                Data.SetInt(LEVEL_SAVE_ID, currentLevel);
+            }
+            ZGSDKWrapper.UpdateValues();
+            // Sampled at the new level number, so the next level gets its own colour count.
+            Level.CreateNewColorTemplate();
+            FinishPage.Show(true, AnimationStopped);
+            if (challenge == null) Kit?.LevelCompleted();
+        }
+        else
+        {
+            ZGSDKWrapper.UpdateValues();
+            FinishPage.Show(false, AnimationStopped);
+            if (challenge == null) Kit?.LevelFailed(FAILURE_REASON);
+        }
+        yield return levelEndTime;
+
+        // Level-end page.
+        yield return animationTrigger;
+
+        // Transition; the camera uncovers the next level by itself.
+        Funnel("Game:Level2:Loading");
+        LevelLoopHooks.InitiateTransition();
+        yield return transitionTrigger;
+
+        StartRoutine(LevelRoutine());
+    }
+
+    /// <summary>After a challenge comes the next unfinished one; otherwise (and when none is left) the endless level.</summary>
+    private static Level ChooseLevel(Level? previous)
+    {
+        if (previous == null && ChallengeBank.TakeStartChallenge() is { } start) return new Level(start);
+        if (previous?.challenge != null)
+        {
+            var next = ChallengeBank.GetNextUnfinishedChallenge();
+            if (next != null) return new Level(next);
+        }
+        return new Level(GetEndlessLevelInt());
+    }
+
+    private static void ShowMenuWidgets()
+    {
+        MenuSkinsButton.Show();
+        MenuMissionsButton.Show();
+        GemCounter.Show();
+        if (ZGSDKWrapper.HAPPY_BOOM_AB_TEST) KeyCounter.Show();
+        Kit?.MainMenuLoaded();
+    }
+
+    private static void HideMenuWidgets()
+    {
+        GemCounter.Hide();
+        KeyCounter.Hide();
+        MenuSkinsButton.Hide();
+        // The missions button belongs to the menu as well; it would only be in the way during play.
+        MenuMissionsButton.Hide();
+        InfiniteMissions_Manager.Instance?.DeactivateOpenButton();
+        SlotMachineManager.Instance?.DeactivateOpenButton();
+    }
+
+    private static void ReportLevelStarted()
+    {
+        var level = GetCurrentLevel();
+        if (level != null) Kit?.LevelStarted(level.level);
+    }
+
+    /// <summary>A step of the level-2 funnel, reported once per installation, on endless level 2 only.</summary>
+    private void Funnel(string eventName)
+    {
+        if (!funnelComplete && IsEndlessLevel(2)) Analytics.SendDesignEvent(eventName);
+    }
+
+    private static bool IsEndlessLevel(int number)
+    {
+        var level = GetCurrentLevel();
+        return level != null && level.level == number && !level.IsChallenge;
+    }
+
+    private static bool IsChallengeLevel() => GetCurrentLevel()?.IsChallenge ?? false;
+
+    private static AnalyticsSink? Kit => ZephraSdk.Current?.Analytics;
+
+    private static void ResetRunState()
+    {
+        currentLevel = 0;
+        lost = false;
+        won = false;
+        tapToStartTrigger.Clear();
+        shotTrigger.Clear();
+        transitionTrigger.Clear();
+        animationTrigger.Clear();
+    }
+}

@@ -1,0 +1,118 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Platform;
+using ZephraKit;
+using Pelmora.Game.Autoplay;
+using Pelmora.Game.Core;
+using Pelmora.Game.Menus;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Scenes;
+using Pelmora.Game.Services;
+
+namespace Pelmora.Game.Hosting;
+
+/// <summary>
+/// One run of the game in a host: sets the platform facts, starts the service kit, registers the scenes,
+/// templates and resources, and loads the first scene. Hosts then call <see cref="Frame"/> once per frame.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string AUTOPLAY_NAME = "AutoPlayer";
+    public const string LEVEL_LIMIT_NAME = "LevelLimit";
+
+    /// <summary>The values the live service would serve (sound and music on), shipped as content for the kit to serve.</summary>
+    public const string SERVED_REMOTE_VALUES = "served_remote_config";
+
+    private readonly Action tickKit;
+    private readonly Action<Scene> mainSceneLoaded;
+    private bool finished;
+
+    private GameSession(SessionOptions options, ZephraSdk kit)
+    {
+        Options = options;
+        Kit = kit;
+        tickKit = () => Kit.Tick(Clock.UnscaledDeltaTime);
+        mainSceneLoaded = AddRunComponents;
+    }
+
+    public SessionOptions Options { get; }
+    public ZephraSdk Kit { get; }
+
+    /// <summary>The run has done what it was started for (<see cref="SessionOptions.LevelsToPlay"/>) or the player quit; the host stops.</summary>
+    public bool Finished => finished || PausePanel.QuitRequested;
+
+    /// <summary>Why the run stopped short (the bot stalled); null while it goes well. Hosts print it and exit non-zero.</summary>
+    public string? FailureMessage { get; private set; }
+
+    public static GameSession Start(SessionOptions options)
+    {
+        EngineLoop.Reset();
+        Directory.CreateDirectory(options.DataFolder);
+        Device.PersistentDataPath = options.DataFolder;
+        (Device.Preferences as IDisposable)?.Dispose();
+        Device.Preferences = new FilePreferences(Path.Combine(Device.PersistentDataPath, "preferences.json"));
+        Device.Random = new RandomSource(options.Seed);
+        SimulatedOffline.Apply(options.Offline);
+        TextResources.AddAssembly(typeof(GameSession).Assembly);
+        VectorArt.WarmInBackground();
+        RenderSystem.Install();
+        EngineSystems.Install();
+
+        var kit = ZephraSdk.Start(new ZephraOptions
+        {
+            DataFolder = Device.PersistentDataPath,
+            RemoteConfigFile = options.RemoteConfigFile,
+            ServedRemoteValues = TextResources.Load(SERVED_REMOTE_VALUES),
+            InitializationDelaySeconds = options.ServiceStartSeconds,
+            RemoteConfigDelaySeconds = options.ServiceStartSeconds,
+            IsOnline = () => Device.Reachability.IsReachable,
+        }, new Random(options.Seed));
+        var session = new GameSession(options, kit);
+        EngineLoop.AddEarlyListener(session.tickKit);
+        SplashScreen.servicesReady = () => kit.IsInitialized && kit.RemoteConfig.IsReady;
+        GameServices.Start(kit);
+
+        GameScenes.Register();
+        GameTemplates.Register();
+        SceneManager.AddSceneLoadedListener(session.mainSceneLoaded);
+        if (options.StartLevel is int level) Data.SetInt(Data.LEVEL_KEY, Math.Max(1, level));
+        ChallengeBank.StartAt = options.StartChallenge;
+
+        // Started directly in the main scene: the essentials exist before the scene's own components.
+        if (options.StartScene != Juice.SPLASH_SCENE) Routines.RunToEnd(Juice.Setup());
+        SceneManager.LoadScene(options.StartScene);
+        Juice.LaunchGame();
+        return session;
+    }
+
+    public void Frame(float realDeltaSeconds) => EngineLoop.RunFrame(realDeltaSeconds);
+
+    /// <summary>What the options add to each new Main scene: the bot, the level limit.</summary>
+    private void AddRunComponents(Scene scene)
+    {
+        if (scene.Name != SplashScreen.MAIN_SCENE) return;
+        if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>().OnStalled = Fail;
+        if (Options.OpenScreen is { } screen) new GameObject("ScreenShortcut").AddComponent<ScreenShortcut>().Configure(screen);
+        if (Options.LevelsToPlay is int levels)
+            new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, Finish);
+    }
+
+    private void Finish() => finished = true;
+
+    private void Fail(string message)
+    {
+        FailureMessage ??= message;
+        finished = true;
+    }
+
+    /// <summary>Quits as the player closing the game does: everything is saved and on disk before this returns.</summary>
+    public void Dispose()
+    {
+        Application.Quit();
+        SceneManager.RemoveSceneLoadedListener(mainSceneLoaded);
+        EngineLoop.RemoveEarlyListener(tickKit);
+        Kit.Dispose();
+        Data.Close();
+        (Device.Preferences as IDisposable)?.Dispose();
+    }
+}

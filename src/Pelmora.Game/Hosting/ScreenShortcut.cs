@@ -1,0 +1,48 @@
+using Pelmora.Engine;
+using Pelmora.Game.Core;
+using Pelmora.Game.Modules.EndlessMissions;
+using Pelmora.Game.Modules.SlotMachine;
+
+namespace Pelmora.Game.Hosting;
+
+/// <summary>
+/// Opens one of the module screens by name as soon as it can be opened, for screenshots and demonstrations
+/// (the host option <c>--open</c>): "slot-machine" (the machine, or its gather-tickets note without enough
+/// tickets) or "endless-missions" (the board, once it is dealt).
+/// </summary>
+public sealed class ScreenShortcut : Component
+{
+    public static readonly string[] Names = ["slot-machine", "endless-missions"];
+
+    private string screen = "";
+    private bool done;
+
+    public void Configure(string name) => screen = name;
+
+    protected override void Update()
+    {
+        if (done) return;
+        done = screen switch
+        {
+            "slot-machine" => OpenSlotMachine(),
+            "endless-missions" => OpenEndlessMissions(),
+            _ => true,
+        };
+    }
+
+    private static bool OpenSlotMachine()
+    {
+        if (SlotMachineManager.Instance is not { IsInitialized: true } machine || !TapToStartShown()) return false;
+        machine.ShowSlotMachine();
+        return true;
+    }
+
+    private static bool OpenEndlessMissions()
+    {
+        if (InfiniteMissions_Manager.Instance is not { IsInitialized: true } missions || missions.Board.Count == 0 || !TapToStartShown()) return false;
+        missions.ShowPanel();
+        return true;
+    }
+
+    private static bool TapToStartShown() => Neuron.GetCurrentLevel() != null && !Neuron.IsPlaying();
+}

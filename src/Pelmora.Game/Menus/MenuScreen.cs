@@ -1,0 +1,53 @@
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Skins;
+using Pelmora.Game.Ui;
+
+namespace Pelmora.Game.Menus;
+
+/// <summary>
+/// The menu between levels as a layer in front of play: open from the menu's appearance until the level is
+/// started. Popups opened from the menu stand in front of it. The bot plays the menu itself (a track switch,
+/// the skins, a module's button, then the start); the choices listed here name what it would press, for its
+/// stall message. The settings are left alone: switching them would only cost the bot time.
+/// </summary>
+public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
+{
+    public const int FRONT_ORDER = 0;
+
+    private bool open;
+
+    public bool IsOpen => open;
+
+    public int FrontOrder => FRONT_ORDER;
+
+    /// <summary>The back key does nothing on the menu itself.</summary>
+    public bool Back() => false;
+
+    public void CollectChoices(List<Button> choices)
+    {
+        if (MenuSkinsButton.BotWantsToOpen(out _) && MenuSkinsButton.Instance?.button is { } skins)
+        {
+            choices.Add(skins);
+            return;
+        }
+        if (StartButton.Exists && StartButton.i.IsPressable) choices.Add(StartButton.i.button);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        FrontLayers.Register(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        FrontLayers.Unregister(this);
+        base.OnDestroy();
+    }
+
+    protected override void OnRefresh(Level level) => open = level.level > 1 || level.IsChallenge;
+
+    protected override void OnMenuQuit() => open = false;
+}

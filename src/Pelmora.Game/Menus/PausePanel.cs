@@ -1,0 +1,87 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Ui;
+
+namespace Pelmora.Game.Menus;
+
+/// <summary>
+/// The pause panel: what the back key (Esc) opens when nothing else stands in front of play, and what a
+/// window that loses focus or is minimised shows. Game time stands still while it is up; "RESUME" (or the
+/// back key again) goes on where the player was, "QUIT" saves and ends the game.
+/// </summary>
+public sealed class PausePanel : Popup<PausePanel>
+{
+    /// <summary>In front of the game's popups, behind the service kit's prompts and ads.</summary>
+    public const int FRONT_ORDER = 800;
+
+    public const string TITLE = "PAUSED";
+    public const string RESUME = "RESUME";
+    public const string QUIT = "QUIT";
+
+    // Set by the builder.
+    public Button resumeButton = null!;
+    public Button quitButton = null!;
+
+    static PausePanel() => EngineLoop.AddResetListener(() => QuitRequested = false);
+
+    private float timeScaleBefore = 1f;
+    private bool holdingTime;
+
+    public override int FrontOrder => FRONT_ORDER;
+
+    /// <summary>The player asked to quit from the panel; the host ends the run, saving.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    // Game time stands still while the panel is up, so its own animation runs on real time.
+    protected override bool UsesRealTime => true;
+
+    /// <summary>Opens the panel unless it is up already; the window's loss of focus calls this too.</summary>
+    public static void Pause()
+    {
+        if (Exists && !i.IsShown) i.Show();
+    }
+
+    /// <summary>The bot only resumes: quitting would end its run.</summary>
+    public override void CollectChoices(List<Button> choices)
+    {
+        if (IsFullyShown) choices.Add(resumeButton);
+    }
+
+    /// <summary>Connects the buttons; called once by the builder.</summary>
+    public void Connect(Button resume, Button quit)
+    {
+        resumeButton = resume;
+        quitButton = quit;
+        resume.OnClick.AddListener(Hide);
+        quit.OnClick.AddListener(Quit);
+    }
+
+    protected override void PopIn()
+    {
+        if (holdingTime) return;
+        holdingTime = true;
+        timeScaleBefore = Clock.TimeScale;
+        Clock.TimeScale = 0f;
+    }
+
+    protected override void PopOut() => ReleaseTime();
+
+    protected override void OnDestroy()
+    {
+        ReleaseTime();
+        base.OnDestroy();
+    }
+
+    private void ReleaseTime()
+    {
+        if (!holdingTime) return;
+        holdingTime = false;
+        Clock.TimeScale = timeScaleBefore;
+    }
+
+    private void Quit()
+    {
+        ReleaseTime();
+        QuitRequested = true;
+    }
+}

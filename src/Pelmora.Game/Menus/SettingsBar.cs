@@ -1,0 +1,128 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+
+namespace Pelmora.Game.Menus;
+
+/// <summary>
+/// The collapsible settings bar of the menu: a gear button that pops in with a small overshoot, and under it
+/// a panel holding the switches that slides down when opened and back up out of sight when closed.
+/// </summary>
+public sealed class SettingsBar : Singleton<SettingsBar>
+{
+    /// <summary>The panel's local y when open (reference pixels below its anchor).</summary>
+    public const float EXPANDED_Y = -52f;
+
+    /// <summary>How far above its own height the closed panel waits.</summary>
+    public const float COLLAPSED_MARGIN = 12f;
+
+    public const float SHOW_EXPAND_SPEED = 10f;
+    public const float QUIT_EXPAND_SPEED = 20f;
+    public const float TIMER_SPEED = 2f;
+
+    // Set by the builder.
+    public Button settingsButton = null!;
+    public CanvasGroup bar = null!;
+    public RectTransform barTransform = null!;
+
+    private bool shouldShow;
+    private float timer;
+    private bool shouldExpand;
+    private float expandSpeed = SHOW_EXPAND_SPEED;
+    private bool working;
+    private bool connected;
+
+    public bool IsExpanded => shouldExpand;
+    public bool IsShown => shouldShow;
+    public float Timer => timer;
+
+    /// <summary>The gear button's scale for a timer value: 0 at 0, 1.125 at 0.75, settling at exactly 1.</summary>
+    public static float PopScale(float t)
+    {
+        var k = 4f * t - 3f;
+        return (9f - k * k) / 8f;
+    }
+
+    /// <summary>Hooks the gear and puts everything in its hidden state; called once by the builder.</summary>
+    public void Connect()
+    {
+        settingsButton.OnClick.AddListener(OnClick);
+        settingsButton.Interactable = false;
+        SetBarInput(false);
+        bar.Alpha = 0f;
+        barTransform.AnchoredPosition = new Vector2(barTransform.AnchoredPosition.X, CollapsedY());
+        ApplyScale();
+        connected = true;
+    }
+
+    public void OnClick()
+    {
+        shouldExpand = !shouldExpand;
+        SetBarInput(shouldExpand);
+        Haptic.Vibrate(Vibration.Micro);
+    }
+
+    protected override void OnRefresh(Level level)
+    {
+        if (!connected || (level.level == 1 && !level.IsChallenge)) return;
+        settingsButton.Interactable = true;
+        shouldShow = true;
+        working = true;
+        bar.Alpha = 1f;
+        expandSpeed = SHOW_EXPAND_SPEED;
+    }
+
+    protected override void OnMenuQuit()
+    {
+        if (!shouldShow || !settingsButton.Interactable) return;
+        settingsButton.Interactable = false;
+        shouldShow = false;
+        if (shouldExpand)
+        {
+            shouldExpand = false;
+            SetBarInput(false);
+        }
+        expandSpeed = QUIT_EXPAND_SPEED;
+    }
+
+    protected override void Update()
+    {
+        if (!working) return;
+        var dt = Clock.DeltaTime;
+        var position = barTransform.AnchoredPosition;
+        var target = shouldExpand ? EXPANDED_Y : CollapsedY();
+        barTransform.AnchoredPosition = new Vector2(position.X, position.Y + dt * expandSpeed * (target - position.Y));
+
+        if (shouldShow)
+        {
+            if (timer < 1f) timer = Math.Min(1f, timer + TIMER_SPEED * dt);
+        }
+        else
+        {
+            timer -= TIMER_SPEED * dt;
+            if (timer < 0f)
+            {
+                timer = 0f;
+                bar.Alpha = 0f;
+                working = false;
+            }
+        }
+        ApplyScale();
+    }
+
+    private float CollapsedY() => barTransform.SizeDelta.Y + COLLAPSED_MARGIN;
+
+    private void SetBarInput(bool on)
+    {
+        bar.Interactable = on;
+        bar.BlocksRaycasts = on;
+    }
+
+    private void ApplyScale()
+    {
+        var s = PopScale(timer);
+        settingsButton.Transform.LocalScale = new Vector3(s, s, 1f);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Ui;
+
+namespace Pelmora.Game.Menus;
+
+/// <summary>
+/// The menu's start button. It springs in 0.6 s after the menu of a level appears and hides the moment the
+/// menu is left. A start through it never gives the bonus magic ball.
+/// </summary>
+public sealed class StartButton : Singleton<StartButton>
+{
+    public const float SHOW_DELAY = 0.6f;
+
+    /// <summary>The remote trigger value that shows a due full-screen ad before the level starts.</summary>
+    public const int FULLSCREEN_TRIGGER = 2;
+
+    /// <summary>
+    /// Asks the level-end page to show a full-screen ad when one is due, then calls back; the page sets it.
+    /// Until then it calls back at once.
+    /// </summary>
+    public static Action<Action> ShowFSIfRelevant { get; set; } = CallBack;
+
+    // Set by the builder.
+    public Button button = null!;
+    public RectTransform rectTransform = null!;
+    public CanvasGroup canvasGroup = null!;
+
+    private Animatronic.Value? showAnim;
+    private DelayedCall? pendingShow;
+    private bool visible;
+    private bool adBeforeStart;
+    private bool starting;
+
+    static StartButton() => EngineLoop.AddResetListener(() => ShowFSIfRelevant = CallBack);
+
+    public bool IsVisible => visible;
+
+    /// <summary>True while it can be pressed: shown and not fading.</summary>
+    public bool IsPressable => visible && canvasGroup.Interactable && canvasGroup.Alpha > 0f && !IsDestroyed;
+
+    /// <summary>Hides the button and hooks its click; called once by the builder.</summary>
+    public void Connect()
+    {
+        rectTransform.Transform.LocalScale = Vector3.Zero;
+        showAnim = new Animatronic.Value(UiTheme.PopInSpeed, Animatronic.Value.LerpType.MagicalSinus, Scale);
+        adBeforeStart = DVR.IS_TRIGGER == FULLSCREEN_TRIGGER;
+        button.OnClick.AddListener(OnClick);
+        SetShown(false);
+    }
+
+    public void StartGame()
+    {
+        Haptic.Vibrate(Vibration.Micro);
+        Parameters.START_WITH_MAGIC_BALL = false;
+        Controller.TapToStart();
+    }
+
+    protected override void OnRefresh(Level level)
+    {
+        if (visible || (level.level == 1 && !level.IsChallenge)) return;
+        visible = true;
+        starting = false;
+        pendingShow = Invoke(Show, SHOW_DELAY);
+    }
+
+    protected override void OnMenuQuit()
+    {
+        if (!visible) return;
+        visible = false;
+        SetShown(false);
+        pendingShow?.Cancel();
+        pendingShow = null;
+    }
+
+    private void Show()
+    {
+        pendingShow = null;
+        showAnim?.PlayForward(false);
+        SetShown(true);
+    }
+
+    // One start per menu: a second press while a full-screen ad is up would leave a start waiting that
+    // would skip the next level's menu.
+    private void OnClick()
+    {
+        if (starting || !visible) return;
+        starting = true;
+        if (adBeforeStart) ShowFSIfRelevant(StartGame);
+        else StartGame();
+    }
+
+    private void SetShown(bool shown)
+    {
+        canvasGroup.Alpha = shown ? 1f : 0f;
+        canvasGroup.Interactable = shown;
+        canvasGroup.BlocksRaycasts = shown;
+    }
+
+    private void Scale(float value) => rectTransform.Transform.LocalScale = new Vector3(value, value, 1f);
+
+    private static void CallBack(Action done) => done();
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+
+namespace Pelmora.Game.Menus;
+
+/// <summary>The "TAP TO START" prompt of the menu: a tap anywhere on the touch surface starts the level.</summary>
+public sealed class TapToStart : Singleton<TapToStart>
+{
+    public const string PROMPT = "TAP TO START";
+    public const float PULSE_SPEED = 1.2f;
+    public const float PULSE_SCALE = 0.08f;
+
+    public TranslatedText? text;
+    private Animatronic.Value? anim;
+    private bool shown;
+
+    public bool IsShown => shown;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        anim = new Animatronic.Value(PULSE_SPEED, Animatronic.Value.LerpType.Linear, Pulse);
+    }
+
+    protected override void OnRefresh(Level level)
+    {
+        if (level.level == 1 && !level.IsChallenge) return;
+        SetShown(true);
+        anim?.PlayForward(true);
+    }
+
+    protected override void OnTap(Vector2 pointerPosition)
+    {
+        if (!shown) return;
+        SetShown(false);
+        anim?.Stop();
+        Controller.TapToStart();
+    }
+
+    // A start through the start button leaves the menu too; the prompt must not stay over play.
+    protected override void OnMenuQuit()
+    {
+        if (!shown) return;
+        SetShown(false);
+        anim?.Stop();
+    }
+
+    private void SetShown(bool value)
+    {
+        shown = value;
+        text?.GameObject.SetActive(value);
+    }
+
+    // A gentle breathing of the label, once a second, so the prompt draws the eye.
+    private void Pulse(float t)
+    {
+        if (text == null) return;
+        var s = 1f + PULSE_SCALE * Animatronic.Value.EaseInOut(t < 0.5f ? t * 2f : 2f - t * 2f);
+        text.Transform.LocalScale = new Vector3(s, s, 1f);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+
+namespace Pelmora.Game.Missions;
+
+/// <summary>
+/// The menu's challenges button: flips the waiting level between the endless track and the next unfinished
+/// challenge. On an endless level it shows the trophy with how many challenges are done (counter and a
+/// coloured ring); on a challenge it shows the way back to the endless level.
+/// </summary>
+public sealed class ChallengesButton : Singleton<ChallengesButton>
+{
+    public const float SHOW_DELAY = 1.5f;
+    public const float POP_SPEED = 2f;
+
+    public static Color[] FILL_GRADIENT => FillGradient.FILL_GRADIENT;
+
+    // Set by the builder.
+    public Button button = null!;
+    public CanvasGroup canvasGroup = null!;
+    public RectTransform rectTransform = null!;
+    public Image challengesIcon = null!;
+    public Image endlessIcon = null!;
+    public Image fill = null!;
+    public Text counter = null!;
+
+    public float t;
+
+    private readonly Action appear;
+    private DelayedCall? pendingShow;
+    private bool shown;
+
+    public ChallengesButton() => appear = Appear;
+
+    public bool IsShown => shown;
+
+    /// <summary>Wires the built parts and starts hidden; called once by the builder.</summary>
+    public void Connect()
+    {
+        button.OnClick.AddListener(Switch);
+        SetVisible(false);
+        Enabled = false;
+    }
+
+    protected override void OnRefresh(Level level)
+    {
+        if (DVR.ENABLE_CHALLENGES == 0 || (!level.IsChallenge && level.level == 1) || ChallengeBank.Count == 0) return;
+        var challenge = level.IsChallenge;
+        endlessIcon.GameObject.SetActive(challenge);
+        challengesIcon.GameObject.SetActive(!challenge);
+        counter.GameObject.SetActive(!challenge);
+        SyncCompletion(challenge);
+        pendingShow?.Cancel();
+        pendingShow = Invoke(appear, SHOW_DELAY);
+    }
+
+    protected override void OnMenuQuit()
+    {
+        pendingShow?.Cancel();
+        pendingShow = null;
+        if (!shown) return;
+        shown = false;
+        SetVisible(false);
+        Enabled = false;
+    }
+
+    /// <summary>Flips the waiting level between the next unfinished challenge and the endless level.</summary>
+    public void Switch()
+    {
+        var next = ChallengeBank.GetNextUnfinishedChallenge();
+        if (next == null) return;
+        Haptic.Vibrate(Vibration.Micro);
+        var level = GetCurrentLevel();
+        Refresh(level != null && !level.IsChallenge ? new Level(next) : new Level(Controller.GetEndlessLevelInt()));
+    }
+
+    protected override void Update()
+    {
+        if (t >= 1f) return;
+        t = Math.Min(1f, t + POP_SPEED * Clock.DeltaTime);
+        var scale = Animatronic.Value.MagicalSinus(t);
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    private void SyncCompletion(bool onChallenge)
+    {
+        var done = ChallengeBank.CompletedCount;
+        var total = ChallengeBank.Count;
+        counter.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", done, total);
+        var (amount, color) = FillGradient.Evaluate(done, total);
+        fill.GameObject.SetActive(!onChallenge && done > 0);
+        fill.FillAmount = amount;
+        fill.Color = color;
+    }
+
+    private void Appear()
+    {
+        pendingShow = null;
+        if (shown) return;
+        shown = true;
+        t = 0f;
+        Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        SetVisible(true);
+        Enabled = true;
+    }
+
+    private void SetVisible(bool visible)
+    {
+        canvasGroup.Alpha = visible ? 1f : 0f;
+        canvasGroup.Interactable = visible;
+        canvasGroup.BlocksRaycasts = visible;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+
+namespace Pelmora.Game.Missions;
+
+/// <summary>
+/// The menu's missions button: opens the missions panel, shows how many of today's missions are done with a
+/// counter and a coloured fill, and lights a pin for news (activation, a finished mission, new missions).
+/// It appears only once the missions are activated, 0.3 s after the menu asks for it.
+/// </summary>
+public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
+{
+    public const string NEW_PIN_SAVE_ID = Data.NEW_MISSIONS_PIN_KEY;
+    public const float SHOW_DELAY = 0.3f;
+    public const float POP_SPEED = 2f;
+    public const float PULSE_SPEED = 4f;
+    public const float PULSE_AMPLITUDE = 0.05f;
+
+    private static bool requested;
+    private static int botOpenedAtLevel;
+    private static int completed;
+    private static int toComplete = 3;
+
+    // Set by the builder.
+    public Button button = null!;
+    public CanvasGroup canvasGroup = null!;
+    public Image newPin = null!;
+    public Image fill = null!;
+    public Text counter = null!;
+
+    public bool pulse;
+    public float t;
+
+    private readonly Action appear;
+    private DelayedCall? pendingShow;
+    private bool shown;
+
+    static MenuMissionsButton() => EngineLoop.AddResetListener(() =>
+    {
+        requested = false;
+        botOpenedAtLevel = 0;
+        completed = 0;
+        toComplete = 3;
+    });
+
+    public MenuMissionsButton() => appear = Appear;
+
+    /// <summary>Whether the menu has asked for the button (it shows once the missions are active).</summary>
+    public static bool IsShown => requested;
+
+    /// <summary>Whether the button is on screen.</summary>
+    public static bool IsVisible => Exists && i.shown;
+
+    /// <summary>For the bot, once a menu: the button's centre when the panel holds gems to collect.</summary>
+    public static bool BotWantsToOpen(out Vector2 spot)
+    {
+        spot = default;
+        var level = Neuron.GetCurrentLevel();
+        var panel = MissionsPanel.Live;
+        if (!IsVisible || level == null || panel == null || panel.IsOpen || botOpenedAtLevel == level.level) return false;
+        if (panel.ReadyToCollect() == 0) return false;
+        botOpenedAtLevel = level.level;
+        spot = RectTransform.Of(i.button.GameObject).ScreenRect.Center;
+        return true;
+    }
+
+    public static void Show()
+    {
+        requested = true;
+        if (!Exists || !MissionsPanel.IsActivated()) return;
+        var button = i;
+        button.pendingShow?.Cancel();
+        button.pendingShow = button.Invoke(button.appear, SHOW_DELAY);
+    }
+
+    public static void Hide()
+    {
+        requested = false;
+        if (!Exists) return;
+        var button = i;
+        button.pendingShow?.Cancel();
+        button.pendingShow = null;
+        button.shown = false;
+        button.Enabled = false;
+        button.SetVisible(false);
+    }
+
+    public static void DisplayNewPin()
+    {
+        if (Exists && i.newPin.Color.A >= 1f) return;
+        Data.SetInt(NEW_PIN_SAVE_ID, 1);
+        if (!Exists) return;
+        i.SetPin(1f);
+        // The button may have been waiting for the missions to switch on.
+        if (requested && !i.shown) Show();
+    }
+
+    public static void DismissNewPin()
+    {
+        Data.SetInt(NEW_PIN_SAVE_ID, 0);
+        if (Exists) i.SetPin(0f);
+    }
+
+    /// <summary>The counter "{completed}/{toComplete}" and the fill along the completion gradient.</summary>
+    public static void SetCompletion(int done, int total)
+    {
+        completed = done;
+        toComplete = total;
+        if (Exists) i.SyncCompletion();
+    }
+
+    /// <summary>Wires the built parts; called once by the builder.</summary>
+    public void Connect()
+    {
+        button.OnClick.AddListener(OnClick);
+        SetPin(Data.GetInt(NEW_PIN_SAVE_ID, 0));
+        SyncCompletion();
+        SetVisible(false);
+        Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (t < 1f) t = Math.Min(1f, t + POP_SPEED * Clock.DeltaTime);
+        var scale = Animatronic.Value.MagicalSinus(t);
+        if (pulse) scale *= MathF.Sin(PULSE_SPEED * Clock.Time) * PULSE_AMPLITUDE + 1f + PULSE_AMPLITUDE;
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    private static void OnClick()
+    {
+        Haptic.Vibrate(Vibration.Micro);
+        MissionsPanel.Show();
+    }
+
+    private void Appear()
+    {
+        pendingShow = null;
+        if (!requested || shown) return;
+        shown = true;
+        t = 0f;
+        Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        SetVisible(true);
+        Enabled = true;
+    }
+
+    private void SetPin(float alpha)
+    {
+        newPin.Color = newPin.Color.WithAlpha(alpha);
+        pulse = alpha > 0f;
+    }
+
+    private void SyncCompletion()
+    {
+        counter.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", completed, toComplete);
+        var (amount, color) = FillGradient.Evaluate(completed, toComplete);
+        fill.Enabled = completed > 0;
+        fill.FillAmount = amount;
+        fill.Color = color;
+    }
+
+    private void SetVisible(bool visible)
+    {
+        canvasGroup.Alpha = visible ? 1f : 0f;
+        canvasGroup.Interactable = visible;
+        canvasGroup.BlocksRaycasts = visible;
+    }
+}

@@ -1,0 +1,433 @@
+using System.Globalization;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Menus;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Services;
+using Pelmora.Game.Ui;
+
+namespace Pelmora.Game.Missions;
+
+/// <summary>
+/// The daily missions popup: three rows, the countdown to the next change at 12:00 local time, and a footer
+/// that collects finished missions (plain, or multiplied after a video) or offers fresh missions for a video.
+/// The whole system sleeps until <see cref="Notify"/> first activates it; activation is remembered.
+/// </summary>
+public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLayer
+{
+    public const string TIME_SAVE_ID = Data.MISSIONS_DAY_KEY;
+    public const string MISSIONS_DONE_TODAY_SAVE_ID = Data.MISSIONS_COMPLETED_TODAY_KEY;
+    public const string NOTIFIED_SAVE_ID = Data.MISSIONS_NOTIFICATION_KEY;
+    public const string NEXT_MISSIONS_IN_FORMAT = "NEXT MISSIONS IN {0}";
+    public const string CLAIM_FORMAT = "CLAIM X{0}";
+    public const string NEW_MISSIONS_PLACEMENT = "new_missions";
+    public const string COLLECT_MORE_PLACEMENT = "missions_collect_more";
+    public const int FRONT_ORDER = 120;
+
+    /// <summary>The first endless level whose menu switches the missions on.</summary>
+    public const int ACTIVATION_LEVEL = 3;
+
+    /// <summary>Game seconds after the menu appears before the panel pops up, so the screen has uncovered.</summary>
+    public const float NOTIFY_DELAY = 1f;
+
+    private static bool activated;
+
+    // Set by the builder.
+    public CanvasGroup background = null!;
+    public PopupBackground backgroundTap = null!;
+    public CanvasGroup panel = null!;
+    public RectTransform panelTransform = null!;
+    public Button closeButton = null!;
+    public Text nextMissionsIn = null!;
+    public MissionUI[] missions = [];
+    public CanvasGroup newMissionsGroup = null!;
+    public RewardedButton newMissionsRVButton = null!;
+    public CanvasGroup collectGroup = null!;
+    public Button collectButton = null!;
+    public Text collectText = null!;
+    public RewardedButton collectRVButton = null!;
+    public Text collectRVText = null!;
+    public Text collectRVCountText = null!;
+
+    public int lastDay;
+    public double nextTimeCheck;
+    public int missionsCompletedToday;
+    public float t;
+    public bool shouldShow;
+
+    private readonly Action hide;
+    private readonly Action collect;
+    // Game time of the pending pop-up check at this menu, or below zero; polled, since it may be asked again
+    // every second while another screen stands in front, and a delayed call each time would allocate.
+    private float notifyAt = -1f;
+    private bool firstFrameDone;
+    private bool introPending;
+    private int shownSeconds = -1;
+
+    static MissionsPanel() => EngineLoop.AddResetListener(() => activated = false);
+
+    public MissionsPanel()
+    {
+        hide = Hide;
+        collect = Collect;
+    }
+
+    public static MissionsPanel? Live => Exists ? i : null;
+
+    public bool IsOpen => background.BlocksRaycasts;
+
+    public int FrontOrder => FRONT_ORDER;
+
+    public static bool IsActivated() => activated;
+
+    public static void Show() => Live?.ShowPanel();
+
+    public static void Hide() => Live?.HidePanel();
+
+    /// <summary>Activates the missions for good; pops the panel up for a mission just finished.</summary>
+    public static void Notify()
+    {
+        Activate();
+        var panel = Live;
+        if (panel == null) return;
+        foreach (var row in panel.missions)
+        {
+            if (!row.justFinished) continue;
+            row.justFinished = false;
+            panel.ShowPanel();
+            Data.SetInt(NOTIFIED_SAVE_ID, 2);
+            return;
+        }
+    }
+
+    private static void Activate()
+    {
+        if (activated) return;
+        activated = true;
+        Data.SetInt(NOTIFIED_SAVE_ID, 1);
+        MenuMissionsButton.DisplayNewPin();
+    }
+
+    /// <summary>The panel is about to pop up by itself at this menu (to show the missions, or one just finished).</summary>
+    public bool WillPopUp
+    {
+        get
+        {
+            if (notifyAt < 0f) return false;
+            if (introPending) return true;
+            foreach (var row in missions)
+                if (row.justFinished) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Gems waiting on the panel: finished missions not collected yet.</summary>
+    public int ReadyToCollect()
+    {
+        var sum = 0;
+        foreach (var row in missions) sum += row.ReadyToCollect();
+        return sum;
+    }
+
+    /// <summary>Passes a play event to the rows; ignored until the missions are activated.</summary>
+    public static void Deliver(Mission.Event e)
+    {
+        var panel = Live;
+        if (!activated || panel == null) return;
+        var finished = 0;
+        foreach (var row in panel.missions)
+            if (row.Deliver(e)) finished++;
+        if (finished == 0) return;
+        panel.missionsCompletedToday += finished;
+        MenuMissionsButton.DisplayNewPin();
+        MenuMissionsButton.SetCompletion(panel.FinishedRows(), panel.missions.Length);
+        Data.SetInt(MISSIONS_DONE_TODAY_SAVE_ID, panel.missionsCompletedToday);
+    }
+
+    public bool Back()
+    {
+        if (!IsOpen) return false;
+        HidePanel();
+        return true;
+    }
+
+    /// <summary>What a player could press: collect (plain or for a video) or fresh missions for a video, and close.</summary>
+    public void CollectChoices(List<Button> choices)
+    {
+        if (!IsOpen || t < 1f) return;
+        if (collectGroup.Interactable)
+        {
+            choices.Add(collectButton);
+            if (collectRVButton.IsAvailableLook) choices.Add(collectRVButton.button);
+        }
+        else if (newMissionsRVButton.IsAvailableLook)
+        {
+            choices.Add(newMissionsRVButton.button);
+        }
+        choices.Add(closeButton);
+    }
+
+    /// <summary>Wires the built parts and reads the save; called once by the builder.</summary>
+    public void Connect()
+    {
+        closeButton.OnClick.AddListener(hide);
+        backgroundTap.onTap.AddListener(hide);
+        lastDay = Data.HasKey(TIME_SAVE_ID) ? Data.GetInt(TIME_SAVE_ID, 0) : StoreToday();
+        newMissionsRVButton.SetCallback(NEW_MISSIONS_PLACEMENT, ValidateRotateMissions);
+        collectButton.OnClick.AddListener(collect);
+        collectRVButton.SetCallback(COLLECT_MORE_PLACEMENT, ValidateCollectMore);
+        collectRVText.Value = string.Format(CultureInfo.InvariantCulture, CLAIM_FORMAT, ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER);
+        missionsCompletedToday = Data.GetInt(MISSIONS_DONE_TODAY_SAVE_ID, 0);
+        activated = Data.HasKey(NOTIFIED_SAVE_ID);
+        foreach (var row in missions) row.Load();
+        SetClosed();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        FrontLayers.Register(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        FrontLayers.Unregister(this);
+        base.OnDestroy();
+    }
+
+    protected override void OnApplicationResume() => DailyCheck();
+
+    /// <summary>
+    /// The missions switch on as the menu of endless level <see cref="ACTIVATION_LEVEL"/> appears (after two won
+    /// levels), and the panel then opens by itself once to show them (at the next menu, if play was started
+    /// first). From then on every endless menu pops the panel up when a mission was finished since the last
+    /// one, once no other screen stands in front.
+    /// </summary>
+    protected override void OnRefresh(Level level)
+    {
+        if (level.IsChallenge || level.level < ACTIVATION_LEVEL) return;
+        if (!activated)
+        {
+            Activate();
+            introPending = true;
+        }
+        notifyAt = Clock.Time + NOTIFY_DELAY;
+    }
+
+    protected override void OnMenuQuit()
+    {
+        notifyAt = -1f;
+    }
+
+    private void NotifyNow()
+    {
+        // Another screen the player is busy with (the slot machine, a reward) goes first; ask again later.
+        if (FrontLayers.Front is { } front && !ReferenceEquals(front, this) && front is not MenuScreen)
+        {
+            notifyAt = Clock.Time + NOTIFY_DELAY;
+            return;
+        }
+        notifyAt = -1f;
+        Notify();
+        if (introPending && !IsOpen) ShowPanel();
+        introPending = false;
+    }
+
+    protected override void Update()
+    {
+        if (!firstFrameDone)
+        {
+            firstFrameDone = true;
+            DailyCheck();
+            MenuMissionsButton.SetCompletion(FinishedRows(), missions.Length);
+        }
+        Animate();
+        if (notifyAt >= 0f && Clock.Time >= notifyAt) NotifyNow();
+        if (Clock.Time >= nextTimeCheck)
+        {
+            // A device clock set back while the game ran postpones the change: the countdown alone does not rotate.
+            if (MissionDay.Today() > lastDay) Rotate();
+            DailyCheck();
+        }
+        if (IsOpen) ShowCountdown();
+    }
+
+    /// <summary>At the day's change: pays and replaces the finished missions, records the new day, schedules the next change.</summary>
+    public void DailyCheck()
+    {
+        var value = MissionDay.Value();
+        var today = (int)Math.Floor(value);
+        if (lastDay < today)
+        {
+            var finished = 0;
+            var ready = 0;
+            foreach (var row in missions)
+            {
+                if (row.IsComplete()) finished++;
+                if (row.ReadyToCollect() > 0) ready++;
+            }
+            if (finished > 0) Analytics.SendDesignEvent("Missions:NotCollected", (float)ready / finished);
+            Rotate();
+            lastDay = today;
+            Data.SetInt(TIME_SAVE_ID, lastDay);
+            Analytics.SendDesignEvent("Missions:DoneToday", missionsCompletedToday);
+            missionsCompletedToday = 0;
+            Data.SetInt(MISSIONS_DONE_TODAY_SAVE_ID, 0);
+        }
+        nextTimeCheck = (lastDay + 1 - value) * MissionDay.SECONDS_PER_DAY + Clock.Time;
+    }
+
+    public void Rotate()
+    {
+        foreach (var row in missions) row.DismissMission();
+        foreach (var row in missions) row.ChangeMission();
+        foreach (var row in missions) row.ClearMissionsRestrictions();
+        if (!IsOpen) MenuMissionsButton.DisplayNewPin();
+        MenuMissionsButton.SetCompletion(0, missions.Length);
+    }
+
+    public void ShowPanel()
+    {
+        SFX.Play("swish");
+        SetGroup(background, true);
+        SetGroup(panel, true);
+        ShowFooter(ReadyToCollect());
+        shouldShow = true;
+        background.Alpha = 0f;
+        SetPanelScale(0f);
+        foreach (var row in missions) row.OnShow();
+        shownSeconds = -1;
+        ShowCountdown();
+        MenuMissionsButton.DismissNewPin();
+    }
+
+    public void HidePanel()
+    {
+        if (IsOpen) SFX.Play("swish");
+        Haptic.Vibrate(Vibration.Micro);
+        // Both fade with the animation; they stop taking touches at once.
+        SetInput(background, false);
+        SetInput(panel, false);
+        shouldShow = false;
+        foreach (var row in missions) row.OnHide();
+    }
+
+    public void Collect()
+    {
+        Haptic.Vibrate(Vibration.Micro);
+        foreach (var row in missions) row.CollectGems(1);
+        ShowFooter(0);
+    }
+
+    public void ValidateCollectMore(bool validate)
+    {
+        if (!validate) return;
+        foreach (var row in missions) row.CollectGems(ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER);
+        ShowFooter(0);
+        Analytics.SendDesignEvent("UserWatched:MissionsGems");
+    }
+
+    public void ValidateRotateMissions(bool validate)
+    {
+        if (!validate) return;
+        foreach (var row in missions) row.ForceMissionDismiss();
+        Rotate();
+        Analytics.SendDesignEvent("UserWatched:RefreshMissions");
+    }
+
+    /// <summary>Rows whose mission is finished, collected or not.</summary>
+    public int FinishedRows()
+    {
+        var finished = 0;
+        foreach (var row in missions)
+            if (row.IsComplete()) finished++;
+        return finished;
+    }
+
+    /// <summary>"1 DAYS 02:03:04" with a day or more left, else "00:05:00".</summary>
+    public static string FormatTimeLeft(double seconds)
+    {
+        var left = TimeSpan.FromSeconds(Math.Max(0, Math.Floor(seconds)));
+        return left.Days > 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0} DAYS {1:D2}:{2:D2}:{3:D2}", left.Days, left.Hours, left.Minutes, left.Seconds)
+            : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Hours, left.Minutes, left.Seconds);
+    }
+
+    private void ShowCountdown()
+    {
+        var left = nextTimeCheck - Clock.Time;
+        var seconds = (int)Math.Max(0, Math.Floor(left));
+        if (seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        nextMissionsIn.Value = string.Format(CultureInfo.InvariantCulture, NEXT_MISSIONS_IN_FORMAT, FormatTimeLeft(seconds));
+    }
+
+    private void ShowFooter(int sum)
+    {
+        SetGroup(collectGroup, sum > 0);
+        SetGroup(newMissionsGroup, sum == 0);
+        if (sum == 0) return;
+        collectText.Value = sum.ToString(CultureInfo.InvariantCulture);
+        collectRVCountText.Value = (sum * ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Animate()
+    {
+        var before = t;
+        if (shouldShow && t < 1f) t = Math.Min(1f, t + 2f * Clock.DeltaTime);
+        if (!shouldShow && t > 0f)
+        {
+            t -= 2f * Clock.DeltaTime;
+            if (t <= 0f)
+            {
+                t = 0f;
+                if (!background.BlocksRaycasts) panel.Alpha = 0f;
+            }
+        }
+        if (t == before) return;
+        background.Alpha = 0.5f - MathF.Cos(MathF.PI * t) / 2f;
+        SetPanelScale(t);
+    }
+
+    private void SetPanelScale(float progress)
+    {
+        float scale;
+        if (progress <= 0f) scale = 0f;
+        else if (progress >= 1f) scale = 1f;
+        else scale = MathF.Sin(-10f * progress) * (0.1f / progress - 0.1f) + 1f;
+        panelTransform.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
+
+    private void SetClosed()
+    {
+        SetGroup(background, false);
+        background.Alpha = 0f;
+        SetGroup(panel, false);
+        panel.Alpha = 0f;
+        SetPanelScale(0f);
+        t = 0f;
+        shouldShow = false;
+    }
+
+    private static void SetGroup(CanvasGroup group, bool on)
+    {
+        group.Alpha = on ? 1f : 0f;
+        SetInput(group, on);
+    }
+
+    private static void SetInput(CanvasGroup group, bool on)
+    {
+        group.Interactable = on;
+        group.BlocksRaycasts = on;
+    }
+
+    private static int StoreToday()
+    {
+        var today = MissionDay.Today();
+        Data.SetInt(TIME_SAVE_ID, today);
+        return today;
+    }
+}

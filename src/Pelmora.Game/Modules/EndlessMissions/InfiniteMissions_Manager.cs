@@ -1,0 +1,311 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
+using Pelmora.Game.Services;
+
+namespace Pelmora.Game.Modules.EndlessMissions;
+
+/// <summary>
+/// A small board of missions that never runs out: a finished mission is claimed for gems and replaced at
+/// once by another from the remote list, and every claim moves the tier track on, with a small chest at its
+/// middle step and a big one at its end. Fed by the mission tracker; shown from a menu button.
+/// </summary>
+public sealed class InfiniteMissions_Manager : Component
+{
+    public const string MODULE_NAME = "InfiniteMissions";
+
+    /// <summary>Real seconds before a claimed mission leaves its row, and again before the new one enters.</summary>
+    public const float REPLACE_STEP_SECONDS = 0.8f;
+
+    /// <summary>Real seconds before the track moves a step after a claim, and again before a chest appears.</summary>
+    public const float TRACK_STEP_SECONDS = 0.7f;
+
+    /// <summary>Real seconds after the track settles before the board takes claims again.</summary>
+    public const float RESUME_SECONDS = 0.5f;
+
+    public static InfiniteMissions_Manager? Instance { get; private set; }
+
+    private bool _enabled;
+    private int _startAtLevel;
+    private int _missionsCount;
+    private int _stepsForMidTierReward;
+    private int _stepsForNextTierReward;
+    private int _currentLevel;
+    private bool claimable = true;
+    private readonly List<InfiniteMissions_Mission> _allMissions = new();
+    private readonly List<InfiniteMissions_Mission> _currentMissions = new();
+    private readonly IReadOnlyList<InfiniteMissions_MissionData> _missionDatas = InfiniteMissions_Content.CreateMissionDatas();
+    private readonly IReadOnlyList<InfiniteMissions_TierData> _tierDatas = InfiniteMissions_Content.CreateTiers();
+
+    /// <summary>Called with the gems of a claimed mission and the world position of its claim button.</summary>
+    public Action<int, Vector3>? OnRewarded;
+
+    /// <summary>The panel, its menu button and badge; a module without them opens chests at once.</summary>
+    public IEndlessMissionsView View { get; set; } = new NoEndlessMissionsView();
+
+    public bool IsInitialized { get; private set; }
+    public bool IsEnabled => _enabled;
+    public bool IsClaimable => claimable;
+    public IReadOnlyList<InfiniteMissions_Mission> Board => _currentMissions;
+    public IReadOnlyList<InfiniteMissions_Mission> AllMissions => _allMissions;
+    public IReadOnlyList<InfiniteMissions_TierData> Tiers => _tierDatas;
+    public IReadOnlyList<InfiniteMissions_MissionData> MissionDatas => _missionDatas;
+    public int StepsForMidTierReward => _stepsForMidTierReward;
+    public int StepsForNextTierReward => _stepsForNextTierReward;
+
+    public static int TierIndex => Data.GetInt(Data.ENDLESS_MISSIONS_TIER_INDEX_KEY, 0);
+    public static int TierProgress => Data.GetInt(Data.ENDLESS_MISSIONS_TIER_PROGRESS_KEY, 0);
+    public static int TotalCompleted => Data.GetInt(Data.ENDLESS_MISSIONS_TOTAL_COMPLETED_KEY, 0);
+
+    public InfiniteMissions_TierData CurrentTier => _tierDatas[Math.Clamp(TierIndex, 0, _tierDatas.Count - 1)];
+
+    public bool AnyComplete => _currentMissions.Any(m => m.IsComplete);
+
+    public void Init(bool enabled, int startAtLevel, int missionsCount, int stepsForMidTierReward, int stepsForNextTierReward, string missions)
+    {
+        _enabled = enabled;
+        _startAtLevel = ModuleSettings.AtLeast("I_INFINITEMISSIONS_START_AT_EVEL", startAtLevel, 1);
+        _missionsCount = ModuleSettings.Within("I_INFINITEMISSIONS_MISSIONS_COUNT", missionsCount, 1, 4);
+        _stepsForMidTierReward = ModuleSettings.Within("I_INFINITEMISSIONS_STEPS_FOR_MID_TIER_REWARD", stepsForMidTierReward, 1, 99);
+        _stepsForNextTierReward = ModuleSettings.Within("I_INFINITEMISSIONS_STEPS_FOR_NEXT_TIER_REWARD", stepsForNextTierReward,
+            _stepsForMidTierReward + 1, 100);
+
+        _allMissions.Clear();
+        if (enabled)
+        {
+            var parsed = InfiniteMissions_MissionList.Parse(missions, _missionDatas);
+            if (parsed == null) _enabled = false;
+            else _allMissions.AddRange(parsed);
+        }
+
+        _currentMissions.Clear();
+        var saved = Data.GetString(Data.ENDLESS_MISSIONS_SAVED_KEY, "") ?? "";
+        if (_enabled && saved.Length > 0)
+        {
+            var board = InfiniteMissions_MissionList.ParseBoard(saved, _missionDatas);
+            if (board != null) _currentMissions.AddRange(board);
+            else
+            {
+                // A board from another version (an id we no longer have) or a damaged one: deal afresh at the next level.
+                EngineLog.Warning($"{Data.ENDLESS_MISSIONS_SAVED_KEY}: saved board \"{saved}\" cannot be read; dealing a new one.");
+                Data.SetString(Data.ENDLESS_MISSIONS_SAVED_KEY, "");
+                Data.Save();
+            }
+        }
+
+        View.SetOpenButton(false);
+        View.SetBadge(false);
+        ModuleReports.Installed(MODULE_NAME, _enabled);
+        IsInitialized = true;
+    }
+
+    public void OnLevelStarted(int currentLevel)
+    {
+        _currentLevel = currentLevel;
+        if (!_enabled || currentLevel < _startAtLevel)
+        {
+            View.SetOpenButton(false);
+            return;
+        }
+        if (_currentMissions.Count == 0)
+        {
+            DealBoard();
+            if (Device.Preferences.GetInt(Data.ENDLESS_MISSIONS_FIRST_TIME_PREF, 0) != 1)
+            {
+                Device.Preferences.SetInt(Data.ENDLESS_MISSIONS_FIRST_TIME_PREF, 1);
+                Analytics.SendDesignEvent("MissionInfinite:Available");
+                Analytics.SendDesignEvent("MissionInfinite:Leagues:Available:Available_" + _tierDatas[0]._tierID);
+            }
+        }
+        View.SetOpenButton(!(Neuron.GetCurrentLevel()?.IsChallenge ?? false));
+        View.SetBadge(AnyComplete);
+    }
+
+    /// <summary>
+    /// The mission tracker's report: a mission id, the value its constraint is tested against (balls used,
+    /// seconds, ...) and the progress made.
+    /// </summary>
+    public void UpdateMissionProgress(string missionID, int constraint, int progress)
+    {
+        if (!_enabled || _currentMissions.Count == 0) return;
+        var changed = false;
+        foreach (var mission in _currentMissions)
+            changed |= mission.Report(missionID, constraint, progress);
+        if (!changed) return;
+        View.SetBadge(AnyComplete);
+        View.SetBoard(_currentMissions);
+        Save();
+    }
+
+    /// <summary>Play starts: the menu button that opens the board goes away.</summary>
+    public void DeactivateOpenButton() => View.SetOpenButton(false);
+
+    /// <summary>The open button.</summary>
+    public void ShowPanel()
+    {
+        if (!_enabled || _currentMissions.Count == 0) return;
+        View.SetBoard(_currentMissions);
+        View.SetTrack(_stepsForMidTierReward, _stepsForNextTierReward, TierProgress, CurrentTier);
+        View.SetClaimable(claimable);
+        View.SetCloseButton(claimable);
+        View.ShowPanel();
+    }
+
+    public void OnMissionRewardClaimed(InfiniteMissions_Mission mission)
+    {
+        if (!claimable || !mission.IsComplete) return;
+        Claim(mission);
+    }
+
+    /// <summary>A mission finished by watching a rewarded video.</summary>
+    public void OnMissionSkipped(InfiniteMissions_Mission mission)
+    {
+        if (!claimable || !_currentMissions.Contains(mission)) return;
+        Analytics.SendDesignEvent(string.Format(CultureInfo.InvariantCulture, "MissionInfinite:Skipped_{0}:Level_{1}", mission.ID, _currentLevel));
+        ModuleReports.Triggered(MODULE_NAME);
+        Claim(mission);
+    }
+
+    /// <summary>A new board for a rewarded video.</summary>
+    public void OnMissionsRenewed()
+    {
+        if (!_enabled || !claimable) return;
+        DealBoard();
+        View.SetBoard(_currentMissions);
+        View.SetBadge(AnyComplete);
+        ModuleReports.Triggered(MODULE_NAME);
+        Analytics.SendDesignEvent("MissionInfinite:NewMissionsRV:Used");
+    }
+
+    private void Claim(InfiniteMissions_Mission mission)
+    {
+        var slot = _currentMissions.IndexOf(mission);
+        if (slot < 0) return;
+        View.SetCloseButton(false);
+        OnRewarded?.Invoke(mission._reward, View.ClaimButtonPosition(slot));
+        StartRoutine(Replace(slot));
+        if (TierIndex < _tierDatas.Count) StartRoutine(AdvanceTier());
+        var total = TotalCompleted + 1;
+        Data.SetInt(Data.ENDLESS_MISSIONS_TOTAL_COMPLETED_KEY, total);
+        Data.Save();
+        Analytics.SendDesignEvent(string.Format(CultureInfo.InvariantCulture, "MissionInfinite:CompletedTotal:Level_{0}", _currentLevel), total);
+        Analytics.SendDesignEvent(string.Format(CultureInfo.InvariantCulture, "MissionInfinite:Completed_{0}:Level_{1}", mission.ID, _currentLevel));
+    }
+
+    private IEnumerator Replace(int slot)
+    {
+        var replacement = NextMission();
+        yield return new WaitRealSeconds(REPLACE_STEP_SECONDS);
+        View.PlayMissionExit(slot);
+        yield return new WaitRealSeconds(REPLACE_STEP_SECONDS);
+        if (slot >= _currentMissions.Count) yield break;
+        _currentMissions[slot] = replacement;
+        View.SetBoard(_currentMissions);
+        Save();
+        View.PlayMissionEntry(slot);
+        View.SetBadge(AnyComplete);
+    }
+
+    private IEnumerator AdvanceTier()
+    {
+        claimable = false;
+        View.SetClaimable(false);
+        yield return new WaitRealSeconds(TRACK_STEP_SECONDS);
+        var progress = TierProgress + 1;
+        Data.SetInt(Data.ENDLESS_MISSIONS_TIER_PROGRESS_KEY, progress);
+        Data.Save();
+        View.SetTrack(_stepsForMidTierReward, _stepsForNextTierReward, progress, CurrentTier);
+        yield return new WaitRealSeconds(TRACK_STEP_SECONDS);
+
+        ChestReward? chest = null;
+        var big = false;
+        if (progress == _stepsForMidTierReward)
+        {
+            chest = CurrentTier._midTierReward;
+            Analytics.SendDesignEvent("MissionInfinite:Chest1:Completed");
+        }
+        else if (progress >= _stepsForNextTierReward)
+        {
+            chest = CurrentTier._nextTierReward;
+            big = true;
+            Analytics.SendDesignEvent("MissionInfinite:Chest2:Completed");
+        }
+        if (chest != null)
+        {
+            var opened = false;
+            chest._rewardData.Prepare();
+            View.ShowChest(chest, big, () => opened = true);
+            while (!opened) yield return null;
+            chest._rewardData.Claim(chest._amount, Vector3.Zero);
+            View.HideChest();
+            if (big)
+            {
+                Data.SetInt(Data.ENDLESS_MISSIONS_TIER_PROGRESS_KEY, 0);
+                if (TierIndex < _tierDatas.Count - 1) Data.SetInt(Data.ENDLESS_MISSIONS_TIER_INDEX_KEY, TierIndex + 1);
+                Data.Save();
+                View.SetTrack(_stepsForMidTierReward, _stepsForNextTierReward, 0, CurrentTier);
+            }
+        }
+        yield return new WaitRealSeconds(RESUME_SECONDS);
+        claimable = true;
+        View.SetClaimable(true);
+        View.SetCloseButton(true);
+    }
+
+    /// <summary>A copy of the first configured mission (in random order) not on the board, or of the first configured one.</summary>
+    private InfiniteMissions_Mission NextMission()
+    {
+        var shuffled = Shuffled(_allMissions);
+        foreach (var mission in shuffled)
+            if (!OnBoard(mission)) return mission.Copy();
+        return _allMissions[0].Copy();
+    }
+
+    private void DealBoard()
+    {
+        var order = Shuffled(_allMissions);
+        if (_currentMissions.Count > 0)
+            order = order.Where(m => !OnBoard(m)).Concat(order.Where(OnBoard)).ToList();
+        _currentMissions.Clear();
+        for (var i = 0; i < _missionsCount && i < order.Count; i++) _currentMissions.Add(order[i].Copy());
+        Save();
+    }
+
+    private bool OnBoard(InfiniteMissions_Mission mission) =>
+        _currentMissions.Any(m => m.ID == mission.ID && m._goal == mission._goal && m._constraint == mission._constraint);
+
+    private static List<InfiniteMissions_Mission> Shuffled(List<InfiniteMissions_Mission> missions)
+    {
+        var copy = new List<InfiniteMissions_Mission>(missions);
+        for (var i = copy.Count - 1; i > 0; i--)
+        {
+            var j = Device.Random.Range(0, i + 1);
+            (copy[i], copy[j]) = (copy[j], copy[i]);
+        }
+        return copy;
+    }
+
+    private void Save()
+    {
+        Data.SetString(Data.ENDLESS_MISSIONS_SAVED_KEY, InfiniteMissions_MissionList.ToData(_currentMissions));
+        Data.Save();
+    }
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

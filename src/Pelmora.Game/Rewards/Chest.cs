@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Engine.Platform;
+using Pelmora.Engine.Rendering;
+using Pelmora.Game.Core;
+
+namespace Pelmora.Game.Rewards;
+
+/// <summary>
+/// One chest of the chest room (and of the word reward): it spins in after a short random delay and can then
+/// be opened once. Opening throws the lid back, lets the owner decide what is inside (<see cref="Setup"/>) and
+/// half a second later shows it: gems fly to the wallet, or a new skin is announced.
+/// </summary>
+public sealed class Chest : Component
+{
+    public const string SPIN = "ChestSpin";
+    public const string OPEN = "ChestOpen";
+    public const float SPIN_SECONDS = 0.45f;
+    public const float OPEN_SECONDS = 0.5f;
+    public const float REVEAL_DELAY = 0.5f;
+    public const string NEW_SKIN = "NEW SKIN!";
+
+    // Set by the builder.
+    public Button button = null!;
+    public RectTransform chest = null!;
+    public Image picture = null!;
+    public RectTransform rewardUI = null!;
+    public RectTransform pop = null!;
+    public Image icon = null!;
+    public Text text = null!;
+    public GameObject gemsParticles = null!;
+
+    public Action? callback;
+    public int reward;
+
+    /// <summary>A tap opens the chest (in the chest room); the word reward opens its chest through its claim button only.</summary>
+    public bool opensOnTap = true;
+
+    private readonly Action onClick;
+    private readonly Action reveal;
+    private string playing = "";
+    private float animTime;
+    private bool spinPending;
+    private float spinAt;
+
+    public Chest()
+    {
+        onClick = OnClick;
+        reveal = Reveal;
+    }
+
+    /// <summary>The animation last played, "" before any.</summary>
+    public string Playing => playing;
+
+    /// <summary>The chest has spun in and waits to be opened.</summary>
+    public bool IsReady => button.Interactable;
+
+    /// <summary>Called by the builder once the parts are set.</summary>
+    public void Connect()
+    {
+        button.OnClick.AddListener(onClick);
+        button.Interactable = false;
+        picture.Sprite = ChestModel.Picture(0f);
+    }
+
+    public void SetCallback(Action action) => callback = action;
+
+    /// <summary>Closed and hidden again; it spins in after 0.1 to 0.6 s.</summary>
+    public void Rewind()
+    {
+        CancelInvokes();
+        button.Interactable = false;
+        rewardUI.GameObject.SetActive(false);
+        chest.GameObject.SetActive(false);
+        pop.GameObject.SetActive(false);
+        picture.Sprite = ChestModel.Picture(0f);
+        playing = "";
+        spinPending = true;
+        spinAt = Clock.Time + 0.1f + 0.5f * Device.Random.Value;
+    }
+
+    public void Setup(Sprite? sprite, int count)
+    {
+        icon.Sprite = sprite;
+        reward = count;
+        text.Value = count <= 0 ? NEW_SKIN : count.ToString(CultureInfo.InvariantCulture);
+        gemsParticles.SetActive(count > 0);
+    }
+
+    public void Open()
+    {
+        button.Interactable = false;
+        Play(OPEN);
+        pop.GameObject.SetActive(true);
+        callback?.Invoke();
+        Invoke(reveal, REVEAL_DELAY);
+    }
+
+    protected override void Update()
+    {
+        var dt = Clock.DeltaTime;
+        if (spinPending && Clock.Time >= spinAt)
+        {
+            spinPending = false;
+            chest.GameObject.SetActive(true);
+            Play(SPIN);
+            button.Interactable = true;
+        }
+        if (playing.Length == 0) return;
+        animTime += dt;
+        if (playing == SPIN)
+        {
+            var k = Math.Min(1f, animTime / SPIN_SECONDS);
+            var size = Animatronic.Value.MagicalSinus(k);
+            chest.Transform.LocalScale = new Vector3(size, size, 1f);
+            chest.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (1f - k) * MathF.Tau);
+        }
+        else
+        {
+            var k = Math.Min(1f, animTime / OPEN_SECONDS);
+            picture.Sprite = ChestModel.Picture(Animatronic.Value.MagicalSinus(k));
+            var shake = k < 1f ? MathF.Sin(animTime * 60f) * (1f - k) * 0.08f : 0f;
+            chest.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shake);
+            var glow = 0.6f + 0.6f * k;
+            pop.Transform.LocalScale = new Vector3(glow, glow, 1f);
+        }
+    }
+
+    private void Play(string animation)
+    {
+        playing = animation;
+        animTime = 0f;
+    }
+
+    private void OnClick()
+    {
+        if (opensOnTap && KeyCounter.GetKeyCount() > 0) Open();
+    }
+
+    private void Reveal()
+    {
+        SFX.Play("chest_open");
+        rewardUI.GameObject.SetActive(true);
+        if (reward <= 0)
+        {
+            SFX.Play("new_skin");
+            return;
+        }
+        var point = RectTransform.Of(icon.GameObject).ScreenPivot;
+        GemCounter.Collect(reward, new Vector3(point, 0f));
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Ui;
+
+namespace Pelmora.Game.Rewards;
+
+/// <summary>
+/// The offer made once per level when the last ball was fired without winning: watch a video for extra
+/// balls, or decline and lose. A video closed before its end counts as a decline.
+/// </summary>
+public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
+{
+    public const string PLACEMENT = "continue";
+    public const float NO_THANKS_DELAY = 2f;
+    public const int FRONT_ORDER = 95;
+
+    // Set by the builder.
+    public GameObject page = null!;
+    public RectTransform continueRect = null!;
+    public RewardedButton continueButton = null!;
+    public Button noThanksButton = null!;
+    public Text noThanksText = null!;
+    public Text extraBallsText = null!;
+
+    private Action<bool>? onFinished;
+    private bool continued;
+    private Animatronic.Value anim = null!;
+    private Animatronic.Value fadeAnim = null!;
+    private DelayedCall? pendingNoThanks;
+    private Action showNoThanks = null!;
+    // The page built in this run; an engine reset forgets it.
+    private static ContinuePage? live;
+
+    static ContinuePage() => EngineLoop.AddResetListener(() => live = null);
+
+    public bool IsOpen => page.ActiveSelf && onFinished != null;
+
+    public int FrontOrder => FRONT_ORDER;
+
+    /// <summary>The offer was already made in this level.</summary>
+    public bool Continued => continued;
+
+    /// <summary>
+    /// Makes the offer; false when it was already made this level (the caller then ends the level as lost).
+    /// When true, <paramref name="onFinished"/> later gets true after a watched video, false otherwise.
+    /// </summary>
+    public static bool Show(Action<bool> onFinished)
+    {
+        return live is { IsDestroyed: false } page && page.Open(onFinished);
+    }
+
+    /// <summary>Connects the built parts; the page starts closed.</summary>
+    public void Setup()
+    {
+        live = this;
+        showNoThanks = ShowNoThanks;
+        continueButton.SetCallback(PLACEMENT, RVViewed);
+        noThanksButton.OnClick.AddListener(Abort);
+        anim = new Animatronic.Value(2f, Animatronic.Value.LerpType.MagicalSinus, OnAnim);
+        fadeAnim = new Animatronic.Value(2f, Animatronic.Value.LerpType.EaseInOut, OnFade);
+        page.Transform.LocalScale = Vector3.One;
+        FrontLayers.Register(this);
+        page.SetActive(false);
+    }
+
+    public bool Back()
+    {
+        if (!IsOpen) return false;
+        Abort();
+        return true;
+    }
+
+    public void CollectChoices(List<Button> choices)
+    {
+        if (!IsOpen || anim.t < 1f) return;
+        if (continueButton.button.IsInteractable()) choices.Add(continueButton.button);
+        choices.Add(noThanksButton);
+    }
+
+    public void ShowNoThanks()
+    {
+        pendingNoThanks = null;
+        fadeAnim.PlayForward(false);
+    }
+
+    public void RVViewed(bool viewed)
+    {
+        onFinished?.Invoke(viewed);
+        Hide();
+    }
+
+    public void Abort()
+    {
+        onFinished?.Invoke(false);
+        Hide();
+    }
+
+    public void Hide()
+    {
+        pendingNoThanks?.Cancel();
+        pendingNoThanks = null;
+        page.SetActive(false);
+        onFinished = null;
+    }
+
+    protected override void OnRefresh(Level level) => continued = false;
+
+    protected override void OnDestroy()
+    {
+        if (live == this) live = null;
+        FrontLayers.Unregister(this);
+        base.OnDestroy();
+    }
+
+    private bool Open(Action<bool> finished)
+    {
+        if (continued) return false;
+        SFX.Play("swish");
+        onFinished = finished;
+        extraBallsText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", ZGSDKWrapper.EXTRA_BALLS_PER_RV);
+        page.SetActive(true);
+        anim.PlayForward(false);
+        noThanksText.Color = Color.White.WithAlpha(0f);
+        continued = true;
+        continueButton.Show();
+        pendingNoThanks = Invoke(showNoThanks, NO_THANKS_DELAY);
+        return true;
+    }
+
+    private void OnAnim(float value) => continueRect.Transform.LocalScale = new Vector3(value, value, 1f);
+
+    private void OnFade(float value) => noThanksText.Color = Color.White.WithAlpha(value);
+}

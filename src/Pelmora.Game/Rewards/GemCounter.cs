@@ -1,0 +1,317 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+using Pelmora.Game.Missions;
+
+namespace Pelmora.Game.Rewards;
+
+/// <summary>
+/// The gem wallet and its counter at the top of the screen. Every gain is credited and saved at once, while
+/// small gems fly from where it happened to the counter, whose number catches up as they land. The counter
+/// slides in from the top edge for any of three reasons: the menu is up, gems were just collected (2.5 s),
+/// or the gem shop is open; tapping it opens the shop. The wallet works without a counter on screen.
+/// </summary>
+public sealed class GemCounter : Component
+{
+    public const string GEM_COUNT_SAVE_ID = Data.GEMS_KEY;
+
+    /// <summary>Most gems flying for one collection, whatever the amount.</summary>
+    public const int MAX_FLYING_GEMS = 100;
+
+    /// <summary>Game seconds the counter stays after the latest collection.</summary>
+    public const float TEMPORARY_SHOW_SECONDS = 2.5f;
+
+    public const float SLIDE_SPEED = 2f;
+    public const float PULSE_SCALE = 1.3f;
+    public const float PULSE_RATE = 5f;
+
+    private static int gems = int.MinValue;
+    private static GemCounter? instance;
+    private static Action<int>? onGemCountChanged;
+    private static int fakeCount;
+    private static Vector2 flyDestination;
+    private static bool flowShow;
+    private static bool gemShopShow;
+
+    // Set by the builder through Setup.
+    public RectTransform rectTransform = null!;
+    public Button button = null!;
+    public Text text = null!;
+    public RectTransform gem = null!;
+    public CanvasGroup group = null!;
+
+    private readonly Action temporaryHide;
+    private readonly Action<int> onCollected;
+    private float anchorX;
+    private float anchorY;
+    private float sizeY;
+    private bool collectShow;
+    private DelayedCall? pendingHide;
+    private bool sliding;
+    private float t;
+    private bool pulsing;
+    private float s = 1f;
+    private int shownCount = int.MinValue;
+
+    static GemCounter() => EngineLoop.AddResetListener(ResetRun);
+
+    public GemCounter()
+    {
+        temporaryHide = TemporaryHide;
+        onCollected = OnCollectedMoreThanOne;
+    }
+
+    /// <summary>The counter on screen, if any.</summary>
+    public static GemCounter? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    /// <summary>The menu reason is raised (the level loop shows the counter with the menu).</summary>
+    public static bool IsShown => flowShow;
+
+    /// <summary>The number the counter shows; behind the wallet while gems are in flight.</summary>
+    public static int DisplayedCount => fakeCount;
+
+    /// <summary>Where flying gems land, screen pixels.</summary>
+    public static Vector2 FlyDestination => flyDestination;
+
+    /// <summary>Slide position, 0 hidden above the screen to 1 fully shown.</summary>
+    public float SlidePosition => t;
+
+    public bool IsCollectShowing => collectShow;
+
+    /// <summary>Any of the three reasons holds.</summary>
+    public bool WantsShown => flowShow || collectShow || gemShopShow;
+
+    /// <summary>The label's current vertical scale (the bounce after a landing).</summary>
+    public float LabelScale => s;
+
+    public static int GetCount()
+    {
+        EnsureLoaded();
+        return gems;
+    }
+
+    /// <summary>Credits <paramref name="count"/> gems at once and flies them from <paramref name="origin"/> (screen pixels, origin bottom-left) to the counter.</summary>
+    public static void Collect(int count, Vector3 origin)
+    {
+        if (count == 0) return;
+        EnsureLoaded();
+        SFX.Play("currency_collect");
+        gems = Math.Max(0, gems + count);
+        Data.SetInt(GEM_COUNT_SAVE_ID, gems);
+        Data.Save();
+        onGemCountChanged?.Invoke(gems);
+        MissionWatcher.OnGemsCollected(count);
+        var counter = Instance;
+        if (count < 0 || counter == null || !FlyingGem.CanFly)
+        {
+            // Nothing to fly or nowhere to fly to: the number is right at once.
+            fakeCount = gems;
+            counter?.SyncText();
+            return;
+        }
+        var from = new Vector2(origin.X, origin.Y);
+        flyDestination = counter.ShownGemPosition();
+        if (count <= MAX_FLYING_GEMS)
+        {
+            for (var i = 0; i < count; i++) FlyingGem.Fire(from, flyDestination, counter.onCollected, 1);
+        }
+        else
+        {
+            // Shares of ⌊i·count/100⌋ − ⌊(i−1)·count/100⌋ add up to count exactly.
+            for (var i = 1; i <= MAX_FLYING_GEMS; i++)
+            {
+                var share = (int)((long)i * count / MAX_FLYING_GEMS - (long)(i - 1) * count / MAX_FLYING_GEMS);
+                FlyingGem.Fire(from, flyDestination, counter.onCollected, share);
+            }
+        }
+        counter.TemporaryShow();
+    }
+
+    /// <summary>Credits or spends without flying gems; the wallet never goes below 0.</summary>
+    public static void Delta(int delta)
+    {
+        EnsureLoaded();
+        if (gems + delta < 0) delta = -gems;
+        gems += delta;
+        fakeCount += delta;
+        Instance?.SyncText();
+        Data.SetInt(GEM_COUNT_SAVE_ID, gems);
+        Data.Save();
+        onGemCountChanged?.Invoke(gems);
+        if (delta > 0) MissionsPanel.Deliver(new Mission.Event(Mission.Type.GemsCollected, delta));
+    }
+
+    public static void Show() => SetReason(ref flowShow, true);
+
+    public static void Hide() => SetReason(ref flowShow, false);
+
+    public static void GemShopIsShowing() => SetReason(ref gemShopShow, true);
+
+    public static void GemShopIsNotShowing() => SetReason(ref gemShopShow, false);
+
+    public static void RegisterOnGemCountChanged(Action<int> callback)
+    {
+        onGemCountChanged += callback;
+        if (gems != int.MinValue) callback(gems);
+    }
+
+    public static void UnregisterOnGemCountChanged(Action<int> callback) => onGemCountChanged -= callback;
+
+    /// <summary>Connects the built parts; the counter starts above the top edge, hidden.</summary>
+    public void Setup(RectTransform rect, Button tapButton, Text label, RectTransform gemIcon, CanvasGroup canvasGroup)
+    {
+        rectTransform = rect;
+        button = tapButton;
+        text = label;
+        gem = gemIcon;
+        group = canvasGroup;
+        EnsureLoaded();
+        onGemCountChanged?.Invoke(gems);
+        instance = this;
+        anchorX = rectTransform.AnchoredPosition.X;
+        sizeY = rectTransform.SizeDelta.Y;
+        anchorY = rectTransform.AnchoredPosition.Y - sizeY;
+        flyDestination = gem.ScreenPivot;
+        rectTransform.AnchoredPosition = new Vector2(anchorX, sizeY);
+        button.OnClick.AddListener(GemShop.Show);
+        fakeCount = gems;
+        SyncText();
+        pulsing = false;
+        s = 1f;
+        text.Transform.LocalScale = Vector3.One;
+        SetVisible(false);
+        if (flowShow || gemShopShow) StartSlide();
+    }
+
+    /// <summary>Shown for <see cref="TEMPORARY_SHOW_SECONDS"/> after the latest collection.</summary>
+    public void TemporaryShow()
+    {
+        if (collectShow)
+        {
+            pendingHide?.Cancel();
+        }
+        else
+        {
+            collectShow = true;
+            StartSlide();
+        }
+        pendingHide = Invoke(temporaryHide, TEMPORARY_SHOW_SECONDS);
+    }
+
+    public void TemporaryHide()
+    {
+        pendingHide = null;
+        collectShow = false;
+        StartSlide();
+    }
+
+    /// <summary>Label := the displayed count, with a bounce.</summary>
+    public void SyncText()
+    {
+        if (text == null) return;
+        if (fakeCount != shownCount)
+        {
+            shownCount = fakeCount;
+            text.Value = CountText.Of(fakeCount);
+        }
+        s = PULSE_SCALE;
+        pulsing = true;
+    }
+
+    public void OnCollectedMoreThanOne(int count)
+    {
+        fakeCount += count;
+        // The last landing leaves the label exactly on the wallet, whatever happened meanwhile.
+        if (!FlyingGem.AnyFlying) fakeCount = gems;
+        SyncText();
+    }
+
+    protected override void Update()
+    {
+        if (sliding) Slide();
+        if (pulsing) Pulse();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private void Slide()
+    {
+        var dt = Clock.DeltaTime;
+        if (WantsShown)
+        {
+            t = Math.Min(1f, t + SLIDE_SPEED * dt);
+            if (t >= 1f) sliding = false;
+        }
+        else
+        {
+            t = Math.Max(0f, t - SLIDE_SPEED * dt);
+            if (t <= 0f)
+            {
+                sliding = false;
+                SetVisible(false);
+            }
+        }
+        rectTransform.AnchoredPosition = new Vector2(anchorX, sizeY + anchorY * Animatronic.Value.MagicalSinus(t));
+    }
+
+    // The gem icon's place once the counter is fully in, wherever the slide is now and whatever the window size.
+    private Vector2 ShownGemPosition()
+    {
+        var scale = rectTransform.Canvas?.ScaleFactor ?? 1f;
+        var lift = rectTransform.AnchoredPosition.Y - (anchorY + sizeY);
+        return gem.ScreenPivot - new Vector2(0f, lift * scale);
+    }
+
+    private void Pulse()
+    {
+        s += Clock.DeltaTime * (1f - s) * PULSE_RATE;
+        if (s < 1.001f)
+        {
+            s = 1f;
+            pulsing = false;
+        }
+        text.Transform.LocalScale = new Vector3(1f, s, 1f);
+    }
+
+    private void StartSlide()
+    {
+        if (t <= 0f) SetVisible(true);
+        sliding = true;
+    }
+
+    private void SetVisible(bool visible)
+    {
+        group.Alpha = visible ? 1f : 0f;
+        group.Interactable = visible;
+        group.BlocksRaycasts = visible;
+    }
+
+    private static void SetReason(ref bool reason, bool value)
+    {
+        if (reason == value) return;
+        reason = value;
+        Instance?.StartSlide();
+    }
+
+    private static void EnsureLoaded()
+    {
+        if (gems != int.MinValue) return;
+        gems = Math.Max(0, Data.GetInt(GEM_COUNT_SAVE_ID, 0));
+        fakeCount = gems;
+    }
+
+    private static void ResetRun()
+    {
+        gems = int.MinValue;
+        instance = null;
+        onGemCountChanged = null;
+        fakeCount = 0;
+        flyDestination = Vector2.Zero;
+        flowShow = false;
+        gemShopShow = false;
+    }
+}

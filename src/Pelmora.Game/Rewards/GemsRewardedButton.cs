@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Services;
+
+namespace Pelmora.Game.Rewards;
+
+/// <summary>The rewarded button that pays gems: its label shows the reward, a watched video flies them to the wallet.</summary>
+public sealed class GemsRewardedButton : RewardedButton
+{
+    public const string PLACEMENT_FORMAT = "gems_{0}";
+
+    private static readonly HashSet<GemsRewardedButton> allButtons = new();
+    private static int gemReward = -1;
+
+    // Set by the builder.
+    public int gemsCount;
+    public RectTransform gemsTransform = null!;
+    public Text gemCountText = null!;
+
+    private readonly Action<bool> collectGems;
+    private string formatter = "{0}";
+
+    static GemsRewardedButton() => EngineLoop.AddResetListener(ResetRun);
+
+    public GemsRewardedButton() => collectGems = CollectGems;
+
+    public static int GemReward => gemReward;
+
+    /// <summary>The reward of every gems button (from the remote values); -1 leaves the scene's count.</summary>
+    public static void SetGemReward(int reward)
+    {
+        gemReward = reward;
+        foreach (var b in allButtons)
+            if (!b.IsDestroyed) b.SyncReward();
+    }
+
+    /// <summary>Connects the label: its text with the scene's count replaced by "{0}" is the format from now on.</summary>
+    public void SetupGems()
+    {
+        Setup();
+        var sceneCount = gemsCount.ToString(CultureInfo.InvariantCulture);
+        formatter = gemCountText.Value.Replace(sceneCount, "{0}", StringComparison.Ordinal);
+        SetCallback(string.Format(CultureInfo.InvariantCulture, PLACEMENT_FORMAT, sceneCount), collectGems);
+        if (gemReward >= 0) SyncReward();
+        allButtons.Add(this);
+    }
+
+    public void SyncReward()
+    {
+        gemsCount = gemReward;
+        gemCountText.Value = string.Format(CultureInfo.InvariantCulture, formatter, gemsCount);
+    }
+
+    public void CollectGems(bool complete)
+    {
+        if (!complete) return;
+        var origin = gemsTransform.ScreenPivot;
+        GemCounter.Collect(gemsCount, new Vector3(origin, 0f));
+        Analytics.SendDesignEvent("UserWatched:100Gems");
+    }
+
+    protected override void OnDestroy()
+    {
+        allButtons.Remove(this);
+        base.OnDestroy();
+    }
+
+    private static void ResetRun()
+    {
+        allButtons.Clear();
+        gemReward = -1;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+
+namespace Pelmora.Game.Rewards;
+
+/// <summary>
+/// The key wallet (saved, three slots) and its counter on the menu. A key found on a tower waits as
+/// <see cref="pendingKey"/> until the level-end page calls <see cref="Collect"/>: the key flies into its slot,
+/// the slot hops and the page's follow-up runs (the chest room when the wallet is full). The counter
+/// springs in and out on the menu. A saved count that is not a number from 0 to 3 reads clamped into that range.
+/// </summary>
+public sealed class KeyCounter : Neuron
+{
+    public const string SAVE_KEY = Data.CHEST_ROOM_KEYS_KEY;
+    public const int CAPACITY = 3;
+
+    /// <summary>A new player holds two keys, so the first key found fills the wallet.</summary>
+    public const int NEW_PLAYER_KEYS = 2;
+
+    public const float FLYING_KEY_START_SCALE = 1.68f;
+    public const float SHOW_SPEED = 2f;
+    public const string FLYING_KEY_LAYER = "FlyingKeyLayer";
+
+    public static readonly Color LitSlot = Color.White;
+    public static readonly Color DarkSlot = new(0.10f, 0.10f, 0.22f, 0.55f);
+
+    private static readonly List<Action<int>> onKeyCountChanged = new();
+    private static KeyCounter? instance;
+    private static Action? callback;
+    private static bool showing;
+
+    /// <summary>A key was collected during this level and is not credited yet.</summary>
+    public static bool pendingKey;
+
+    // Set by the builder.
+    public Image[] keys = [];
+    public SlotHop[] anims = [];
+
+    private readonly Action onFlyingKeyReached;
+    private float t;
+    private int landingSlot = -1;
+
+    static KeyCounter() => EngineLoop.AddResetListener(() =>
+    {
+        onKeyCountChanged.Clear();
+        instance = null;
+        callback = null;
+        showing = false;
+        pendingKey = false;
+    });
+
+    public KeyCounter() => onFlyingKeyReached = OnFlyingKeyReached;
+
+    /// <summary>The layer flying keys move in, over every screen.</summary>
+    public static RectTransform? uiLayer { get; private set; }
+
+    public static bool IsShown => showing;
+
+    // Read from the save store each time, so the wallet is whatever the save holds, clamped to the slots.
+    private static int KeyCount => Math.Clamp(Data.GetInt(SAVE_KEY, NEW_PLAYER_KEYS), 0, CAPACITY);
+
+    public static int GetKeyCount() => KeyCount;
+
+    public static bool IsFull() => KeyCount > CAPACITY - 1;
+
+    public static void AddKey()
+    {
+        if (KeyCount >= CAPACITY) return;
+        SetCount(KeyCount + 1);
+    }
+
+    public static void Fill()
+    {
+        if (KeyCount >= CAPACITY) return;
+        SetCount(CAPACITY);
+    }
+
+    public static void Consumekey()
+    {
+        if (KeyCount <= 0) return;
+        SetCount(KeyCount - 1);
+    }
+
+    /// <summary>
+    /// Credits the level's key: one more in the wallet at once, and a key flies from <paramref name="origin"/>
+    /// (screen pixels) into its slot; when it lands <paramref name="onChestRoomClosed"/> runs, once.
+    /// </summary>
+    public static void Collect(Vector3 origin, Action onChestRoomClosed)
+    {
+        callback = onChestRoomClosed;
+        var counter = instance;
+        if (counter == null || counter.IsDestroyed || counter.keys.Length == 0)
+        {
+            SetCount(KeyCount + 1);
+            OnLanded(-1);
+            return;
+        }
+        // The slot lights when the key lands in it, not before.
+        var slot = Math.Min(KeyCount + 1, counter.keys.Length) - 1;
+        counter.landingSlot = slot;
+        SetCount(KeyCount + 1);
+        var destination = RectTransform.Of(counter.keys[slot].GameObject).ScreenPivot;
+        FlyingKey.Fire(origin, new Vector3(destination, 0f), FLYING_KEY_START_SCALE, counter.onFlyingKeyReached);
+    }
+
+    /// <summary>Adds <paramref name="cb"/> (once) and tells it the count at once when the counter exists.</summary>
+    public static void RegisterKeyCountChangedCallback(Action<int> cb)
+    {
+        onKeyCountChanged.Remove(cb);
+        onKeyCountChanged.Add(cb);
+        if (instance != null && !instance.IsDestroyed) cb(KeyCount);
+    }
+
+    public static void UnregisterKeyCountChangedCallback(Action<int> cb) => onKeyCountChanged.Remove(cb);
+
+    public static void Show()
+    {
+        if (showing) return;
+        showing = true;
+        if (instance != null && !instance.IsDestroyed)
+        {
+            instance.GameObject.SetActive(true);
+            instance.Redraw();
+        }
+    }
+
+    public static void Hide() => showing = false;
+
+    /// <summary>Called by the builder once the slots are set: the counter becomes the wallet's display, hidden.</summary>
+    public void Connect()
+    {
+        instance = this;
+        uiLayer = FindLayer();
+        Redraw();
+        Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        GameObject.SetActive(showing);
+    }
+
+    protected override void Update()
+    {
+        var dt = Clock.DeltaTime;
+        t = showing ? Math.Min(1f, t + SHOW_SPEED * dt) : Math.Max(0f, t - SHOW_SPEED * dt);
+        var scale = Animatronic.Value.MagicalSinus(t);
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
+        if (!showing && t <= 0f) GameObject.SetActive(false);
+    }
+
+    /// <summary>Slot k is lit exactly when k is below the count.</summary>
+    private void Redraw()
+    {
+        var count = KeyCount;
+        for (var k = 0; k < keys.Length; k++) keys[k].Color = k < count ? LitSlot : DarkSlot;
+    }
+
+    private void OnFlyingKeyReached() => OnLanded(landingSlot);
+
+    private static void OnLanded(int slot)
+    {
+        var counter = instance;
+        if (counter != null && !counter.IsDestroyed)
+        {
+            counter.landingSlot = -1;
+            counter.Redraw();
+            if (slot >= 0 && slot < counter.anims.Length) counter.anims[slot].Play();
+        }
+        var then = callback;
+        callback = null;
+        then?.Invoke();
+    }
+
+    private static void SetCount(int count)
+    {
+        Data.SetInt(SAVE_KEY, count);
+        Data.Save();
+        if (instance != null && !instance.IsDestroyed && instance.landingSlot < 0) instance.Redraw();
+        for (var k = onKeyCountChanged.Count - 1; k >= 0; k--)
+            if (k < onKeyCountChanged.Count) onKeyCountChanged[k](count);
+    }
+
+    private static RectTransform? FindLayer()
+    {
+        var layer = GameObject.Find(FLYING_KEY_LAYER);
+        return layer != null ? RectTransform.Of(layer) : null;
+    }
+}

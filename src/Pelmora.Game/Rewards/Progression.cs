@@ -1,0 +1,193 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+
+namespace Pelmora.Game.Rewards;
+
+/// <summary>
+/// The progress bar of play: how much of the win threshold is cleared, in the loaded ball's colour, with a
+/// marker at the best earlier attempt at this level (kept apart for endless levels and for challenges). A
+/// win clears the marker for the next level; a loss moves it up when it went further.
+/// </summary>
+public sealed class Progression : Singleton<Progression>
+{
+    public const string FORMAT = "{0}%";
+    public const string BEST_SAVE_ID = Data.BEST_PROGRESS_ENDLESS_KEY;
+    public const string BEST_CHALLENGE_SAVE_ID = Data.BEST_PROGRESS_CHALLENGE_KEY;
+    public const float WIDTH = 500f;
+    public const float FOLLOW_RATE = 10f;
+    public const float COLOR_RATE = 5f;
+
+    private static readonly string[] percentTexts = BuildPercentTexts();
+
+    private static int best;
+    private static int bestChallenge;
+    private static bool loaded;
+
+    // Set by the builder.
+    public Text percentageText = null!;
+    public Image progression = null!;
+    public Image progressionColor = null!;
+    public Image bestProgression = null!;
+    public RectTransform rectTransform = null!;
+    public CanvasGroup canvasGroup = null!;
+
+    private Animatronic.Value anim = null!;
+    private Color color = Color.White;
+    private float fill;
+    private int shownPercent = -1;
+    private bool challenge;
+    private bool following;
+
+    private static readonly Func<float> towerProgress = Tower.GetProgression;
+
+    private static Progression? live;
+
+    static Progression() => EngineLoop.AddResetListener(() =>
+    {
+        live = null;
+        loaded = false;
+        Source = towerProgress;
+    });
+
+    /// <summary>Progress towards the win, 0 to 1: the tower's cleared share of its threshold (a test may stand in for the tower).</summary>
+    public static Func<float> Source { get; set; } = towerProgress;
+
+    public override int GetPriority() => -1;
+
+    public static int Best
+    {
+        get
+        {
+            Load();
+            return best;
+        }
+    }
+
+    public static int BestChallenge
+    {
+        get
+        {
+            Load();
+            return bestChallenge;
+        }
+    }
+
+    /// <summary>The bar built in this run, if any.</summary>
+    public static Progression? Live => live is { IsDestroyed: false } bar ? bar : null;
+
+    public float Fill => fill;
+
+    public float MarkerFill => bestProgression.FillAmount;
+
+    public string Label => percentageText.Value;
+
+    public float Opacity => canvasGroup.Alpha;
+
+    /// <summary>Connects the built parts; the bar starts closed.</summary>
+    public void Setup()
+    {
+        live = this;
+        Load();
+        anim = new Animatronic.Value(2f, Animatronic.Value.LerpType.EaseInOut, OnAnim);
+        OnAnim(0f);
+    }
+
+    public void Hide()
+    {
+        following = false;
+        anim.PlayBackward(false);
+    }
+
+    public void SetProgression(float percentage)
+    {
+        fill = percentage;
+        progression.FillAmount = Math.Clamp(percentage, 0f, 1f);
+        var n = Math.Clamp((int)MathF.Floor(percentage * 100f), 0, 100);
+        if (n == shownPercent) return;
+        shownPercent = n;
+        percentageText.Value = percentTexts[n];
+    }
+
+    protected override void OnRefresh(Level level)
+    {
+        challenge = level.IsChallenge;
+        following = false;
+        anim.Stop();
+        bestProgression.FillAmount = (challenge ? bestChallenge : best) * 0.01f;
+        SetProgression(0f);
+        OnAnim(0f);
+    }
+
+    protected override void OnReadyToStart()
+    {
+        following = true;
+        anim.PlayForward(false);
+        canvasGroup.Alpha = 1f;
+    }
+
+    protected override void OnColorSelected(Color selected) => color = selected;
+
+    protected override void OnLevelEnded(bool win)
+    {
+        following = false;
+        var p = Source();
+        if (win)
+        {
+            SetProgression(1f);
+            StoreBest(0);
+            return;
+        }
+        SetProgression(p);
+        var n = (int)MathF.Floor(p * 100f);
+        if (n > (challenge ? bestChallenge : best)) StoreBest(n);
+    }
+
+    protected override void Update()
+    {
+        if (!following) return;
+        var dt = Clock.DeltaTime;
+        var p = Source();
+        SetProgression(Math.Max(0f, fill + dt * (p - fill) * FOLLOW_RATE));
+        var now = progressionColor.Color;
+        if (now != color) progressionColor.Color = Color.Lerp(now, color, Math.Clamp(COLOR_RATE * dt, 0f, 1f));
+    }
+
+    private void StoreBest(int value)
+    {
+        if (challenge)
+        {
+            bestChallenge = value;
+            Data.SetInt(BEST_CHALLENGE_SAVE_ID, value);
+        }
+        else
+        {
+            best = value;
+            Data.SetInt(BEST_SAVE_ID, value);
+        }
+    }
+
+    private void OnAnim(float value)
+    {
+        var size = rectTransform.SizeDelta;
+        rectTransform.SizeDelta = new Vector2(WIDTH * value, size.Y);
+        if (value <= 0f) canvasGroup.Alpha = 0f;
+    }
+
+    private static void Load()
+    {
+        if (loaded) return;
+        loaded = true;
+        best = Math.Clamp(Data.GetInt(BEST_SAVE_ID, 0), 0, 100);
+        bestChallenge = Math.Clamp(Data.GetInt(BEST_CHALLENGE_SAVE_ID, 0), 0, 100);
+    }
+
+    private static string[] BuildPercentTexts()
+    {
+        var texts = new string[101];
+        for (var i = 0; i <= 100; i++) texts[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, FORMAT, i);
+        return texts;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Gameplay.Tuning;
+
+namespace Pelmora.Game.Rewards;
+
+/// <summary>
+/// One slot of the word panel: its letter, shown once collected (and before, unless the word is hidden, when
+/// a missing letter shows as "-"). A letter arriving makes the slot hop.
+/// </summary>
+public sealed class WordPanelLetter : Component
+{
+    public const string HIDDEN = "-";
+    public const float HOP_SPEED = 2f;
+
+    public static readonly Color CollectedLabel = Color.White;
+    public static readonly Color MissingLabel = Color.Black;
+    public static readonly Color CollectedTile = new(0.27f, 0.53f, 0.98f);
+    public static readonly Color MissingTile = new(1f, 0.985f, 0.96f);
+
+    // Set by the builder.
+    public Text text = null!;
+    public Image tile = null!;
+
+    public char letter;
+    private bool collected;
+    private float hop = -1f;
+
+    public bool IsCollected => collected;
+
+    public void SetLetter(char value)
+    {
+        letter = value;
+        Redraw();
+    }
+
+    public void SetCollected(bool value, bool withAnimation)
+    {
+        collected = value;
+        Redraw();
+        Transform.LocalScale = Vector3.One;
+        hop = value && withAnimation ? 0f : -1f;
+    }
+
+    protected override void Update()
+    {
+        if (hop < 0f) return;
+        hop = Math.Min(1f, hop + HOP_SPEED * Clock.DeltaTime);
+        var size = (-4f * (hop - 0.5f) * (hop - 0.5f) + 1f) * 0.5f + 1f;
+        Transform.LocalScale = new Vector3(size, size, 1f);
+        if (hop >= 1f)
+        {
+            hop = -1f;
+            Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    private void Redraw()
+    {
+        text.Value = !collected && DVR.LETTERS_WORD_HIDDEN != 0 ? HIDDEN : letter.ToString();
+        text.Color = collected ? CollectedLabel : MissingLabel;
+        tile.Color = collected ? CollectedTile : MissingTile;
+    }
+}

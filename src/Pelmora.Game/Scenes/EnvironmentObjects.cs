@@ -1,0 +1,84 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Bodies;
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Physics;
+using Pelmora.Engine.Rendering;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Gameplay.Tuning;
+
+namespace Pelmora.Game.Scenes;
+
+/// <summary>The light, sky and fog, the sea, the dark base the tower stands on, and the confetti of a win.</summary>
+internal static class EnvironmentObjects
+{
+    public const string ENVIRONMENT_NAME = "Environment";
+    public const string BASE_TAG = "Ground";
+    public const string SEA_NAME = "Sea";
+
+    public static void Build(Scene scene)
+    {
+        var normalSky = new SkyLook(SceneStyle.SkyTop, SceneStyle.SkyHorizon);
+        normalSky.Apply();
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogColor = SceneStyle.SkyHorizon;
+        RenderSettings.FogStart = SceneStyle.FogStart;
+        RenderSettings.FogEnd = SceneStyle.FogEnd;
+        // From high behind the first view, a little to the left: the floors facing the player read brightest.
+        RenderSettings.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        RenderSettings.LightIntensity = SceneStyle.LightIntensity;
+        RenderSettings.AmbientColor = SceneStyle.Ambient;
+
+        var sea = new GameObject(SEA_NAME) { Layer = Layers.SEA };
+        sea.Transform.Position = new Vector3(0f, SceneStyle.SeaLevel, 0f);
+        var water = sea.AddComponent<WaterSurface>();
+        water.Size = SceneStyle.SeaSize;
+        water.Cells = SceneStyle.SeaCells;
+        water.WaveHeight = SceneStyle.WaveHeight;
+        water.Color = SceneStyle.Sea;
+
+        var towerBase = new GameObject("Base") { Tag = BASE_TAG, Layer = Layers.GROUND };
+        towerBase.Transform.Position = new Vector3(0f, -SceneStyle.BaseHeight * 0.5f, 0f);
+        var baseRenderer = towerBase.AddComponent<MeshRenderer>();
+        baseRenderer.Mesh = MeshFactory.Cylinder(SceneStyle.BaseRadius, SceneStyle.BaseHeight, 24);
+        baseRenderer.Material = new Material(Parameters.BASE_COLOR, "base");
+        var body = towerBase.AddComponent<Rigidbody>();
+        body.MotionType = MotionType.Static;
+        body.Shape = PhysicsShape.Cylinder(SceneStyle.BaseRadius, SceneStyle.BaseHeight);
+
+        var environment = new GameObject(ENVIRONMENT_NAME);
+        var handler = environment.AddComponent<EnvironmentHandler>();
+        handler.meshRenderer = baseRenderer;
+        handler.water = water;
+        // Placed around the pivot, on the camera's side of the tower: left, right, then in front.
+        handler.confetti1 = Confetti("Confetti Left", environment.Transform, new Vector3(-1.5f, 0.2f, -0.4f), -22f);
+        handler.confetti2 = Confetti("Confetti Right", environment.Transform, new Vector3(1.5f, 0.2f, -0.4f), 22f);
+        handler.confetti3 = Confetti("Confetti Middle", environment.Transform, new Vector3(0f, 0f, -1.6f), 0f);
+
+        var sky = environment.AddComponent<SkyController>();
+        sky.normalSky = normalSky;
+        sky.normalFogColor = SceneStyle.SkyHorizon;
+        sky.challengeSky = new SkyLook(SceneStyle.ChallengeSkyTop, SceneStyle.ChallengeSkyHorizon);
+        sky.challengeFogColor = SceneStyle.ChallengeSkyHorizon;
+    }
+
+    /// <summary>A burst of paper squares thrown upwards, leaning by <paramref name="lean"/> degrees towards the middle.</summary>
+    private static ParticleEmitter Confetti(string name, Transform parent, Vector3 localPosition, float lean)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 0f, lean);
+        var emitter = go.AddComponent<ParticleEmitter>();
+        emitter.Shape = ParticleShape.Square;
+        emitter.Palette = SceneStyle.Confetti;
+        emitter.StartSize = 0.13f;
+        emitter.EndSizeFactor = 0.7f;
+        emitter.Lifetime = 2.6f;
+        emitter.Speed = 9.5f;
+        emitter.SpeedJitter = 3f;
+        emitter.SpreadDegrees = 24f;
+        emitter.Gravity = 2.4f;
+        emitter.Drag = 1.7f;
+        return emitter;
+    }
+}

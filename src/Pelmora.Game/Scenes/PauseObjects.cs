@@ -1,0 +1,23 @@
+using System.Numerics;
+using Pelmora.Game.Menus;
+using Pelmora.Game.Ui;
+
+namespace Pelmora.Game.Scenes;
+
+/// <summary>The pause panel on a canvas of its own, in front of the game's popups and behind the kit's screens.</summary>
+internal static class PauseObjects
+{
+    public const string CANVAS_NAME = "PauseCanvas";
+    public const int SORT_ORDER = 30000;
+
+    public static void Build()
+    {
+        var canvas = Widgets.Canvas(CANVAS_NAME, SORT_ORDER);
+        var panel = UiKit.Popup<PausePanel>("PausePanel", canvas.Transform, new Vector2(820f, 700f), PausePanel.TITLE, withClose: false);
+        var resume = UiKit.BigButton("Resume", panel.panel.Transform, new Vector2(0.5f), new Vector2(0f, 90f), new Vector2(600f, 170f),
+            PausePanel.RESUME, UiTheme.Green);
+        var quit = UiKit.BigButton("Quit", panel.panel.Transform, new Vector2(0.5f), new Vector2(0f, -150f), new Vector2(600f, 170f),
+            PausePanel.QUIT, UiTheme.Grey);
+        panel.Connect(resume.Button, quit.Button);
+    }
+}

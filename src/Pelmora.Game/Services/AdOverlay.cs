@@ -1,0 +1,153 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Ui;
+
+namespace Pelmora.Game.Services;
+
+/// <summary>
+/// Draws the kit's full-window ads: a dark screen in front of everything that takes every touch, the "AD"
+/// badge with the countdown, a little animated film and a close button. The kit runs the countdown and
+/// grants a rewarded video's reward when it ends; closing before that is a skipped ad.
+/// </summary>
+public sealed class AdOverlay : Component, IAdPresenter, IFrontLayer
+{
+    /// <summary>In front of everything, the kit's prompts included.</summary>
+    public const int FRONT_ORDER = 1000;
+
+    public const string WATCH_TEXT = "WATCH TO THE END FOR YOUR REWARD";
+    public const string EARNED_TEXT = "REWARD EARNED!";
+
+    private const float BOB_HEIGHT = 18f;
+
+    private static readonly string[] secondTexts = BuildSecondTexts(100);
+
+    // Set by the builder.
+    public GameObject screen = null!;
+    public Text countdown = null!;
+    public Image countdownRing = null!;
+    public Image timeline = null!;
+    public TranslatedText status = null!;
+    public Button closeButton = null!;
+    public RectTransform[] filmBlocks = Array.Empty<RectTransform>();
+
+    private Vector2[] filmRest = Array.Empty<Vector2>();
+    private Advertising? advertising;
+    private AdPresentation? presentation;
+    private int shownSeconds = -1;
+    private bool shownFinished;
+
+    public bool IsOpen => presentation != null && screen is { IsDestroyed: false } && screen.ActiveInHierarchy;
+
+    public int FrontOrder => FRONT_ORDER;
+
+    /// <summary>Back closes the ad, as the close button does (before the countdown ends a rewarded video is skipped).</summary>
+    public bool Back()
+    {
+        if (!IsOpen) return false;
+        Close();
+        return true;
+    }
+
+    /// <summary>A player who wants the reward waits for the countdown, then closes.</summary>
+    public void CollectChoices(List<Button> choices)
+    {
+        if (IsOpen && presentation!.CountdownFinished) choices.Add(closeButton);
+    }
+
+    /// <summary>Becomes the kit's ad presenter.</summary>
+    public void Connect(Advertising ads)
+    {
+        advertising = ads;
+        ads.Presenter = this;
+        closeButton.OnClick.AddListener(Close);
+        filmRest = new Vector2[filmBlocks.Length];
+        for (var i = 0; i < filmBlocks.Length; i++) filmRest[i] = filmBlocks[i].AnchoredPosition;
+        screen.SetActive(false);
+    }
+
+    public void Present(AdPresentation shown)
+    {
+        presentation = shown;
+        shownSeconds = -1;
+        shownFinished = false;
+        status.Value = shown.Info.Format == AdFormat.Rewarded ? WATCH_TEXT : "";
+        screen.SetActive(true);
+        ShowProgress(shown);
+    }
+
+    /// <summary>The player closes the ad; before the countdown ends a rewarded video is skipped.</summary>
+    public void Close()
+    {
+        var closing = presentation;
+        Hide();
+        closing?.Close();
+    }
+
+    protected override void Update()
+    {
+        var shown = presentation;
+        if (shown == null) return;
+        if (!shown.IsOpen)
+        {
+            Hide();
+            return;
+        }
+        ShowProgress(shown);
+        AnimateFilm();
+    }
+
+    protected override void Awake() => FrontLayers.Register(this);
+
+    protected override void OnDestroy()
+    {
+        FrontLayers.Unregister(this);
+        if (advertising != null && advertising.Presenter == this) advertising.Presenter = null;
+        // With its screen gone the ad cannot be watched to its end: it counts as closed.
+        Close();
+    }
+
+    private void ShowProgress(AdPresentation shown)
+    {
+        var duration = shown.DurationSeconds;
+        timeline.FillAmount = duration > 0f ? 1f - shown.SecondsLeft / duration : 1f;
+        countdownRing.FillAmount = duration > 0f ? shown.SecondsLeft / duration : 0f;
+
+        var seconds = (int)MathF.Ceiling(shown.SecondsLeft);
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            countdown.Value = seconds < secondTexts.Length ? secondTexts[seconds] : "";
+        }
+        if (shown.CountdownFinished == shownFinished) return;
+        shownFinished = shown.CountdownFinished;
+        countdown.GameObject.SetActive(!shownFinished);
+        countdownRing.GameObject.SetActive(!shownFinished);
+        if (shownFinished && shown.RewardEarned) status.Value = EARNED_TEXT;
+    }
+
+    private void AnimateFilm()
+    {
+        var t = Clock.UnscaledTime;
+        for (var i = 0; i < filmBlocks.Length; i++)
+        {
+            var bob = MathF.Sin(2f * MathF.PI * (t * 0.7f + i * 0.13f)) * BOB_HEIGHT;
+            filmBlocks[i].AnchoredPosition = filmRest[i] + new Vector2(0f, bob);
+        }
+    }
+
+    private void Hide()
+    {
+        presentation = null;
+        if (screen is { IsDestroyed: false }) screen.SetActive(false);
+    }
+
+    private static string[] BuildSecondTexts(int count)
+    {
+        var texts = new string[count];
+        for (var i = 0; i < count; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
+    }
+}

@@ -1,0 +1,242 @@
+using System.Globalization;
+using Pelmora.Engine;
+using Pelmora.Engine.Platform;
+using ZephraKit;
+using Pelmora.Game.Core;
+
+namespace Pelmora.Game.Services;
+
+/// <summary>
+/// The game's analytics: design, progression, resource and error events handed to the service kit, a copy
+/// of each design event for the A/B-test cohort the player belongs to, the last event of a session reported
+/// when the session ends, and attribution milestones for retention days, session length and levels reached.
+/// </summary>
+public sealed class Analytics : Essential<Analytics>
+{
+    public enum Cohort
+    {
+        None = 0,
+        Control = 1,
+    }
+
+    /// <summary>Share of new players put into each cohort after <see cref="Cohort.None"/>.</summary>
+    public const float COHORT_PERCENTAGE = 0.05f;
+
+    public const string COHORT_DATA_KEY = Data.ANALYTICS_COHORT_KEY;
+    public const string FIRST_VERSION_INSTALLED_KEY = Data.FIRST_VERSION_KEY;
+    public const string INSTALL_DAY_KEY = Data.FIRST_START_DAY_KEY;
+    public const string RETENTION_DAYS_KEY = Data.RETENTION_DAYS_KEY;
+
+    /// <summary>Only players who first installed this version take part in the cohort test.</summary>
+    public const string COHORT_TEST_VERSION = "1.7.66";
+
+    public const string LAST_SESSION_EVENT_PREFIX = "LastSessionEvent";
+    public const float SESSION_SLICE_SECONDS = 300f;
+
+    private static readonly Cohort[] cohorts = Enum.GetValues<Cohort>();
+    private static readonly Action onQuitting = SendLastSessionEvent;
+
+    private static Cohort cohort;
+    private static string? firstVersion;
+    private static bool forcedCohort;
+    private static string? lastEventSent;
+    private static bool networkAvailableSent;
+    private static bool networkUnavailableSent;
+
+    private float sessionStartTime;
+    private int sessionSlicesOf5Min;
+
+    static Analytics() => EngineLoop.AddResetListener(() =>
+    {
+        cohort = Cohort.None;
+        firstVersion = null;
+        forcedCohort = false;
+        lastEventSent = null;
+        networkAvailableSent = false;
+        networkUnavailableSent = false;
+    });
+
+    public static void SendDesignEvent(string eventName) => SendDesignEvent(eventName, 0f);
+
+    public static void SendDesignEvent(string eventName, float value)
+    {
+        if (eventName == null) return;
+        lastEventSent = eventName;
+        var sink = Sink;
+        if (sink == null) return;
+        sink.TrackDesignEvent(eventName, value);
+        if (cohort != Cohort.None)
+            sink.TrackDesignEvent(string.Format(CultureInfo.InvariantCulture, "AB Test:{0}:{1}:{2}", GetFirstInstalledVersion(), eventName, cohort), value);
+    }
+
+    public static void SendProgressionEvent(ProgressionStatus status, string progression01) => SendProgressionEvent(status, progression01, 0);
+
+    public static void SendProgressionEvent(ProgressionStatus status, string progression01, int score)
+    {
+        lastEventSent = string.Format(CultureInfo.InvariantCulture, "ProgressEvent:{0}:{1}", status, progression01);
+        Sink?.TrackProgressionEvent(status, progression01 ?? "", score);
+    }
+
+    public static void SendResourceEvent(ResourceFlowType flowType, string currency, float amount, string itemType, string itemID)
+    {
+        lastEventSent = string.Format(CultureInfo.InvariantCulture, "BusinessEvent:{0}:{1}:{2}", itemType, itemID, amount);
+        Sink?.TrackResourceEvent(flowType, currency ?? "", amount, itemType ?? "", itemID ?? "");
+    }
+
+    public static void SendErrorEvent(ErrorSeverity severity, string message) => Sink?.TrackErrorEvent(severity, message ?? "");
+
+    /// <summary>The version the player first installed (this version for a new player).</summary>
+    public static string GetFirstInstalledVersion() =>
+        firstVersion ?? Data.GetString(FIRST_VERSION_INSTALLED_KEY, null) ?? GameConfig.VERSION;
+
+    public static Cohort GetCohort() => cohort;
+
+    /// <summary>Puts the player in a cohort for this run; no draw happens after it.</summary>
+    public static void ForceCohort(Cohort newCohort)
+    {
+        forcedCohort = true;
+        cohort = newCohort;
+    }
+
+    /// <summary>The saved cohort, or for a new player of the test version a draw that is saved at once.</summary>
+    public static void SetCohort()
+    {
+        if (forcedCohort) return;
+        var installed = Data.GetString(FIRST_VERSION_INSTALLED_KEY, null);
+        if (installed != null && installed != COHORT_TEST_VERSION) return;
+
+        var saved = Data.GetString(COHORT_DATA_KEY, null);
+        if (saved != null)
+        {
+            if (TryParseMember(saved, out var member)) cohort = member;
+            return;
+        }
+
+        var r = Device.Random.Value;
+        if (r < (cohorts.Length - 1) * COHORT_PERCENTAGE) cohort = cohorts[(int)(r / COHORT_PERCENTAGE) + 1];
+        Data.SetString(COHORT_DATA_KEY, cohort.ToString());
+        Data.Save();
+    }
+
+    /// <summary>The day number of a local date and time: its OLE Automation date as a 32-bit float, floored.</summary>
+    public static int DayNumber(DateTime local) => (int)MathF.Floor((float)local.ToOADate());
+
+    /// <summary>A new session (at creation and on every return to the foreground): retention days are reported here.</summary>
+    public void OnStartSession()
+    {
+        sessionStartTime = Clock.UnscaledTime;
+        sessionSlicesOf5Min = 0;
+
+        var today = DayNumber(Device.LocalClock.Now);
+        if (!Data.HasKey(INSTALL_DAY_KEY)) Data.SetInt(INSTALL_DAY_KEY, today);
+        var days = today - Data.GetInt(INSTALL_DAY_KEY, today);
+        var reported = Data.GetInt(RETENTION_DAYS_KEY, 0);
+        if (reported < days)
+        {
+            Data.SetInt(RETENTION_DAYS_KEY, days);
+            if (days > 0 && reported <= 0) Attribution("Retention_D1");
+            if (days > 1 && reported <= 1) Attribution("Retention_D2");
+            if (days > 6 && reported <= 6) Attribution("Retention_D7");
+            if (days > 13 && reported <= 13) Attribution("Retention_D14");
+        }
+        Data.Save();
+    }
+
+    /// <summary>Reports each reachability state once per run.</summary>
+    public void CheckNetworkAvailability()
+    {
+        if (Device.Reachability.IsReachable)
+        {
+            if (networkAvailableSent) return;
+            networkAvailableSent = true;
+            SendDesignEvent("NetworkReachability:Reachable");
+        }
+        else
+        {
+            if (networkUnavailableSent) return;
+            networkUnavailableSent = true;
+            SendDesignEvent("NetworkReachability:NotReachable");
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        firstVersion = Data.GetString(FIRST_VERSION_INSTALLED_KEY, null);
+        if (firstVersion == null)
+        {
+            firstVersion = GameConfig.VERSION;
+            Data.SetString(FIRST_VERSION_INSTALLED_KEY, firstVersion);
+        }
+        SetCohort();
+        OnStartSession();
+        CheckNetworkAvailability();
+        Application.Quitting += onQuitting;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Application.Quitting -= onQuitting;
+    }
+
+    protected override void Update()
+    {
+        var slices = (int)((Clock.UnscaledTime - sessionStartTime) / SESSION_SLICE_SECONDS);
+        if (slices <= sessionSlicesOf5Min) return;
+        sessionSlicesOf5Min = slices;
+        var milestone = slices switch
+        {
+            1 => "Session_time_5",
+            2 => "Session_time_10",
+            4 => "Session_time_20",
+            6 => "Session_time_30",
+            _ => null,
+        };
+        if (milestone != null) Attribution(milestone);
+    }
+
+    protected override void OnLevelEnded(bool win)
+    {
+        if (!win) return;
+        var milestone = GetCurrentLevel()?.level switch
+        {
+            5 => "Level_achieved_5",
+            10 => "Level_achieved_10",
+            15 => "Level_achieved_15",
+            20 => "Level_achieved_20",
+            25 => "Level_achieved_25",
+            30 => "Level_achieved_30",
+            _ => null,
+        };
+        if (milestone != null) Attribution(milestone);
+    }
+
+    protected override void OnInternetStateChanged(bool hasInternet) => CheckNetworkAvailability();
+
+    protected override void OnApplicationPause() => SendLastSessionEvent();
+
+    protected override void OnApplicationResume() => OnStartSession();
+
+    private static void SendLastSessionEvent()
+    {
+        if (lastEventSent == null || lastEventSent.StartsWith(LAST_SESSION_EVENT_PREFIX, StringComparison.Ordinal)) return;
+        SendDesignEvent(LAST_SESSION_EVENT_PREFIX + ":" + lastEventSent);
+    }
+
+    private static bool TryParseMember(string name, out Cohort member)
+    {
+        foreach (var c in cohorts)
+        {
+            if (c.ToString() != name) continue;
+            member = c;
+            return true;
+        }
+        member = Cohort.None;
+        return false;
+    }
+
+    private static void Attribution(string name) => Sink?.TrackAttributionEvent(name);
+
+    private static AnalyticsSink? Sink => ZephraSdk.Current?.Analytics;
+}

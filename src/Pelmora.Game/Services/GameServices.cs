@@ -1,0 +1,30 @@
+using ZephraKit;
+using Pelmora.Game.Core;
+using Pelmora.Game.Core.Audio;
+using Pelmora.Game.Scenes;
+
+namespace Pelmora.Game.Services;
+
+/// <summary>
+/// What the game starts once per run next to the service kit: the sound clips, the advertising adapters,
+/// the overlays the kit shows its screens through, and the sound listeners that live for the whole run.
+/// </summary>
+internal static class GameServices
+{
+    public static void Start(ZephraSdk kit)
+    {
+        SoundLibrary.Prepare();
+        AdsManager.InitializeAds();
+        AdsAnalytics.InitializeAdsAnalytics();
+        ServiceOverlays.Build(kit);
+        BuildSoundListeners();
+    }
+
+    private static void BuildSoundListeners()
+    {
+        var holder = new Pelmora.Engine.GameObject("Sound");
+        holder.DontDestroyOnLoad();
+        holder.AddComponent<MusicManager>();
+        holder.AddComponent<SpecialSFXHandler>();
+    }
+}

@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+
+namespace Pelmora.Game.Skins;
+
+/// <summary>
+/// The skins button of the menu: how much of the collection is unlocked (a count and a fill running from red
+/// to cyan) and a pin that asks for a look when a skin was unlocked or became affordable. It pops in with the
+/// menu and breathes while the pin is lit.
+/// </summary>
+public sealed class MenuSkinsButton : Component
+{
+    public const string NEW_PIN_SAVE_ID = Data.NEW_SKIN_PIN_KEY;
+    public const string COUNTER_FORMAT = "{0}/{1}";
+
+    public static readonly Color[] FILL_GRADIENT =
+    [
+        Utility.HexToColor("EA4D27"), Utility.HexToColor("FF9300"), Utility.HexToColor("FFD600"),
+        Utility.HexToColor("ABFF00"), Utility.HexToColor("1FF22F"), Utility.HexToColor("00E6FF"),
+    ];
+
+    private static MenuSkinsButton? instance;
+    private static int botOpenedAtLevel;
+    private static bool shown;
+
+    // Set by the builder.
+    public Button? button;
+    public CanvasGroup? canvasGroup;
+    public CanvasGroup? newPin;
+    public Image? fill;
+    public Text? counter;
+
+    private bool pulse;
+    private bool completed;
+    private float t;
+    private bool setUp;
+
+    static MenuSkinsButton() => EngineLoop.AddResetListener(() =>
+    {
+        instance = null;
+        shown = false;
+        botOpenedAtLevel = 0;
+    });
+
+    public static MenuSkinsButton? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    /// <summary>The level loop asked for the button (the menu of a level after the first is up).</summary>
+    public static bool IsShown => shown;
+
+    public bool IsPinLit => newPin != null && newPin.Alpha > 0f;
+
+    public bool IsCompleted => completed;
+
+    public bool IsPulsing => pulse;
+
+    public void Setup()
+    {
+        if (setUp) return;
+        setUp = true;
+        instance = this;
+        button?.OnClick.AddListener(Open);
+        if (newPin != null) newPin.Alpha = Data.GetInt(NEW_PIN_SAVE_ID, 0) > 0 ? 1f : 0f;
+        SetOnScreen(false);
+        UpdateCompletionNow();
+        Enabled = false;
+    }
+
+    public static void Show()
+    {
+        shown = true;
+        var self = Instance;
+        if (self == null) return;
+        self.UpdateCompletionNow();
+        self.Enabled = true;
+        self.t = 0f;
+        self.Transform.LocalScale = Vector3.Zero;
+        self.SetOnScreen(true);
+        self.pulse = self.IsPinLit;
+    }
+
+    public static void Hide()
+    {
+        shown = false;
+        var self = Instance;
+        if (self == null) return;
+        self.SetOnScreen(false);
+        self.CancelInvokes();
+        self.Enabled = false;
+    }
+
+    /// <summary>
+    /// For the autoplay bot on the menu: once per level when a random page is affordable, where to
+    /// tap to open the skins screen (the bot then buys and wears through the screen's choices).
+    /// </summary>
+    public static bool BotWantsToOpen(out Vector2 spot)
+    {
+        spot = default;
+        var self = Instance;
+        var level = Neuron.GetCurrentLevel();
+        if (self?.button == null || level == null || !shown || SkinsUI.showing || botOpenedAtLevel == level.level) return false;
+        botOpenedAtLevel = level.level;
+        var affordable = false;
+        foreach (var price in UnlockRandomSkinButton.AllButtons) affordable |= price.IsActive;
+        if (!affordable) return false;
+        spot = self.button.GetComponent<RectTransform>()?.ScreenRect.Center ?? default;
+        return spot != default;
+    }
+
+    public static void DisplayNewPin()
+    {
+        var self = Instance;
+        if (self == null)
+        {
+            Data.SetInt(NEW_PIN_SAVE_ID, 1);
+            return;
+        }
+        if (self.completed || (self.newPin != null && self.newPin.Alpha >= 1f)) return;
+        if (self.newPin != null) self.newPin.Alpha = 1f;
+        Data.SetInt(NEW_PIN_SAVE_ID, 1);
+        if (self.canvasGroup == null || self.canvasGroup.Interactable && shown) self.pulse = true;
+    }
+
+    public static void DismissNewPin()
+    {
+        var self = Instance;
+        if (self == null || self.newPin == null || self.newPin.Alpha <= 0f) return;
+        self.newPin.Alpha = 0f;
+        Data.SetInt(NEW_PIN_SAVE_ID, 0);
+        self.pulse = false;
+    }
+
+    public static void UpdateCompletion() => Instance?.UpdateCompletionNow();
+
+    /// <summary>The fill's colour for a collected share: the gradient's stops in turn, cyan when complete.</summary>
+    public static Color FillColor(float share, out bool complete)
+    {
+        complete = share >= 1f;
+        var i = complete ? FILL_GRADIENT.Length - 2 : Math.Clamp((int)MathF.Floor(share * 5f), 0, FILL_GRADIENT.Length - 2);
+        var f = Math.Clamp(share * 5f - i, 0f, 1f);
+        return Color.Lerp(FILL_GRADIENT[i], FILL_GRADIENT[i + 1], f);
+    }
+
+    protected override void Start() => UpdateCompletionNow();
+
+    protected override void Update()
+    {
+        if (t < 1f) t = Math.Min(1f, t + 2f * Clock.DeltaTime);
+        var s = t <= 0f ? 0f : t >= 1f ? 1f : MathF.Sin(-10f * t) * (0.1f / t - 0.1f) + 1f;
+        if (pulse) s *= MathF.Sin(4f * Clock.Time) * 0.05f + 1.05f;
+        Transform.LocalScale = new Vector3(s, s, s);
+    }
+
+    private void Open()
+    {
+        Haptic.Vibrate(Vibration.Micro);
+        SkinsUI.Show();
+    }
+
+    private void UpdateCompletionNow()
+    {
+        var unlocked = SkinSystem.GetUnlockedCount();
+        var total = SkinSystem.GetSkinCount();
+        if (counter != null) counter.Value = string.Format(CultureInfo.InvariantCulture, COUNTER_FORMAT, unlocked, total);
+        var share = total > 0 ? 1f / total * unlocked : 0f;
+        if (share <= 0f)
+        {
+            if (fill != null) fill.Enabled = false;
+            completed = false;
+            return;
+        }
+        var color = FillColor(share, out var complete);
+        if (fill != null)
+        {
+            fill.Enabled = true;
+            fill.FillAmount = Math.Min(1f, share);
+            fill.Color = color;
+        }
+        if (complete)
+        {
+            DismissNewPin();
+            completed = true;
+        }
+        else
+        {
+            completed = false;
+        }
+    }
+
+    private void SetOnScreen(bool onScreen)
+    {
+        if (canvasGroup == null) return;
+        canvasGroup.Alpha = onScreen ? 1f : 0f;
+        canvasGroup.Interactable = onScreen;
+        canvasGroup.BlocksRaycasts = onScreen;
+    }
+}

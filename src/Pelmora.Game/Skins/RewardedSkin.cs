@@ -1,0 +1,97 @@
+using System.Globalization;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Rewards;
+using Pelmora.Game.Services;
+
+namespace Pelmora.Game.Skins;
+
+/// <summary>A skin unlocked by watching a number of rewarded videos; it stores how many were watched.</summary>
+public sealed class RewardedSkin : Skin
+{
+    public const string FORMATTER = "{0} / {1}";
+    public const string PLACEMENT = "rewarded_skin";
+    public const string WATCHED_EVENT = "UserWatched:Skin3RV";
+
+    private static readonly List<RewardedSkin> allSkins = new();
+    private static int rvCost = -1;
+
+    static RewardedSkin() => EngineLoop.AddResetListener(() =>
+    {
+        allSkins.Clear();
+        rvCost = -1;
+    });
+
+    /// <summary>Videos needed before the remote value is known (set in the scene).</summary>
+    public int countToUnlock = Parameters.RV_SKIN_COST;
+
+    /// <summary>The cover over the locked tile, the "1 / 3" count and the watch button (set in the scene).</summary>
+    public Image? cover;
+    public Text? count;
+    public RewardedButton? rewardedButton;
+
+    private int watchedCount;
+
+    public int WatchedCount => watchedCount;
+
+    public static void UpdateCost(int cost)
+    {
+        rvCost = cost;
+        for (var i = 0; i < allSkins.Count; i++)
+        {
+            allSkins[i].countToUnlock = cost;
+            allSkins[i].RefreshCount();
+        }
+    }
+
+    public override void Setup()
+    {
+        if (!allSkins.Contains(this))
+        {
+            rewardedButton?.SetCallback(PLACEMENT, WatchedRV);
+            allSkins.Add(this);
+            if (rvCost >= 0) countToUnlock = rvCost;
+            RefreshCount();
+        }
+        base.Setup();
+    }
+
+    /// <summary>The watch button's answer: only a video watched to the end counts.</summary>
+    public void WatchedRV(bool watched)
+    {
+        if (!watched) return;
+        watchedCount++;
+        Save();
+        if (watchedCount >= countToUnlock)
+            SetState(SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat) == null ? State.Equipped : State.Unlocked);
+        RefreshCount();
+        Analytics.SendDesignEvent(WATCHED_EVENT);
+    }
+
+    protected override string PackData() => watchedCount.ToString(CultureInfo.InvariantCulture);
+
+    protected override void UnpackData(string data)
+    {
+        watchedCount = int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
+        RefreshCount();
+    }
+
+    protected override void ShowLockedUI() => SetLockedLook(true);
+
+    protected override void HideLockedUI() => SetLockedLook(false);
+
+    private void SetLockedLook(bool locked)
+    {
+        if (cover != null) cover.Enabled = locked;
+        if (count != null) count.Enabled = locked;
+        if (rewardedButton == null) return;
+        if (locked) rewardedButton.Show();
+        else rewardedButton.Hide();
+    }
+
+    private void RefreshCount()
+    {
+        if (count != null) count.Value = string.Format(CultureInfo.InvariantCulture, FORMATTER, watchedCount, countToUnlock);
+    }
+}

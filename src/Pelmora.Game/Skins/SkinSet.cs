@@ -1,0 +1,105 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Platform;
+
+namespace Pelmora.Game.Skins;
+
+/// <summary>One page of skins on the skins screen, and the reward pool other screens draw a locked skin from.</summary>
+public class SkinSet : Component
+{
+    public const string CHEST_ROOM_PAGE = "ChestRoom";
+
+    private static readonly List<SkinSet> allSets = new();
+
+    static SkinSet() => EngineLoop.AddResetListener(allSets.Clear);
+
+    /// <summary>Every page, in the order they were set up.</summary>
+    public static IReadOnlyList<SkinSet> AllSets => allSets;
+
+    /// <summary>The page of that name ("ChestRoom", "Missions", ...), or null.</summary>
+    public static SkinSet? Find(string pageName)
+    {
+        for (var i = 0; i < allSets.Count; i++)
+            if (!allSets[i].IsDestroyed && allSets[i].PageName == pageName) return allSets[i];
+        return null;
+    }
+
+    /// <summary>The page's skins in tile order, and how eagerly the screen opens on it (set in the scene).</summary>
+    public Skin[] skins = [];
+    public int openPriority;
+
+    protected bool allUnlocked;
+    private bool justUnlockedOne;
+    private bool setUp;
+
+    public string PageName => GameObject.Name;
+
+    /// <summary>Sets up the page's skins before anything reads them. The scene calls it once the page is built.</summary>
+    public virtual void Setup()
+    {
+        if (setUp) return;
+        setUp = true;
+        allSets.Add(this);
+        for (var i = 0; i < skins.Length; i++) skins[i].Setup();
+        allUnlocked = AllUnlocked();
+    }
+
+    public bool AllUnlocked()
+    {
+        for (var i = 0; i < skins.Length; i++)
+            if (!skins[i].IsUnlocked()) return false;
+        return true;
+    }
+
+    /// <summary>A locked skin of the page chosen uniformly, or null when none is left.</summary>
+    public Skin? SampleLockedSkin()
+    {
+        var locked = CountLocked();
+        if (locked == 0) return null;
+        return LockedAt(Device.Random.Range(0, locked));
+    }
+
+    /// <summary>Unlocks (and, when asked, wears) the named skin of the page if it is still locked.</summary>
+    public void UnlockSkin(string name, bool equip)
+    {
+        for (var i = 0; i < skins.Length; i++)
+        {
+            var skin = skins[i];
+            if (!string.Equals(skin.GetSkinName(), name, StringComparison.Ordinal)) continue;
+            if (skin.IsUnlocked()) return;
+            skin.SetState(equip ? Skin.State.Equipped : Skin.State.Unlocked);
+            justUnlockedOne = true;
+            return;
+        }
+    }
+
+    /// <summary>How much the screen wants to open on this page now; reading it forgets a fresh unlock.</summary>
+    public int GetOpenPriority()
+    {
+        if (justUnlockedOne)
+        {
+            justUnlockedOne = false;
+            return openPriority + 100;
+        }
+        return CanUnlockOne() ? openPriority : 0;
+    }
+
+    public virtual bool CanUnlockOne() => false;
+
+    protected int CountLocked()
+    {
+        var count = 0;
+        for (var i = 0; i < skins.Length; i++)
+            if (!skins[i].IsUnlocked()) count++;
+        return count;
+    }
+
+    protected Skin? LockedAt(int index)
+    {
+        for (var i = 0; i < skins.Length; i++)
+        {
+            if (skins[i].IsUnlocked()) continue;
+            if (index-- == 0) return skins[i];
+        }
+        return null;
+    }
+}

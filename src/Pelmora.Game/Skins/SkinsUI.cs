@@ -1,0 +1,157 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Engine.Rendering;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Ui;
+
+namespace Pelmora.Game.Skins;
+
+/// <summary>
+/// The skins screen: the worn skin large (drag to turn it), then one swiped page of tiles per skin set with
+/// its pagination toggles. It opens from the menu's skins button and stands in front of everything else,
+/// which it switches off while open.
+/// </summary>
+public sealed class SkinsUI : Component, IFrontLayer
+{
+    public const int FRONT_ORDER = 150;
+    public const int PREVIEW_SIZE = 320;
+
+    private static SkinsUI? instance;
+
+    static SkinsUI() => EngineLoop.AddResetListener(() =>
+    {
+        instance = null;
+        showing = false;
+    });
+
+    /// <summary>True while the screen is open.</summary>
+    public static bool showing;
+
+    // Set by the builder.
+    public GameObject? groupObject;
+    public GameObject groupUI = null!;
+    public Button? backButton;
+    public readonly List<Component> toDeactivateWhenFocus = new();
+    public readonly List<SkinsTab> tabs = new();
+    public ModelPicture? preview;
+    public Text? previewName;
+
+    private Action<string?>? onSkinEquipped;
+
+    public static SkinsUI? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    public bool IsOpen => showing;
+
+    public int FrontOrder => FRONT_ORDER;
+
+    public static bool IsShowing() => showing;
+
+    public void Setup()
+    {
+        instance = this;
+        backButton?.OnClick.AddListener(Hide);
+        FrontLayers.Register(this);
+        onSkinEquipped = ShowWorn;
+        SkinSystem.RegisterSkinCallback(SkinSystem.SkinType.Hat, onSkinEquipped);
+        groupUI.SetActive(false);
+        groupObject?.SetActive(false);
+    }
+
+    public static void Show()
+    {
+        var self = Instance;
+        if (showing || self == null) return;
+        showing = true;
+        SFX.Play("swish");
+        self.groupObject?.SetActive(true);
+        self.groupUI.SetActive(true);
+        foreach (var part in self.toDeactivateWhenFocus) part.Enabled = false;
+        SkinPictures.RequestAll();
+        foreach (var tab in self.tabs) tab.OnShow();
+        self.ShowWorn(SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
+        MenuSkinsButton.DismissNewPin();
+    }
+
+    public static void Hide()
+    {
+        var self = Instance;
+        if (!showing || self == null) return;
+        Haptic.Vibrate(Vibration.Micro);
+        SFX.Play("swish");
+        showing = false;
+        self.groupObject?.SetActive(false);
+        self.groupUI.SetActive(false);
+        foreach (var part in self.toDeactivateWhenFocus) part.Enabled = true;
+    }
+
+    public bool Back()
+    {
+        if (!showing) return false;
+        Hide();
+        return true;
+    }
+
+    /// <summary>
+    /// What a player could sensibly press: the buy button of the page in view while it can pay; otherwise the
+    /// toggles of pages whose buy button can, the unlocked tiles not worn (but the plain ball) and the watch
+    /// buttons of the page in view; and always back.
+    /// </summary>
+    public void CollectChoices(List<Button> choices)
+    {
+        if (!showing) return;
+        foreach (var tab in tabs)
+        {
+            var scroller = tab.scrollSnap;
+            if (scroller.IsDragging) return;
+            var sets = tab.ShownSets;
+            var page = scroller.CurrentPanel;
+            // A player who came with the gems for a skin buys it before leaving, so the bot's visit is not a coin toss.
+            if (page < sets.Count && sets[page] is RandomSkinSet { unlockRandomButton: { IsActive: true, button: { } buy } })
+            {
+                choices.Clear();
+                choices.Add(buy);
+                return;
+            }
+            for (var i = 0; i < scroller.Toggles.Count && i < sets.Count; i++)
+            {
+                if (i != page && sets[i] is RandomSkinSet { unlockRandomButton.IsActive: true } && scroller.Toggles[i].GetComponent<Button>() is { } toggle)
+                    choices.Add(toggle);
+            }
+            if (page < sets.Count) AddPageChoices(sets[page], choices);
+        }
+        if (backButton != null) choices.Add(backButton);
+    }
+
+    private static void AddPageChoices(SkinSet set, List<Button> choices)
+    {
+        foreach (var skin in set.skins)
+        {
+            // The bot wears what it won: it never goes back to the plain ball, so a long run shows the catalogue on the launcher.
+            if (skin.GetState() == Skin.State.Unlocked && skin.tileButton != null && skin.GetSkinName() != Skin.DEFAULT_SKIN_NAME) choices.Add(skin.tileButton);
+            if (skin is RewardedSkin { rewardedButton.button: { Interactable: true } watch } rewarded && !rewarded.IsUnlocked() && watch.GameObject.ActiveInHierarchy)
+                choices.Add(watch);
+        }
+    }
+
+    protected override void Update() => SkinPictures.RequestNext();
+
+    protected override void OnDestroy()
+    {
+        FrontLayers.Unregister(this);
+        if (onSkinEquipped != null) SkinSystem.UnregisterSkinCallback(SkinSystem.SkinType.Hat, onSkinEquipped);
+    }
+
+    private void ShowWorn(string? name)
+    {
+        var skin = name != null ? SkinSystem.Find(name) : null;
+        if (previewName != null) previewName.Value = skin?.GetDisplayName() ?? "";
+        if (preview == null) return;
+        var model = SkinModels.Get(name) ?? SkinModels.Get(Skin.DEFAULT_SKIN_NAME);
+        preview.Body = model?.Body;
+        preview.Accents = model?.Accents;
+        preview.BodyColor = SkinPictures.ShowcaseColor(name ?? Skin.DEFAULT_SKIN_NAME);
+        preview.Yaw = name != null && Shooter.SKIN_ROTATIONS.TryGetValue(name, out var yaw) ? yaw : 0f;
+        if (showing) preview.Request();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Rewards;
+
+namespace Pelmora.Game.Skins;
+
+/// <summary>
+/// The price button of a random page: it unlocks and wears a random locked skin of the page for the gems of
+/// its tier. It pulses while the wallet can pay and the page still has a locked skin, and is greyed otherwise.
+/// </summary>
+public sealed class UnlockRandomSkinButton : Component
+{
+    public const float PULSE_AMPLITUDE = 0.05f;
+
+    private static readonly List<UnlockRandomSkinButton> allButtons = new();
+    private static readonly Color Faded = new(0f, 0f, 0f, 0.25f);
+    private static readonly Color FadedGem = new(1f, 1f, 1f, 0.5f);
+
+    static UnlockRandomSkinButton() => EngineLoop.AddResetListener(allButtons.Clear);
+
+    // Set by the builder.
+    public Button? button;
+    public int tier = 1;
+    public Text? title;
+    public Text? count;
+    public Image? gem;
+    public Transform? pulseTarget;
+
+    private Action? unlockCallback;
+    private bool usable = true;
+    private bool consumable;
+    private bool firstTimeCheckup = true;
+    private bool active;
+    private Action<int>? onGems;
+    private float lastScale = float.NaN;
+    private float stableScale = 1f;
+    private bool setUp;
+
+    public bool IsActive => active;
+    public bool IsUsable => usable;
+
+    public static IReadOnlyList<UnlockRandomSkinButton> AllButtons => allButtons;
+
+    public static int GetGemCost(int tier) => tier switch
+    {
+        1 => ZGSDKWrapper.RARE_SKIN_COST,
+        2 => ZGSDKWrapper.EPIC_SKIN_COST,
+        3 => ZGSDKWrapper.LEGENDARY_SKIN_COST,
+        _ => 0,
+    };
+
+    public static void UpdateTiers()
+    {
+        for (var i = 0; i < allButtons.Count; i++)
+        {
+            allButtons[i].ShowPrice();
+            // A new price may make the page affordable or not.
+            allButtons[i].OnGemCountChanged(GemCounter.GetCount());
+        }
+    }
+
+    public int GetCost() => GetGemCost(tier);
+
+    public void Setup()
+    {
+        if (setUp) return;
+        setUp = true;
+        allButtons.Add(this);
+        button?.OnClick.AddListener(Activate);
+        ShowPrice();
+        // Start greyed, so the first look at the wallet decides.
+        active = true;
+        SetActive(false);
+        onGems = OnGemCountChanged;
+        GemCounter.RegisterOnGemCountChanged(onGems);
+        if (firstTimeCheckup) OnGemCountChanged(GemCounter.GetCount());
+    }
+
+    public void RegisterUnlockCallback(Action callback) => unlockCallback = callback;
+
+    public void SetUsable(bool value)
+    {
+        usable = value;
+        SetActive(consumable && usable);
+    }
+
+    /// <summary>The tap: unlock and wear a random skin of the page, then pay.</summary>
+    public void Activate()
+    {
+        Haptic.Vibrate(Vibration.Micro);
+        unlockCallback?.Invoke();
+        GemCounter.Delta(-GetCost());
+    }
+
+    /// <summary>The wallet's count changed to <paramref name="gems"/>.</summary>
+    public void OnGemCountChanged(int gems)
+    {
+        consumable = gems >= GetCost();
+        if (consumable && usable)
+        {
+            if (!firstTimeCheckup && !active && !SkinsUI.showing) MenuSkinsButton.DisplayNewPin();
+            SetActive(true);
+        }
+        else
+        {
+            SetActive(false);
+        }
+        firstTimeCheckup = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onGems != null) GemCounter.UnregisterOnGemCountChanged(onGems);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!active || pulseTarget == null) return;
+        var x = pulseTarget.LocalScale.X;
+        if (x != lastScale) stableScale = x;
+        var s = stableScale * (1f + PULSE_AMPLITUDE * (MathF.Sin(4f * Clock.Time) + 1f) * 0.5f);
+        pulseTarget.LocalScale = new Vector3(s, s, s);
+        lastScale = s;
+    }
+
+    private void ShowPrice()
+    {
+        if (count != null) count.Value = GetCost().ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SetActive(bool value)
+    {
+        if (value == active) return;
+        active = value;
+        if (button != null) button.Interactable = value;
+        if (title != null) title.Color = value ? Color.White : Faded;
+        if (count != null) count.Color = value ? Color.White : Faded;
+        if (gem != null) gem.Color = value ? Color.White : FadedGem;
+        if (!value && pulseTarget != null && !float.IsNaN(lastScale))
+        {
+            pulseTarget.LocalScale = new Vector3(stableScale, stableScale, stableScale);
+            lastScale = float.NaN;
+        }
+    }
+}
