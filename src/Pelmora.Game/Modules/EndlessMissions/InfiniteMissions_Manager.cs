@@ -29,6 +29,7 @@ public sealed class InfiniteMissions_Manager : Component
     public static InfiniteMissions_Manager? Instance { get; private set; }
 
     private bool _enabled;
+    private bool progressPending;
     private int _startAtLevel;
     private int _missionsCount;
     private int _stepsForMidTierReward;
@@ -135,9 +136,22 @@ public sealed class InfiniteMissions_Manager : Component
         foreach (var mission in _currentMissions)
             changed |= mission.Report(missionID, constraint, progress);
         if (!changed) return;
+        // During play the board and the record wait for the level's end: a frame of play builds no strings.
+        if (Neuron.IsPlaying()) progressPending = true;
+        else ShowProgress();
+    }
+
+    private void ShowProgress()
+    {
+        progressPending = false;
         View.SetBadge(AnyComplete);
         View.SetBoard(_currentMissions);
         Save();
+    }
+
+    protected override void Update()
+    {
+        if (progressPending && !Neuron.IsPlaying()) ShowProgress();
     }
 
     /// <summary>Play starts: the menu button that opens the board goes away.</summary>
