@@ -285,12 +285,17 @@ public sealed class PhysicsWorld : IDisposable
 
     private void StepSimulation(float dt)
     {
-        if (ThreadingChoice is not { Decided: false } choice)
+        if (ThreadingChoice is not { } choice)
         {
-            world.Step(dt, Multithreaded);
+            world.Step(dt, multithreaded);
             return;
         }
         var workers = choice.Begin(new JitterWorld.SpanData(world).ActiveRigidBodies.Length);
+        if (choice.Decided)
+        {
+            world.Step(dt, workers);
+            return;
+        }
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(dt, workers);
         choice.End(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);

@@ -4,8 +4,8 @@ namespace Pelmora.Engine.Physics;
 /// Whether a step runs faster on Jitter2's worker threads or on the calling thread depends on the machine,
 /// what else it runs and how much of the scene is awake, not on the number of cores, so it is measured: while
 /// undecided, steps with at least <see cref="BusyBodies"/> awake bodies alternate between the two ways, and
-/// once each has <see cref="SamplesEach"/> timed steps the one with the lower mean stays for the run (the mean,
-/// because a worker kept waiting now and then costs as much as it saves).
+/// once each has <see cref="SamplesEach"/> timed steps the one with the lower mean stays for the run's busy
+/// steps (the mean, because a worker kept waiting now and then costs as much as it saves).
 /// </summary>
 public sealed class StepThreadingChoice
 {
@@ -21,18 +21,22 @@ public sealed class StepThreadingChoice
     /// <summary>True once the choice is made; <see cref="Multithreaded"/> then holds it.</summary>
     public bool Decided { get; private set; }
 
-    /// <summary>The way the next step runs.</summary>
+    /// <summary>The way chosen for busy steps (once decided), or the way of the step being sampled.</summary>
     public bool Multithreaded { get; private set; }
 
     public double SingleMeanSeconds => singleCount == 0 ? 0 : singleSeconds / singleCount;
     public double MultiMeanSeconds => multiCount == 0 ? 0 : multiSeconds / multiCount;
 
-    /// <summary>Picks the way of the step about to run, given how many bodies are awake.</summary>
+    /// <summary>
+    /// Picks the way of the step about to run, given how many bodies are awake. A step with few awake bodies
+    /// always runs on the calling thread: waking the workers would cost more than the step.
+    /// </summary>
     public bool Begin(int awakeBodies)
     {
-        sampling = !Decided && awakeBodies >= BusyBodies;
+        var busy = awakeBodies >= BusyBodies;
+        sampling = !Decided && busy;
         if (sampling) Multithreaded = multiCount < singleCount;
-        return Multithreaded;
+        return busy && Multithreaded;
     }
 
     /// <summary>The time the step took; counted only for a step that was a sample.</summary>

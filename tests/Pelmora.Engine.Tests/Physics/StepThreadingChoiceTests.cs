@@ -23,6 +23,7 @@ public sealed class StepThreadingChoiceTests
         Assert.True(choice.Decided);
         Assert.Equal(multithreaded, choice.Multithreaded);
         Assert.Equal(multithreaded, choice.Begin(1000));
+        Assert.False(choice.Begin(StepThreadingChoice.BusyBodies - 1));
     }
 
     [Fact]
@@ -31,7 +32,7 @@ public sealed class StepThreadingChoiceTests
         var choice = new StepThreadingChoice();
         for (var i = 0; i < 10 * StepThreadingChoice.SamplesEach; i++)
         {
-            choice.Begin(StepThreadingChoice.BusyBodies - 1);
+            Assert.False(choice.Begin(StepThreadingChoice.BusyBodies - 1));
             choice.End(0.001);
         }
         Assert.False(choice.Decided);
