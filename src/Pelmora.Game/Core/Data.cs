@@ -27,8 +27,6 @@ public sealed partial class Data : Essential<Data>
 
     public static bool NeedsSave => needsSave;
 
-    /// <summary>Shown once when saves start to fail, for a notice the player can see; the error output has the details.</summary>
-    public static Action? WriteProblemNotice { get; set; }
 
     public static string DataFilePath => _dataFilePath ??= Path.Combine(Device.PersistentDataPath, FILE_NAME);
 
@@ -183,18 +181,14 @@ public sealed partial class Data : Essential<Data>
         ReportWriteProblem();
     }
 
-    // A save that cannot be written leaves the game playing: one line (and a notice on screen) when writing
-    // starts to fail, one when it works again; the writer tries again on its own.
+    // A save that cannot be written leaves the game playing: one line when writing starts to fail, one when it
+    // works again; the writer tries again on its own.
     private static void ReportWriteProblem()
     {
         var problem = saveWriter?.Problem;
         if ((problem != null) == writeProblemReported) return;
         writeProblemReported = problem != null;
-        if (problem != null)
-        {
-            EngineLog.Error($"Progress is not being saved: {DataFilePath} cannot be written ({problem}); trying again every {BackgroundFileWriter<DataSnapshot>.RetrySeconds:0} s");
-            WriteProblemNotice?.Invoke();
-        }
+        if (problem != null) EngineLog.Error($"Progress is not being saved: {DataFilePath} cannot be written ({problem}); trying again every {BackgroundFileWriter<DataSnapshot>.RetrySeconds:0} s");
         else EngineLog.Warning($"Progress is saved again to {DataFilePath}.");
     }
 
