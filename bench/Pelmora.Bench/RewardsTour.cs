@@ -166,7 +166,7 @@ public static class RewardsTour
             return false;
         }
 
-        /// <summary>Presses whatever the front layer offers until <paramref name="layer"/> is gone (an advert played to its end).</summary>
+        /// <summary>Presses whatever the front layer offers until the layer of type <typeparamref name="T"/> is gone (an advert played to its end).</summary>
         private bool Through<T>(float seconds) where T : class
         {
             var choices = new List<Button>();

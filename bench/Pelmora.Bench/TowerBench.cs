@@ -6,7 +6,7 @@ using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
 
@@ -130,8 +130,8 @@ public static class TowerBench
     private static StepSamples SampleFloating(TowerPlan plan)
     {
         // The blocks read the sea's wave heights; its mesh, redrawn every frame, is the sea's own cost and stays off.
-        var sea = new GameObject(EnvironmentObjects.SEA_NAME).AddComponent<WaterSurface>();
-        sea.Transform.Position = new Vector3(0f, SceneStyle.SeaLevel, 0f);
+        var sea = new GameObject(Sea.ObjectName).AddComponent<WaterSurface>();
+        sea.Transform.Position = new Vector3(0f, Sea.Level, 0f);
         sea.Enabled = false;
         using var tower = new GameTower(plan, awake: true);
         for (var f = Floors - Playable; f < Floors; f++)

@@ -1,5 +1,4 @@
 using Pelmora.Engine.Platform;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 
 namespace Pelmora.Desktop;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.ChallengeForge;
 

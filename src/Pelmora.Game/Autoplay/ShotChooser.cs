@@ -5,7 +5,7 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Autoplay;
 

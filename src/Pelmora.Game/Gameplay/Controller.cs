@@ -3,7 +3,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using ZephraKit;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Modules.ConnectionPopup;
 using Pelmora.Game.Modules.EndlessMissions;

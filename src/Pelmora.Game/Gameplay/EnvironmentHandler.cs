@@ -2,7 +2,7 @@ using System.Collections;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 

@@ -5,7 +5,7 @@ using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 

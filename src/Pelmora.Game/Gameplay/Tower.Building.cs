@@ -2,7 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Modules.SlotMachine;
 
 namespace Pelmora.Game.Gameplay;

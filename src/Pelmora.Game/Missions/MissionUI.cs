@@ -100,6 +100,12 @@ public sealed class MissionUI : Component
         justFinished = false;
     }
 
+    /// <summary>A mission finished while the panel shows: the row shines as it would have on opening.</summary>
+    public void OnFinishedWhileShown()
+    {
+        if (isShowing && ReadyToCollect() > 0) shineShouldPlay = true;
+    }
+
     public void OnHide()
     {
         isShowing = false;

@@ -69,10 +69,10 @@ internal static partial class KeysCheckProgram
                 switch (frame)
                 {
                     case 45:
-                        Console.WriteLine($"esc paused {PausePanel.i.IsShown} timescale {Clock.TimeScale}");
+                        Console.WriteLine($"esc paused {PausePanel.i.IsShown} timescale {Clock.GameSpeed}");
                         break;
                     case 65:
-                        Console.WriteLine($"esc again paused {PausePanel.i.IsShown} timescale {Clock.TimeScale}");
+                        Console.WriteLine($"esc again paused {PausePanel.i.IsShown} timescale {Clock.GameSpeed}");
                         break;
                     case 95:
                         var monitor = Raylib.GetCurrentMonitor();

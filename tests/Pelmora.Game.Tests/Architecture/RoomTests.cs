@@ -50,7 +50,7 @@ public sealed partial class RoomTests
         const string Source = """
             using Pelmora.Game.Gameplay;
             namespace Pelmora.Game.Core;
-            class A { object b = new global::Pelmora.Game.Gameplay.Tuning.Sampler(); }
+            class A { object b = new global::Pelmora.Game.Core.Tuning.Sampler(); }
             """;
         const string Clean = "namespace Pelmora.Game.Gameplay;\nusing Pelmora.Game.Core;\n";
 

@@ -1,9 +1,9 @@
 using Pelmora.Engine.Rendering;
 using ZephraKit;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Skins;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Skins;
 
