@@ -82,7 +82,7 @@ internal static class LevelEndObjects
         page.whiteFade = backdrop.GameObject.AddComponent<CanvasGroup>();
         var content = backdrop.Transform;
 
-        page.heading = UiKit.Label("Heading", content, Middle, new Vector2(0f, 560f), new Vector2(980f, 160f), FinishPage.WIN_HEADING, UiTheme.TitleFont);
+        page.heading = UiKit.Label("Heading", content, Middle, new Vector2(0f, 560f), new Vector2(980f, 160f), LevelEndHeading.WON, UiTheme.TitleFont);
 
         // The reward: a glowing well with the big gem and its count.
         page.gemGroup = Widgets.Rect("Gems", content, Middle, new Vector2(0f, 200f), new Vector2(640f, 420f));
