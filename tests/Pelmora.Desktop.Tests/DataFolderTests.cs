@@ -104,7 +104,7 @@ public sealed class DataFolderTests : IDisposable
         var save = Path.Combine(Data, "game_data.json");
         var game = Start("--headless", "--frames", "100000000", "--level", "3", "--data-dir", Data);
         Assert.True(SpinUntil(() => File.Exists(save), TimeSpan.FromSeconds(60)), "the game never saved");
-        using (var kill = Process.Start("kill", ["-TERM", game.Process.Id.ToString()])) kill.WaitForExit();
+        using (var kill = Process.Start("kill", ["-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
 
         var run = Run(game);
 

@@ -9,7 +9,6 @@ internal sealed class PreferencesSnapshot : IFileSnapshot
     private readonly Entries<int> ints = new();
     private readonly Entries<float> floats = new();
     private readonly Entries<string> strings = new();
-    private Utf8JsonWriter? json;
 
     public void CopyFrom(Dictionary<string, int> intValues, Dictionary<string, float> floatValues, Dictionary<string, string> stringValues)
     {
@@ -20,8 +19,8 @@ internal sealed class PreferencesSnapshot : IFileSnapshot
 
     public void WriteTo(IBufferWriter<byte> output)
     {
-        if (json == null) json = new Utf8JsonWriter(output);
-        else json.Reset(output);
+        // Made on the writer thread for each write: what it costs is not the main thread's.
+        using var json = new Utf8JsonWriter(output);
         json.WriteStartObject();
         json.WriteStartObject("ints");
         for (var i = 0; i < ints.Count; i++) json.WriteNumber(ints.Keys[i], ints.Values[i]);

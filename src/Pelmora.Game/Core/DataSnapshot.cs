@@ -13,7 +13,6 @@ internal sealed class DataSnapshot : IFileSnapshot
     private readonly SavedMap<int> ints = new();
     private readonly SavedMap<float> floats = new();
     private readonly SavedMap<string> strings = new();
-    private Utf8JsonWriter? json;
 
     public void CopyFrom(Data.DataObject content)
     {
@@ -24,8 +23,8 @@ internal sealed class DataSnapshot : IFileSnapshot
 
     public void WriteTo(IBufferWriter<byte> output)
     {
-        if (json == null) json = new Utf8JsonWriter(output);
-        else json.Reset(output);
+        // Made on the writer thread for each write: what it costs is not the main thread's.
+        using var json = new Utf8JsonWriter(output);
         json.WriteStartObject();
         ints.Write(json, "intData");
         floats.Write(json, "floatData");

@@ -128,7 +128,7 @@ public sealed class Key : Component, IRecyclable
         if (value <= 0f && rotationSpeed > COLLECTED_MARK) Kill();
     }
 
-    private static Component TakeForTower() => GetOne();
+    private static Key TakeForTower() => GetOne();
 
     private static void ConsumeHit(GameObject pickup) => pickup.GetComponent<Key>()?.Consume();
 

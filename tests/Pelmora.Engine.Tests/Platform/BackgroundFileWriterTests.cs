@@ -22,7 +22,7 @@ public sealed class BackgroundFileWriterTests : IDisposable
             Interlocked.Increment(ref writes.Count);
             // Slow enough that a burst of copies arrives while one is written.
             Thread.Sleep(2);
-            Encoding.ASCII.GetBytes(Value.ToString(), output);
+            Encoding.ASCII.GetBytes(Value.ToString(System.Globalization.CultureInfo.InvariantCulture), output);
         }
 
         public sealed class Writes

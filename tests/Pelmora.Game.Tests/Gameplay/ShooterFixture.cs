@@ -113,5 +113,6 @@ public abstract class LauncherGameTest : GameTest
     {
         Host.Dispose();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

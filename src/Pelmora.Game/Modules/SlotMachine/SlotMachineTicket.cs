@@ -46,7 +46,7 @@ public sealed class SlotMachineTicket : Component, IRecyclable
         BallPickups.ConsumeTicket = Consume;
     }
 
-    private static Component Take()
+    private static SlotMachineTicket Take()
     {
         if (spare == null || spare.IsDestroyed) spare = Build();
         spare.Place();
