@@ -14,7 +14,7 @@ namespace Pelmora.Game.Rewards;
 /// Collected, it spins up, bursts, shrinks away a second later and waits in the wallet as the level's
 /// pending key. Keys are reused: a killed key waits in <see cref="storage"/> for the next tower.
 /// </summary>
-public sealed class Key : Component, IRecyclable
+public sealed class Key : Component, IRecyclable, ITowerPickup
 {
     public const float WAITING_ROTATION_SPEED = 90f;
     public const float COLLECTED_ROTATION_SPEED = 2880f;
@@ -58,6 +58,8 @@ public sealed class Key : Component, IRecyclable
 
     /// <summary>The key is on a tower and has not been collected.</summary>
     public bool IsWaiting => !stored && sphereCollider.Enabled;
+
+    public float CollectRadius => TRIGGER_RADIUS;
 
     /// <summary>The tower takes keys from here and balls hand them back, from now until the engine resets.</summary>
     public static void ProvideToTower()
