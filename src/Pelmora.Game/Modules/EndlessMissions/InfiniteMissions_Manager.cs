@@ -15,6 +15,10 @@ namespace Pelmora.Game.Modules.EndlessMissions;
 /// </summary>
 public sealed class InfiniteMissions_Manager : Component
 {
+    private readonly Action onVideoWatched;
+
+    public InfiniteMissions_Manager() => onVideoWatched = OnVideoWatched;
+
     public const string MODULE_NAME = "InfiniteMissions";
 
     /// <summary>Real seconds before a claimed mission leaves its row, and again before the new one enters.</summary>
@@ -316,10 +320,14 @@ public sealed class InfiniteMissions_Manager : Component
             return;
         }
         Instance = this;
+        AdsManager.RewardedVideoWatched += onVideoWatched;
     }
 
     protected override void OnDestroy()
     {
+        AdsManager.RewardedVideoWatched -= onVideoWatched;
         if (Instance == this) Instance = null;
     }
+
+    private void OnVideoWatched() => UpdateMissionProgress("WatchAd", 0, 1);
 }
