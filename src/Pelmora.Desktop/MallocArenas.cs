@@ -14,16 +14,17 @@ internal static partial class MallocArenas
 
     private const int M_ARENA_MAX = -8;
 
-    public static void Limit()
+    /// <summary>Whether the cap was taken; elsewhere than glibc there are no such arenas to cap.</summary>
+    public static bool Limit()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            mallopt(M_ARENA_MAX, MAX_ARENAS);
+            return mallopt(M_ARENA_MAX, MAX_ARENAS) != 0;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            // Not glibc (musl has no arenas to cap): nothing to do.
+            return false;
         }
     }
 

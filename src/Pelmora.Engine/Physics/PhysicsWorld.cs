@@ -70,22 +70,41 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Run each step on Jitter2's worker threads (at most <see cref="MaxStepThreads"/>, shared by every world);
-    /// events are still raised on the calling thread.
+    /// events are still raised on the calling thread. Setting it ends any <see cref="ThreadingChoice"/>.
     /// </summary>
     public bool Multithreaded
     {
-        get => multithreaded;
+        get => ThreadingChoice?.Multithreaded ?? multithreaded;
         set
         {
+            ThreadingChoice = null;
             multithreaded = value;
-            if (!value) return;
-            // Jitter2's shared pool starts with a thread for nearly every processor.
-            var pool = Jitter2.Parallelization.ThreadPool.Instance;
-            if (pool.ThreadCount > MaxStepThreads) pool.ChangeThreadCount(MaxStepThreads);
         }
     }
 
+    /// <summary>When set, the steps themselves measure whether worker threads make them faster (see <see cref="StepThreadingChoice"/>).</summary>
+    public StepThreadingChoice? ThreadingChoice { get; set; }
+
     public int BodyCount => bodies.Count;
+
+    /// <summary>
+    /// Jitter2's pool, shared by every world, starts with a thread for nearly every processor. It is sized once,
+    /// in a type initializer (which runs once, other callers waiting), before the first step that uses it: no
+    /// resize may run while a step is using the pool.
+    /// </summary>
+    private static class StepPool
+    {
+        private static readonly int threads = Size();
+
+        public static void EnsureSized() => _ = threads;
+
+        private static int Size()
+        {
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            if (pool.ThreadCount > MaxStepThreads) pool.ChangeThreadCount(MaxStepThreads);
+            return pool.ThreadCount;
+        }
+    }
 
     public bool IsDisposed => world.IsDisposed;
 
@@ -184,7 +203,7 @@ public sealed class PhysicsWorld : IDisposable
         try
         {
             PrepareBodies(dt);
-            world.Step(dt, Multithreaded);
+            StepSimulation(dt);
             HoldSleepers();
             Triggers.Update();
             Contacts.Dispatch();
@@ -287,6 +306,30 @@ public sealed class PhysicsWorld : IDisposable
         {
             body.HoldAsleep();
         }
+    }
+
+    private void StepSimulation(float dt)
+    {
+        if (ThreadingChoice is not { } choice)
+        {
+            Advance(dt, multithreaded);
+            return;
+        }
+        var workers = choice.Begin(new JitterWorld.SpanData(world).ActiveRigidBodies.Length);
+        if (choice.Decided)
+        {
+            Advance(dt, workers);
+            return;
+        }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Advance(dt, workers);
+        choice.End(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
+    }
+
+    private void Advance(float dt, bool workers)
+    {
+        if (workers) StepPool.EnsureSized();
+        world.Step(dt, workers);
     }
 
     private void HoldSleepers()

@@ -1,9 +1,11 @@
+using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Platform;
 using ZephraKit;
 using Pelmora.Game.Autoplay;
 using Pelmora.Game.Core;
+using Pelmora.Game.Core.Audio;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
@@ -24,7 +26,9 @@ public sealed class GameSession : IDisposable
 
     private readonly Action tickKit;
     private readonly Action<Scene> mainSceneLoaded;
+    private LevelLimit? levelLimit;
     private bool finished;
+    private readonly PickupLedger pickups = new();
 
     private GameSession(SessionOptions options, ZephraSdk kit)
     {
@@ -43,11 +47,15 @@ public sealed class GameSession : IDisposable
     /// <summary>Why the run stopped short (the bot stalled); null while it goes well. Hosts print it and exit non-zero.</summary>
     public string? FailureMessage { get; private set; }
 
+    /// <summary>With the bot playing: what became of the pickups of the levels it played, one line; null otherwise.</summary>
+    public string? PickupReport => Options.Autoplay ? pickups.ToString() : null;
+
     public static GameSession Start(SessionOptions options)
     {
         EngineLoop.Reset();
         Directory.CreateDirectory(options.DataFolder);
         Device.PersistentDataPath = options.DataFolder;
+        (Device.Preferences as IDisposable)?.Dispose();
         Device.Preferences = new FilePreferences(Path.Combine(Device.PersistentDataPath, "preferences.json"));
         Device.Random = new RandomSource(options.Seed);
         SimulatedOffline.Apply(options.Offline);
@@ -71,6 +79,7 @@ public sealed class GameSession : IDisposable
         GameServices.Start(kit);
 
         GameScenes.Register();
+        GameEssentials.Register();
         GameTemplates.Register();
         SceneManager.AddSceneLoadedListener(session.mainSceneLoaded);
         if (options.StartLevel is int level) Data.SetInt(Data.LEVEL_KEY, Math.Max(1, level));
@@ -83,16 +92,41 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    public void Frame(float realDeltaSeconds) => EngineLoop.RunFrame(realDeltaSeconds);
+    public void Frame(float realDeltaSeconds)
+    {
+        // The sounds are synthesised on a worker from the second frame on: the first plays none, and its
+        // picture comes sooner without the worker beside it.
+        if (Clock.FrameCount == 1) SoundLibrary.PrepareInBackground();
+        EngineLoop.RunFrame(realDeltaSeconds);
+    }
 
     /// <summary>What the options add to each new Main scene: the bot, the level limit.</summary>
     private void AddRunComponents(Scene scene)
     {
         if (scene.Name != SplashScreen.MAIN_SCENE) return;
-        if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>().OnStalled = Fail;
+        if (Options.Autoplay)
+        {
+            var bot = new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>();
+            bot.OnStalled = Fail;
+            bot.Pickups = pickups;
+        }
         if (Options.OpenScreen is { } screen) new GameObject("ScreenShortcut").AddComponent<ScreenShortcut>().Configure(screen);
         if (Options.LevelsToPlay is int levels)
-            new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, Finish);
+        {
+            levelLimit = new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>();
+            levelLimit.Configure(levels, Finish);
+        }
+    }
+
+    /// <summary>
+    /// One line on how a run with a level limit went: levels won and lost, the level and gems it reached and
+    /// the frames it took; null for a run without a limit. Two runs that played alike print the same line.
+    /// </summary>
+    public string? Summary()
+    {
+        if (levelLimit == null) return null;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{levelLimit.Won + levelLimit.Lost} level{(levelLimit.Won + levelLimit.Lost == 1 ? "" : "s")} played, {levelLimit.Won} won, {levelLimit.Lost} lost; at level {Data.GetInt(Data.LEVEL_KEY, 1)} with {Data.GetInt(Data.GEMS_KEY, 0)} gems after {Clock.FrameCount} frames");
     }
 
     private void Finish() => finished = true;
@@ -103,11 +137,14 @@ public sealed class GameSession : IDisposable
         finished = true;
     }
 
+    /// <summary>Quits as the player closing the game does: everything is saved and on disk before this returns.</summary>
     public void Dispose()
     {
         Application.Quit();
         SceneManager.RemoveSceneLoadedListener(mainSceneLoaded);
         EngineLoop.RemoveEarlyListener(tickKit);
         Kit.Dispose();
+        Data.Close();
+        (Device.Preferences as IDisposable)?.Dispose();
     }
 }

@@ -64,7 +64,7 @@ public static class AdsAnalytics
     {
         var count = Counter.OneMore(Data.GetInt(key, 0));
         Data.SetInt(key, count);
-        SaveFlush.Now();
+        Data.Save();
         return count;
     }
 
