@@ -1,3 +1,4 @@
+using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Hosting;
 
@@ -6,9 +7,16 @@ namespace Pelmora.Desktop;
 /// <summary>Reads the options and runs the game in the window or headless.</summary>
 internal static class DesktopProgram
 {
+    /// <summary>
+    /// Threads of a multithreaded physics step, the caller's included: a tower of a few hundred blocks gains
+    /// nothing from more, and each costs the process a stack of address space.
+    /// </summary>
+    public const int PHYSICS_STEP_THREADS = 4;
+
     public static int Run(string[] args)
     {
         MallocArenas.Limit();
+        PhysicsWorld.SizeStepPool(Math.Min(PHYSICS_STEP_THREADS, Environment.ProcessorCount));
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {

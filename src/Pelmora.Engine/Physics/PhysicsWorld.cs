@@ -24,12 +24,6 @@ public sealed class PhysicsWorld : IDisposable
     // Steps a body sent to sleep is held still for, at most, before the simulation has it sleep.
     private const int SleepSteps = 3;
 
-    /// <summary>
-    /// Threads of a multithreaded step, the caller's included. A tower of a few hundred blocks gains nothing
-    /// from more, and each worker costs the process a stack and an allocator arena of address space.
-    /// </summary>
-    public const int MaxStepThreads = 4;
-
     private readonly JitterWorld world = new();
     private readonly LayerMatrix layers = new();
     private readonly PhysicsQueries queries;
@@ -69,8 +63,8 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Run each step on Jitter2's worker threads (at most <see cref="MaxStepThreads"/>, shared by every world);
-    /// events are still raised on the calling thread. Setting it ends any <see cref="ThreadingChoice"/>.
+    /// Run each step on Jitter2's worker threads; events are still raised on the calling thread. Setting it
+    /// ends any <see cref="ThreadingChoice"/>.
     /// </summary>
     public bool Multithreaded
     {
@@ -88,22 +82,14 @@ public sealed class PhysicsWorld : IDisposable
     public int BodyCount => bodies.Count;
 
     /// <summary>
-    /// Jitter2's pool, shared by every world, starts with a thread for nearly every processor. It is sized once,
-    /// in a type initializer (which runs once, other callers waiting), before the first step that uses it: no
-    /// resize may run while a step is using the pool.
+    /// Sizes Jitter2's worker pool, shared by every world, which otherwise starts with a thread for nearly every
+    /// processor. Call it once, before any world exists: no resize may run while a world on another thread is
+    /// using the pool.
     /// </summary>
-    private static class StepPool
+    public static void SizeStepPool(int threads)
     {
-        private static readonly int threads = Size();
-
-        public static void EnsureSized() => _ = threads;
-
-        private static int Size()
-        {
-            var pool = Jitter2.Parallelization.ThreadPool.Instance;
-            if (pool.ThreadCount > MaxStepThreads) pool.ChangeThreadCount(MaxStepThreads);
-            return pool.ThreadCount;
-        }
+        var pool = Jitter2.Parallelization.ThreadPool.Instance;
+        if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
     }
 
     public bool IsDisposed => world.IsDisposed;
@@ -312,24 +298,18 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (ThreadingChoice is not { } choice)
         {
-            Advance(dt, multithreaded);
+            world.Step(dt, multithreaded);
             return;
         }
         var workers = choice.Begin(new JitterWorld.SpanData(world).ActiveRigidBodies.Length);
         if (choice.Decided)
         {
-            Advance(dt, workers);
+            world.Step(dt, workers);
             return;
         }
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        Advance(dt, workers);
-        choice.End(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
-    }
-
-    private void Advance(float dt, bool workers)
-    {
-        if (workers) StepPool.EnsureSized();
         world.Step(dt, workers);
+        choice.End(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
     }
 
     private void HoldSleepers()
