@@ -84,7 +84,7 @@ public sealed class SaveReaderTests : GameTest
         File.WriteAllBytes(SavePath, bytes);
 
         Assert.Equal(3, Data.GetInt("a", 0));
-        Data.Save();
+        Data.Flush();
 
         Assert.Equal(bytes, File.ReadAllBytes(Aside));
         Assert.Single(lines);
