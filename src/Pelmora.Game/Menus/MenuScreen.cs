@@ -14,13 +14,12 @@ namespace Pelmora.Game.Menus;
 /// </summary>
 public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
 {
-    public const int FRONT_ORDER = 0;
 
     private bool open;
 
     public bool IsOpen => open;
 
-    public int FrontOrder => FRONT_ORDER;
+    public int FrontOrder => LayerTable.FrontOrder(Layer.Play);
 
     /// <summary>The back key does nothing on the menu itself.</summary>
     public bool Back() => false;

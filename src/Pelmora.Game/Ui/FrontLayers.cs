@@ -37,6 +37,9 @@ public static class FrontLayers
 
     public static void Unregister(IFrontLayer layer) => layers.Remove(layer);
 
+    /// <summary>Every registered layer, open or not, in the order they were registered.</summary>
+    public static IReadOnlyList<IFrontLayer> All => layers;
+
     /// <summary>The open layer in front, or null when play is in front.</summary>
     public static IFrontLayer? Front
     {

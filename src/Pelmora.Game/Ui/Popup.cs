@@ -16,8 +16,6 @@ namespace Pelmora.Game.Ui;
 /// </summary>
 public abstract class Popup : Neuron, IFrontLayer
 {
-    public const int DEFAULT_FRONT_ORDER = 100;
-
     // Set by the builder.
     public GameObject content = null!;
     public Image backdrop = null!;
@@ -45,7 +43,10 @@ public abstract class Popup : Neuron, IFrontLayer
 
     public bool IsOpen => State == Visibility.Visible;
 
-    public virtual int FrontOrder => DEFAULT_FRONT_ORDER;
+    public int FrontOrder => LayerTable.FrontOrder(Layer);
+
+    /// <summary>Where the popup stands among the layers of <see cref="LayerTable"/>.</summary>
+    protected abstract Layer Layer { get; }
 
     /// <summary>The close button of the panel, when it has one: it hides the popup and is the default choice.</summary>
     public Button? CloseButton

@@ -71,7 +71,7 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         }
     }
 
-    public override int FrontOrder => DEFAULT_FRONT_ORDER + 10;
+    protected override Layer Layer => Layer.EndlessMissions;
 
     protected override bool UsesRealTime => true;
 

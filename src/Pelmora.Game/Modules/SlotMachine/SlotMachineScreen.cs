@@ -59,7 +59,7 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
     private bool spinPressed;
     private int spinsLeft;
 
-    public override int FrontOrder => DEFAULT_FRONT_ORDER + 20;
+    protected override Layer Layer => Layer.SlotMachine;
 
     protected override bool UsesRealTime => true;
 
