@@ -14,11 +14,12 @@ return args.Length > 0 ? args[0] switch
     "screens" => ScreensTour.Run(args[1..]),
     "sound" => SoundBench.Run(args[1..]),
     "looks" => LooksTour.Run(args[1..]),
+    "stranded" => StrandedPickupShots.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|screens|sound|looks [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|screens|sound|looks|stranded [options]");
     return 2;
 }

@@ -29,7 +29,7 @@ public sealed class KeyCounter : Neuron
     private static bool showing;
 
     /// <summary>A key was collected during this level and is not credited yet.</summary>
-    public static bool pendingKey;
+    public static bool pendingKey { get; set; }
 
     // Set by the builder.
     public Image[] keys = [];

@@ -2,6 +2,9 @@ namespace Pelmora.Game.Skins;
 
 public static partial class SkinModels
 {
+    // Grapes per row of the bunch, top to bottom.
+    private static readonly int[] GrapeRows = [3, 3, 2, 1];
+
     private static void AddFood()
     {
         AddDefault();
@@ -46,7 +49,7 @@ public static partial class SkinModels
             .Ball(V(0.05f, 0.12f, -0.34f), 0.05f, White, detail: 0));
         Add("grape", s =>
         {
-            var rows = new[] { 3, 3, 2, 1 };
+            var rows = GrapeRows;
             for (var row = 0; row < rows.Length; row++)
             {
                 for (var k = 0; k < rows[row]; k++)

@@ -104,18 +104,18 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         Show();
     }
 
-    public void SetBoard(IReadOnlyList<InfiniteMissions_Mission> missions)
+    public void SetBoard(IReadOnlyList<InfiniteMissions_Mission> board)
     {
-        board = missions;
+        this.board = board;
         var labels = new List<Text>(rows.Length);
         var descriptions = new List<string>(rows.Length);
         for (var i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            var shown = i < missions.Count;
+            var shown = i < board.Count;
             row.root.GameObject.SetActive(shown);
             if (!shown) continue;
-            var mission = missions[i];
+            var mission = board[i];
             row.icon.Sprite = UiKit.Art(mission._data._missionIcon, 120f);
             labels.Add(row.description);
             descriptions.Add(mission.Description);
@@ -139,15 +139,15 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         midChestMark.AnchoredPosition = new Vector2(-width * 0.5f + width * midSteps / Math.Max(1, nextSteps), midChestMark.AnchoredPosition.Y);
     }
 
-    public void SetClaimable(bool value)
+    public void SetClaimable(bool claimable)
     {
-        claimable = value;
+        this.claimable = claimable;
         foreach (var row in rows)
         {
-            row.claim.Button.Interactable = value;
-            row.skip.Button.Interactable = value;
+            row.claim.Button.Interactable = claimable;
+            row.skip.Button.Interactable = claimable;
         }
-        renewButton.Button.Interactable = value;
+        renewButton.Button.Interactable = claimable;
     }
 
     /// <summary>While a claim runs the close button stays in its place, greyed and inert, rather than vanishing.</summary>
