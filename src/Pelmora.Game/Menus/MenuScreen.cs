@@ -26,7 +26,7 @@ public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
 
     public void CollectChoices(List<Button> choices)
     {
-        if (MenuSkinsButton.BotWantsToOpen(out _) && MenuSkinsButton.Instance?.button is { } skins)
+        if (MenuSkinsButton.BotWantsToOpen(out var skins) && skins != null)
         {
             choices.Add(skins);
             return;

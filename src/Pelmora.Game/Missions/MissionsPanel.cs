@@ -75,6 +75,9 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
 
     protected override Layer Layer => Layer.MissionsPanel;
 
+    /// <summary>For the bot, once a menu: the menu button when the panel holds gems to collect.</summary>
+    public override bool WantsToOpen(out Button? opener) => MenuMissionsButton.BotWantsToOpen(out opener);
+
     public static bool IsActivated() => activated;
 
     public static new void Show() => Live?.ShowPanel();
@@ -106,7 +109,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     }
 
     /// <summary>The panel is about to pop up by itself at this menu (to show the missions, or one just finished).</summary>
-    public bool WillPopUp
+    public override bool WillPopUp
     {
         get
         {

@@ -44,6 +44,8 @@ public sealed class SkinsUI : Component, IFrontLayer
 
     public int FrontOrder => LayerTable.FrontOrder(Layer.Skins);
 
+    public bool WantsToOpen(out Button? opener) => MenuSkinsButton.BotWantsToOpen(out opener);
+
     public static bool IsShowing() => showing;
 
     public void Setup()

@@ -113,6 +113,15 @@ public abstract class Popup : Neuron, IFrontLayer
         if (IsFullyShown && closeButton != null && closeButton.GameObject.ActiveInHierarchy) choices.Add(closeButton);
     }
 
+    /// <summary>By default a popup is opened by the game, not from the menu.</summary>
+    public virtual bool WantsToOpen(out Button? opener)
+    {
+        opener = null;
+        return false;
+    }
+
+    public virtual bool WillPopUp => false;
+
     /// <summary>Runs when the popup starts showing.</summary>
     protected virtual void PopIn()
     {

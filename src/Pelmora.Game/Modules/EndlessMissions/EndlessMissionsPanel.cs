@@ -73,6 +73,8 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
 
     protected override Layer Layer => Layer.EndlessMissions;
 
+    public override bool WantsToOpen(out Button? opener) => ModuleMenuButtons.EndlessMissionsWanted(out opener);
+
     protected override bool UsesRealTime => true;
 
     public void Connect(InfiniteMissions_Manager missions)

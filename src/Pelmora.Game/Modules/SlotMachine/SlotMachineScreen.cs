@@ -61,6 +61,8 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
 
     protected override Layer Layer => Layer.SlotMachine;
 
+    public override bool WantsToOpen(out Button? opener) => ModuleMenuButtons.SlotMachineWanted(out opener);
+
     protected override bool UsesRealTime => true;
 
     /// <summary>Connects the screen to its machine and the machine to the screen.</summary>
