@@ -295,6 +295,10 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         foreach (var row in missions) row.OnHide();
     }
 
+    // The rows count and shine and the rewarded buttons report their offer when they wake, so the panel is
+    // only made invisible when closed, never switched off.
+    protected override bool StaysActiveWhenHidden => true;
+
     /// <summary>The backdrop takes touches again and the pop starts from nothing.</summary>
     protected override void PopIn()
     {

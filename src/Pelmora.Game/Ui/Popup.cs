@@ -60,6 +60,9 @@ public abstract class Popup : Neuron, IFrontLayer
         }
     }
 
+    /// <summary>Whether the content stays awake at 0, only invisible, instead of being switched off.</summary>
+    protected virtual bool StaysActiveWhenHidden => false;
+
     /// <summary>Whether the pop animation runs on unscaled time (for popups shown while the game is paused).</summary>
     protected virtual bool UsesRealTime => false;
 
@@ -167,7 +170,7 @@ public abstract class Popup : Neuron, IFrontLayer
         if (!attached) return;
         group.Interactable = State == Visibility.Visible;
         OnProgress(Progress);
-        if (Progress <= 0f && State == Visibility.Hidden) content.SetActive(false);
+        if (Progress <= 0f && State == Visibility.Hidden && !StaysActiveWhenHidden) content.SetActive(false);
     }
 }
 

@@ -42,7 +42,7 @@ public sealed class MissionsPanelTests : GameTest
     }
 
     [Fact]
-    public void The_panel_pops_in_on_a_cosine_backdrop_stays_in_when_asked_again_and_stops_taking_touches_the_moment_it_closes()
+    public void The_panel_pops_in_on_a_cosine_backdrop_stays_in_when_asked_again_and_stops_taking_touches_the_moment_it_closes_staying_awake()
     {
         var panel = Build();
         MissionsPanel.Show();
@@ -67,10 +67,11 @@ public sealed class MissionsPanelTests : GameTest
         Frames(9);
         Assert.Equal(0.7f, panel.Progress, 3);
         Assert.Equal(0.5f - MathF.Cos(MathF.PI * 0.7f) / 2f, panel.background.Alpha, 3);
-        Frames(20);
-        Assert.True(panel.content.ActiveSelf, "still fading out");
-        Frames(1);
-        Assert.False(panel.content.ActiveSelf);
+        Frames(21);
+        Assert.Equal(0f, panel.Progress);
+        Assert.Equal(0f, panel.background.Alpha);
+        Assert.Equal(0f, panel.panel.Transform.LocalScale.X);
+        Assert.True(panel.content.ActiveSelf, "the rows stay awake, only invisible");
     }
 
     [Fact]
