@@ -27,6 +27,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     public const string CLAIM_FORMAT = "CLAIM X{0}";
     public const string NEW_MISSIONS_PLACEMENT = "new_missions";
     public const string COLLECT_MORE_PLACEMENT = "missions_collect_more";
+
     /// <summary>The first endless level whose menu switches the missions on.</summary>
     public const int ACTIVATION_LEVEL = 3;
 
