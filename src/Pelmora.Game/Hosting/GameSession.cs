@@ -52,6 +52,7 @@ public sealed class GameSession : IDisposable
         EngineLoop.Reset();
         Directory.CreateDirectory(options.DataFolder);
         Device.PersistentDataPath = options.DataFolder;
+        (Device.Preferences as IDisposable)?.Dispose();
         Device.Preferences = new FilePreferences(Path.Combine(Device.PersistentDataPath, "preferences.json"));
         Device.Random = new RandomSource(options.Seed);
         SimulatedOffline.Apply(options.Offline);
@@ -112,11 +113,14 @@ public sealed class GameSession : IDisposable
         finished = true;
     }
 
+    /// <summary>Quits as the player closing the game does: everything is saved and on disk before this returns.</summary>
     public void Dispose()
     {
         Application.Quit();
         SceneManager.RemoveSceneLoadedListener(mainSceneLoaded);
         EngineLoop.RemoveEarlyListener(tickKit);
         Kit.Dispose();
+        Data.Close();
+        (Device.Preferences as IDisposable)?.Dispose();
     }
 }

@@ -233,6 +233,9 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
             DailyCheck();
             MenuMissionsButton.SetCompletion(FinishedRows(), missions.Length);
         }
+        if (!Neuron.IsPlaying())
+            foreach (var row in missions)
+                if (row.IsStale) row.ShowDelivered();
         if (notifyAt >= 0f && Clock.Time >= notifyAt) NotifyNow();
         if (Clock.Time >= nextTimeCheck)
         {
