@@ -32,12 +32,13 @@ public static class ModuleMenuButtons
     }
 
     /// <summary>The slot machine's button, once a level, when the machine can be opened.</summary>
-    public static bool SlotMachineWanted(out Button? opener) =>
-        Wanted(slotMachine, SlotMachineManager.Instance is { CanOpen: true }, out opener);
+    public static bool SlotMachineWanted(out Button? opener) => Wanted(slotMachine, SlotMachineCanOpen(), out opener);
 
-    /// <summary>The endless missions' button, once a level, when one waits to be claimed; never at a menu that opened the slot machine.</summary>
+    /// <summary>The endless missions' button, once a level, when one waits to be claimed and the slot machine does not go first.</summary>
     public static bool EndlessMissionsWanted(out Button? opener) =>
-        Wanted(endlessMissions, endlessBadge is { ActiveInHierarchy: true }, out opener);
+        Wanted(endlessMissions, endlessBadge is { ActiveInHierarchy: true } && !(SlotMachineCanOpen() && Pressable(slotMachine)), out opener);
+
+    private static bool SlotMachineCanOpen() => SlotMachineManager.Instance is { CanOpen: true };
 
     // One module screen a menu: the first asked that wants to be opened takes the level.
     private static bool Wanted(Button? button, bool wanted, out Button? opener)

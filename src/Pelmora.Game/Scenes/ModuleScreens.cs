@@ -14,9 +14,8 @@ internal static class ModuleScreens
 
     public static void Build(Transform canvas, SlotMachineManager slotMachine, InfiniteMissions_Manager endlessMissions, UIForceInternetPopup popup)
     {
-        // The bot asks the slot machine before the endless missions, so the machine stands (and is drawn) above.
-        var missions = ModulePanelObjects.BuildEndlessMissions(canvas, endlessMissions);
         var machine = SlotMachineObjects.Build(canvas, slotMachine);
+        var missions = ModulePanelObjects.BuildEndlessMissions(canvas, endlessMissions);
         // The connection popup may come up over any screen of the game, so it is drawn over all of them.
         ModulePanelObjects.BuildConnectionPopup(Widgets.Canvas(CONNECTION_CANVAS_NAME, Layer.ConnectionPopup).Transform, popup);
         ModuleMenuButtons.Register(machine.menuButton!.button.Button, missions.menuButton!.Button, missions.menuBadge!);

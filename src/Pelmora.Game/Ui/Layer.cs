@@ -5,8 +5,8 @@ public enum Layer
 {
     /// <summary>The play canvas: the HUD and the menu.</summary>
     Play,
-    EndlessMissions,
     SlotMachine,
+    EndlessMissions,
 
     /// <summary>The level-end canvas: its progress bar, the finish page, and over everything on it the counters.</summary>
     LevelEnd,
@@ -48,8 +48,8 @@ public static class LayerTable
     private static readonly LayerPlace[] Places =
     [
         new(Layer.Play, 0, 0),
-        new(Layer.EndlessMissions, 0, 10),
-        new(Layer.SlotMachine, 0, 20),
+        new(Layer.SlotMachine, 0, 10),
+        new(Layer.EndlessMissions, 0, 20),
         new(Layer.LevelEnd, 50, 90),
         new(Layer.ContinuePage, 50, 95),
         new(Layer.GemShop, 50, 100),
