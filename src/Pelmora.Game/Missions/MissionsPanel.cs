@@ -184,6 +184,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         activated = Data.HasKey(NOTIFIED_SAVE_ID);
         foreach (var row in missions) row.Load();
         SetInput(background, false);
+        SetInput(group, false);
     }
 
     protected override void OnApplicationResume() => DailyCheck();
@@ -303,16 +304,21 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     // only made invisible when closed, never switched off.
     protected override bool StaysActiveWhenHidden => true;
 
-    /// <summary>The backdrop takes touches again and the pop starts from nothing.</summary>
+    /// <summary>The backdrop and the panel take touches again and the pop starts from nothing.</summary>
     protected override void PopIn()
     {
         SetInput(background, true);
+        SetInput(group, true);
         background.Alpha = 0f;
         panel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
     }
 
-    /// <summary>The backdrop fades with the animation but stops taking touches at once.</summary>
-    protected override void PopOut() => SetInput(background, false);
+    /// <summary>The backdrop and the panel fade with the animation but stop taking touches at once.</summary>
+    protected override void PopOut()
+    {
+        SetInput(background, false);
+        SetInput(group, false);
+    }
 
     protected override void OnProgress(float progress)
     {

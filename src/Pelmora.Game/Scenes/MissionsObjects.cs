@@ -156,8 +156,8 @@ internal static class MissionsObjects
         missionsPanel.collectRVButton = LevelEndObjects.Rewarded(collectMore);
         missionsPanel.collectRVText = collectRVText;
         missionsPanel.collectRVCountText = collectRVCount;
-        missionsPanel.Connect();
         missionsPanel.Attach(content.GameObject, backgroundImage, panelRoot, contentGroup);
+        missionsPanel.Connect();
     }
 
     private static MissionUI BuildRow(Transform panel, int index, Vector2 position)

@@ -64,6 +64,7 @@ public sealed class MissionsPanelTests : GameTest
         MissionsPanel.Hide();
         Assert.False(panel.IsOpen);
         Assert.False(panel.background.BlocksRaycasts);
+        Assert.False(panel.group.BlocksRaycasts, "the fading panel lets a press through to the menu");
         Frames(9);
         Assert.Equal(0.7f, panel.Progress, 3);
         Assert.Equal(0.5f - MathF.Cos(MathF.PI * 0.7f) / 2f, panel.background.Alpha, 3);
