@@ -51,7 +51,10 @@ internal static class DesktopProgram
             Offline = options.Offline,
             OpenScreen = options.Open,
             LevelsToPlay = options.Levels,
+            Language = options.Language,
+            StrictText = options.StrictText,
         };
+        Device.Language = LocaleLanguage.FromEnvironment();
         return options.Headless ? HeadlessRun.Run(session, options) : WindowRun.Run(session, options);
     }
 }

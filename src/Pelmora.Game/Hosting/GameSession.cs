@@ -1,5 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using ZephraKit;
 using Pelmora.Game.Autoplay;
@@ -52,6 +53,9 @@ public sealed class GameSession : IDisposable
         Device.Random = new RandomSource(options.Seed);
         SimulatedOffline.Apply(options.Offline);
         TextResources.AddAssembly(typeof(GameSession).Assembly);
+        LanguageChoice.ApplyAtStart(options.Language);
+        Translator.Strict = options.StrictText;
+        InterfaceSystem.TextLocalizer = Translator.Localizer;
         VectorArt.WarmInBackground();
         RenderSystem.Install();
         EngineSystems.Install();
