@@ -202,11 +202,12 @@ public sealed class AutoPlayer : Neuron
             return;
         }
         nextActionAt = Clock.Time + START_TAP_RETRY;
-        if (MenuSkinsButton.BotWantsToOpen(out var skinsButton)
-            || MenuMissionsButton.BotWantsToOpen(out skinsButton)
-            || ModuleMenuButtons.BotWantsToOpen(out skinsButton))
+        if (MenuSkinsButton.BotWantsToOpen(out var menuButton)
+            || MenuMissionsButton.BotWantsToOpen(out menuButton)
+            || ModuleMenuButtons.BotWantsToOpen(out menuButton)
+            || OptionsButton.BotWantsToOpen(out menuButton))
         {
-            finger.Tap(skinsButton, TAP_HOLD_FRAMES);
+            finger.Tap(menuButton, TAP_HOLD_FRAMES);
             return;
         }
         if (PressStart()) return;

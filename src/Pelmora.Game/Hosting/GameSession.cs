@@ -2,6 +2,7 @@ using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
+using Pelmora.Engine.Rendering;
 using ZephraKit;
 using Pelmora.Game.Autoplay;
 using Pelmora.Game.Core;
@@ -25,6 +26,7 @@ public sealed class GameSession : IDisposable
 
     private readonly Action tickKit;
     private readonly Action<Scene> mainSceneLoaded;
+    private readonly List<UiCommand> shownLabels = new();
     private bool finished;
 
     private GameSession(SessionOptions options, ZephraSdk kit)
@@ -56,6 +58,7 @@ public sealed class GameSession : IDisposable
         LanguageChoice.ApplyAtStart(options.Language);
         Translator.Strict = options.StrictText;
         InterfaceSystem.TextLocalizer = Translator.Localizer;
+        PlayerOptions.ApplyAtStart();
         VectorArt.WarmInBackground();
         RenderSystem.Install();
         EngineSystems.Install();
@@ -87,7 +90,16 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    public void Frame(float realDeltaSeconds) => EngineLoop.RunFrame(realDeltaSeconds);
+    public void Frame(float realDeltaSeconds)
+    {
+        EngineLoop.RunFrame(realDeltaSeconds);
+        // Without a window nothing draws the interface; the strict check must still see every label shown.
+        if (Options.StrictText && !Device.HasDisplay)
+        {
+            shownLabels.Clear();
+            InterfaceSystem.WriteCommands(shownLabels);
+        }
+    }
 
     /// <summary>What the options add to each new Main scene: the bot, the level limit.</summary>
     private void AddRunComponents(Scene scene)
