@@ -69,7 +69,7 @@ public static partial class Translator
 
         var key = baseText.ToLowerInvariant();
         var upper = IsAllUpper(baseText);
-        if (traductions.TryGetValue(key, out var direct)) return upper ? direct.ToUpperInvariant() : direct;
+        if (traductions.TryGetValue(key, out var direct)) return upper ? InCapitals(direct) : direct;
 
         var runs = NumberRuns().Matches(key);
         if (runs.Count > 0) key = WithPlaceholders(key, runs);
@@ -78,7 +78,7 @@ public static partial class Translator
             if (settings.Strict) settings.Misses.Add(key, baseText, Language);
             return baseText;
         }
-        if (upper) translation = translation.ToUpperInvariant();
+        if (upper) translation = InCapitals(translation);
         if (runs.Count == 0) return translation;
 
         var arguments = new object[runs.Count];
@@ -184,6 +184,12 @@ public static partial class Translator
         }
         return rewritten.Append(key, end, key.Length - end).ToString();
     }
+
+    // Turkish capitals keep the dot of i (İ); every other language takes the invariant capitals.
+    private static string InCapitals(string text) =>
+        Language == TURKISH ? text.ToUpper(CultureInfo.GetCultureInfo("tr-TR")) : text.ToUpperInvariant();
+
+    private const string TURKISH = "turkish";
 
     private static bool HasLetter(string text)
     {

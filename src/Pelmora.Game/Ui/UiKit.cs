@@ -182,10 +182,9 @@ public static class UiKit
     {
         var root = Widgets.Image(name, parent, anchor, position, size, Color.White.WithAlpha(0f));
         var track = new Vector2(size.X - size.Y, size.Y * 0.36f);
-        var bar = Widgets.Bar("Track", root.Transform, Middle, Vector2.Zero, track, UiTheme.PanelInset, UiTheme.Green.Face);
-        bar.RaycastTarget = false;
-        var fill = bar.Transform.Find("Fill")!.GameObject.GetComponent<Image>()!;
+        var fill = Widgets.Bar("Track", root.Transform, Middle, Vector2.Zero, track, UiTheme.PanelInset, UiTheme.Green.Face);
         fill.RaycastTarget = false;
+        fill.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         var knob = Widgets.Image("Knob", root.Transform, Middle, Vector2.Zero, new Vector2(size.Y * 0.8f), Color.White, ImageShape.Ellipse);
         knob.RaycastTarget = false;
         Widgets.Image("Ring", knob.Transform, Middle, Vector2.Zero, new Vector2(size.Y * 0.56f), UiTheme.Green.Rim, ImageShape.Ellipse).RaycastTarget = false;
