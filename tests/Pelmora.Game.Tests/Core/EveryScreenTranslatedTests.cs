@@ -1,7 +1,5 @@
-using System.Numerics;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
@@ -21,9 +19,6 @@ namespace Pelmora.Game.Tests.Core;
 [Collection("Game")]
 public sealed class EveryScreenTranslatedTests : GameTest
 {
-    // A screen is answered in a few seconds; the budget only keeps a stuck screen from hanging the test.
-    private const int ScreenBudget = 60 * 40;
-
     private readonly FixedReachability network = new(true);
 
     public static TheoryData<string> Languages => new(GameLanguage.Codes);
@@ -52,7 +47,7 @@ public sealed class EveryScreenTranslatedTests : GameTest
             Language = GameLanguage.FromCode(code),
             StrictText = true,
         });
-        var walk = new Walk(host);
+        var walk = new ScreenWalk(host);
 
         walk.ToMenu();
         walk.Visit("slot machine", () => SlotMachineManager.Instance!.ShowSlotMachine());
@@ -82,36 +77,5 @@ public sealed class EveryScreenTranslatedTests : GameTest
         walk.ToMenu();
 
         Assert.True(Translator.Misses.Count == 0, string.Join("\n", Translator.Misses.Select(m => $"\"{m.Text}\" ({m.Language})")));
-    }
-
-    /// <summary>The steps of the walk, each with its budget and a message saying where it got stuck.</summary>
-    private sealed class Walk(HeadlessHost host)
-    {
-        private static bool Idle => FrontLayers.Front is null or MenuScreen;
-
-        private static bool AtMenu => Neuron.GetCurrentLevel() != null && !Neuron.IsPlaying() && MenuScreen.Exists && MenuScreen.i.IsOpen && Idle;
-
-        public void ToMenu() => Assert.True(host.RunUntil(() => AtMenu, ScreenBudget * 2), "the menu never came up");
-
-        public void Visit(string screen, Action open, Action? opened = null, bool requiresLayer = true)
-        {
-            Assert.True(host.RunUntil(() => Idle, ScreenBudget), $"something stayed in front before the {screen}");
-            open();
-            if (requiresLayer) Assert.True(host.RunUntil(() => !Idle, ScreenBudget), $"the {screen} never opened");
-            host.Run(30);
-            opened?.Invoke();
-            Assert.True(host.RunUntil(() => Idle, ScreenBudget), $"the bot never left the {screen}");
-        }
-
-        public void EndLevel(bool won)
-        {
-            Assert.True(host.RunUntil(Neuron.IsPlaying, ScreenBudget * 2), "no level started");
-            host.Run(60 * 2);
-            Neuron.BallShot(Vector3.Zero, null);
-            if (won) Controller.Wins();
-            else Controller.Loses();
-            Assert.True(host.RunUntil(() => !Idle, ScreenBudget), "no level-end page came");
-            Assert.True(host.RunUntil(() => !Neuron.IsPlaying() && Idle, ScreenBudget * 2), "the level end never closed");
-        }
     }
 }
