@@ -21,7 +21,7 @@ internal sealed record HostOptions
           --challenge N          start at challenge N
           --autoplay             the bot plays: it taps and drags like a player
           --levels N             stop after N finished levels, won or lost
-          --open SCREEN          open a module screen at the first menu: slot-machine or endless-missions
+          --open SCREEN          open a screen at the first menu: slot-machine, endless-missions, skins or options
           --offline              the device reports no network (to see the connection popup)
           --language CODE        show the texts in this language: en, fr, de, es, it, pt, nl, pl, tr or ru (default: the saved choice, else the locale)
           --strict-text          print each text shown without a translation: untranslated: "TEXT" (LANGUAGE)

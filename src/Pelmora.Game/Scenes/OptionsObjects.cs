@@ -18,7 +18,10 @@ internal static class OptionsObjects
     private const float ROW_GAP = 150f;
     private const float FIRST_ROW_Y = 430f;
     private const float LABEL_WIDTH = 420f;
-    private const float CONTROL_WIDTH = 380f;
+    private const float CONTROL_WIDTH = 360f;
+
+    // The gap between a row's sides and its label and control.
+    private const float EDGE = 30f;
 
     private static readonly Vector2 Middle = new(0.5f);
 
@@ -35,12 +38,13 @@ internal static class OptionsObjects
         RectTransform NextRow(string name, string label)
         {
             var row = Widgets.Rect(name, panel, Middle, new Vector2(0f, FIRST_ROW_Y - rows.Count * ROW_GAP), new Vector2(ROW_WIDTH, ROW_HEIGHT));
-            UiKit.BodyText("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(LABEL_WIDTH * 0.5f + 20f, 0f), new Vector2(LABEL_WIDTH, ROW_HEIGHT - 30f), label)
+            UiKit.BodyText("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(EDGE, 0f), new Vector2(LABEL_WIDTH, ROW_HEIGHT - 30f), label)
                 .HorizontalAlignment = HorizontalAlignment.Left;
             rows.Add(row);
             return row;
         }
-        Vector2 ControlAt() => new(-CONTROL_WIDTH * 0.5f - 20f, 0f);
+        // Anchored at the row's right edge, which is also their own right edge.
+        Vector2 ControlAt() => new(-EDGE, 0f);
         var right = new Vector2(1f, 0.5f);
 
         popup.music = UiKit.Slider("Slider", NextRow("Music", OptionsPopup.MUSIC).Transform, right, ControlAt(), new Vector2(CONTROL_WIDTH, 100f), 1f);
@@ -66,5 +70,5 @@ internal static class OptionsObjects
     }
 
     private static Toggle Switch(RectTransform row) =>
-        UiKit.Switch("Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(180f, 90f), false);
+        UiKit.Switch("Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-EDGE, 0f), new Vector2(180f, 90f), false);
 }
