@@ -11,11 +11,15 @@ return args.Length > 0 ? args[0] switch
     "skins" => SkinsBench.Run(args[1..]),
     "levelend" => LevelEndBench.Run(args[1..]),
     "tour" => RewardsTour.Run(args[1..]),
+    "screens" => ScreensTour.Run(args[1..]),
+    "sound" => SoundBench.Run(args[1..]),
+    "looks" => LooksTour.Run(args[1..]),
+    "stranded" => StrandedPickupShots.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|screens|sound|looks|stranded [options]");
     return 2;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelmora.Engine;
 
 namespace Pelmora.Game.Core;
@@ -21,7 +22,7 @@ public abstract class Essential<T> : Singleton<T> where T : Essential<T>
         try
         {
             if (Exists) return;
-            var holder = new GameObject(string.Format("SYSTEM_OBJECT {0}", ShortName(typeof(T))));
+            var holder = new GameObject(string.Format(CultureInfo.InvariantCulture, "SYSTEM_OBJECT {0}", ShortName(typeof(T))));
             holder.DontDestroyOnLoad();
             holder.AddComponent(typeof(T));
         }

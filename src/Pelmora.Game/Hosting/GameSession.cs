@@ -28,6 +28,7 @@ public sealed class GameSession : IDisposable
     private readonly Action<Scene> mainSceneLoaded;
     private readonly List<UiCommand> shownLabels = new();
     private bool finished;
+    private readonly PickupLedger pickups = new();
 
     private GameSession(SessionOptions options, ZephraSdk kit)
     {
@@ -45,6 +46,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Why the run stopped short (the bot stalled); null while it goes well. Hosts print it and exit non-zero.</summary>
     public string? FailureMessage { get; private set; }
+
+    /// <summary>With the bot playing: what became of the pickups of the levels it played, one line; null otherwise.</summary>
+    public string? PickupReport => Options.Autoplay ? pickups.ToString() : null;
 
     public static GameSession Start(SessionOptions options)
     {
@@ -105,7 +109,12 @@ public sealed class GameSession : IDisposable
     private void AddRunComponents(Scene scene)
     {
         if (scene.Name != SplashScreen.MAIN_SCENE) return;
-        if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>().OnStalled = Fail;
+        if (Options.Autoplay)
+        {
+            var bot = new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>();
+            bot.OnStalled = Fail;
+            bot.Pickups = pickups;
+        }
         if (Options.OpenScreen is { } screen) new GameObject("ScreenShortcut").AddComponent<ScreenShortcut>().Configure(screen);
         if (Options.LevelsToPlay is int levels)
             new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, Finish);

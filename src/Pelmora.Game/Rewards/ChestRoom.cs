@@ -147,9 +147,7 @@ public sealed class ChestRoom : Popup<ChestRoom>
         if (IsShown) return;
         SFX.Play("swish");
         topReward = reward;
-        topRewardImage.Sprite = reward ?? gemSprite;
-        topRewardText.GameObject.SetActive(reward == null);
-        topRewardText.Value = topGemReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        BestPrize.Show(topRewardImage, topRewardText, reward, gemSprite, topGemReward);
         PrepareChests();
         noThanksText.Value = NO_THANKS;
         Show();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelmora.Engine.Rendering;
 using ZephraKit;
 using Pelmora.Game.Core;
@@ -132,8 +133,8 @@ public sealed class SkinStateTests : SkinsTest
         Boot();
         Page(SkinCatalogue.MISSION_PAGE).UnlockSkin("fan", equip: true);
         ((RewardedSkin)Skin("jewel")).WatchedRV(true);
-        Data.SetString(string.Format(Data.SKIN_STATE_KEY_FORMAT, "heart"), "9");
-        Data.SetString(string.Format(Data.SKIN_STATE_KEY_FORMAT, "spider"), "0x7");
+        Data.SetString(string.Format(CultureInfo.InvariantCulture, Data.SKIN_STATE_KEY_FORMAT, "heart"), "9");
+        Data.SetString(string.Format(CultureInfo.InvariantCulture, Data.SKIN_STATE_KEY_FORMAT, "spider"), "0x7");
         Data.Save();
 
         Restart();

@@ -47,6 +47,15 @@ internal static class EffectSounds
         return c.ToClip("bubble_hit", 0.8f);
     }
 
+    /// <summary>A short, bright pop on C6 with a bell-like ring, played higher at every step of a chain.</summary>
+    public static AudioClip ChainPop()
+    {
+        var c = new SoundCanvas(0.14f, seed: 17);
+        c.Note(0f, 0.1f, Music.Hz(84), 0.7f, Pop);
+        c.Note(0.004f, 0.12f, Music.Hz(96), 0.22f, Bubble);
+        return c.ToClip("chain_pop", 0.7f);
+    }
+
     public static AudioClip BallBounce()
     {
         // A knock and a falling two-note boing, "uh-oh": a miss should be heard over the music.
