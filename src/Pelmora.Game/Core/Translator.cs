@@ -21,6 +21,7 @@ public static partial class Translator
     private static readonly Dictionary<string, string> traductions = new(StringComparer.Ordinal);
     private static bool loaded;
     private static bool hasTranslations;
+    private static string loadedLanguage = "";
     private static TranslatorSettings settings = new();
 
     static Translator() => EngineLoop.AddResetListener(() =>
@@ -69,15 +70,18 @@ public static partial class Translator
 
         var key = baseText.ToLowerInvariant();
         var upper = IsAllUpper(baseText);
-        if (traductions.TryGetValue(key, out var direct)) return upper ? InCapitals(direct) : direct;
+        // English entries only say the text is known: it is shown as the game wrote it, its own case kept.
+        var asWritten = loadedLanguage == ENGLISH;
+        if (traductions.TryGetValue(key, out var direct)) return asWritten ? baseText : upper ? InCapitals(direct) : direct;
 
         var runs = NumberRuns().Matches(key);
         if (runs.Count > 0) key = WithPlaceholders(key, runs);
         if (!traductions.TryGetValue(key, out var translation))
         {
-            if (settings.Strict) settings.Misses.Add(key, baseText, Language);
+            if (settings.Strict) settings.Misses.Add(key, baseText, loadedLanguage);
             return baseText;
         }
+        if (asWritten) return baseText;
         if (upper) translation = InCapitals(translation);
         if (runs.Count == 0) return translation;
 
@@ -98,9 +102,10 @@ public static partial class Translator
     {
         if (loaded) return hasTranslations;
         loaded = true;
+        loadedLanguage = Language;
         var text = TextResources.Load("language");
         hasTranslations = text != null;
-        if (text != null) Fill(text, Language);
+        if (text != null) Fill(text, loadedLanguage);
         return hasTranslations;
     }
 
@@ -187,9 +192,10 @@ public static partial class Translator
 
     // Turkish capitals keep the dot of i (İ); every other language takes the invariant capitals.
     private static string InCapitals(string text) =>
-        Language == TURKISH ? text.ToUpper(CultureInfo.GetCultureInfo("tr-TR")) : text.ToUpperInvariant();
+        loadedLanguage == TURKISH ? text.ToUpper(CultureInfo.GetCultureInfo("tr-TR")) : text.ToUpperInvariant();
 
     private const string TURKISH = "turkish";
+    private const string ENGLISH = "english";
 
     private static bool HasLetter(string text)
     {
