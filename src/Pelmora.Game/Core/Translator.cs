@@ -22,6 +22,10 @@ public static partial class Translator
     private static bool loaded;
     private static bool hasTranslations;
     private static string loadedLanguage = "";
+
+    // What was shown for a text in the loaded language, bounded so ever-new texts (a clock) cannot grow it.
+    private static readonly Dictionary<string, string> shownTexts = new(StringComparer.Ordinal);
+    private const int SHOWN_TEXTS_KEPT = 512;
     private static TranslatorSettings settings = new();
 
     static Translator() => EngineLoop.AddResetListener(() =>
@@ -67,7 +71,16 @@ public static partial class Translator
     {
         Load();
         if (string.IsNullOrEmpty(baseText) || baseText.Length < 2 || !HasLetter(baseText)) return baseText;
+        // A label that cycles through a few texts (a sweeping multiplier, a counter) looks each up once.
+        if (shownTexts.TryGetValue(baseText, out var known)) return known;
+        if (shownTexts.Count >= SHOWN_TEXTS_KEPT) shownTexts.Clear();
+        var shown = LookUp(baseText);
+        shownTexts[baseText] = shown;
+        return shown;
+    }
 
+    private static string LookUp(string baseText)
+    {
         var key = baseText.ToLowerInvariant();
         var upper = IsAllUpper(baseText);
         // English entries only say the text is known: it is shown as the game wrote it, its own case kept.
@@ -113,6 +126,7 @@ public static partial class Translator
     internal static void Unload()
     {
         traductions.Clear();
+        shownTexts.Clear();
         loaded = false;
         hasTranslations = false;
     }
