@@ -41,12 +41,10 @@ public sealed class PausePanel : Popup<PausePanel>
         if (Exists && !i.IsShown) i.Show();
     }
 
-    /// <summary>The bot resumes or looks at the options: quitting would end its run.</summary>
+    /// <summary>The bot only resumes: quitting would end its run, and it looks at the options from the menu's settings bar.</summary>
     public override void CollectChoices(List<Button> choices)
     {
-        if (!IsFullyShown) return;
-        choices.Add(resumeButton);
-        choices.Add(optionsButton);
+        if (IsFullyShown) choices.Add(resumeButton);
     }
 
     /// <summary>Connects the buttons; called once by the builder.</summary>
