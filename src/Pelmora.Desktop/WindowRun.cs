@@ -13,13 +13,18 @@ namespace Pelmora.Desktop;
 /// <summary>The game in its window: mouse in (or the bot's finger), frame loop, render list out, until the window closes or the run is finished.</summary>
 internal static class WindowRun
 {
-    public static int Run(SessionOptions session, HostOptions options)
+    public static int Run(SessionOptions session, HostOptions options, QuitSignals quitSignals)
     {
+        // The font needs no window to be rasterised: it is made on a worker while the window opens. raylib
+        // warns about the one accented capital taller than the atlas size; that is expected, so it is quiet meanwhile.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var fontAtlases = FontAtlases.RasteriseInBackground();
         var windowOptions = new DesktopWindowOptions
         {
             Size = options.WindowWidth is int w && options.WindowHeight is int h ? (w, h) : null,
             Fullscreen = options.Fullscreen,
             VSync = false,
+            LogLevel = TraceLogLevel.Error,
         };
         if (!DesktopWindow.TryOpen(windowOptions, out var window, out var failure))
         {
@@ -28,7 +33,8 @@ internal static class WindowRun
         }
         using (window)
         {
-            using var renderer = new RaylibRenderer();
+            using var renderer = new RaylibRenderer(fontAtlases);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             using var audio = RaylibAudioDevice.CreateOrSilent(Console.Error);
             var pointer = new RaylibPointer();
             var controls = new DesktopControls(window, pausesWhenLeft: !options.Autoplay);
@@ -42,7 +48,7 @@ internal static class WindowRun
             var frame = new RenderFrame();
             var meter = options.Fps ? new FrameRateMeter() : null;
             var frames = options.Frames ?? int.MaxValue;
-            for (var i = 0; i < frames && !window.CloseRequested && !game.Finished; i++)
+            for (var i = 0; i < frames && !window.CloseRequested && !game.Finished && !quitSignals.Requested; i++)
             {
                 meter?.Mark();
                 window.SetTargetFrameRate(Clock.TargetFrameRate);

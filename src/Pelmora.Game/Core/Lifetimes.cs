@@ -15,7 +15,7 @@ public abstract class Singleton<T> : Neuron where T : Singleton<T>
 }
 
 /// <summary>A singleton that start-up creates by itself on a surviving "SYSTEM_OBJECT" holder.</summary>
-public abstract class Essential<T> : Singleton<T> where T : Essential<T>
+public abstract class Essential<T> : Singleton<T> where T : Essential<T>, new()
 {
     public static void Setup()
     {
@@ -24,7 +24,7 @@ public abstract class Essential<T> : Singleton<T> where T : Essential<T>
             if (Exists) return;
             var holder = new GameObject(string.Format(CultureInfo.InvariantCulture, "SYSTEM_OBJECT {0}", ShortName(typeof(T))));
             holder.DontDestroyOnLoad();
-            holder.AddComponent(typeof(T));
+            holder.AddComponent<T>();
         }
         catch (Exception)
         {
@@ -74,6 +74,25 @@ public abstract class Recyclable<T> : Neuron, IRecyclable where T : Recyclable<T
         item.alive = true;
         item.OnEnabled();
         return item;
+    }
+
+    /// <summary>
+    /// Makes copies until at least <paramref name="count"/> wait in the pool, so play that needs that many at
+    /// once takes them from the pool instead of copying the template mid-frame.
+    /// </summary>
+    public static void Prepare(int count)
+    {
+        var missing = count - PooledCount();
+        if (missing <= 0) return;
+        var made = new T[missing];
+        for (var k = 0; k < missing; k++)
+        {
+            made[k] = (Templates.Instantiate(typeof(T).Name)
+                ?? throw new InvalidOperationException($"No object template is named \"{typeof(T).Name}\".")).GetComponent<T>()
+                ?? throw new InvalidOperationException($"The template \"{typeof(T).Name}\" has no {typeof(T).Name} component.");
+            made[k].alive = true;
+        }
+        foreach (var item in made) item.Kill();
     }
 
     public void Kill()

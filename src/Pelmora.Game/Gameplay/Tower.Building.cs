@@ -122,6 +122,10 @@ public sealed partial class Tower
         maxFloor = n - 1;
         totalCount = aliveCount;
         cleared = false;
+        // Every block of the band may drop into the sea within a second or two, each with its own splash.
+        var band = 0;
+        for (var f = Math.Max(0, n - playable); f < n; f++) band += floors[f].Length;
+        Splash.Prepare(band);
     }
 
     private void Clear()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Interface;
@@ -6,6 +7,7 @@ using Pelmora.Engine.Rendering;
 using ZephraKit;
 using Pelmora.Game.Autoplay;
 using Pelmora.Game.Core;
+using Pelmora.Game.Core.Audio;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
@@ -27,6 +29,7 @@ public sealed class GameSession : IDisposable
     private readonly Action tickKit;
     private readonly Action<Scene> mainSceneLoaded;
     private readonly List<UiCommand> shownLabels = new();
+    private LevelLimit? levelLimit;
     private bool finished;
     private readonly PickupLedger pickups = new();
 
@@ -55,6 +58,7 @@ public sealed class GameSession : IDisposable
         EngineLoop.Reset();
         Directory.CreateDirectory(options.DataFolder);
         Device.PersistentDataPath = options.DataFolder;
+        (Device.Preferences as IDisposable)?.Dispose();
         Device.Preferences = new FilePreferences(Path.Combine(Device.PersistentDataPath, "preferences.json"));
         Device.Random = new RandomSource(options.Seed);
         SimulatedOffline.Apply(options.Offline);
@@ -82,6 +86,7 @@ public sealed class GameSession : IDisposable
         GameServices.Start(kit);
 
         GameScenes.Register();
+        GameEssentials.Register();
         GameTemplates.Register();
         SceneManager.AddSceneLoadedListener(session.mainSceneLoaded);
         if (options.StartLevel is int level) Data.SetInt(Data.LEVEL_KEY, Math.Max(1, level));
@@ -96,6 +101,9 @@ public sealed class GameSession : IDisposable
 
     public void Frame(float realDeltaSeconds)
     {
+        // The sounds are synthesised on a worker from the second frame on: the first plays none, and its
+        // picture comes sooner without the worker beside it.
+        if (Clock.FrameCount == 1) SoundLibrary.PrepareInBackground();
         EngineLoop.RunFrame(realDeltaSeconds);
         // Without a window nothing draws the interface; the strict check must still see every label shown.
         if (Options.StrictText && !Device.HasDisplay)
@@ -117,7 +125,21 @@ public sealed class GameSession : IDisposable
         }
         if (Options.OpenScreen is { } screen) new GameObject("ScreenShortcut").AddComponent<ScreenShortcut>().Configure(screen);
         if (Options.LevelsToPlay is int levels)
-            new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, Finish);
+        {
+            levelLimit = new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>();
+            levelLimit.Configure(levels, Finish);
+        }
+    }
+
+    /// <summary>
+    /// One line on how a run with a level limit went: levels won and lost, the level and gems it reached and
+    /// the frames it took; null for a run without a limit. Two runs that played alike print the same line.
+    /// </summary>
+    public string? Summary()
+    {
+        if (levelLimit == null) return null;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{levelLimit.Won + levelLimit.Lost} level{(levelLimit.Won + levelLimit.Lost == 1 ? "" : "s")} played, {levelLimit.Won} won, {levelLimit.Lost} lost; at level {Data.GetInt(Data.LEVEL_KEY, 1)} with {Data.GetInt(Data.GEMS_KEY, 0)} gems after {Clock.FrameCount} frames");
     }
 
     private void Finish() => finished = true;
@@ -128,11 +150,14 @@ public sealed class GameSession : IDisposable
         finished = true;
     }
 
+    /// <summary>Quits as the player closing the game does: everything is saved and on disk before this returns.</summary>
     public void Dispose()
     {
         Application.Quit();
         SceneManager.RemoveSceneLoadedListener(mainSceneLoaded);
         EngineLoop.RemoveEarlyListener(tickKit);
         Kit.Dispose();
+        Data.Close();
+        (Device.Preferences as IDisposable)?.Dispose();
     }
 }

@@ -28,7 +28,7 @@ public sealed class KeyWallet
     public void Set(int count)
     {
         Data.SetInt(SAVE_KEY, count);
-        SaveFlush.Now();
+        Data.Save();
         Display?.Invoke(count);
         // A listener may unsubscribe itself while it hears the change.
         for (var k = listeners.Count - 1; k >= 0; k--)

@@ -135,7 +135,7 @@ public sealed class SkinStateTests : SkinsTest
         ((RewardedSkin)Skin("jewel")).WatchedRV(true);
         Data.SetString(string.Format(CultureInfo.InvariantCulture, Data.SKIN_STATE_KEY_FORMAT, "heart"), "9");
         Data.SetString(string.Format(CultureInfo.InvariantCulture, Data.SKIN_STATE_KEY_FORMAT, "spider"), "0x7");
-        Data.Save();
+        Data.Flush();
 
         Restart();
 
@@ -151,7 +151,7 @@ public sealed class SkinStateTests : SkinsTest
     {
         Data.SetInt(Data.OLD_SKIN_FLAG_KEY_PREFIX + "heart", 1);
         Data.SetInt(Data.OLD_SKIN_FLAG_KEY_PREFIX + "star", 7);
-        Data.Save();
+        Data.Flush();
         Boot();
         Assert.Equal("heart", SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
         Assert.Equal(global::Pelmora.Game.Skins.Skin.State.Unlocked, Skin("star").GetState());
