@@ -212,6 +212,15 @@ public sealed class AutoPlayer : Neuron
             nextActionAt = Clock.Time + TURN_SETTLE;
             return;
         }
+        // Now and then a look at the options: the gear, then the options switch once the bar is open.
+        // It looks again every frame while the bar slides, and the start button's wait begins after the visit.
+        if (OptionsButton.BotWantsToOpen(out var optionsSpot))
+        {
+            if (optionsSpot is { } spot) finger.Tap(spot, TAP_HOLD_FRAMES);
+            nextActionAt = Clock.Time;
+            menuAt = Clock.Time;
+            return;
+        }
         nextActionAt = Clock.Time + START_TAP_RETRY;
         if (FrontLayers.AnyWantsToOpen(out var opener) && opener != null)
         {

@@ -28,6 +28,9 @@ public enum Layer
     Banner,
     Pause,
 
+    /// <summary>The options, opened from the pause panel among other places.</summary>
+    Options,
+
     /// <summary>The kit's prompts: the privacy notice, then the rating prompt.</summary>
     Privacy,
     Rating,
@@ -64,6 +67,7 @@ public static class LayerTable
         new(Layer.ConnectionPopup, 700, 600),
         new(Layer.Banner, 29000, 700),
         new(Layer.Pause, 30000, 800),
+        new(Layer.Options, 30010, 850),
         new(Layer.Privacy, 31000, 900),
         new(Layer.Rating, 31000, 905),
         new(Layer.Ad, 32000, 1000),
