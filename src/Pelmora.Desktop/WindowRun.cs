@@ -5,6 +5,7 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Raylib_cs;
+using Pelmora.Game.Core;
 using Pelmora.Game.Hosting;
 
 namespace Pelmora.Desktop;
@@ -43,6 +44,7 @@ internal static class WindowRun
             using var game = GameSession.Start(session);
             InterfaceSystem.TextMeasurer = renderer.TextMeasurer;
             AudioSystem.Device = audio;
+            PlayerOptions.AttachScreen(new WindowScreenMode(window), applySaved: !options.Fullscreen);
             var frame = new RenderFrame();
             var meter = options.Fps ? new FrameRateMeter() : null;
             var frames = options.Frames ?? int.MaxValue;

@@ -76,7 +76,10 @@ internal sealed unsafe class FontAtlases
         }
     }
 
-    /// <summary>Latin with accents, Greek, Cyrillic and common punctuation: what the interface texts may use.</summary>
+    /// <summary>
+    /// Latin with accents (Latin-1, Extended-A and -B: the ten languages' letters, Turkish and Polish ones
+    /// included), Greek, Cyrillic with its supplement and common punctuation: what the interface texts may use.
+    /// </summary>
     private static int[] Codepoints()
     {
         var codepoints = new List<int>();
@@ -85,12 +88,13 @@ internal sealed unsafe class FontAtlases
             for (var c = first; c <= last; c++) codepoints.Add(c);
         }
         Range(0x20, 0x7E);
-        Range(0xA0, 0x17F);
+        Range(0xA0, 0x24F);
         Range(0x370, 0x3FF);
-        Range(0x400, 0x45F);
+        Range(0x400, 0x52F);
         Range(0x2010, 0x2027);
         Range(0x2030, 0x203A);
         codepoints.Add(0x20AC);
+        codepoints.Add(0x221E);
         codepoints.Add(0x2122);
         codepoints.Add(0x2190);
         codepoints.Add(0x2192);

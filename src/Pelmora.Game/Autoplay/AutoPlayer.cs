@@ -1,13 +1,12 @@
 using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
-using Pelmora.Game.Modules;
-using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Autoplay;
@@ -209,17 +208,24 @@ public sealed class AutoPlayer : Neuron
     {
         if (TakeChallenge()) return;
         // A person would see the missions panel come up by itself before starting.
-        if (MissionsPanel.Live is { WillPopUp: true })
+        if (FrontLayers.AnyAboutToPopUp)
         {
             nextActionAt = Clock.Time + TURN_SETTLE;
             return;
         }
-        nextActionAt = Clock.Time + START_TAP_RETRY;
-        if (MenuSkinsButton.BotWantsToOpen(out var skinsButton)
-            || MenuMissionsButton.BotWantsToOpen(out skinsButton)
-            || ModuleMenuButtons.BotWantsToOpen(out skinsButton))
+        // Now and then a look at the options: the gear, then the options switch once the bar is open.
+        // It looks again every frame while the bar slides, and the start button's wait begins after the visit.
+        if (OptionsButton.BotWantsToOpen(out var optionsSpot))
         {
-            finger.Tap(skinsButton, TAP_HOLD_FRAMES);
+            if (optionsSpot is { } spot) finger.Tap(spot, TAP_HOLD_FRAMES);
+            nextActionAt = Clock.Time;
+            menuAt = Clock.Time;
+            return;
+        }
+        nextActionAt = Clock.Time + START_TAP_RETRY;
+        if (FrontLayers.AnyWantsToOpen(out var opener) && opener != null)
+        {
+            finger.Tap(RectTransform.Of(opener.GameObject).ScreenRect.Center, TAP_HOLD_FRAMES);
             return;
         }
         if (PressStart()) return;

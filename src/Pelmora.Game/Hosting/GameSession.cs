@@ -1,7 +1,9 @@
 using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
+using Pelmora.Engine.Rendering;
 using ZephraKit;
 using Pelmora.Game.Autoplay;
 using Pelmora.Game.Core;
@@ -26,6 +28,7 @@ public sealed class GameSession : IDisposable
 
     private readonly Action tickKit;
     private readonly Action<Scene> mainSceneLoaded;
+    private readonly List<UiCommand> shownLabels = new();
     private LevelLimit? levelLimit;
     private bool finished;
     private readonly PickupLedger pickups = new();
@@ -60,6 +63,10 @@ public sealed class GameSession : IDisposable
         Device.Random = new RandomSource(options.Seed);
         SimulatedOffline.Apply(options.Offline);
         TextResources.AddAssembly(typeof(GameSession).Assembly);
+        LanguageChoice.ApplyAtStart(options.Language);
+        Translator.Strict = options.StrictText;
+        InterfaceSystem.TextLocalizer = Translator.Localizer;
+        PlayerOptions.ApplyAtStart();
         VectorArt.WarmInBackground();
         RenderSystem.Install();
         EngineSystems.Install();
@@ -98,6 +105,12 @@ public sealed class GameSession : IDisposable
         // picture comes sooner without the worker beside it.
         if (Clock.FrameCount == 1) SoundLibrary.PrepareInBackground();
         EngineLoop.RunFrame(realDeltaSeconds);
+        // Without a window nothing draws the interface; the strict check must still see every label shown.
+        if (Options.StrictText && !Device.HasDisplay)
+        {
+            shownLabels.Clear();
+            InterfaceSystem.WriteCommands(shownLabels);
+        }
     }
 
     /// <summary>What the options add to each new Main scene: the bot, the level limit.</summary>
