@@ -1,4 +1,5 @@
 using Pelmora.Bench;
+using Pelmora.Bench.Balance;
 
 return args.Length > 0 ? args[0] switch
 {
@@ -11,11 +12,13 @@ return args.Length > 0 ? args[0] switch
     "skins" => SkinsBench.Run(args[1..]),
     "levelend" => LevelEndBench.Run(args[1..]),
     "tour" => RewardsTour.Run(args[1..]),
+    "balance" => BalanceBench.Run(args[1..]),
+    BalanceWorker.Command => BalanceWorker.Run(),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|balance [options]");
     return 2;
 }

@@ -132,6 +132,7 @@ public sealed partial class Tower
             foreach (var block in floor) block.Body.Sleep();
         maxFloor = n - 1;
         totalCount = aliveCount;
+        goneCount = 0;
         cleared = false;
     }
 

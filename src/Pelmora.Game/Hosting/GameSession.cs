@@ -19,6 +19,7 @@ public sealed class GameSession : IDisposable
 {
     public const string AUTOPLAY_NAME = "AutoPlayer";
     public const string LEVEL_LIMIT_NAME = "LevelLimit";
+    public const string LEVEL_REPORT_NAME = "LevelReport";
 
     /// <summary>The values the live service would serve (sound and music on), shipped as content for the kit to serve.</summary>
     public const string SERVED_REMOTE_VALUES = "served_remote_config";
@@ -26,6 +27,7 @@ public sealed class GameSession : IDisposable
     private readonly Action tickKit;
     private readonly Action<Scene> mainSceneLoaded;
     private bool finished;
+    private LevelReport? report;
 
     private GameSession(SessionOptions options, ZephraSdk kit)
     {
@@ -92,11 +94,19 @@ public sealed class GameSession : IDisposable
         if (scene.Name != SplashScreen.MAIN_SCENE) return;
         if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>().OnStalled = Fail;
         if (Options.OpenScreen is { } screen) new GameObject("ScreenShortcut").AddComponent<ScreenShortcut>().Configure(screen);
+        if (Options.LevelReport is { } writer)
+        {
+            report = new GameObject(LEVEL_REPORT_NAME).AddComponent<LevelReport>();
+            report.Configure(writer, Kit.Advertising, Options.Seed);
+        }
+        // With a report the run goes on through the last level's page, so its gems and ads are counted.
         if (Options.LevelsToPlay is int levels)
-            new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, Finish);
+            new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, report == null ? Finish : FinishAfterReport);
     }
 
     private void Finish() => finished = true;
+
+    private void FinishAfterReport() => report?.StopAfterThisLevel(Finish);
 
     private void Fail(string message)
     {
@@ -106,6 +116,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        report?.WriteUnfinished();
         Application.Quit();
         SceneManager.RemoveSceneLoadedListener(mainSceneLoaded);
         EngineLoop.RemoveEarlyListener(tickKit);

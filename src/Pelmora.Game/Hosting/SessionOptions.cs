@@ -29,6 +29,9 @@ public sealed record SessionOptions
     /// <summary>End the run (<see cref="GameSession.Finished"/>) after this many finished levels, won or lost.</summary>
     public int? LevelsToPlay { get; init; }
 
+    /// <summary>Where <see cref="LevelReport"/> writes a line per finished level; none when null. The host owns the writer.</summary>
+    public TextWriter? LevelReport { get; init; }
+
     /// <summary>Seconds the service kit takes to report itself ready.</summary>
     public float ServiceStartSeconds { get; init; } = 0.3f;
 }
