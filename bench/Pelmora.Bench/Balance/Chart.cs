@@ -64,9 +64,9 @@ internal static class Chart
         float X(int i) => count == 1 ? area.MidX : area.Left + (i + 0.5f) * area.Width / count;
         float Y(double v) => area.Bottom - (float)(Math.Clamp(v, 0, panel.YMax) / panel.YMax) * area.Height;
 
-        for (var t = 0; t <= 4; t++)
+        var tick = TickStep(panel.YMax);
+        for (var v = 0.0; v <= panel.YMax + tick * 1e-6; v += tick)
         {
-            var v = panel.YMax * t / 4;
             canvas.DrawLine(area.Left, Y(v), area.Right, Y(v), grid);
             canvas.DrawText(v.ToString(panel.Format, System.Globalization.CultureInfo.InvariantCulture), area.Left - 8, Y(v) + 5, SKTextAlign.Right, font, ink);
         }
@@ -134,6 +134,15 @@ internal static class Chart
         using var frame = new SKPaint { Color = Ink, Style = SKPaintStyle.Stroke, StrokeWidth = 1 };
         canvas.DrawLine(area.Left, area.Bottom, area.Right, area.Bottom, frame);
         canvas.DrawLine(area.Left, area.Top, area.Left, area.Bottom, frame);
+    }
+
+    /// <summary>The roundest step that cuts the axis into at most six parts.</summary>
+    internal static double TickStep(double top)
+    {
+        foreach (var scale in new[] { 0.01, 0.1, 1.0, 10.0, 100.0, 1000.0, 10000.0 })
+            foreach (var step in new[] { 1.0, 2.0, 2.5, 5.0 })
+                if (top / (step * scale) <= 6) return step * scale;
+        return top / 5;
     }
 
     /// <summary>Draws a swatch and the label ending at <paramref name="right"/>; returns where the next one ends.</summary>
