@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Pelmora.Engine;
-using Pelmora.Engine.Rendering;
 using SkiaSharp;
-using Pelmora.Game.Ui;
 
 namespace Pelmora.Bench;
 

@@ -5,7 +5,6 @@ using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
-using Pelmora.Game;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Menus;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Bodies;
-using Pelmora.Game;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;

@@ -12,6 +12,7 @@ return args.Length > 0 ? args[0] switch
     "skins" => SkinsBench.Run(args[1..]),
     "levelend" => LevelEndBench.Run(args[1..]),
     "tour" => RewardsTour.Run(args[1..]),
+    "sound" => SoundBench.Run(args[1..]),
     "balance" => BalanceBench.Run(args[1..]),
     BalanceWorker.Command => BalanceWorker.Run(),
     _ => Usage(),
@@ -19,6 +20,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|balance [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|sound|balance [options]");
     return 2;
 }

@@ -6,12 +6,10 @@ using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
-using Pelmora.Game;
 using Pelmora.Game.Autoplay;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
-using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Services;
@@ -168,7 +166,7 @@ public static class RewardsTour
             return false;
         }
 
-        /// <summary>Presses whatever the front layer offers until <paramref name="layer"/> is gone (an advert played to its end).</summary>
+        /// <summary>Presses whatever the front layer offers until the layer of type <typeparamref name="T"/> is gone (an advert played to its end).</summary>
         private bool Through<T>(float seconds) where T : class
         {
             var choices = new List<Button>();

@@ -2,16 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Pelmora.Desktop;
-using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
-using Pelmora.Game;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
-using Pelmora.Game.Menus;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Skins;
 

@@ -4,10 +4,9 @@ using Pelmora.Engine.Bodies;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
-using Pelmora.Game;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
 
@@ -131,8 +130,8 @@ public static class TowerBench
     private static StepSamples SampleFloating(TowerPlan plan)
     {
         // The blocks read the sea's wave heights; its mesh, redrawn every frame, is the sea's own cost and stays off.
-        var sea = new GameObject(EnvironmentObjects.SEA_NAME).AddComponent<WaterSurface>();
-        sea.Transform.Position = new Vector3(0f, SceneStyle.SeaLevel, 0f);
+        var sea = new GameObject(Sea.ObjectName).AddComponent<WaterSurface>();
+        sea.Transform.Position = new Vector3(0f, Sea.Level, 0f);
         sea.Enabled = false;
         using var tower = new GameTower(plan);
         for (var f = Floors - Playable; f < Floors; f++)

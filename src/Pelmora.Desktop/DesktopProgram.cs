@@ -1,8 +1,5 @@
 using Pelmora.Engine.Platform;
-using Pelmora.Game;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
-using Pelmora.Game.Missions;
 
 namespace Pelmora.Desktop;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
-using Pelmora.Game.Missions;
 
 namespace Pelmora.Desktop;
 

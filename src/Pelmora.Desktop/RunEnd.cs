@@ -1,4 +1,3 @@
-using Pelmora.Game;
 using Pelmora.Game.Hosting;
 
 namespace Pelmora.Desktop;

@@ -1,11 +1,9 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Audio;
 using Pelmora.Engine.Graphics;
-using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
-using Pelmora.Game;
 using Raylib_cs;
 using Pelmora.Game.Hosting;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using Pelmora.Engine.Platform;
-using Pelmora.Game.Core;
 
 namespace Pelmora.Desktop.Tests;
 

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Pelmora.Engine;
 
 namespace Pelmora.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using Pelmora.Engine.Platform;
-using Pelmora.Game;
 using Pelmora.Game.Core;
 
 // Saves without pause so a test can kill the process in the middle of a write and check the file.

@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Pelmora.Game;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
-using Pelmora.Game.Skins;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.ChallengeForge;
 

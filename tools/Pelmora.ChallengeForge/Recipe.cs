@@ -1,7 +1,5 @@
-using Pelmora.Game;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Missions;
-using Pelmora.Game.Skins;
 
 namespace Pelmora.ChallengeForge;
 

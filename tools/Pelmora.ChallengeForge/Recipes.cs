@@ -1,4 +1,3 @@
-using Pelmora.Game;
 using static Pelmora.ChallengeForge.Balls;
 using static Pelmora.ChallengeForge.Patterns;
 using Pelmora.Game.Gameplay;

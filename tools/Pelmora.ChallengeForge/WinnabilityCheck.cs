@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Pelmora.Game;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;

@@ -1,8 +1,7 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Pelmora.Engine.Audio;
 using Raylib_cs;
-using Pelmora.Game.Core;
-using Pelmora.Game.Core.Audio;
 
 namespace Pelmora.Desktop;
 
@@ -14,6 +13,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     /// <summary>Beyond this many voices the oldest one-shot makes room.</summary>
     public const int MaxVoices = 48;
+
+    // raylib mixes in stereo.
+    private const int MixedChannels = 2;
 
     private readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = new();
@@ -53,8 +55,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
         // Long stream buffers ride out a slow frame without a gap in the music.
         Raylib.SetAudioStreamBufferSizeDefault(4096);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
         return new RaylibAudioDevice();
     }
+
+    /// <summary>
+    /// Runs on the audio thread over every mixed buffer (32-bit floats, two channels): the game's soft limiter,
+    /// so the sum of a falling tower's sounds never clips.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        SoftLimiter.Process(new Span<float>(buffer, checked((int)frames * MixedChannels)));
 
     private static bool TryInit()
     {
@@ -141,6 +152,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         StopAll();
         foreach (var sounds in clips.Values) sounds.Dispose();
         clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
 

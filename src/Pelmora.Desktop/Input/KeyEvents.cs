@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Pelmora.Game.Rewards;
 
 namespace Pelmora.Desktop;
 

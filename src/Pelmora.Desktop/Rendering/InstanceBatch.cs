@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine;
 using EngineMesh = Pelmora.Engine.Rendering.Mesh;
-using Pelmora.Game.Rewards;
 
 namespace Pelmora.Desktop;
 

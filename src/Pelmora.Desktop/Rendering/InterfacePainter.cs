@@ -2,7 +2,6 @@ using System.Numerics;
 using Pelmora.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Desktop;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pelmora.Engine;
 using Pelmora.Engine.Rendering;
 using Raylib_cs;
 using Color = Pelmora.Engine.Color;

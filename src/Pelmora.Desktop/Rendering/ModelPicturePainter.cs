@@ -3,7 +3,6 @@ using System.Numerics;
 using Pelmora.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Pelmora.Engine.Color;
-using Pelmora.Game.Core;
 
 namespace Pelmora.Desktop;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine.Rendering;
 using Raylib_cs;
-using Pelmora.Game.Core;
 
 namespace Pelmora.Desktop;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine.Rendering;
 using Raylib_cs;
-using EngineMesh = Pelmora.Engine.Rendering.Mesh;
-using Pelmora.Game.Rewards;
 
 namespace Pelmora.Desktop;
 

@@ -1,6 +1,5 @@
 using Pelmora.Engine.Rendering;
 using Raylib_cs;
-using Pelmora.Game.Core;
 
 namespace Pelmora.Desktop;
 

@@ -1,8 +1,5 @@
-using Pelmora.Game;
 using Raylib_cs;
 using Pelmora.Game.Menus;
-using Pelmora.Game.Rewards;
-using Pelmora.Game.Ui;
 
 namespace Pelmora.Desktop;
 
@@ -17,6 +14,7 @@ internal sealed class DesktopControls
     private readonly bool pausesWhenLeft;
     private readonly LeavingWatch leaving;
 
+    /// <param name="window">The window whose keys, focus and size these controls follow.</param>
     /// <param name="pausesWhenLeft">False for runs nobody watches (the bot), which must not stop when the window is left.</param>
     public DesktopControls(DesktopWindow window, bool pausesWhenLeft)
     {

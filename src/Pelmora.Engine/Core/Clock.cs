@@ -3,6 +3,8 @@ namespace Pelmora.Engine;
 /// <summary>
 /// The frame clock: game time (scaled by <see cref="TimeScale"/>), unscaled real time, the fixed physics
 /// step and the target frame rate. During a physics step <see cref="DeltaTime"/> reads the fixed step.
+/// Whatever stops game time (a pause, a popup) holds its own stop: game time stands still while any stop is
+/// held, and letting go of one stop never restarts the clock under another.
 /// </summary>
 public static class Clock
 {
@@ -11,6 +13,7 @@ public static class Clock
     /// <summary>Longest frame the game is allowed to see, so a stall does not throw the simulation.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
+    private static readonly List<object> stops = new();
     private static float frameDelta;
     private static bool inFixedStep;
 
@@ -22,6 +25,12 @@ public static class Clock
     /// <summary>Game time without the rounding of a float, for timings compared against each other over a long run.</summary>
     public static double TimeAsDouble => time;
     public static float UnscaledTime { get; private set; }
+
+    /// <summary>
+    /// Real seconds since the start with every frame counted in full, a stall included: the wall clock for
+    /// what measures a person's time (a session's length), where the frame clocks cap a frame.
+    /// </summary>
+    public static double RealTime { get; private set; }
     public static float UnscaledDeltaTime { get; private set; }
     public static float TimeScale { get; set; } = 1f;
     public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
@@ -29,6 +38,22 @@ public static class Clock
     public static int FrameCount { get; private set; }
     public static int TargetFrameRate { get; set; } = 60;
     public static bool VerticalSync { get; set; }
+
+    /// <summary>True while some owner holds game time stopped.</summary>
+    public static bool IsStopped => stops.Count > 0;
+
+    /// <summary>How fast game time runs against real time: 0 while stopped, otherwise <see cref="TimeScale"/>.</summary>
+    public static float GameSpeed => IsStopped ? 0f : Math.Max(0f, TimeScale);
+
+    /// <summary>Stops game time on behalf of <paramref name="owner"/>; a second stop by the same owner changes nothing.</summary>
+    public static void Stop(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (!stops.Contains(owner)) stops.Add(owner);
+    }
+
+    /// <summary>Lets go of the stop <paramref name="owner"/> holds, if any; game time runs once no stop is held.</summary>
+    public static void Release(object owner) => stops.Remove(owner);
 
     /// <summary>Game seconds since the previous frame, or the fixed step inside a physics step.</summary>
     public static float DeltaTime => inFixedStep ? FixedDeltaTime : frameDelta;
@@ -40,10 +65,13 @@ public static class Clock
 
     internal static void BeginFrame(float realDeltaSeconds)
     {
-        var real = Math.Clamp(realDeltaSeconds, 0f, MaximumDeltaTime);
+        // A frame length that is no number (a broken timer) counts as none rather than poisoning every clock.
+        var given = float.IsFinite(realDeltaSeconds) ? Math.Max(0f, realDeltaSeconds) : 0f;
+        RealTime += given;
+        var real = Math.Min(given, MaximumDeltaTime);
         UnscaledDeltaTime = real;
         UnscaledTime += real;
-        frameDelta = real * Math.Max(0f, TimeScale);
+        frameDelta = real * GameSpeed;
         time += frameDelta;
         FixedAccumulator += frameDelta;
         FrameCount++;
@@ -69,9 +97,11 @@ public static class Clock
     {
         time = 0d;
         UnscaledTime = 0f;
+        RealTime = 0d;
         UnscaledDeltaTime = 0f;
         frameDelta = 0f;
         TimeScale = 1f;
+        stops.Clear();
         FixedDeltaTime = DefaultFixedDeltaTime;
         FixedTime = 0f;
         FixedAccumulator = 0f;

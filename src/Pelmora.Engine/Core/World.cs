@@ -106,45 +106,18 @@ internal static class World
         startBuffer.Clear();
     }
 
-    public static void RunFixedUpdates()
-    {
-        EnsureOrder();
-        var count = ordered.Count;
-        for (var i = 0; i < count && i < ordered.Count; i++)
-        {
-            var c = ordered[i];
-            if (!c.IsEnabledState || !c.Started) continue;
-            try
-            {
-                c.FixedUpdate();
-            }
-            catch (Exception e)
-            {
-                Faults.Report(Describe(c, nameof(Component.FixedUpdate)), e);
-            }
-        }
-    }
+    public static void RunFixedUpdates() => RunEach(FixedUpdateHook, nameof(Component.FixedUpdate));
 
-    public static void RunUpdates()
-    {
-        EnsureOrder();
-        var count = ordered.Count;
-        for (var i = 0; i < count && i < ordered.Count; i++)
-        {
-            var c = ordered[i];
-            if (!c.IsEnabledState || !c.Started) continue;
-            try
-            {
-                c.Update();
-            }
-            catch (Exception e)
-            {
-                Faults.Report(Describe(c, nameof(Component.Update)), e);
-            }
-        }
-    }
+    public static void RunUpdates() => RunEach(UpdateHook, nameof(Component.Update));
 
-    public static void RunLateUpdates()
+    public static void RunLateUpdates() => RunEach(LateUpdateHook, nameof(Component.LateUpdate));
+
+    private static readonly Action<Component> FixedUpdateHook = c => c.FixedUpdate();
+    private static readonly Action<Component> UpdateHook = c => c.Update();
+    private static readonly Action<Component> LateUpdateHook = c => c.LateUpdate();
+
+    /// <summary>One per-frame hook on every started, enabled component in execution order; a component added meanwhile waits for the next frame.</summary>
+    private static void RunEach(Action<Component> hook, string hookName)
     {
         EnsureOrder();
         var count = ordered.Count;
@@ -154,11 +127,11 @@ internal static class World
             if (!c.IsEnabledState || !c.Started) continue;
             try
             {
-                c.LateUpdate();
+                hook(c);
             }
             catch (Exception e)
             {
-                Faults.Report(Describe(c, nameof(Component.LateUpdate)), e);
+                Faults.Report(Describe(c, hookName), e);
             }
         }
     }

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Modules;
@@ -16,7 +15,7 @@ namespace Pelmora.Game.Autoplay;
 /// <summary>
 /// A player bot for demonstrations, soak runs and benchmarks. It looks at the game (the tower's blocks, the
 /// launcher's loaded colour, the camera) but acts only through the pointer, as a person's finger does: it
-/// taps to start when the menu waits, taps an unlocked block of the loaded colour in the largest touching
+/// presses PLAY (or taps to start when there is no button) when the menu waits, taps an unlocked block of the loaded colour in the largest touching
 /// group it can see, and drags sideways to turn the tower when nothing worth a ball is in view. Whatever
 /// stands in front of play (a popup, a page, a kit overlay, the pause panel) it answers first, by pressing one
 /// of the buttons that layer offers. When it has found nothing to do for <see cref="STALL_SECONDS"/> it gives
@@ -26,6 +25,9 @@ public sealed class AutoPlayer : Neuron
 {
     /// <summary>Game seconds between the menu appearing and the start tap.</summary>
     public const float START_TAP_DELAY = 0.6f;
+
+    /// <summary>Game seconds the bot waits at the menu for the start button to spring in before it taps to start instead.</summary>
+    public const float START_BUTTON_WAIT = 2f;
 
     /// <summary>Game seconds before tapping again when the menu is still up.</summary>
     public const float START_TAP_RETRY = 2f;
@@ -85,6 +87,7 @@ public sealed class AutoPlayer : Neuron
 
     private Phase phase;
     private float nextActionAt;
+    private float menuAt;
     private int turnsWithoutShot;
     private float wantsChallengeUntil = -1f;
     private int refreshes;
@@ -109,6 +112,7 @@ public sealed class AutoPlayer : Neuron
         Progress();
         phase = level.level > 1 || level.IsChallenge ? Phase.Menu : Phase.Waiting;
         nextActionAt = Clock.Time + START_TAP_DELAY;
+        menuAt = Clock.Time;
         // The first level is played as the run was started (a --challenge run plays that challenge).
         // A menu just switched by the bot is started as it is.
         var switched = justSwitched;
@@ -205,6 +209,7 @@ public sealed class AutoPlayer : Neuron
             finger.Tap(skinsButton, TAP_HOLD_FRAMES);
             return;
         }
+        if (PressStart()) return;
         for (var k = 0; k < startSpots.Length; k++)
         {
             var spot = new Vector2(startSpots[k].X * Device.ScreenWidth, startSpots[k].Y * Device.ScreenHeight);
@@ -212,6 +217,16 @@ public sealed class AutoPlayer : Neuron
             finger.Tap(spot, TAP_HOLD_FRAMES);
             return;
         }
+    }
+
+    /// <summary>Presses the start button as a person would, waiting a moment for it to spring in; false to tap to start instead.</summary>
+    private bool PressStart()
+    {
+        var start = StartButton.Exists ? StartButton.i : null;
+        if (start == null || !start.IsVisible || Clock.Time > menuAt + START_BUTTON_WAIT) return false;
+        if (start.IsPressable && LayerAnswerer.TryTouchPoint(start.button, out var pixel)) finger.Tap(pixel, TAP_HOLD_FRAMES);
+        else nextActionAt = Clock.Time + TURN_SETTLE;
+        return true;
     }
 
     /// <summary>Presses the menu's challenges button when this menu was chosen to switch tracks; waits for it to appear.</summary>

@@ -9,6 +9,4 @@ public static class GameConfig
     public const int BUILD = 1767;
     public const bool DEBUG_BUILD = false;
     public const bool RESET_ON_START_WHEN_DEBUG = false;
-
-    public static bool IsDebug() => DEBUG_BUILD;
 }

@@ -1,6 +1,5 @@
 using Pelmora.Engine;
 using ZephraKit;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Core;
 

@@ -69,14 +69,6 @@ public sealed class Juice : Singleton<Juice>
         initializationComplete = true;
     }
 
-    public static void RestartGame()
-    {
-        setupComplete = false;
-        initializationComplete = false;
-        foreach (var root in SceneManager.PersistentScene.RootObjects.ToArray()) GameObject.Destroy(root);
-        SceneManager.LoadScene(0);
-    }
-
     protected override void Awake()
     {
         base.Awake();

@@ -39,26 +39,6 @@ public abstract class Essential<T> : Singleton<T> where T : Essential<T>
     }
 }
 
-/// <summary>Instances kept by name.</summary>
-public abstract class Multiton<T> : Neuron where T : Multiton<T>
-{
-    private static readonly Dictionary<string, T> instances = new();
-
-    public abstract string Name { get; }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        instances[Name] = (T)this;
-    }
-
-    public static T Get(string name) => instances[name];
-
-    public static int GetCount() => instances.Count;
-
-    public static IEnumerable<T> Enumerate() => instances.Values;
-}
-
 /// <summary>
 /// A component that is reused instead of destroyed: <see cref="Get"/> takes one from the pool (or makes
 /// a new copy of the template named after the class), <see cref="Kill"/> returns it.

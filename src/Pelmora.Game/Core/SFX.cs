@@ -1,6 +1,7 @@
 using Pelmora.Engine;
+using Pelmora.Engine.Audio;
 using Pelmora.Game.Core.Audio;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Core;
 
@@ -23,6 +24,13 @@ public sealed class SFX : Component
     private static readonly Dictionary<string, float> nextAllowedTime = new(StringComparer.Ordinal);
     private static SFXBank? bank;
 
+    // Repeated effects differ a little in pitch and level, so a volley does not sound like one sample. Its own
+    // seed keeps the game's random draws (and so every seeded run) as they were.
+    private const float PITCH_SPREAD = 0.06f;
+    private const float LEVEL_SPREAD = 0.1f;
+    private const int VARIATION_SEED = 1907;
+    private static Random variation = new(VARIATION_SEED);
+
     public SFXDescription description = new();
     public AudioSource source = null!;
     public bool playing;
@@ -37,7 +45,12 @@ public sealed class SFX : Component
     /// <paramref name="isMusic"/>, for music) is off, within the replay interval, beyond the identifier's
     /// limit, or for an identifier the bank does not know.
     /// </summary>
-    public static void Play(string sfxIdentifier, bool isMusic = false)
+    public static void Play(string sfxIdentifier, bool isMusic = false) => Play(sfxIdentifier, isMusic, 1f);
+
+    /// <summary>Plays an effect higher (above 1) or lower than its clip, as a chain's rising pops do.</summary>
+    public static void PlayPitched(string sfxIdentifier, float pitch) => Play(sfxIdentifier, false, pitch);
+
+    private static void Play(string sfxIdentifier, bool isMusic, float pitch)
     {
         if (string.IsNullOrEmpty(sfxIdentifier)) return;
         if ((isMusic ? DVR.ENABLE_MUSIC : DVR.ENABLE_SFX) == 0) return;
@@ -54,8 +67,8 @@ public sealed class SFX : Component
             instance.Refuse();
             return;
         }
-        instance.Begin();
-        nextAllowedTime[sfxIdentifier] = now + REPLAY_INTERVAL;
+        instance.Begin(pitch);
+        nextAllowedTime[sfxIdentifier] = now + instance.description.replayInterval;
     }
 
     /// <summary>Stops the identifier's unique instance; sounds without one are not stopped by name.</summary>
@@ -122,6 +135,7 @@ public sealed class SFX : Component
         instance.source.Clip = description.clip;
         instance.source.Loop = description.looped;
         instance.source.Volume = description.volumeMultiplier;
+        instance.source.Group = description.group;
         return instance;
     }
 
@@ -134,10 +148,14 @@ public sealed class SFX : Component
         return go;
     }
 
-    private void Begin()
+    private void Begin(float pitch)
     {
         if (playing) return;
         playing = true;
+        var varies = description.group != AudioGroup.Music && !description.looped;
+        // A pitch asked for (a chain's rising steps) is kept exact, so the run is heard as a scale.
+        source.Pitch = varies && pitch == 1f ? 1f + PITCH_SPREAD * ((float)variation.NextDouble() - 0.5f) : pitch;
+        source.Volume = varies ? description.volumeMultiplier * (1f - LEVEL_SPREAD * (float)variation.NextDouble()) : description.volumeMultiplier;
         source.Play();
         Enabled = true;
         actives[description.identifier] = GetActiveCount(description.identifier) + 1;
@@ -173,5 +191,6 @@ public sealed class SFX : Component
         uniques.Clear();
         nextAllowedTime.Clear();
         bank = null;
+        variation = new Random(VARIATION_SEED);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pelmora.Engine;
+using Pelmora.Engine.Audio;
 using Pelmora.Game.Core.Audio;
 
 namespace Pelmora.Game.Core;
@@ -71,8 +72,18 @@ public sealed class SFXBank
             unique = Flag(entry, "unique"),
             maxSimultaneous = Number(entry, "maxSimultaneous") is { } max ? (int)Math.Clamp(max, 0, int.MaxValue) : 0,
             volumeMultiplier = Number(entry, "volumeMultiplier") is { } volume ? (float)Math.Clamp(volume, 0, 1) : 1f,
+            group = Group(Text(entry, "group")),
+            replayInterval = Number(entry, "replayInterval") is { } interval ? (float)Math.Clamp(interval, 0, 10) : SFX.REPLAY_INTERVAL,
         };
     }
+
+    /// <summary>"music", "interface" or "effects"; anything else is an effect.</summary>
+    private static AudioGroup Group(string? name) => name?.ToLowerInvariant() switch
+    {
+        "music" => AudioGroup.Music,
+        "interface" => AudioGroup.Interface,
+        _ => AudioGroup.Effects,
+    };
 
     private static string? Text(JsonElement entry, string name) =>
         entry.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;

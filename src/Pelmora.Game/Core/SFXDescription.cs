@@ -21,4 +21,10 @@ public sealed class SFXDescription
 
     /// <summary>The instance's volume, 0..1.</summary>
     public float volumeMultiplier = 1f;
+
+    /// <summary>Which volume of the mixer it follows: music, effects or the interface's taps.</summary>
+    public AudioGroup group = AudioGroup.Effects;
+
+    /// <summary>Shortest time between two plays, in game seconds.</summary>
+    public float replayInterval = SFX.REPLAY_INTERVAL;
 }

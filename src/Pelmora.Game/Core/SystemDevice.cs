@@ -24,10 +24,6 @@ public sealed class SystemDevice : Essential<SystemDevice>
 
     public static bool IsSoundOn() => soundOn;
 
-    public static bool HasInternet() => hasInternet;
-
-    public static bool IsAudioSupported() => Device.AudioSupported;
-
     public static void SwitchSound()
     {
         if (soundOn)

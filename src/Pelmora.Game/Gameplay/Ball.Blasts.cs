@@ -1,9 +1,8 @@
 using System.Numerics;
-using Pelmora.Engine;
 using Pelmora.Engine.Bodies;
 using Pelmora.Engine.Physics;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 

@@ -6,8 +6,7 @@ using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
-using Pelmora.Game.Scenes;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -173,7 +172,7 @@ public sealed partial class Ball : Recyclable<Ball>
         if (collidedBlock == null)
         {
             // The sea has no body of its own (balls sink through it), so a bomb meets it at sea level.
-            if (IsBomb && !collidedSomething && lastPosition.Y < SceneStyle.SeaLevel)
+            if (IsBomb && !collidedSomething && lastPosition.Y < Sea.Level)
             {
                 collidedSomething = true;
                 impactPoint = lastPosition;

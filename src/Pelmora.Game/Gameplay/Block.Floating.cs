@@ -4,7 +4,6 @@ using Pelmora.Engine.Bodies;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
-using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -75,8 +74,8 @@ public partial class Block
         {
             // At most one search a frame, however many blocks float.
             seaSearchFrame = Clock.FrameCount;
-            sea = GameObject.Find(EnvironmentObjects.SEA_NAME)?.GetComponent<WaterSurface>();
+            sea = GameObject.Find(Sea.ObjectName)?.GetComponent<WaterSurface>();
         }
-        return sea != null && !sea.IsDestroyed ? sea.HeightAt(position) : SceneStyle.SeaLevel;
+        return sea != null && !sea.IsDestroyed ? sea.HeightAt(position) : Sea.Level;
     }
 }

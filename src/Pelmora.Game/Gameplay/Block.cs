@@ -6,7 +6,7 @@ using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -50,6 +50,10 @@ public partial class Block : Recyclable<Block>
     /// </summary>
     public const double CHAIN_STEP_SLACK = 0.0005;
 
+    /// <summary>Each step of a same-colour chain pops a semitone above the last, up to an octave, so a chain is heard rising.</summary>
+    public const string CHAIN_POP_SOUND = "chain_pop";
+    private const int CHAIN_POP_HIGHEST_STEP = 12;
+
     private const float NO_FLOOR_HEIGHT = -1000f;
     private const float SAME_CENTRE = 0.00001f;
 
@@ -65,6 +69,9 @@ public partial class Block : Recyclable<Block>
     private ParticleEmitter colorChangeParticles = null!;
     private double explodeAt = double.PositiveInfinity;
     private double repaintAt = double.PositiveInfinity;
+
+    // How many chain steps away from the block a ball or bomb exploded; 0 for that block itself.
+    private int chainStep;
 
     private int color;
     private int oldColor;
@@ -271,6 +278,8 @@ public partial class Block : Recyclable<Block>
             Haptic.Vibrate(VIBRATION_ON_BLOCK_EXPLODES);
         }
 
+        if (chainStep > 0) SFX.PlayPitched(CHAIN_POP_SOUND, MathF.Pow(2f, Math.Min(chainStep, CHAIN_POP_HIGHEST_STEP) / 12f));
+
         var centre = Transform.Position;
         var count = FindTouchingBlocks();
         for (var k = 0; k < count; k++)
@@ -279,6 +288,7 @@ public partial class Block : Recyclable<Block>
             if (neighbour == null || neighbour == this) continue;
             if (neighbour.color == color)
             {
+                if (double.IsPositiveInfinity(neighbour.explodeAt)) neighbour.chainStep = chainStep + 1;
                 neighbour.Explode(Parameters.EXPLODE_CHAIN_DELAY);
                 continue;
             }
@@ -336,6 +346,7 @@ public partial class Block : Recyclable<Block>
         body.Enabled = false;
         explodeAt = double.PositiveInfinity;
         repaintAt = double.PositiveInfinity;
+        chainStep = 0;
         floor = -1;
         Enabled = false;
         locked = false;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
-using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Gameplay;
 

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using ZephraKit;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Modules.EndlessMissions;
 using Pelmora.Game.Modules.SlotMachine;
 using Pelmora.Game.Rewards;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 

@@ -3,8 +3,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using ZephraKit;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
-using Pelmora.Game.Menus;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Modules.ConnectionPopup;
 using Pelmora.Game.Modules.EndlessMissions;
@@ -50,7 +49,6 @@ public sealed partial class Controller : Singleton<Controller>
     private static bool won;
 
     /// <summary>Receives the endless level number at each level (set in the scene).</summary>
-    public SharedIntValue? currentLevelData;
 
     /// <summary>The connection popup, told about each level (set in the scene).</summary>
     public UIForceInternetPopup? forceInternetPopup;
@@ -165,7 +163,6 @@ public sealed partial class Controller : Singleton<Controller>
     private IEnumerator LevelRoutine()
     {
         // Prepare.
-        if (currentLevelData != null) currentLevelData.Value = GetEndlessLevelInt();
         lost = false;
         won = false;
         shotTrigger.Clear();

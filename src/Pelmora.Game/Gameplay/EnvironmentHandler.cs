@@ -1,9 +1,8 @@
 using System.Collections;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
-using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -72,12 +71,6 @@ public sealed class EnvironmentHandler : Singleton<EnvironmentHandler>
         RenderSettings.FogColor = baseFogColor;
         if (water != null) water.Color = baseWaterColor;
         if (mainCamera != null) mainCamera.ClearColor = baseCameraColor;
-    }
-
-    public void UASetSkyAndWaterActive(bool active)
-    {
-        water?.GameObject.SetActive(active);
-        if (mainCamera != null) mainCamera.Clear = active ? CameraClear.Sky : CameraClear.SolidColor;
     }
 
     // The first frame: the camera rig is built by then.

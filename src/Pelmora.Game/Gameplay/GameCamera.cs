@@ -2,9 +2,8 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -89,21 +88,6 @@ public sealed class GameCamera : Singleton<GameCamera>
         Controller.RefreshReady();
         transition.PlayForward(false);
     }
-
-    public void UASetOffset(float offset)
-    {
-        uaSelectedOffset = true;
-        CAMERA_OFFSET = offset;
-        Place(1f);
-    }
-
-    public void UASetHeight(float height)
-    {
-        CAMERA_HEIGHT = height;
-        Place(1f);
-    }
-
-    public void UASetRotation(float rotation) => Transform.LocalRotation = EulerAngles.ToQuaternion(rotation, 0f, 0f);
 
     protected override void Awake()
     {

@@ -1,5 +1,5 @@
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Missions;
 namespace Pelmora.Game.Gameplay;
 

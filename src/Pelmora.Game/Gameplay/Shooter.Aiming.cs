@@ -2,7 +2,7 @@ using System.Numerics;
 using Pelmora.Engine.Bodies;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Platform;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 

@@ -1,7 +1,7 @@
 using ZephraKit;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Services;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 

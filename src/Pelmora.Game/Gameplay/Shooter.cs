@@ -5,8 +5,7 @@ using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
-using Pelmora.Game.Rewards;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -241,12 +240,6 @@ public sealed partial class Shooter : Singleton<Shooter>
         SFX.Stop("bomb_timer");
         ballMeshRenderer.Enabled = true;
         growth.PlayForward(false);
-    }
-
-    public void UASetBallSize(float size)
-    {
-        BALL_SIZE = size;
-        ballTransform.LocalScale = new Vector3(size);
     }
 
     public void UASetBallsLeft(int count)

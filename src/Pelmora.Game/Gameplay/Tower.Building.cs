@@ -2,7 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Modules.SlotMachine;
 
 namespace Pelmora.Game.Gameplay;
@@ -21,9 +21,6 @@ public sealed partial class Tower
 
     private readonly List<Component> letters = new();
     private readonly Animatronic.Value blackenAnim;
-    private readonly Color baseLockedColor = Parameters.BLOCK_LOCKED_COLOR;
-    private Color currentLockedColor;
-    private bool lockedBlocksHaveColor = true;
     private int endBlacken = -1;
     private int lastFloorBlackened = -1;
     private Component? key;
@@ -33,13 +30,9 @@ public sealed partial class Tower
     private TowerBuildingInstructions currentBuildingInstructions;
     private float angleOffset = Parameters.NEXT_FLOOR_ROTATION_OFFSET;
     private float floorWaveAmplitude = DEFAULT_FLOOR_WAVE_AMPLITUDE;
-    private float floorWaveCount;
-    private int baseShapeUA = -1;
-    private Color[]? uaColors;
 
     public Tower()
     {
-        currentLockedColor = baseLockedColor;
         blackenAnim = new Animatronic.Value(BLACKEN_SPEED, Animatronic.Value.LerpType.Linear, OnBlackenBlocks);
     }
 
@@ -47,11 +40,7 @@ public sealed partial class Tower
     internal TowerBuildingInstructions CreateDefaultBuildingInstructions(Level level)
     {
         TowerShape shape;
-        if (baseShapeUA >= 0)
-        {
-            shape = (TowerShape)baseShapeUA;
-        }
-        else if (ZGSDKWrapper.TOWER_SHAPES_AB_TEST && level.level > Parameters.NEW_TOWER_SHAPES_AFTER_LEVEL)
+        if (ZGSDKWrapper.TOWER_SHAPES_AB_TEST && level.level > Parameters.NEW_TOWER_SHAPES_AFTER_LEVEL)
         {
             var previous = currentBuildingInstructions.floorShape;
             do shape = (TowerShape)Device.Random.Range(0, SHAPE_COUNT);
@@ -70,8 +59,7 @@ public sealed partial class Tower
             playableFloorCount = (int)MathF.Floor(ZGSDKWrapper.PLAYABLE_FLOORS.Sample()),
             floorHeight = Parameters.FLOOR_HEIGHT.Sample(),
             angleOffset = angleOffset,
-            colors = uaColors != null ? CustomColorIds(uaColors.Length) : level.colors,
-            uaWaveCount = floorWaveCount,
+            colors = level.colors,
             uaWaveAmplitude = floorWaveAmplitude,
         };
     }
@@ -151,14 +139,13 @@ public sealed partial class Tower
     /// <summary>Each change of the darkening: the locked floors up to its share turn dark, bottom first, one micro vibration each.</summary>
     private void OnBlackenBlocks(float v)
     {
-        if (!lockedBlocksHaveColor) return;
         var reached = Math.Min((int)MathF.Floor(endBlacken * v), floors.Length - 1);
         while (lastFloorBlackened < reached)
         {
             lastFloorBlackened++;
             Haptic.Vibrate(VIBRATION_ON_LOCK_BLOCKS);
             foreach (var block in floors[lastFloorBlackened])
-                if (block.IsAlive) block.SetLockedColor(currentLockedColor);
+                if (block.IsAlive) block.SetLockedColor(Parameters.BLOCK_LOCKED_COLOR);
         }
     }
 
@@ -194,61 +181,4 @@ public sealed partial class Tower
         if (pickup is IRecyclable recyclable) recyclable.Kill();
         else if (pickup != null) GameObject.Destroy(pickup.GameObject);
     }
-
-    private static int[] CustomColorIds(int count)
-    {
-        var ids = new int[count];
-        for (var k = 0; k < count; k++) ids[k] = k;
-        return ids;
-    }
-
-    // Debug-page controls.
-
-    /// <summary>Rebuilds the tower for the current level with custom block colours (none for the palette), and has the launcher draw new colours.</summary>
-    public void RebuildTower(Color[]? customColors)
-    {
-        uaColors = customColors is { Length: > 0 } ? customColors : null;
-        var level = GetCurrentLevel();
-        if (level != null) OnRefresh(level);
-        TowerHooks.ColorsReplaced();
-    }
-
-    /// <summary>Shows every block still locked in the locked colour, or in its own colour when locked blocks keep theirs.</summary>
-    public void LockBlocks()
-    {
-        foreach (var floor in floors)
-        {
-            foreach (var block in floor)
-            {
-                if (block.IsAlive && block.IsLocked())
-                    block.SetLockedColor(lockedBlocksHaveColor ? currentLockedColor : GetColor(block.GetColor()));
-            }
-        }
-    }
-
-    public void UASetLockedBlocksColor(Color color)
-    {
-        currentLockedColor = color;
-        LockBlocks();
-    }
-
-    public void UAResetLockedBlocksColor()
-    {
-        currentLockedColor = baseLockedColor;
-        LockBlocks();
-    }
-
-    public void UAToggleLockedBlocksHaveColor(bool isTrue)
-    {
-        lockedBlocksHaveColor = isTrue;
-        LockBlocks();
-    }
-
-    /// <summary>Bulges of the radius along the next tower's height; 0 for none.</summary>
-    public void UASetCurveCount(float count) => floorWaveCount = count;
-
-    /// <summary>The outline of the next towers; −1 for the usual choice.</summary>
-    public void SetTowerBaseShape(int shape) => baseShapeUA = shape;
-
-    public void SetAngleOffset(float offset) => angleOffset = offset;
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -79,8 +79,7 @@ public sealed partial class Tower : Singleton<Tower>
     public static Color GetColor(int id)
     {
         if (id < 0) return NEUTRAL_BLOCK_COLOR;
-        var custom = Live?.uaColors;
-        var palette = custom ?? (TowerHooks.ColorblindOn() ? Parameters.COLORBLIND_BLOCK_COLORS : Parameters.NORMAL_BLOCK_COLORS);
+        var palette = TowerHooks.ColorblindOn() ? Parameters.COLORBLIND_BLOCK_COLORS : Parameters.NORMAL_BLOCK_COLORS;
         return id < palette.Length ? palette[id] : NEUTRAL_BLOCK_COLOR;
     }
 
@@ -162,13 +161,16 @@ public sealed partial class Tower : Singleton<Tower>
 
     public static float GetFloorHeight() => Live?.currentTowerPlan?.floorHeight ?? 0f;
 
-    /// <summary>Progress towards the win, 0 to 1; 1 once won.</summary>
-    public static float GetProgression()
+    /// <summary>Progress towards the win: the blocks gone against the blocks the win needs; complete once won.</summary>
+    public static TowerProgress GetProgress()
     {
         var tower = Live;
-        if (tower == null || GetCurrentLevel() == null || tower.totalCount <= 0f) return 0f;
-        var gone = tower.totalCount - tower.aliveCount;
-        return Math.Clamp(gone / (ShareToClear() * tower.totalCount), 0f, 1f);
+        if (tower == null || GetCurrentLevel() == null || tower.totalCount <= 0f) return TowerProgress.None;
+        var share = ShareToClear();
+        if (!float.IsFinite(share)) return TowerProgress.None;
+        var total = (decimal)tower.totalCount;
+        // The share is read as the decimal it was written as (0.85, not 0.85000002), so whole percents are exact.
+        return new TowerProgress(total - tower.aliveCount, (decimal)Math.Clamp(share, 0f, 1f) * total);
     }
 
     /// <summary>The magic ball: every unlocked block of the colour on the playable floors explodes at once, wherever it is now.</summary>

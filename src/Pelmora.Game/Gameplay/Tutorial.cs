@@ -3,7 +3,6 @@ using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using ZephraKit;
 using Pelmora.Game.Core;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Gameplay;
 

@@ -7,7 +7,6 @@ using Pelmora.Game.Core;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Hosting;
 

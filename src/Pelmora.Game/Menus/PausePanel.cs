@@ -24,9 +24,6 @@ public sealed class PausePanel : Popup<PausePanel>
 
     static PausePanel() => EngineLoop.AddResetListener(() => QuitRequested = false);
 
-    private float timeScaleBefore = 1f;
-    private bool holdingTime;
-
     public override int FrontOrder => FRONT_ORDER;
 
     /// <summary>The player asked to quit from the panel; the host ends the run, saving.</summary>
@@ -56,32 +53,20 @@ public sealed class PausePanel : Popup<PausePanel>
         quit.OnClick.AddListener(Quit);
     }
 
-    protected override void PopIn()
-    {
-        if (holdingTime) return;
-        holdingTime = true;
-        timeScaleBefore = Clock.TimeScale;
-        Clock.TimeScale = 0f;
-    }
+    // The panel's own stop of the game clock: another layer letting go of its stop leaves this one held.
+    protected override void PopIn() => Clock.Stop(this);
 
-    protected override void PopOut() => ReleaseTime();
+    protected override void PopOut() => Clock.Release(this);
 
     protected override void OnDestroy()
     {
-        ReleaseTime();
+        Clock.Release(this);
         base.OnDestroy();
-    }
-
-    private void ReleaseTime()
-    {
-        if (!holdingTime) return;
-        holdingTime = false;
-        Clock.TimeScale = timeScaleBefore;
     }
 
     private void Quit()
     {
-        ReleaseTime();
+        Clock.Release(this);
         QuitRequested = true;
     }
 }

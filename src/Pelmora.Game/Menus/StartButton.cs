@@ -3,7 +3,7 @@ using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Menus;
@@ -19,24 +19,22 @@ public sealed class StartButton : Singleton<StartButton>
     /// <summary>The remote trigger value that shows a due full-screen ad before the level starts.</summary>
     public const int FULLSCREEN_TRIGGER = 2;
 
-    /// <summary>
-    /// Asks the level-end page to show a full-screen ad when one is due, then calls back; the page sets it.
-    /// Until then it calls back at once.
-    /// </summary>
-    public static Action<Action> ShowFSIfRelevant { get; set; } = CallBack;
-
     // Set by the builder.
     public Button button = null!;
     public RectTransform rectTransform = null!;
     public CanvasGroup canvasGroup = null!;
+
+    /// <summary>
+    /// Shows a full-screen ad when the interstitial pacing says one is due, then calls back exactly once; the
+    /// builder connects it to the level-end page's pacing. Unconnected, it calls back at once.
+    /// </summary>
+    public Action<Action> showFSIfRelevant = CallBack;
 
     private Animatronic.Value? showAnim;
     private DelayedCall? pendingShow;
     private bool visible;
     private bool adBeforeStart;
     private bool starting;
-
-    static StartButton() => EngineLoop.AddResetListener(() => ShowFSIfRelevant = CallBack);
 
     public bool IsVisible => visible;
 
@@ -90,7 +88,7 @@ public sealed class StartButton : Singleton<StartButton>
     {
         if (starting || !visible) return;
         starting = true;
-        if (adBeforeStart) ShowFSIfRelevant(StartGame);
+        if (adBeforeStart) showFSIfRelevant(StartGame);
         else StartGame();
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pelmora.Engine;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 

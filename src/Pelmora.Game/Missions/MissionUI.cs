@@ -55,8 +55,6 @@ public sealed class MissionUI : Component
 
     static MissionUI() => EngineLoop.AddResetListener(forbiddenMissions.Clear);
 
-    public Mission GetMission() => mission;
-
     public bool IsComplete() => mission.IsComplete();
 
     /// <summary>The reward when finished and not yet collected, else 0.</summary>
@@ -99,6 +97,12 @@ public sealed class MissionUI : Component
         shineShouldPlay = mission.IsComplete() && !mission.HasBeenCollected();
         isShowing = true;
         justFinished = false;
+    }
+
+    /// <summary>A mission finished while the panel shows: the row shines as it would have on opening.</summary>
+    public void OnFinishedWhileShown()
+    {
+        if (isShowing && ReadyToCollect() > 0) shineShouldPlay = true;
     }
 
     public void OnHide()

@@ -2,9 +2,9 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Modules.EndlessMissions;
 using Pelmora.Game.Skins;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Missions;
 

@@ -3,11 +3,11 @@ using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Missions;
 
@@ -141,6 +141,8 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         foreach (var row in panel.missions)
             if (row.Deliver(e)) finished++;
         if (finished == 0) return;
+        // Finished in front of the player: its gems are on offer at once.
+        if (panel.IsOpen) panel.OfferFinished();
         panel.missionsCompletedToday += finished;
         MenuMissionsButton.DisplayNewPin();
         MenuMissionsButton.SetCompletion(panel.FinishedRows(), panel.missions.Length);
@@ -318,16 +320,31 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     public void Collect()
     {
         Haptic.Vibrate(Vibration.Micro);
-        foreach (var row in missions) row.CollectGems(1);
-        ShowFooter(0);
+        CollectOffered(1);
     }
 
     public void ValidateCollectMore(bool validate)
     {
         if (!validate) return;
-        foreach (var row in missions) row.CollectGems(ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER);
-        ShowFooter(0);
+        CollectOffered(ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER);
         Analytics.SendDesignEvent("UserWatched:MissionsGems");
+    }
+
+    // Pays the rows the footer offered; a mission the paid gems finish stays on offer for a press of its own.
+    private void CollectOffered(int multiplier)
+    {
+        var offered = 0;
+        for (var k = 0; k < missions.Length; k++)
+            if (missions[k].ReadyToCollect() > 0) offered |= 1 << k;
+        for (var k = 0; k < missions.Length; k++)
+            if ((offered & (1 << k)) != 0) missions[k].CollectGems(multiplier);
+        ShowFooter(ReadyToCollect());
+    }
+
+    private void OfferFinished()
+    {
+        foreach (var row in missions) row.OnFinishedWhileShown();
+        ShowFooter(ReadyToCollect());
     }
 
     public void ValidateRotateMissions(bool validate)

@@ -1,5 +1,4 @@
 using ZephraKit;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Modules;
 
@@ -11,4 +10,6 @@ public static class ModuleReports
     public static void SuggestedRewardedVideo(string module) => ZephraSdk.Current?.Analytics.ModuleSuggestedRewardedVideo(module);
 
     public static void Triggered(string module) => ZephraSdk.Current?.Analytics.ModuleTriggered(module);
+
+    public static void StoppedSuggestingRewardedVideo(string module) => ZephraSdk.Current?.Analytics.ModuleStoppedSuggestingRewardedVideo(module);
 }

@@ -98,8 +98,6 @@ public sealed class Chest : Component
         Invoke(reveal, REVEAL_DELAY);
     }
 
-    public bool HasBeenOpened() => !button.Interactable;
-
     protected override void Update()
     {
         var dt = Clock.DeltaTime;

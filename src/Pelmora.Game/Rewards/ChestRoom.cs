@@ -5,7 +5,6 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Rewards;
@@ -175,10 +174,10 @@ public sealed class ChestRoom : Popup<ChestRoom>
         HideNoThanks();
         for (var k = 0; k < keys.Length; k++) keys[k].Color = KeyCounter.DarkSlot;
         yield return keyFillDelay;
-        var count = KeyCounter.GetKeyCount();
         for (var k = 0; k < keys.Length; k++)
         {
-            var lit = k < count;
+            // Read at each key: a chest opened meanwhile has taken one.
+            var lit = k < KeyCounter.GetKeyCount();
             keys[k].Color = lit ? KeyCounter.LitSlot : KeyCounter.DarkSlot;
             if (lit) keys[k].GameObject.GetComponent<SlotHop>()?.Play();
             Haptic.Vibrate(Vibration.Micro);

@@ -3,8 +3,8 @@ using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Ui;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Rewards;
 

@@ -2,8 +2,8 @@ using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Services;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Rewards;
 

@@ -3,10 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;
 
@@ -106,11 +105,8 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     public bool OffersDecline => showing && noThanksGroup.Interactable;
 
     /// <summary>Gems of a level end before any video: one per ball left on top of the base after a win, the cleared share of the base after a loss.</summary>
-    public static int BaseReward(bool won, int ballsLeft, float progress, int gemByGame)
-    {
-        var g = won ? gemByGame + (float)ballsLeft : progress * gemByGame;
-        return (int)MathF.Floor(g);
-    }
+    public static int BaseReward(bool won, int ballsLeft, TowerProgress progress, int gemByGame) =>
+        won ? (int)Math.Clamp((long)gemByGame + ballsLeft, int.MinValue, int.MaxValue) : progress.FloorOf(gemByGame);
 
     /// <summary>Gems after a claimed video: the base times the factor, or the fixed bonus when there was nothing to multiply.</summary>
     public static int ClaimedReward(int baseGems, int multiplier) => baseGems <= 0 ? baseGems + LOSE_CLAIM_BONUS : baseGems * multiplier;

@@ -4,7 +4,6 @@ using Pelmora.Engine.Platform;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Rewards;
 

@@ -3,7 +3,6 @@ using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Rewards;

@@ -97,7 +97,7 @@ public sealed class GemCounter : Component
         if (count == 0) return;
         EnsureLoaded();
         SFX.Play("currency_collect");
-        gems = Math.Max(0, gems + count);
+        gems = Sum(gems, count);
         Data.SetInt(GEM_COUNT_SAVE_ID, gems);
         Data.Save();
         onGemCountChanged?.Invoke(gems);
@@ -128,13 +128,14 @@ public sealed class GemCounter : Component
         counter.TemporaryShow();
     }
 
-    /// <summary>Credits or spends without flying gems; the wallet never goes below 0.</summary>
+    /// <summary>Credits or spends without flying gems; the wallet never goes below 0 nor past the top of its range.</summary>
     public static void Delta(int delta)
     {
         EnsureLoaded();
-        if (gems + delta < 0) delta = -gems;
-        gems += delta;
-        fakeCount += delta;
+        var after = Sum(gems, delta);
+        delta = after - gems;
+        gems = after;
+        fakeCount = Sum(fakeCount, delta);
         Instance?.SyncText();
         Data.SetInt(GEM_COUNT_SAVE_ID, gems);
         Data.Save();
@@ -219,15 +220,16 @@ public sealed class GemCounter : Component
         pulsing = true;
     }
 
-    public void OnCollectedOne() => OnCollectedMoreThanOne(1);
-
     public void OnCollectedMoreThanOne(int count)
     {
-        fakeCount += count;
+        fakeCount = Math.Min(Sum(fakeCount, count), gems);
         // The last landing leaves the label exactly on the wallet, whatever happened meanwhile.
         if (!FlyingGem.AnyFlying) fakeCount = gems;
         SyncText();
     }
+
+    // The wallet saturates at both ends: a sum past the top of the range stays full instead of wrapping.
+    private static int Sum(int wallet, int change) => (int)Math.Clamp((long)wallet + change, 0L, int.MaxValue);
 
     protected override void Update()
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Rewards;
 
@@ -10,7 +9,8 @@ namespace Pelmora.Game.Rewards;
 /// The key wallet (saved, three slots) and its counter on the menu. A key found on a tower waits as
 /// <see cref="pendingKey"/> until the level-end page calls <see cref="Collect"/>: the key flies into its slot,
 /// the slot hops and the page's follow-up runs (the chest room when the wallet is full). The counter
-/// springs in and out on the menu. A saved count that is not a number from 0 to 3 reads clamped into that range.
+/// springs in and out on the menu. A key collected into a full wallet is kept (the room then opens one chest
+/// more); only adding and filling stop at the three slots. A negative saved count reads as none.
 /// </summary>
 public sealed class KeyCounter : Neuron
 {
@@ -59,8 +59,8 @@ public sealed class KeyCounter : Neuron
 
     public static bool IsShown => showing;
 
-    // Read from the save store each time, so the wallet is whatever the save holds, clamped to the slots.
-    private static int KeyCount => Math.Clamp(Data.GetInt(SAVE_KEY, NEW_PLAYER_KEYS), 0, CAPACITY);
+    // Read from the save store each time, so the wallet is whatever the save holds.
+    private static int KeyCount => Math.Max(0, Data.GetInt(SAVE_KEY, NEW_PLAYER_KEYS));
 
     public static int GetKeyCount() => KeyCount;
 
@@ -92,16 +92,17 @@ public sealed class KeyCounter : Neuron
     {
         callback = onChestRoomClosed;
         var counter = instance;
+        var count = KeyCount == int.MaxValue ? int.MaxValue : KeyCount + 1;
         if (counter == null || counter.IsDestroyed || counter.keys.Length == 0)
         {
-            SetCount(KeyCount + 1);
+            SetCount(count);
             OnLanded(-1);
             return;
         }
         // The slot lights when the key lands in it, not before.
-        var slot = Math.Min(KeyCount + 1, counter.keys.Length) - 1;
+        var slot = Math.Min(count, counter.keys.Length) - 1;
         counter.landingSlot = slot;
-        SetCount(KeyCount + 1);
+        SetCount(count);
         var destination = RectTransform.Of(counter.keys[slot].GameObject).ScreenPivot;
         FlyingKey.Fire(origin, new Vector3(destination, 0f), FLYING_KEY_START_SCALE, counter.onFlyingKeyReached);
     }

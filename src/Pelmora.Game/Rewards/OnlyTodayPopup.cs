@@ -4,9 +4,9 @@ using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Rewards;
 

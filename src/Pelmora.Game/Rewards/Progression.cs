@@ -20,6 +20,10 @@ public sealed class Progression : Singleton<Progression>
     public const float FOLLOW_RATE = 10f;
     public const float COLOR_RATE = 5f;
 
+    // How far below the target's percent the following bar may be and still show it: a fill converging in
+    // single precision stops an ulp short of its target.
+    private const float LABEL_SLACK = 1e-4f;
+
     private static readonly string[] percentTexts = BuildPercentTexts();
 
     private static int best;
@@ -41,7 +45,7 @@ public sealed class Progression : Singleton<Progression>
     private bool challenge;
     private bool following;
 
-    private static readonly Func<float> towerProgress = Tower.GetProgression;
+    private static readonly Func<TowerProgress> towerProgress = Tower.GetProgress;
 
     private static Progression? live;
 
@@ -52,8 +56,8 @@ public sealed class Progression : Singleton<Progression>
         Source = towerProgress;
     });
 
-    /// <summary>Progress towards the win, 0 to 1: the tower's cleared share of its threshold (a test may stand in for the tower).</summary>
-    public static Func<float> Source { get; set; } = towerProgress;
+    /// <summary>Progress towards the win: the tower's cleared share of its threshold (a test may stand in for the tower).</summary>
+    public static Func<TowerProgress> Source { get; set; } = towerProgress;
 
     public override int GetPriority() => -1;
 
@@ -101,11 +105,14 @@ public sealed class Progression : Singleton<Progression>
         anim.PlayBackward(false);
     }
 
-    public void SetProgression(float percentage)
+    public void SetProgression(TowerProgress progress) => Show(progress.Value, progress.Percent);
+
+    // The label is the whole percent of the fill, never more than the exact percent of the target it follows.
+    private void Show(float percentage, int targetPercent)
     {
         fill = percentage;
         progression.FillAmount = Math.Clamp(percentage, 0f, 1f);
-        var n = Math.Clamp((int)MathF.Floor(percentage * 100f), 0, 100);
+        var n = Math.Clamp(Math.Min(targetPercent, (int)MathF.Floor(percentage * 100f + LABEL_SLACK)), 0, 100);
         if (n == shownPercent) return;
         shownPercent = n;
         percentageText.Value = percentTexts[n];
@@ -117,7 +124,7 @@ public sealed class Progression : Singleton<Progression>
         following = false;
         anim.Stop();
         bestProgression.FillAmount = (challenge ? bestChallenge : best) * 0.01f;
-        SetProgression(0f);
+        SetProgression(TowerProgress.None);
         OnAnim(0f);
     }
 
@@ -136,12 +143,12 @@ public sealed class Progression : Singleton<Progression>
         var p = Source();
         if (win)
         {
-            SetProgression(1f);
+            SetProgression(TowerProgress.Complete);
             StoreBest(0);
             return;
         }
         SetProgression(p);
-        var n = (int)MathF.Floor(p * 100f);
+        var n = p.Percent;
         if (n > (challenge ? bestChallenge : best)) StoreBest(n);
     }
 
@@ -150,7 +157,7 @@ public sealed class Progression : Singleton<Progression>
         if (!following) return;
         var dt = Clock.DeltaTime;
         var p = Source();
-        SetProgression(Math.Max(0f, fill + dt * (p - fill) * FOLLOW_RATE));
+        Show(Math.Max(0f, fill + dt * (p.Value - fill) * FOLLOW_RATE), p.Percent);
         var now = progressionColor.Color;
         if (now != color) progressionColor.Color = Color.Lerp(now, color, Math.Clamp(COLOR_RATE * dt, 0f, 1f));
     }

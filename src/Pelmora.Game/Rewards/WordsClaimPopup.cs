@@ -5,8 +5,8 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Ui;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Rewards;
 

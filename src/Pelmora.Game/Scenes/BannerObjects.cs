@@ -2,7 +2,6 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Rendering;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
 

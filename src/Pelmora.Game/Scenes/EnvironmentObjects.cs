@@ -5,7 +5,7 @@ using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Scenes;
 
@@ -14,7 +14,6 @@ internal static class EnvironmentObjects
 {
     public const string ENVIRONMENT_NAME = "Environment";
     public const string BASE_TAG = "Ground";
-    public const string SEA_NAME = "Sea";
 
     public static void Build(Scene scene)
     {
@@ -29,8 +28,8 @@ internal static class EnvironmentObjects
         RenderSettings.LightIntensity = SceneStyle.LightIntensity;
         RenderSettings.AmbientColor = SceneStyle.Ambient;
 
-        var sea = new GameObject(SEA_NAME) { Layer = Layers.SEA };
-        sea.Transform.Position = new Vector3(0f, SceneStyle.SeaLevel, 0f);
+        var sea = new GameObject(Sea.ObjectName) { Layer = Layers.SEA };
+        sea.Transform.Position = new Vector3(0f, Sea.Level, 0f);
         var water = sea.AddComponent<WaterSurface>();
         water.Size = SceneStyle.SeaSize;
         water.Cells = SceneStyle.SeaCells;

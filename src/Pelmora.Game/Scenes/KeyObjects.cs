@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;

@@ -137,7 +137,7 @@ internal static class LauncherObjects
     {
         var plane = new GameObject(AIM_PLANE_NAME) { Layer = Shooter.PAST_TOWER_LAYER };
         // Its top face lies at sea level.
-        plane.Transform.Position = new Vector3(0f, SceneStyle.SeaLevel - AIM_PLANE_HALF_THICKNESS, 0f);
+        plane.Transform.Position = new Vector3(0f, Sea.Level - AIM_PLANE_HALF_THICKNESS, 0f);
         var body = plane.AddComponent<Rigidbody>();
         body.MotionType = MotionType.Static;
         body.Shape = PhysicsShape.Box(new Vector3(AIM_PLANE_SIZE * 0.5f, AIM_PLANE_HALF_THICKNESS, AIM_PLANE_SIZE * 0.5f));

@@ -3,8 +3,7 @@ using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Ui;
 

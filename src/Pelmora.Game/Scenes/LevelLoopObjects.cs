@@ -4,7 +4,6 @@ using Pelmora.Game.Gameplay;
 using Pelmora.Game.Modules.ConnectionPopup;
 using Pelmora.Game.Modules.EndlessMissions;
 using Pelmora.Game.Modules.SlotMachine;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Scenes;
 
@@ -25,6 +24,5 @@ internal static class LevelLoopObjects
 
         var controller = new GameObject(CONTROLLER_NAME).AddComponent<Controller>();
         controller.forceInternetPopup = popup;
-        controller.currentLevelData = new SharedIntValue();
     }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Menus;
+using Pelmora.Game.Rewards;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Scenes;
@@ -57,6 +57,7 @@ internal static class MenuObjects
         start.button = play.Button;
         start.rectTransform = play.Rect;
         start.canvasGroup = play.GameObject.AddComponent<CanvasGroup>();
+        start.showFSIfRelevant = FinishPage.ShowFSIfRelevant;
         start.Connect();
     }
 

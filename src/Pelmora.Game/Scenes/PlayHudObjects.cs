@@ -4,7 +4,6 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Rewards;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Scenes;

@@ -30,7 +30,6 @@ internal static class SceneStyle
 
     public const float BaseRadius = 0.55f;
     public const float BaseHeight = 1.2f;
-    public const float SeaLevel = -0.35f;
     public const float SeaSize = 44f;
     public const int SeaCells = 30;
     public const float WaveHeight = 0.1f;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Interface;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Ui;
 

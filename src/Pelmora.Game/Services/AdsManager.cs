@@ -1,14 +1,15 @@
 using Pelmora.Engine;
 using ZephraKit;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Modules.EndlessMissions;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Services;
 
 /// <summary>
 /// The game's only door to the kit's advertising: the bottom banner, interstitials and rewarded videos by
 /// placement. Every show request ends in exactly one callback: at once with <c>CouldNotPlay</c> when
-/// nothing can be shown, otherwise at the kit's first closing event for it.
+/// nothing can be shown, otherwise when the kit's full window for it has closed (a failed show ends it at
+/// once). A rewarded video earned at the end of its countdown pays only then, so the payoff is seen.
 /// </summary>
 public static class AdsManager
 {
@@ -34,8 +35,9 @@ public static class AdsManager
     private static readonly Action onBannerLoaded = OnBannerLoaded;
     private static readonly Action<AdInfo> onInterstitialClosed = _ => OnInterstitialDismissed(InterstitialResult.Complete);
     private static readonly Action<AdInfo, AdShowError> onInterstitialFailed = (_, _) => OnInterstitialDismissed(InterstitialResult.CouldNotPlay);
-    private static readonly Action<AdInfo> onRewardedClosed = _ => OnRewardedVideoDismissed(RewardedVideoResult.DidNotFinish);
-    private static readonly Action<AdInfo> onRewarded = _ => OnRewardedVideoDismissed(RewardedVideoResult.Complete);
+    private static readonly Action<AdInfo> onRewardedClosed = _ =>
+        OnRewardedVideoDismissed(rewardEarned ? RewardedVideoResult.Complete : RewardedVideoResult.DidNotFinish);
+    private static readonly Action<AdInfo> onRewarded = _ => rewardEarned = displayingRewardedVideo;
     private static readonly Action<AdInfo, AdShowError> onRewardedFailed = (_, _) => OnRewardedVideoDismissed(RewardedVideoResult.CouldNotPlay);
 
     private static ZephraSdk? kit;
@@ -43,6 +45,7 @@ public static class AdsManager
     private static bool initializedBanner;
     private static OnRewardedVideoClosedCallback? rewardedVideoCallback;
     private static bool displayingRewardedVideo;
+    private static bool rewardEarned;
     private static bool showingInterstitial;
 
     static AdsManager() => EngineLoop.AddResetListener(Forget);
@@ -93,6 +96,7 @@ public static class AdsManager
             return;
         }
         displayingRewardedVideo = true;
+        rewardEarned = false;
         rewardedVideoCallback = callback;
         kit.Advertising.Show(AdFormat.Rewarded, TierToShow(AdFormat.Rewarded), rewardedVideoIdentifier ?? "");
     }
@@ -128,6 +132,7 @@ public static class AdsManager
         var callback = rewardedVideoCallback;
         rewardedVideoCallback = null;
         displayingRewardedVideo = false;
+        rewardEarned = false;
         if (result == RewardedVideoResult.Complete) InfiniteMissions_Manager.Instance?.UpdateMissionProgress("WatchAd", 0, 1);
         callback?.Invoke(result);
     }
@@ -183,6 +188,7 @@ public static class AdsManager
         interstitialCallbacks.Clear();
         rewardedVideoCallback = null;
         displayingRewardedVideo = false;
+        rewardEarned = false;
         showingInterstitial = false;
     }
 }

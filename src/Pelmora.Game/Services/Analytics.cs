@@ -43,7 +43,8 @@ public sealed class Analytics : Essential<Analytics>
     private static bool networkAvailableSent;
     private static bool networkUnavailableSent;
 
-    private float sessionStartTime;
+    // On the wall clock: a stalled frame is part of the player's session.
+    private double sessionStartTime;
     private int sessionSlicesOf5Min;
 
     static Analytics() => EngineLoop.AddResetListener(() =>
@@ -124,7 +125,7 @@ public sealed class Analytics : Essential<Analytics>
     /// <summary>A new session (at creation and on every return to the foreground): retention days are reported here.</summary>
     public void OnStartSession()
     {
-        sessionStartTime = Clock.UnscaledTime;
+        sessionStartTime = Clock.RealTime;
         sessionSlicesOf5Min = 0;
 
         var today = DayNumber(Device.LocalClock.Now);
@@ -182,7 +183,7 @@ public sealed class Analytics : Essential<Analytics>
 
     protected override void Update()
     {
-        var slices = (int)((Clock.UnscaledTime - sessionStartTime) / SESSION_SLICE_SECONDS);
+        var slices = (int)Math.Min(int.MaxValue, (Clock.RealTime - sessionStartTime) / SESSION_SLICE_SECONDS);
         if (slices <= sessionSlicesOf5Min) return;
         sessionSlicesOf5Min = slices;
         var milestone = slices switch

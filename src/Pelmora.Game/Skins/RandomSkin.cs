@@ -1,4 +1,3 @@
-using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 
 namespace Pelmora.Game.Skins;

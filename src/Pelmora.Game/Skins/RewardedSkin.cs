@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Services;
 

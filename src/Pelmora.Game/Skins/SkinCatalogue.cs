@@ -1,4 +1,3 @@
-using Pelmora.Game.Missions;
 namespace Pelmora.Game.Skins;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Pelmora.Game.Gameplay;
 namespace Pelmora.Game.Skins;
 
 public static partial class SkinModels

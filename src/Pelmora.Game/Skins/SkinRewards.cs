@@ -1,6 +1,5 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Rendering;
-using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Skins;
 

@@ -1,6 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Skins;
 

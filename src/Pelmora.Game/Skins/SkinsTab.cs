@@ -1,5 +1,5 @@
 using Pelmora.Engine;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Skins;
 

@@ -1,5 +1,4 @@
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;

@@ -3,8 +3,8 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Rewards;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Skins;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Rendering;
-using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Ui;
 
@@ -289,12 +288,6 @@ public sealed class KitButton
         Face.Color = colors.Face;
         Rim.Color = colors.Rim;
         if (Label != null) Label.EffectColor = colors.Outline;
-    }
-
-    public void SetIcon(string art)
-    {
-        if (Icon == null) return;
-        Icon.Sprite = UiKit.Art(art, Math.Max(Icon.RectTransform.SizeDelta.X, Icon.RectTransform.SizeDelta.Y));
     }
 }
 

@@ -10,6 +10,7 @@ internal sealed class AnalyticsJsonlWriter
         "design", "progression", "resource", "error", "attribution", "level_started", "level_completed",
         "level_failed", "main_menu_loaded", "gameplay_started", "tutorial_step_started", "tutorial_step_completed",
         "suggested_rewarded_ad", "module_installed", "module_suggested_rewarded_video", "module_triggered",
+        "module_stopped_suggesting_rewarded_video",
     ];
 
     private static readonly byte[] newLine = [(byte)'\n'];

@@ -81,6 +81,10 @@ public sealed class AnalyticsSink
 
     public void ModuleTriggered(string module) => Record(AnalyticsEventKind.ModuleTriggered, module, null);
 
+    /// <summary>The module's offer is gone: it no longer suggests a rewarded video.</summary>
+    public void ModuleStoppedSuggestingRewardedVideo(string module) =>
+        Record(AnalyticsEventKind.ModuleStoppedSuggestingRewardedVideo, module, null);
+
     private static string LevelName(int? level) =>
         level is { } l ? l.ToString(CultureInfo.InvariantCulture) : "";
 

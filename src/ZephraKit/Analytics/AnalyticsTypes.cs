@@ -46,6 +46,7 @@ public enum AnalyticsEventKind
     ModuleInstalled,
     ModuleSuggestedRewardedVideo,
     ModuleTriggered,
+    ModuleStoppedSuggestingRewardedVideo,
 }
 
 /// <summary>

@@ -2,10 +2,8 @@ using Pelmora.Game.Menus;
 using System.Runtime.InteropServices;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
-using Pelmora.Game;
 using Raylib_cs;
 using Pelmora.Game.Hosting;
-using Pelmora.Game.Rewards;
 
 namespace Pelmora.Desktop.Tests;
 
@@ -71,10 +69,10 @@ internal static partial class KeysCheckProgram
                 switch (frame)
                 {
                     case 45:
-                        Console.WriteLine($"esc paused {PausePanel.i.IsShown} timescale {Clock.TimeScale}");
+                        Console.WriteLine($"esc paused {PausePanel.i.IsShown} timescale {Clock.GameSpeed}");
                         break;
                     case 65:
-                        Console.WriteLine($"esc again paused {PausePanel.i.IsShown} timescale {Clock.TimeScale}");
+                        Console.WriteLine($"esc again paused {PausePanel.i.IsShown} timescale {Clock.GameSpeed}");
                         break;
                     case 95:
                         var monitor = Raylib.GetCurrentMonitor();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Rendering;
-using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Desktop.Tests;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Pelmora.Game.Core;
 
 namespace Pelmora.Desktop.Tests;
 

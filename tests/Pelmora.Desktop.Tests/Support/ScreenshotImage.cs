@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Pelmora.Game.Core;
 
 namespace Pelmora.Desktop.Tests;
 

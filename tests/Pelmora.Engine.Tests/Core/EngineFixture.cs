@@ -1,4 +1,3 @@
-using Pelmora.Engine;
 
 namespace Pelmora.Engine.Tests;
 

@@ -1,4 +1,3 @@
-using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 
 namespace Pelmora.Engine.Tests;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Pelmora.Engine;
 
 namespace Pelmora.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Rendering;
 

@@ -11,6 +11,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
     private readonly SilentAudioDevice silent = new();
 
     public List<string> Played { get; } = new();
+
+    /// <summary>Every voice started: its clip, volume and pitch.</summary>
+    public List<(string Clip, float Volume, float Pitch)> Voices { get; } = new();
     public int Stopped { get; private set; }
 
     public bool IsAvailable => false;
@@ -26,6 +29,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public AudioVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false)
     {
         Played.Add(clip.Name);
+        Voices.Add((clip.Name, volume, pitch));
         return silent.Play(clip, volume, pitch, loop);
     }
 

@@ -1,6 +1,6 @@
 using Pelmora.Engine.Audio;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Hosting;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Core;
 

@@ -7,7 +7,6 @@ using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Missions;
-using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Gameplay;

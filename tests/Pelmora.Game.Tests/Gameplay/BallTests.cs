@@ -6,7 +6,7 @@ using Pelmora.Engine.Graphics;
 using Pelmora.Engine.Physics;
 using ZephraKit;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
@@ -126,7 +126,7 @@ public sealed class BallTests : LauncherGameTest
         var destination = where switch
         {
             "base" => outward * (SceneStyle.BaseRadius + 0.02f) + new Vector3(0f, -0.15f, 0f),
-            "sea" => outward * 2f + new Vector3(0f, SceneStyle.SeaLevel - 0.05f, 0f),
+            "sea" => outward * 2f + new Vector3(0f, Sea.Level - 0.05f, 0f),
             _ => face,
         };
         var ball = Ball.Get();

@@ -1,5 +1,4 @@
 using Pelmora.Game.Tests.ZephraKit;
-using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 

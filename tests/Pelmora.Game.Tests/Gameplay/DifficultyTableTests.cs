@@ -1,5 +1,5 @@
 using Pelmora.Game.Tests.ZephraKit;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

@@ -4,7 +4,7 @@ using Pelmora.Game.Tests.Core;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
 using Pelmora.Game.Ui;

@@ -4,10 +4,8 @@ using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Menus;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Scenes;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Pelmora.Engine;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Missions;
 
 namespace Pelmora.Game.Tests.Gameplay;

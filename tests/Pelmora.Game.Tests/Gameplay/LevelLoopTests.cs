@@ -3,7 +3,6 @@ using Pelmora.Engine;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Modules.ConnectionPopup;
 using Pelmora.Game.Modules.EndlessMissions;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Pelmora.Engine;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Gameplay;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Game.Tests.ZephraKit;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

@@ -1,5 +1,4 @@
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 namespace Pelmora.Game.Tests.Gameplay;
 
 [Collection("Game")]

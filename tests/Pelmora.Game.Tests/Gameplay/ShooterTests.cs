@@ -1,6 +1,5 @@
 using Pelmora.Engine.Interface;
 using System.Numerics;
-using Pelmora.Engine;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Scenes;
@@ -55,7 +54,7 @@ public sealed class ShooterTests : LauncherGameTest
         Assert.Equal(Level.ballsCount - (fires ? 1 : 0), Level.ballsLeft);
         if (!fires) return;
         Assert.Null(Recorder.targets[0]);
-        Assert.Equal(SceneStyle.SeaLevel, Recorder.destinations[0].Y, 2);
+        Assert.Equal(Sea.Level, Recorder.destinations[0].Y, 2);
     }
 
     [Theory]
@@ -77,7 +76,7 @@ public sealed class ShooterTests : LauncherGameTest
 
         Assert.Equal(fires ? 1 : 0, Recorder.targets.Count);
         Assert.Equal(Level.ballsCount - (fires ? 1 : 0), Level.ballsLeft);
-        if (fires) Assert.Equal(SceneStyle.SeaLevel, Recorder.destinations[0].Y, 2);
+        if (fires) Assert.Equal(Sea.Level, Recorder.destinations[0].Y, 2);
     }
 
     [Fact]
@@ -175,7 +174,7 @@ public sealed class ShooterTests : LauncherGameTest
         var towards = Vector3.Normalize(new Vector3(-camera.X, 0f, -camera.Z));
         return where switch
         {
-            "sea" => new Vector3(camera.X, SceneStyle.SeaLevel, camera.Z) + towards * 2.2f,
+            "sea" => new Vector3(camera.X, Sea.Level, camera.Z) + towards * 2.2f,
             "base" => -towards * (SceneStyle.BaseRadius - 0.01f) + new Vector3(0f, -0.2f, 0f),
             _ => camera + towards * 10f + new Vector3(0f, 6f, 0f),
         };

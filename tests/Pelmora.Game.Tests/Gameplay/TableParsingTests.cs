@@ -1,4 +1,4 @@
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 namespace Pelmora.Game.Tests.Gameplay;
 
 public sealed class TableParsingTests

@@ -1,7 +1,9 @@
 using Pelmora.Engine;
+using Pelmora.Engine.Audio;
+using Pelmora.Game.Core;
+using Pelmora.Game.Tests.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
-using Pelmora.Game.Skins;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
@@ -51,6 +53,31 @@ public sealed class TowerChainTests : TowerTest
         Assert.Equal(30 - 5, Tower.AliveCount);
         Assert.Equal(5, Eliminations.Count);
         Assert.True(At(1, 14).IsAlive);
+    }
+
+    [Fact]
+    public void Every_step_of_a_chain_pops_a_semitone_higher_than_the_last()
+    {
+        TextResources.AddAssembly(typeof(SFX).Assembly);
+        Kit.WriteConfig("{ \"I_ENABLE_SFX\": 1 }");
+        Kit.Tick();
+        var speaker = new RecordingAudioDevice();
+        AudioSystem.Install();
+        AudioSystem.Device = speaker;
+        try
+        {
+            Build(RedRowOnTop(), inPlay: true);
+            At(1, 0).Explode(0f);
+            Frames(60);
+        }
+        finally
+        {
+            AudioSystem.Device = new SilentAudioDevice();
+        }
+
+        var pops = speaker.Voices.Where(v => v.Clip == Block.CHAIN_POP_SOUND).Select(v => v.Pitch).ToArray();
+        Assert.Equal(4, pops.Length);
+        for (var step = 0; step < pops.Length; step++) Assert.Equal(MathF.Pow(2f, (step + 1) / 12f), pops[step], 4);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Skins;
 namespace Pelmora.Game.Tests.Gameplay;
 
 [Collection("Game")]
@@ -25,12 +24,14 @@ public sealed class TowerCountingTests : TowerTest
                 Frames(1);
                 lifted++;
                 Assert.Equal(-1, At(floor, k).Floor);
-                if (lifted == 60) Assert.Equal(0.5f, Tower.GetProgression());
+                if (lifted == 60) Assert.Equal(0.5f, Tower.GetProgress().Value);
+                // Exact whole percents of the 120 the win needs, where single precision would floor some a point low.
+                if (lifted < 120) Assert.Equal(100 * lifted / 120, Tower.GetProgress().Percent);
             }
         }
 
         Assert.True(Controller.HasWon());
-        Assert.Equal(1f, Tower.GetProgression());
+        Assert.Equal(1f, Tower.GetProgress().Value);
         Assert.Equal(inPlay ? 0 : 1, Shots.shots);
         Assert.False(Shots.wonBeforeShot);
         Assert.All(Eliminations, Assert.True);

@@ -7,10 +7,9 @@ using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
-using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
@@ -42,8 +41,8 @@ public abstract class TowerTest : GameTest
         GameTemplates.Register();
         Animatronic.Setup();
 
-        var sea = new GameObject(EnvironmentObjects.SEA_NAME);
-        sea.Transform.Position = new Vector3(0f, SceneStyle.SeaLevel, 0f);
+        var sea = new GameObject(Sea.ObjectName);
+        sea.Transform.Position = new Vector3(0f, Sea.Level, 0f);
         sea.AddComponent<WaterSurface>();
         var ground = new GameObject("Base") { Layer = Layers.GROUND };
         ground.Transform.Position = new Vector3(0f, -SceneStyle.BaseHeight * 0.5f, 0f);

@@ -2,7 +2,7 @@ using Pelmora.Engine;
 using Pelmora.Game.Tests.ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

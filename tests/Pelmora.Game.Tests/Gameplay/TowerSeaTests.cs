@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pelmora.Engine;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Scenes;
 
@@ -39,7 +38,7 @@ public sealed class TowerSeaTests : TowerTest
         Assert.True(block.IsAlive);
         Assert.Equal(1, splashes);
         var p = block.Transform.Position;
-        Assert.InRange(p.Y, SceneStyle.SeaLevel - 0.12f, SceneStyle.SeaLevel + 0.08f);
+        Assert.InRange(p.Y, Sea.Level - 0.12f, Sea.Level + 0.08f);
         Assert.True(new Vector2(p.X, p.Z).Length() > SceneStyle.BaseRadius, "the block should float beside the base");
         var drift = block.Body.Velocity;
         Assert.True(new Vector2(drift.X, drift.Z).Length() < 0.05f, $"the block still drifts at {drift}");
@@ -52,7 +51,7 @@ public sealed class TowerSeaTests : TowerTest
         var block = KnockOffTheTop();
         Seconds(3f);
         Assert.True(block.IsAlive);
-        Assert.True(block.Transform.Position.Y < SceneStyle.SeaLevel - 1f);
+        Assert.True(block.Transform.Position.Y < Sea.Level - 1f);
 
         Seconds(4f);
 

@@ -4,9 +4,7 @@ using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Menus;
 using Pelmora.Game.Scenes;
-using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Gameplay;

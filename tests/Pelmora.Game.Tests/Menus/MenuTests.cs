@@ -1,12 +1,12 @@
+using ZephraKit;
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Graphics;
-using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Ui;
@@ -172,7 +172,7 @@ public sealed class MenuTests : GameTest
         using var host = Menu(remote: """{ "I_IS_TRIGGER": 2 }""");
         Action? pending = null;
         var asked = 0;
-        StartButton.ShowFSIfRelevant = done =>
+        StartButton.i.showFSIfRelevant = done =>
         {
             asked++;
             pending = done;
@@ -185,6 +185,38 @@ public sealed class MenuTests : GameTest
         pending!();
         host.Run(2);
         Assert.False(MenuScreen.i.IsOpen);
+    }
+
+    [Fact]
+    public void With_the_ad_before_the_start_a_due_interstitial_plays_and_the_level_starts_after_it()
+    {
+        using var host = Menu(remote: """{ "I_IS_TRIGGER": 2, "I_FIRST_AD_LEVEL": 1 }""");
+        var ads = host.Session.Kit.Advertising;
+        Assert.True(host.RunUntil(() => StartButton.i.IsPressable && ads.IsAvailable(AdFormat.Interstitial, AdTier.Standard), MenuFrames));
+        Press(StartButton.i.button, host);
+        host.Run(3);
+        var shown = ads.Showing;
+        Assert.Equal(AdFormat.Interstitial, shown?.Info.Format);
+        Assert.True(MenuScreen.i.IsOpen, "the level waits for the ad");
+        Assert.Equal(1, Data.GetInt(Data.FIRST_AD_KEY, 0));
+
+        Assert.True(host.RunUntil(() => shown!.CountdownFinished, 60 * 60));
+        shown!.Close();
+        Assert.True(host.RunUntil(() => !MenuScreen.i.IsOpen, 10), "the level never started after the ad");
+    }
+
+    [Fact]
+    public void With_the_ad_before_the_start_the_bot_meets_the_first_interstitial_from_level_two()
+    {
+        File.WriteAllText(Path.Combine(DataFolderPath, "remote_config.json"), """{ "I_IS_TRIGGER": 2, "I_FIRST_AD_LEVEL": 1 }""");
+        using var host = new HeadlessHost(new SessionOptions
+        {
+            DataFolder = DataFolderPath, Seed = 3, StartLevel = 2, Autoplay = true, LevelsToPlay = 2,
+        });
+
+        Assert.True(host.RunUntil(() => host.Session.Finished, 60 * 60 * 4), "the run never ended");
+
+        Assert.Equal(1, Data.GetInt(Data.FIRST_AD_KEY, 0));
     }
 
     [Fact]

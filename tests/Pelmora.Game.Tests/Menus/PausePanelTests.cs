@@ -56,7 +56,7 @@ public sealed class PausePanelTests : GameTest
 
         BackKey.Press();
         Assert.False(PausePanel.i.IsShown);
-        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(1f, Clock.GameSpeed);
         host.Run(1);
         Assert.True(Clock.Time > time);
     }
@@ -82,7 +82,7 @@ public sealed class PausePanelTests : GameTest
         host.Run(40);
         Tap(host, PausePanel.i.quitButton);
         Assert.True(host.Session.Finished);
-        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(1f, Clock.GameSpeed);
     }
 
     [Fact]
@@ -95,6 +95,6 @@ public sealed class PausePanelTests : GameTest
         Assert.True(host.RunUntil(() => !PausePanel.i.IsShown, 120), "the bot left the game paused");
         Assert.False(host.Session.Finished);
         Assert.Null(host.Session.FailureMessage);
-        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(1f, Clock.GameSpeed);
     }
 }

@@ -1,5 +1,4 @@
 using Pelmora.Engine;
-using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;

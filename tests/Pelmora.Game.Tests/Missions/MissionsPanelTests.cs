@@ -1,6 +1,5 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
-using MissionType = Pelmora.Game.Missions.Mission.Type;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Menus;
@@ -152,6 +151,51 @@ public sealed class MissionsPanelTests : GameTest
         Assert.True(panel.newMissionsGroup.Interactable);
         panel.missions[0].CollectGems(8);
         Assert.Equal(35, GemCounter.GetCount());
+    }
+
+    [Fact]
+    public void A_mission_finished_while_the_panel_is_open_offers_its_gems_at_once()
+    {
+        var panel = Build();
+        MissionsPanel.Notify();
+        MissionsPanel.Show();
+        Frames(40);
+        Assert.False(panel.collectGroup.Interactable);
+
+        // The start mission of the second row is to collect 10 gems.
+        GemCounter.Delta(10);
+        var reward = panel.missions[1].mission.reward;
+        Assert.True(panel.missions[1].IsComplete());
+        Assert.True(panel.collectGroup.Interactable);
+        Assert.False(panel.newMissionsGroup.Interactable);
+        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.collectText.Value);
+        Assert.True(panel.missions[1].shineShouldPlay);
+        var choices = new List<Pelmora.Engine.Interface.Button>();
+        panel.CollectChoices(choices);
+        Assert.Contains(panel.collectButton, choices);
+
+        panel.collectButton.OnClick.Invoke();
+        Assert.Equal(10 + reward, GemCounter.GetCount());
+        Assert.False(panel.collectGroup.Interactable);
+    }
+
+    [Fact]
+    public void Gems_collected_in_the_panel_that_finish_another_mission_leave_its_gems_on_offer()
+    {
+        GiveRow(0, FinishedFiveLevels, MissionBank.CategoryId(1));
+        var panel = Build();
+        MissionsPanel.Notify();
+        MissionsPanel.Show();
+        Frames(40);
+        Assert.Equal("20", panel.collectText.Value);
+
+        // The 20 gems of the first row finish the second row's "collect 10 gems".
+        panel.collectButton.OnClick.Invoke();
+        var reward = panel.missions[1].mission.reward;
+        Assert.True(panel.missions[1].IsComplete());
+        Assert.False(panel.missions[1].mission.HasBeenCollected());
+        Assert.True(panel.collectGroup.Interactable);
+        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.collectText.Value);
     }
 
     [Fact]

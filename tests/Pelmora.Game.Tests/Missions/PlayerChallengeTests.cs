@@ -1,6 +1,5 @@
 using Pelmora.Engine;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Missions;
 
 namespace Pelmora.Game.Tests.Missions;

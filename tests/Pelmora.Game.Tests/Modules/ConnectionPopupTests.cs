@@ -1,8 +1,10 @@
+using ZephraKit;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Tests.Services;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
+using Pelmora.Game.Hosting;
+using Pelmora.Game.Menus;
 using Pelmora.Game.Modules.ConnectionPopup;
 
 namespace Pelmora.Game.Tests.Modules;
@@ -113,7 +115,7 @@ public sealed class ConnectionPopupTests : ServiceTest
         Neuron.LevelStarted();
         Frames(300);
         Assert.False(popup.IsOpen);
-        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(1f, Clock.GameSpeed);
 
         Neuron.LevelEnded(true);
         Frames(130);
@@ -135,13 +137,56 @@ public sealed class ConnectionPopupTests : ServiceTest
         Assert.True(popup.IsOpen);
         var frozen = Clock.Time;
         Frames(60);
-        Assert.Equal(0f, Clock.TimeScale);
+        Assert.Equal(0f, Clock.GameSpeed);
         Assert.Equal(frozen, Clock.Time);
 
         popup.OnCloseClicked();
         Frames(1);
-        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(1f, Clock.GameSpeed);
         Assert.Contains(DesignEvents(), e => e.Name == "ForceInternet:TimeSpent" && e.Value > 0.9f);
+        var reports = Kit.Kit.Analytics.Events.Where(e => e.Name == UIForceInternetPopup.MODULE_NAME).Select(e => e.Kind).ToList();
+        Assert.Equal(AnalyticsEventKind.ModuleStoppedSuggestingRewardedVideo, reports[^1]);
+        Assert.Equal(AnalyticsEventKind.ModuleSuggestedRewardedVideo, reports[^2]);
+    }
+
+    [Fact]
+    public void Under_the_pause_panel_the_popup_letting_go_of_its_stop_leaves_game_time_still()
+    {
+        var pause = new object();
+        settings.ForceStableConnection = false;
+        network.Reachable = false;
+        EnterLevel(2);
+        Neuron.LevelStarted();
+        Frames(5);
+        Clock.Stop(pause);
+        popup.OnCloseClicked();
+        var time = Clock.Time;
+        Frames(30);
+        Assert.Equal(time, Clock.Time);
+        Clock.Release(pause);
+        Frames(1);
+        Assert.True(Clock.Time > time);
+    }
+
+    [Fact]
+    public void Switched_off_at_start_up_it_stays_off_for_the_run_though_the_remote_value_turns_it_on()
+    {
+        GameObject.Destroy(popup.GameObject);
+        Frames(1);
+        var offAtStart = new Settings { Enabled = false, CheckMode = ForceInternetPopupCheckMode.Timer | ForceInternetPopupCheckMode.Level, CheckTimer = 1 };
+        var late = new GameObject("ForceInternetPopup").AddComponent<UIForceInternetPopup>();
+        late.Configuration = offAtStart;
+        late.Initialize();
+        Assert.Contains(Kit.Kit.Analytics.Events, e => e.Kind == AnalyticsEventKind.ModuleInstalled && e.Value == 0f);
+
+        offAtStart.Enabled = true;
+        network.Reachable = false;
+        late.OnEnteredLevel(2);
+        Frames(200);
+        late.OnEnteredLevel(3);
+        Frames(2);
+        Assert.False(late.IsOpen);
+        Assert.DoesNotContain(DesignEvents(), e => e.Name == "ForceInternet:Opened");
     }
 
     [Fact]
@@ -153,10 +198,10 @@ public sealed class ConnectionPopupTests : ServiceTest
         Assert.True(popup.IsOpen);
         Neuron.LevelStarted();
         Frames(5);
-        Assert.Equal(0f, Clock.TimeScale);
+        Assert.Equal(0f, Clock.GameSpeed);
         popup.OnCloseClicked();
         Frames(1);
-        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(1f, Clock.GameSpeed);
     }
 
     [Fact]
@@ -233,7 +278,7 @@ public sealed class ConnectionPopupTests : ServiceTest
         Neuron.LevelStarted();
         Frames(300);
         Assert.Single(log, line => line.Contains(key, StringComparison.Ordinal));
-        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(1f, Clock.GameSpeed);
     }
 
     private sealed class Settings : IForceInternetConfiguration
@@ -252,5 +297,36 @@ public sealed class ConnectionPopupTests : ServiceTest
     {
         public bool Reachable { get; set; } = true;
         public bool IsReachable => Reachable;
+    }
+}
+
+/// <summary>The popup's timer runs in a real game while the pause panel is up.</summary>
+[Collection("Game")]
+public sealed class ConnectionPopupInPlayTests : GameTest
+{
+    [Fact]
+    public void The_pause_panel_holds_game_time_still_through_a_timer_check_while_online()
+    {
+        File.WriteAllText(Path.Combine(DataFolderPath, "remote_config.json"), """
+            {"B_FORCEINTERNET_ENABLED":true,"S_FORCEINTERNET_CHECK_MODE":"timer","B_FORCEINTERNET_STOP_GAMEPLAY":true,"I_FORCEINTERNET_CHECK_TIMER":5}
+            """);
+        using var host = new HeadlessHost(new SessionOptions { DataFolder = DataFolderPath, Seed = 2, StartLevel = 2, ServiceStartSeconds = 0f, Autoplay = true });
+        // The bot fires the first shot; then it steps aside, since it would resume the pause at once.
+        Assert.True(host.RunUntil(Neuron.IsPlaying, 60 * 20), "play never began");
+        GameObject.Find(GameSession.AUTOPLAY_NAME)!.SetActive(false);
+        PausePanel.Pause();
+        host.Run(2);
+        var time = Clock.Time;
+
+        // Past the 5 s timer: the check finds the device online and lets go of its own stop only.
+        host.Run(60 * 7);
+        Assert.True(PausePanel.i.IsShown);
+        Assert.Equal(0f, Clock.GameSpeed);
+        Assert.Equal(time, Clock.Time);
+        Assert.False(UIForceInternetPopup.Instance!.IsOpen);
+
+        BackKey.Press();
+        host.Run(2);
+        Assert.True(Clock.Time > time);
     }
 }

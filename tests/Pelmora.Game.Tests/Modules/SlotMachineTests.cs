@@ -131,6 +131,7 @@ public sealed class SlotMachineTests : ServiceTest
         Frames(300);
         machine.OnMultiplyAfterSpinRvDismissed();
         Assert.Equal([4], paid);
+        Assert.Single(DesignEvents(), e => e.Name == "SlotMachine:MultiplyRewardOpened_No:Occurrence_1");
     }
 
     [Fact]
@@ -144,6 +145,26 @@ public sealed class SlotMachineTests : ServiceTest
         Assert.Equal([0], paid);
         Assert.Contains(DesignEvents(), e => e.Name == "SlotMachine:PrizeWon_Gems:Amount_0");
         Assert.Contains(DesignEvents(), e => e.Name == "SlotMachine:SUMSpins:Occurrence_1" && e.Value == 0f);
+    }
+
+    [Theory]
+    [InlineData("miss.0.1", true, 0)]
+    [InlineData("3.4.1", false, 4)]
+    public void Closing_with_no_offer_to_multiply_reports_it_as_declined_once(string rewards, bool multiplier, int stash)
+    {
+        Init(rewards: rewards, outcomes: "", multiplier: multiplier, spins: 1);
+        GiveTickets(3);
+        machine.ShowSlotMachine();
+        machine.Spin();
+        Frames(300);
+
+        Assert.False(machine.MultiplyOffered);
+        Assert.False(machine.IsOpen);
+        Assert.Equal([stash], paid);
+        var names = DesignEvents().Select(e => e.Name).ToList();
+        Assert.Single(names, name => name == "SlotMachine:MultiplyRewardOpened_No:Occurrence_1");
+        Assert.DoesNotContain("SlotMachine:MultiplyRewardOpened_:Occurrence_1", names);
+        Assert.True(names.IndexOf("SlotMachine:IsClosed:Occurrence_1") < names.IndexOf("SlotMachine:MultiplyRewardOpened_No:Occurrence_1"));
     }
 
     [Fact]

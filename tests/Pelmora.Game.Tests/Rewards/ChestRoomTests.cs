@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
@@ -113,6 +114,38 @@ public sealed class ChestRoomTests : KeysTest
         Assert.True(Room.OffersLeave);
         Assert.True(Room.Back());
         Assert.Equal(["reward", "close"], calls);
+    }
+
+    [Fact]
+    public void A_fourth_key_opens_a_fourth_chest_before_the_refill_is_offered()
+    {
+        Data.SetInt(KeyCounter.SAVE_KEY, 3);
+        KeyCounter.Collect(new Vector3(540f, 900f, 0f), () => { });
+        Seconds(1f / FlyingKey.SPEED + 0.1f);
+        Open(withSkin: false);
+        for (var k = 0; k < 3; k++) OpenNext();
+        Assert.Equal(1, KeyCounter.GetKeyCount());
+        Assert.False(Room.OffersRefill);
+        OpenNext();
+        Assert.Equal(4, Room.OpenedCount);
+        Assert.Equal(0, KeyCounter.GetKeyCount());
+        Assert.True(Room.OffersRefill);
+    }
+
+    [Fact]
+    public void A_chest_opened_while_the_refilled_keys_light_up_leaves_only_the_held_keys_lit()
+    {
+        Data.SetInt(KeyCounter.SAVE_KEY, 3);
+        Open(withSkin: false);
+        for (var k = 0; k < 3; k++) OpenNext();
+        WatchVideoFrom(Room.plus3KeysButton.Button);
+        Assert.Equal(3, KeyCounter.GetKeyCount());
+        // The first refilled key has lit; the chest takes one while the others are still to come.
+        Seconds(0.35f);
+        OpenNext();
+        Seconds(1.5f);
+        Assert.Equal(2, KeyCounter.GetKeyCount());
+        Assert.Equal(2, Room.keys.Count(key => key.Color == KeyCounter.LitSlot));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Pelmora.Engine;
 using Pelmora.Game.Core;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Scenes;

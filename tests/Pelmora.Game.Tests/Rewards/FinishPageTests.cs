@@ -1,7 +1,7 @@
-using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using ZephraKit;
 using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;
@@ -21,6 +21,17 @@ public sealed class FinishPageTests : RewardsTest
         if (Presenter.Shown is { IsOpen: true }) FinishAd();
         RunUntil(() => Page.OffersDecline);
     }
+
+    [Theory]
+    [InlineData(false, 0, 53, 100, 100, 53)]
+    [InlineData(false, 0, 1, 3, 15, 5)]
+    [InlineData(false, 0, 7, 10, 10, 7)]
+    [InlineData(false, 0, 26, 78, 15, 5)]
+    [InlineData(false, 0, 2, 3, 10, 6)]
+    [InlineData(true, 4, 0, 1, 10, 14)]
+    [InlineData(true, 4, 0, 1, int.MaxValue - 1, int.MaxValue)]
+    public void The_gems_of_a_level_end_are_the_exact_floor_of_the_cleared_share(bool won, int ballsLeft, int cleared, int needed, int gemByGame, int gems) =>
+        Assert.Equal(gems, FinishPage.BaseReward(won, ballsLeft, new TowerProgress(cleared, needed), gemByGame));
 
     [Theory]
     [InlineData(true, 4, 1f, false, "+14", "CLAIM X10", 14)]
@@ -222,6 +233,32 @@ public sealed class FinishPageTests : RewardsTest
 
         Assert.Equal(15 * factor, GemCounter.GetCount());
         Assert.False(bar.IsOn);
+    }
+
+    [Fact]
+    public void The_gems_of_a_claimed_video_fly_in_only_once_the_ad_has_closed()
+    {
+        Remote("""{"I_GEMS_PER_LEVEL_END": 10}""");
+        Start(left: 4);
+        LoadAds();
+        EndLevel(won: true);
+        Press(Page.claimButton.button);
+        var shown = Presenter.Shown!;
+        RunUntil(() => shown.CountdownFinished);
+        Run(30);
+        Assert.True(shown.IsOpen);
+        Assert.Equal(0, GemCounter.GetCount());
+        Assert.False(FlyingGem.AnyFlying);
+
+        Assert.Equal("+14", Page.GemLabel);
+
+        // Closed: the page shows the multiplied gems, then they fly in.
+        shown.Close();
+        Run(3);
+        Assert.Equal("+140", Page.GemLabel);
+        RunSeconds(1.1f);
+        Assert.Equal(140, GemCounter.GetCount());
+        Assert.True(FlyingGem.AnyFlying);
     }
 
     [Fact]

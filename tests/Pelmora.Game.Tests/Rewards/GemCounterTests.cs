@@ -3,7 +3,6 @@ using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Rewards;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Rewards;
 
@@ -111,6 +110,31 @@ public sealed class GemCounterTests : RewardsTest
         EngineLoop.Reset();
         Device.PersistentDataPath = DataFolderPath;
         Assert.Equal(42, GemCounter.GetCount());
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 5, 10, true)]
+    [InlineData(int.MaxValue, 1, true)]
+    [InlineData(int.MaxValue - 300, 1000, true)]
+    [InlineData(int.MaxValue - 5, 10, false)]
+    [InlineData(int.MaxValue, int.MaxValue, false)]
+    public void A_wallet_at_the_top_of_its_range_stays_full_instead_of_wrapping(int held, int count, bool flying)
+    {
+        Start();
+        GemCounter.Delta(held);
+        if (flying) GemCounter.Collect(count, new Vector3(270f, 300f, 0f));
+        else GemCounter.Delta(count);
+
+        Assert.Equal(int.MaxValue, GemCounter.GetCount());
+        Assert.Equal(int.MaxValue, Data.GetInt(Data.GEMS_KEY, 0));
+        var shown = new List<int>();
+        while (FlyingGem.AnyFlying)
+        {
+            Run(1);
+            shown.Add(GemCounter.DisplayedCount);
+        }
+        Assert.All(shown, number => Assert.InRange(number, held, int.MaxValue));
+        Assert.Equal(int.MaxValue, GemCounter.DisplayedCount);
     }
 
     [Fact]

@@ -101,13 +101,36 @@ public sealed class KeyCounterTests : KeysTest
     [InlineData(-5, 0)]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
-    [InlineData(40, 3)]
-    public void A_saved_count_out_of_range_reads_clamped_to_the_three_slots(int saved, int expected)
+    [InlineData(40, 40)]
+    public void A_saved_count_below_zero_reads_as_none_and_a_count_above_the_slots_is_kept(int saved, int expected)
     {
         Data.SetInt(KeyCounter.SAVE_KEY, saved);
         Assert.Equal(expected, KeyCounter.GetKeyCount());
         KeyCounter.Consumekey();
         Assert.Equal(Math.Max(0, expected - 1), KeyCounter.GetKeyCount());
+    }
+
+    [Theory]
+    [InlineData(3, 4)]
+    [InlineData(4, 5)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_key_collected_into_a_full_wallet_is_kept_and_the_slots_stay_lit(int held, int expected)
+    {
+        Data.SetInt(KeyCounter.SAVE_KEY, held);
+        KeyCounter.Show();
+        var landed = 0;
+        KeyCounter.Collect(new Vector3(540f, 900f, 0f), () => landed++);
+        Seconds(1f / FlyingKey.SPEED + 0.1f);
+        Assert.Equal(1, landed);
+        Assert.Equal(expected, KeyCounter.GetKeyCount());
+        Assert.Equal(expected, Data.GetInt(KeyCounter.SAVE_KEY, -1));
+        Assert.True(KeyCounter.IsFull());
+        // Adding or filling never takes a key beyond the slots away.
+        KeyCounter.AddKey();
+        KeyCounter.Fill();
+        Assert.Equal(expected, KeyCounter.GetKeyCount());
+        var slots = GameObject.Find("KeyCounter")!.GetComponent<KeyCounter>()!.keys;
+        Assert.All(slots, slot => Assert.Equal(KeyCounter.LitSlot, slot.Color));
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
-using Pelmora.Game.Menus;
 using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;

@@ -43,6 +43,27 @@ public sealed class ProgressionTests : RewardsTest
         Assert.Equal(0f, Bar.MarkerFill);
     }
 
+    [Theory]
+    [InlineData(53, 100, "53%")]
+    [InlineData(59, 100, "59%")]
+    [InlineData(1, 3, "33%")]
+    [InlineData(2, 3, "66%")]
+    [InlineData(119, 120, "99%")]
+    [InlineData(0, 7, "0%")]
+    public void In_play_and_at_a_loss_the_bar_shows_the_exact_whole_percent_of_the_cleared_share(int cleared, int needed, string label)
+    {
+        var level = Start(number: 4);
+        Neuron.Refresh(level);
+        Neuron.ReadyToStart();
+        ExactProgress = new TowerProgress(cleared, needed);
+        RunSeconds(3f);
+        Assert.Equal(label, Bar.Label);
+
+        Neuron.LevelEnded(false);
+        Assert.Equal(label, Bar.Label);
+        Assert.Equal(100 * cleared / needed, Data.GetInt(Data.BEST_PROGRESS_ENDLESS_KEY, 0));
+    }
+
     [Fact]
     public void In_play_the_bar_follows_the_cleared_share_and_shows_its_whole_percent()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
@@ -8,11 +7,12 @@ using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Scenes;
 using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
+using Pelmora.Game.Core.Tuning;
+using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Rewards;
 
@@ -45,12 +45,15 @@ public abstract class RewardsTest : GameTest
         Kit.Kit.Advertising.InterstitialStarted += info => AdsShown.Add(info.Format);
         Kit.Kit.Advertising.RewardedVideoStarted += info => AdsShown.Add(info.Format);
         AdsManager.InitializeAds();
-        Progression.Source = () => Progress;
+        RemotePrices.Connect();
+        Progression.Source = () => ExactProgress ?? new TowerProgress((decimal)Progress, 1m);
     }
 
     private protected KitHarness Kit { get; }
     protected HeldAdPresenter Presenter { get; } = new();
     protected float Progress { get; set; }
+    /// <summary>The tower's counts, when a test needs them exact rather than as a share.</summary>
+    protected TowerProgress? ExactProgress { get; set; }
     /// <summary>Every ad the kit started, in order.</summary>
     protected List<AdFormat> AdsShown { get; } = new();
 

@@ -2,7 +2,6 @@ using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Rewards;
-using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Rewards;

@@ -37,6 +37,21 @@ public sealed class AdsManagerTests : ServiceTest
     }
 
     [Fact]
+    public void A_video_watched_to_its_end_pays_only_once_its_window_has_closed()
+    {
+        LoadAds();
+        ShowRewardedVideo("finish_bonus", rewarded.Add);
+        Kit.Tick(3, RewardedSeconds);
+        Assert.True(presenter.Shown!.RewardEarned);
+        Assert.True(presenter.Shown.IsOpen);
+        Assert.Empty(rewarded);
+
+        presenter.Shown.Close();
+        Kit.Tick(3);
+        Assert.Equal([RewardedVideoResult.Complete], rewarded);
+    }
+
+    [Fact]
     public void With_nothing_to_show_each_request_fails_at_once_and_a_show_the_kit_refuses_fails_once()
     {
         ShowRewardedVideo("finish_bonus", rewarded.Add);

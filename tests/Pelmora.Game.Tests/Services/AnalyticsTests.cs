@@ -63,6 +63,23 @@ public sealed class AnalyticsTests : ServiceTest
     }
 
     [Theory]
+    [InlineData(new[] { 301f }, new[] { "Session_time_5" })]
+    [InlineData(new[] { 100f, 550f }, new[] { "Session_time_10" })]
+    [InlineData(new[] { 1300f }, new[] { "Session_time_20" })]
+    [InlineData(new[] { 1000f }, new string[0])]
+    [InlineData(new[] { 310f, 900f, 700f }, new[] { "Session_time_5", "Session_time_20", "Session_time_30" })]
+    public void A_stalled_frame_counts_in_full_and_a_jump_over_slices_reports_only_the_slice_reached(float[] stalls, string[] expected)
+    {
+        Analytics.Setup();
+        foreach (var seconds in stalls)
+        {
+            Frames(1, seconds);
+            Frames(1);
+        }
+        Assert.Equal(expected, Attributions());
+    }
+
+    [Theory]
     [InlineData(5, true, "Level_achieved_5")]
     [InlineData(30, true, "Level_achieved_30")]
     [InlineData(6, true, null)]

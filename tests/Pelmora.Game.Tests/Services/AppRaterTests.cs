@@ -1,4 +1,3 @@
-using Pelmora.Engine;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Services;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Services;
 

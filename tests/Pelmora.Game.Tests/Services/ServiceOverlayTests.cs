@@ -62,7 +62,7 @@ public sealed class ServiceOverlayTests : ServiceTest
     }
 
     [Fact]
-    public void A_rewarded_video_grants_its_reward_when_the_countdown_ends_and_only_once()
+    public void A_rewarded_video_earns_its_reward_when_the_countdown_ends_and_pays_it_once_when_closed()
     {
         Run(30);
         ShowRewardedVideo("finish_bonus", rewarded.Add);
@@ -76,7 +76,7 @@ public sealed class ServiceOverlayTests : ServiceTest
         Assert.Equal("1", Overlay.countdown.Value);
 
         Run(62);
-        Assert.Equal([RewardedVideoResult.Complete], rewarded);
+        Assert.Empty(rewarded);
         Assert.Equal(AdOverlay.EARNED_TEXT, Overlay.status.Value);
         Assert.True(Overlay.screen.ActiveInHierarchy);
 

@@ -1,12 +1,9 @@
 using Pelmora.Engine.Rendering;
-using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
-using Pelmora.Game.Gameplay.Tuning;
 using Pelmora.Game.Rewards;
-using Pelmora.Game.Services;
 using Pelmora.Game.Skins;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Skins;
 

@@ -37,6 +37,7 @@ public abstract class SkinsTest : GameTest
     {
         if (remoteConfig != null) Remote.WriteConfig(remoteConfig);
         Remote.Tick();
+        RemotePrices.Connect();
         Widgets.Canvas(Finger.CANVAS_NAME);
         SkinsScreenObjects.Build();
         var ball = new GameObject("Ball").AddComponent<MeshRenderer>();

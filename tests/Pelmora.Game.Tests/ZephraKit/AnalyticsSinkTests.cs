@@ -1,6 +1,5 @@
 using System.Text.Json;
 using ZephraKit;
-using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.ZephraKit;
 
@@ -23,6 +22,7 @@ public sealed class AnalyticsSinkTests
         { a => a.ModuleInstalled("SlotMachine", true), "module_installed", "SlotMachine", 1f, "" },
         { a => a.ModuleSuggestedRewardedVideo("SlotMachine"), "module_suggested_rewarded_video", "SlotMachine", null, "" },
         { a => a.ModuleTriggered("InfiniteMissions"), "module_triggered", "InfiniteMissions", null, "" },
+        { a => a.ModuleStoppedSuggestingRewardedVideo("ForceInternet"), "module_stopped_suggesting_rewarded_video", "ForceInternet", null, "" },
     };
 
     [Theory]

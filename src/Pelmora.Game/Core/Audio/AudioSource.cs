@@ -17,13 +17,18 @@ public sealed class AudioSource : Component
     /// <summary>0..1.</summary>
     public float Volume { get; set; } = 1f;
 
+    /// <summary>1 is the clip's own speed and pitch.</summary>
+    public float Pitch { get; set; } = 1f;
+
+    public AudioGroup Group { get; set; } = AudioGroup.Effects;
+
     public bool IsPlaying => !voice.IsNone && AudioSystem.Device.IsPlaying(voice);
 
     public void Play()
     {
         Stop();
         if (Clip == null) return;
-        voice = AudioSystem.Play(Clip, Volume, 1f, Loop);
+        voice = AudioSystem.Play(Clip, Volume, Pitch, Loop, Group);
     }
 
     public void Stop()

@@ -1,6 +1,4 @@
 using Pelmora.Engine.Audio;
-using Pelmora.Game.Gameplay;
-using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Core.Audio;
 
@@ -47,6 +45,15 @@ internal static class EffectSounds
         c.Note(0.015f, 0.06f, 1100f, 0.3f, Bubble);
         c.Noise(0f, 0.02f, 0.25f, 5000f, 2000f, 0.001f, 0.006f);
         return c.ToClip("bubble_hit", 0.8f);
+    }
+
+    /// <summary>A short, bright pop on C6 with a bell-like ring, played higher at every step of a chain.</summary>
+    public static AudioClip ChainPop()
+    {
+        var c = new SoundCanvas(0.14f, seed: 17);
+        c.Note(0f, 0.1f, Music.Hz(84), 0.7f, Pop);
+        c.Note(0.004f, 0.12f, Music.Hz(96), 0.22f, Bubble);
+        return c.ToClip("chain_pop", 0.7f);
     }
 
     public static AudioClip BallBounce()

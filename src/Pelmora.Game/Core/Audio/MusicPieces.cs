@@ -3,9 +3,10 @@ using Pelmora.Engine.Audio;
 namespace Pelmora.Game.Core.Audio;
 
 /// <summary>
-/// The game's music, composed note by note: a calm loop for the menu, a driving loop for play, the rising
+/// The game's music, composed note by note: a calm piece for the menu and a driving one for play (each over
+/// a minute before it repeats, in sections that change the chords, the patterns and the tune), the rising
 /// phrase of the tower spin, the jingles of a cleared and a failed level and the confetti sparkle. The
-/// pieces share the key of C (A minor), so the spin phrase sits well over the menu loop it overlaps.
+/// pieces share the key of C (A minor), so the spin phrase sits well over the menu music it overlaps.
 /// </summary>
 internal static class MusicPieces
 {
@@ -18,60 +19,145 @@ internal static class MusicPieces
     private static readonly Timbre Lead = new(Waveform.Triangle, 0.02f, 0.3f, 0.08f, Vibrato: 0.004f);
     private static readonly Timbre SadLead = new(Waveform.Triangle, 0.02f, 0.6f, 0.1f, Glide: 0.94f, Vibrato: 0.008f);
 
-    // C, Am, F, G and A minor's Am, F, C, G: chord tones as MIDI notes (C4 = 60).
-    private static readonly int[][] MenuChords = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
-    private static readonly int[][] PlayChords = [[57, 60, 64], [53, 57, 60], [60, 64, 67], [55, 59, 62]];
+    // Chords as MIDI notes (C4 = 60). Each section of a piece walks its own progression, so the harmony
+    // itself moves on over the minute before the loop comes round.
+    private static readonly int[] C = [60, 64, 67];
+    private static readonly int[] Am = [57, 60, 64];
+    private static readonly int[] F = [53, 57, 60];
+    private static readonly int[] G = [55, 59, 62];
+    private static readonly int[] Em = [52, 55, 59];
+    private static readonly int[] Dm = [50, 53, 57];
 
-    /// <summary>Four bars at 96 beats a minute: pad, bass on beats one and three, a plucked arpeggio and a bell answer.</summary>
+    /// <summary>
+    /// 70 s at 96 beats a minute, 28 bars: an intro of pad and arpeggio, a verse with the bass and bell answers,
+    /// a chorus with a bell melody over a new progression and pattern, a bridge, and the verse again with a
+    /// counter-melody that leads back into the intro.
+    /// </summary>
     public static AudioClip Menu()
     {
         const float beat = 60f / 96f;
         const float bar = beat * 4f;
-        var c = new SoundCanvas(bar * 4f, loops: true, seed: 31);
-        int[] arp = [0, 1, 2, 1, 2, 1, 0, 1];
-        for (var b = 0; b < 4; b++)
+        int[][] bars =
+        [
+            C, Am, F, G,
+            C, Am, F, G, C, Am, Dm, G,
+            F, G, Em, Am, F, G, C, C,
+            Dm, Em, F, G,
+            Am, F, C, G,
+        ];
+        var c = new SoundCanvas(bar * bars.Length, loops: true, seed: 31);
+        int[] rolling = [0, 1, 2, 1, 2, 1, 0, 1];
+        int[] climbing = [0, 1, 2, 3, 2, 1, 2, 3];
+        // The chorus tune, two notes a bar (beats one and three); 0 rests.
+        int[] chorus = [72, 74, 76, 79, 76, 74, 72, 71, 69, 72, 74, 76, 79, 77, 76, 72];
+        // The counter-melody of the last verse, one note a bar, held.
+        int[] counter = [76, 77, 79, 74];
+        for (var b = 0; b < bars.Length; b++)
         {
-            var chord = MenuChords[b];
+            var chord = bars[b];
             var t = b * bar;
-            foreach (var n in chord) c.Note(t, bar + 0.3f, Music.Hz(n), 0.09f, Pad);
-            c.Note(t, beat * 2f, Music.Hz(chord[0] - 24), 0.35f, Bass);
-            c.Note(t + beat * 2f, beat * 2f, Music.Hz(chord[0] - 24), 0.28f, Bass);
-            for (var e = 0; e < 8; e++) c.Note(t + e * beat * 0.5f, beat * 1.2f, Music.Hz(chord[arp[e]] + 12), 0.12f, PluckTone);
-            if (b % 2 == 1) c.Note(t + beat * 3f, beat * 2f, Music.Hz(chord[2] + 24), 0.09f, BellTone);
+            var intro = b < 4;
+            var isChorus = b >= 12 && b < 20;
+            var bridge = b >= 20 && b < 24;
+            var pad = intro || bridge ? 0.11f : 0.08f;
+            foreach (var n in chord) c.Note(t, bar + 0.3f, Music.Hz(n), pad, Pad);
+            if (!intro)
+            {
+                c.Note(t, beat * 2f, Music.Hz(chord[0] - 24), 0.33f, Bass);
+                // The chorus bass walks up to the next bar; the verse keeps its root.
+                var second = isChorus ? chord[1] - 24 : chord[0] - 24;
+                c.Note(t + beat * 2f, beat * 2f, Music.Hz(second), 0.27f, Bass);
+            }
+            var pattern = isChorus || bridge ? climbing : rolling;
+            var arpLevel = intro ? 0.08f : bridge ? 0.07f : 0.11f;
+            for (var e = 0; e < 8; e++)
+            {
+                var step = pattern[e];
+                var note = step < 3 ? chord[step] + 12 : chord[0] + 24;
+                if (bridge && e % 2 == 1) continue;
+                c.Note(t + e * beat * 0.5f, beat * 1.2f, Music.Hz(note), arpLevel, PluckTone);
+            }
+            if (isChorus)
+            {
+                var k = (b - 12) * 2;
+                c.Note(t, beat * 1.8f, Music.Hz(chorus[k]), 0.1f, BellTone);
+                c.Note(t + beat * 2f, beat * 1.8f, Music.Hz(chorus[k + 1]), 0.09f, BellTone);
+            }
+            else if (b >= 4 && b < 12 && b % 2 == 1)
+            {
+                c.Note(t + beat * 3f, beat * 2f, Music.Hz(chord[2] + 24), 0.09f, BellTone);
+            }
+            else if (bridge)
+            {
+                c.Note(t + beat, beat * 2.5f, Music.Hz(chord[1] + 24), 0.07f, BellTone);
+            }
+            else if (b >= 24)
+            {
+                c.Note(t, bar * 0.95f, Music.Hz(counter[b - 24]), 0.06f, Lead);
+                if (b % 2 == 1) c.Note(t + beat * 3f, beat * 2f, Music.Hz(chord[2] + 24), 0.08f, BellTone);
+            }
         }
         return c.ToClip("menu_music_new", 0.7f);
     }
 
-    /// <summary>Eight bars at 120 beats a minute: kick, hats and claps, a running bass, an arpeggio and a lead in the second half.</summary>
+    /// <summary>
+    /// 64 s at 120 beats a minute, 32 bars: an intro of kick and bass, a groove with the arpeggio, a first tune,
+    /// a breakdown without drums, then a second tune over double-time hats and a fill into the loop.
+    /// </summary>
     public static AudioClip Play()
     {
         const float beat = 0.5f;
         const float bar = beat * 4f;
-        var c = new SoundCanvas(bar * 8f, loops: true, seed: 32);
-        int[] melody = [76, 74, 72, 71, 72, 74, 76, 79, 81, 79, 76, 74, 72, 74, 71, 67];
-        for (var b = 0; b < 8; b++)
+        int[][] bars =
+        [
+            Am, F, C, G,
+            Am, F, C, G, Am, F, C, G,
+            F, G, Am, Am, F, G, C, G,
+            Dm, Am, Dm, Em,
+            Am, F, C, G, F, G, Am, G,
+        ];
+        var c = new SoundCanvas(bar * bars.Length, loops: true, seed: 32);
+        int[] tuneOne = [76, 74, 72, 71, 72, 74, 76, 79, 81, 79, 76, 74, 72, 74, 71, 67, 69, 71, 72, 74, 76, 74, 72, 71, 72, 71, 69, 67, 69, 71, 72, 71];
+        int[] tuneTwo = [81, 0, 79, 76, 77, 76, 74, 72, 76, 0, 74, 72, 74, 76, 79, 0, 77, 76, 74, 77, 76, 74, 72, 76, 77, 79, 81, 79, 76, 74, 71, 0];
+        for (var b = 0; b < bars.Length; b++)
         {
-            var chord = PlayChords[b % 4];
+            var chord = bars[b];
             var t = b * bar;
+            var intro = b < 4;
+            var tuneA = b >= 12 && b < 20;
+            var breakdown = b >= 20 && b < 24;
+            var tuneB = b >= 24;
             for (var q = 0; q < 4; q++)
             {
                 var at = t + q * beat;
-                c.Note(at, 0.22f, 150f, 0.55f, Kick);
+                if (!breakdown) c.Note(at, 0.22f, 150f, 0.55f, Kick);
+                if (intro || breakdown) continue;
                 c.Noise(at + beat * 0.5f, 0.035f, 0.07f, 9000f, 9000f, 0.001f, 0.012f, highPass: true);
+                if (tuneB) c.Noise(at + beat * 0.25f, 0.025f, 0.04f, 10000f, 10000f, 0.001f, 0.008f, highPass: true);
                 if (q % 2 == 1) c.Noise(at, 0.14f, 0.16f, 2600f, 1400f, 0.002f, 0.04f);
             }
+            // A fill of claps leads out of every eight-bar section.
+            if (b % 8 == 7 && !intro)
+                for (var k = 0; k < 4; k++) c.Noise(t + beat * (2f + k * 0.5f), 0.1f, 0.1f + 0.03f * k, 2800f, 1500f, 0.002f, 0.03f);
             for (var e = 0; e < 8; e++)
             {
+                var at = t + e * beat * 0.5f;
                 var root = chord[0] - 24 + (e % 4 == 3 ? 12 : 0);
-                c.Note(t + e * beat * 0.5f, beat * 0.45f, Music.Hz(root), 0.16f, DriveBass);
-                c.Note(t + e * beat * 0.5f, beat * 0.8f, Music.Hz(chord[e % 3] + 12), 0.07f, PluckTone);
+                if (!breakdown || e % 4 == 0) c.Note(at, beat * 0.45f, Music.Hz(root), breakdown ? 0.12f : 0.16f, DriveBass);
+                if (!intro) c.Note(at, beat * 0.8f, Music.Hz(chord[(tuneB ? 2 - e % 3 : e % 3)] + 12), breakdown ? 0.09f : 0.07f, PluckTone);
             }
-            foreach (var n in chord) c.Note(t, bar + 0.2f, Music.Hz(n), 0.035f, Pad);
-            if (b >= 4)
+            foreach (var n in chord) c.Note(t, bar + 0.2f, Music.Hz(n), breakdown ? 0.07f : 0.035f, Pad);
+            if (tuneA || tuneB)
             {
-                var half = (b - 4) * 4;
-                for (var q = 0; q < 4; q++) c.Note(t + q * beat, beat * 0.9f, Music.Hz(melody[half + q]), 0.1f, Lead);
+                var tune = tuneA ? tuneOne : tuneTwo;
+                var first = (tuneA ? b - 12 : b - 24) * 4;
+                for (var q = 0; q < 4; q++)
+                {
+                    var note = tune[first + q];
+                    if (note != 0) c.Note(t + q * beat, beat * 0.9f, Music.Hz(note), 0.1f, Lead);
+                }
             }
+            if (breakdown) c.Note(t, bar, Music.Hz(chord[2] + 24), 0.06f, BellTone);
         }
         return c.ToClip("game_music_new", 0.7f);
     }

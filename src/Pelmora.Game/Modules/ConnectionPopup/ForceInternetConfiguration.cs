@@ -1,4 +1,4 @@
-using Pelmora.Game.Gameplay.Tuning;
+using Pelmora.Game.Core.Tuning;
 namespace Pelmora.Game.Modules.ConnectionPopup;
 
 /// <summary>What the connection popup is told to do; the remote one reads the remote values at every use.</summary>

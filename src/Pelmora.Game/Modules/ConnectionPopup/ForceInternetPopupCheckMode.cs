@@ -1,5 +1,4 @@
 using Pelmora.Engine;
-using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Modules.ConnectionPopup;
 

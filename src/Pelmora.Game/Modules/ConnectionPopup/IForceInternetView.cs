@@ -21,14 +21,17 @@ public sealed class NoForceInternetView : IForceInternetView
     public void SetCloseButton(bool visible) { }
 }
 
-/// <summary>The game clock as the popup stops it: only while a level is being played.</summary>
+/// <summary>
+/// The game clock as the popup stops it: only while a level is being played, and only its own stop, so
+/// resuming never restarts a clock another layer (the pause panel) holds stopped.
+/// </summary>
 public static class GameplayStopper
 {
     public static bool IsInGameplay => Neuron.IsPlaying();
 
-    public static void Stop() => Pelmora.Engine.Clock.TimeScale = 0f;
+    public static void Stop(object owner) => Pelmora.Engine.Clock.Stop(owner);
 
-    public static void Resume() => Pelmora.Engine.Clock.TimeScale = 1f;
+    public static void Resume(object owner) => Pelmora.Engine.Clock.Release(owner);
 
-    public static void UpdatePause() => Pelmora.Engine.Clock.TimeScale = 0f;
+    public static void UpdatePause(object owner) => Pelmora.Engine.Clock.Stop(owner);
 }

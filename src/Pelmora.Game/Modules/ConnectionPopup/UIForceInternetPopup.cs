@@ -3,7 +3,6 @@ using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Modules.ConnectionPopup;
@@ -12,7 +11,7 @@ namespace Pelmora.Game.Modules.ConnectionPopup;
 /// Asks an offline player to go online. At the moments its check mode names (the first level of a run, once
 /// ever, every few levels, on a timer) it checks the device's network and, when there is none, covers the
 /// screen with a no-connection panel and a try-again button. It can stop the game clock while a level is
-/// played and can refuse to close until a connection exists.
+/// played and can refuse to close until a connection exists. Switched off at start-up, it stays off for the run.
 /// </summary>
 public sealed class UIForceInternetPopup : Component
 {
@@ -28,8 +27,8 @@ public sealed class UIForceInternetPopup : Component
     private float _timeOpened;
     private float _elapsedTimeSinceLastOpening;
     private bool _stopGameplayWhenOpened;
-    private bool clockHeld;
     private bool _initialized;
+    private bool switchedOn;
     private bool open;
     private bool checking;
 
@@ -61,8 +60,8 @@ public sealed class UIForceInternetPopup : Component
             return;
         }
         instance = this;
-        var enabled = Configuration.Enabled;
-        ModuleReports.Installed(MODULE_NAME, enabled);
+        switchedOn = Configuration.Enabled;
+        ModuleReports.Installed(MODULE_NAME, switchedOn);
         SetContent(false);
         _initialized = true;
     }
@@ -70,6 +69,7 @@ public sealed class UIForceInternetPopup : Component
     public void OnEnteredLevel(int currentLevel)
     {
         _currentLevel = currentLevel;
+        if (!switchedOn) return;
         if ((MayShowAtAll() && Configuration.ShowAtLaunch && !_openedAtLaunch) || OnceHolds() || LevelHolds())
             CheckConnectivity();
         _openedAtLaunch = true;
@@ -94,17 +94,13 @@ public sealed class UIForceInternetPopup : Component
     // The popup's own clock is real time: it runs while it holds the game clock at 0.
     protected override void Update()
     {
-        if (!_initialized) return;
+        if (!_initialized || !switchedOn) return;
         var dt = Clock.UnscaledDeltaTime;
         if (open)
         {
             _timeOpened += dt;
             _elapsedTimeSinceLastOpening = 0f;
-            if (GameplayStopper.IsInGameplay)
-            {
-                GameplayStopper.UpdatePause();
-                clockHeld = true;
-            }
+            if (GameplayStopper.IsInGameplay) GameplayStopper.UpdatePause(this);
             return;
         }
         _elapsedTimeSinceLastOpening += dt;
@@ -139,7 +135,7 @@ public sealed class UIForceInternetPopup : Component
     {
         if (Device.Reachability.IsReachable)
         {
-            SetContent(false);
+            if (open) SetContent(false);
             ReleaseClock();
             return true;
         }
@@ -148,11 +144,7 @@ public sealed class UIForceInternetPopup : Component
         Data.SetInt(Data.FORCE_INTERNET_PREVIOUS_LEVEL_KEY, _currentLevel);
         Data.SetInt(Data.FORCE_INTERNET_SHOWN_KEY, 1);
         _elapsedTimeSinceLastOpening = 0f;
-        if (_stopGameplayWhenOpened)
-        {
-            GameplayStopper.Stop();
-            clockHeld = true;
-        }
+        if (_stopGameplayWhenOpened) GameplayStopper.Stop(this);
         _timeOpened = 0f;
         Analytics.SendDesignEvent("ForceInternet:Opened");
         ModuleReports.SuggestedRewardedVideo(MODULE_NAME);
@@ -177,15 +169,15 @@ public sealed class UIForceInternetPopup : Component
         ReleaseClock();
         Analytics.SendDesignEvent("ForceInternet:Closed");
         Analytics.SendDesignEvent("ForceInternet:TimeSpent", _timeOpened);
+        ModuleReports.StoppedSuggestingRewardedVideo(MODULE_NAME);
     }
 
-    // The clock comes back whenever the popup stopped it, also when it was held only because a level began
-    // under the open popup: otherwise that level would stay frozen after the popup closed.
+    // Lets go of the popup's own stop, also one made only because a level began under the open popup (that
+    // level would otherwise stay frozen); a stop another layer holds, such as the pause panel's, stays.
     private void ReleaseClock()
     {
-        if (_stopGameplayWhenOpened || clockHeld) GameplayStopper.Resume();
+        GameplayStopper.Resume(this);
         _stopGameplayWhenOpened = false;
-        clockHeld = false;
     }
 
     private void SetContent(bool visible)

@@ -317,6 +317,12 @@ public sealed class SlotMachineManager : Component
         if (!MultiplyOffered) return;
         MultiplyOffered = false;
         View.SetMultiplyOffer(false, 0, 0);
+        CloseDeclined();
+    }
+
+    // Closes paying the plain stash, as a declined multiplier offer does, and reports the decline.
+    private void CloseDeclined()
+    {
         var stash = StashedCurrency;
         Close(stash);
         if (stash > 0) View.PlayClaimSound();
@@ -373,9 +379,8 @@ public sealed class SlotMachineManager : Component
             ModuleReports.SuggestedRewardedVideo(MODULE_NAME);
             return;
         }
-        // Nothing to multiply: close as a declined offer would, without reporting an offer that was never made.
-        Close(stash);
-        if (stash > 0) View.PlayClaimSound();
+        // Nothing to multiply: close as if the offer had been declined.
+        CloseDeclined();
     }
 
     private void Close(int amount)

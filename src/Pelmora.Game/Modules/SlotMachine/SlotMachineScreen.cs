@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;

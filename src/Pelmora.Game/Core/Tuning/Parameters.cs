@@ -1,7 +1,6 @@
 using Pelmora.Engine;
-using Pelmora.Game.Core;
 
-namespace Pelmora.Game.Gameplay.Tuning;
+namespace Pelmora.Game.Core.Tuning;
 
 /// <summary>
 /// Compiled-in tuning: the per-level tables that seed the remote-overridable ones in

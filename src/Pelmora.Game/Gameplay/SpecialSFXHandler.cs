@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
-using Pelmora.Game.Gameplay;
+using Pelmora.Game.Core;
 
-namespace Pelmora.Game.Core;
+namespace Pelmora.Game.Gameplay;
 
 /// <summary>
 /// The sounds nobody plays for themselves: the click of every interface button, the throw, and the sound

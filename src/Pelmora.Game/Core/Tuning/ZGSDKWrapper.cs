@@ -1,10 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Pelmora.Engine;
-using Pelmora.Game.Rewards;
-using Pelmora.Game.Skins;
 
-namespace Pelmora.Game.Gameplay.Tuning;
+namespace Pelmora.Game.Core.Tuning;
 
 /// <summary>
 /// The tuning values the game actually plays with: the compiled tables and economy values of
@@ -17,7 +15,14 @@ public static class ZGSDKWrapper
 
     private static Values? current;
 
-    static ZGSDKWrapper() => EngineLoop.AddResetListener(() => current = null);
+    static ZGSDKWrapper() => EngineLoop.AddResetListener(() =>
+    {
+        current = null;
+        Updated = null;
+    });
+
+    /// <summary>After every re-read of the remote values, so the prices and rewards shown follow them.</summary>
+    public static event Action? Updated;
 
     private static Values State => current ?? Initialize();
 
@@ -78,14 +83,12 @@ public static class ZGSDKWrapper
             s.towerHeight = floors;
 
         s.gemShopRvGemCount = DVR.GEMS_SHOP_REWARDED;
-        GemsRewardedButton.SetGemReward(s.gemShopRvGemCount);
         s.gemByGame = DVR.GEMS_PER_LEVEL_END;
         s.gemByGameClaimMultiplier = DVR.GEMS_PER_LEVEL_MULTIPLIER;
         s.missionGemsClaimMultiplier = DVR.GEMS_PER_MISSION_MULTIPLIER;
         s.rvSkinCost = DVR.SKIN_RV_COST;
         ApplySkinGemCosts(s);
-        RewardedSkin.UpdateCost(s.rvSkinCost);
-        UnlockRandomSkinButton.UpdateTiers();
+        Updated?.Invoke();
     }
 
     private static void ApplySkinGemCosts(Values s)

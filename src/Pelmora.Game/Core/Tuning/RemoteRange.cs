@@ -1,8 +1,7 @@
 using System.Globalization;
 using Pelmora.Engine;
-using Pelmora.Game.Rewards;
 
-namespace Pelmora.Game.Gameplay.Tuning;
+namespace Pelmora.Game.Core.Tuning;
 
 /// <summary>
 /// The sane values of one remote key. A remote value that sizes work or ends a level is outside input: a tower

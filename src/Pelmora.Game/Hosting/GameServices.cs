@@ -1,9 +1,11 @@
 using ZephraKit;
-using Pelmora.Game.Core;
 using Pelmora.Game.Core.Audio;
 using Pelmora.Game.Scenes;
+using Pelmora.Game.Skins;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Services;
 
-namespace Pelmora.Game.Services;
+namespace Pelmora.Game.Hosting;
 
 /// <summary>
 /// What the game starts once per run next to the service kit: the sound clips, the advertising adapters,
@@ -17,6 +19,7 @@ internal static class GameServices
         AdsManager.InitializeAds();
         AdsAnalytics.InitializeAdsAnalytics();
         ServiceOverlays.Build(kit);
+        RemotePrices.Connect();
         BuildSoundListeners();
     }
 

@@ -1,5 +1,5 @@
-using Pelmora.Game.Menus;
-namespace Pelmora.Game.Ui;
+using Pelmora.Game.Ui;
+namespace Pelmora.Game.Menus;
 
 /// <summary>
 /// The back key (Esc on the desktop, the phone's back button): closes, declines or skips whatever stands in

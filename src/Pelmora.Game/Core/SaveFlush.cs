@@ -1,5 +1,4 @@
-using Pelmora.Game.Core;
-namespace Pelmora.Game.Services;
+namespace Pelmora.Game.Core;
 
 /// <summary>Writes the save store now where a value must not wait for the end of the frame.</summary>
 internal static class SaveFlush

@@ -1,6 +1,6 @@
 using ZephraKit;
 
-namespace Pelmora.Game.Gameplay.Tuning;
+namespace Pelmora.Game.Core.Tuning;
 
 /// <summary>
 /// The remote-configuration keys, one read-only property per key named after it without its type prefix.

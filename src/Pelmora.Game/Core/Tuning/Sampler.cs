@@ -1,4 +1,4 @@
-namespace Pelmora.Game.Gameplay.Tuning;
+namespace Pelmora.Game.Core.Tuning;
 
 /// <summary>
 /// A per-level table: (level, value) points joined by straight lines, flat before the first point and from

@@ -1,5 +1,5 @@
-using Pelmora.Game.Gameplay;
-namespace Pelmora.Game.Core;
+using Pelmora.Game.Core;
+namespace Pelmora.Game.Gameplay;
 
 /// <summary>Switches the music with the level loop: menu, tower spin, play, then the jingle of the outcome.</summary>
 public sealed class MusicManager : Singleton<MusicManager>
