@@ -105,6 +105,7 @@ public sealed class BalanceReportTests
         Assert.Equal((3, 2), (three.Runs, three.Wins));
         Assert.Equal(2.0 / 3, three.WinRate, 9);
         Assert.Equal(new Spread(0.5, 0.75, 1, 1, 1), three.ShareUsed);
+        Assert.Equal(2.5 / 3, three.MeanShareUsed, 9);
         var four = summaries.Single(s => s is { Kind: "level", Number: 4 });
         Assert.Equal((2, 0), (four.Runs, four.Wins));
         Assert.Equal(1.15, four.ShareUsed.Max, 9);

@@ -38,7 +38,7 @@ internal static class Recipes
         new(TowerShape.SquareClockwise, 13, 16, 7, Columns(2, 0, 3, 5, 2), Cycle(15, 0, 3, 5, 2), 0.85f),
         new(TowerShape.Waves, 13, 15, 13, Bands(4, 1, 2), Cycle(6, 1), PaintMode: true, NoNextBall: true, WritePercent: false),
         new(TowerShape.Waves, 18, 15, 8, Sprinkle(Bands(3, 5, 0, 2, 4, 1, 3), 8, -1), Cycle(8, 5, 0, 2, 4, 1, 3), 0.8f, NoNextBall: true),
-        new(TowerShape.TriangleCounterClockwise, 14, 15, 8, Bands(2, 2, 4, 5, 0), Cycle(7, 2, 4, 5, 0), 0.85f, NoNextBall: true),
+        new(TowerShape.TriangleCounterClockwise, 14, 15, 8, Bands(2, 2, 4, 5, 0), Cycle(8, 2, 4, 5, 0), 0.85f, NoNextBall: true),
         // 21-25: three-colour paint, narrow spirals, a fifth grey.
         new(TowerShape.SquareCounterClockwise, 14, 16, 14, Split(5, Bands(5, 0), Split(10, Columns(1, 3, 5), Bands(4, 0))), Cycle(5, 0), PaintMode: true, WritePercent: false),
         new(TowerShape.Circle, 15, 15, 8, Spiral(2, 0, 1, 2, 3, 4), Cycle(16, 0, 1, 2, 3, 4), 0.8f),

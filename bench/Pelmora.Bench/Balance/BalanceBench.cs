@@ -116,7 +116,7 @@ internal static class BalanceBench
             [
                 new ChartBand("min-max", BandOuter, rows.Select(r => r.ShareUsed.Min).ToArray(), rows.Select(r => r.ShareUsed.Max).ToArray()),
                 new ChartBand("quartiles", BandInner, rows.Select(r => r.ShareUsed.Q1).ToArray(), rows.Select(r => r.ShareUsed.Q3).ToArray()),
-                new ChartLine("median", Blue, rows.Select(r => r.ShareUsed.Median).ToArray()),
+                new ChartLine("mean", Blue, rows.Select(r => r.MeanShareUsed).ToArray()),
                 new ChartLine("all balls", Grey, rows.Select(_ => 1.0).ToArray(), Dashed: true),
             ], "0%"),
         ]);

@@ -9,7 +9,7 @@ internal static class BalanceCsv
         "kind,number,seed,won,continued,balls_used,balls_listed,share_used,seconds,blocks_cleared,blocks_placed,gems,keys,letters,interstitials,rewarded_videos,ads,failure";
 
     public const string SummaryHeader =
-        "kind,number,runs,wins,win_rate,share_min,share_q1,share_median,share_q3,share_max,gems_median,gems_min,gems_max,interstitials_mean,rewarded_mean";
+        "kind,number,runs,wins,win_rate,share_mean,share_min,share_q1,share_median,share_q3,share_max,gems_median,gems_min,gems_max,interstitials_mean,rewarded_mean";
 
     public static void WriteRuns(TextWriter output, IEnumerable<BalanceRun> runs)
     {
@@ -29,7 +29,7 @@ internal static class BalanceCsv
         output.WriteLine(SummaryHeader);
         foreach (var s in summaries)
             output.WriteLine(string.Join(',',
-                s.Kind, I(s.Number), I(s.Runs), I(s.Wins), D(s.WinRate), D(s.ShareUsed.Min), D(s.ShareUsed.Q1), D(s.ShareUsed.Median),
+                s.Kind, I(s.Number), I(s.Runs), I(s.Wins), D(s.WinRate), D(s.MeanShareUsed), D(s.ShareUsed.Min), D(s.ShareUsed.Q1), D(s.ShareUsed.Median),
                 D(s.ShareUsed.Q3), D(s.ShareUsed.Max), D(s.Gems.Median), D(s.Gems.Min), D(s.Gems.Max), D(s.MeanInterstitials), D(s.MeanRewarded)));
     }
 

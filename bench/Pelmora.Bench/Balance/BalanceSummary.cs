@@ -1,7 +1,7 @@
 namespace Pelmora.Bench.Balance;
 
 /// <summary>One level's or challenge's runs over the seeds, summed up.</summary>
-internal sealed record BalanceSummary(string Kind, int Number, int Runs, int Wins, Spread ShareUsed, Spread Gems, double MeanInterstitials, double MeanRewarded)
+internal sealed record BalanceSummary(string Kind, int Number, int Runs, int Wins, double MeanShareUsed, Spread ShareUsed, Spread Gems, double MeanInterstitials, double MeanRewarded)
 {
     public double WinRate => Runs == 0 ? 0 : (double)Wins / Runs;
 
@@ -16,6 +16,7 @@ internal sealed record BalanceSummary(string Kind, int Number, int Runs, int Win
                 g.Key.Number,
                 g.Count(),
                 g.Count(r => r.Won),
+                g.Average(r => r.ShareUsed),
                 Spread.Of(g.Select(r => r.ShareUsed)),
                 Spread.Of(g.Where(r => r.Figures != null).Select(r => (double)r.Figures!.Gems)),
                 g.Average(r => r.Figures?.Interstitials ?? 0),

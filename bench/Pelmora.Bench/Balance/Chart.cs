@@ -118,7 +118,7 @@ internal static class Chart
                         using var path = builder.Detach();
                         canvas.DrawPath(path, paint);
                     }
-                    if (count <= 60)
+                    if (count <= 60 && !line.Dashed)
                     {
                         paint.Style = SKPaintStyle.Fill;
                         for (var i = 0; i < count; i++)
