@@ -14,7 +14,7 @@ return args.Length > 0 ? args[0] switch
     "tour" => RewardsTour.Run(args[1..]),
     "sound" => SoundBench.Run(args[1..]),
     "balance" => BalanceBench.Run(args[1..]),
-    BalanceWorker.Command => BalanceWorker.Run(),
+    BalanceWorker.Command => BalanceWorker.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 

@@ -51,6 +51,22 @@ public sealed class BalanceReportTests
         Assert.Equal((new NumberRange(1, 200), (NumberRange?)NumberRange.None, 5, 6), (given.Levels, given.Challenges, given.Seeds, given.Workers));
     }
 
+    [Fact]
+    public void Remote_values_to_play_under_are_named_by_their_full_path()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var options = BalanceOptions.Parse(["--remote-config", file, "--out", "d"], out _)!;
+            Assert.Equal(Path.GetFullPath(file), options.RemoteConfig);
+            Assert.Null(BalanceOptions.Parse(["--out", "d"], out _)!.RemoteConfig);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Theory]
     [InlineData("--levels", "1-200")]
     [InlineData("--levels", "x", "--out", "d")]
@@ -58,6 +74,7 @@ public sealed class BalanceReportTests
     [InlineData("--workers", "7", "--out", "d")]
     [InlineData("--out")]
     [InlineData("--colour", "red", "--out", "d")]
+    [InlineData("--remote-config", "/no/such/remote_config.json", "--out", "d")]
     public void Bad_options_are_refused_with_the_reason(params string[] args)
     {
         Assert.Null(BalanceOptions.Parse(args, out var error));

@@ -50,6 +50,6 @@ internal static class Recipes
         new(TowerShape.SquareCounterClockwise, 20, 16, 8, Spiral(4, 0, 1, 2, 3, 4, 5), Cycle(17, 0, 1, 2, 3, 4, 5), 0.8f, NoNextBall: true),
         new(TowerShape.TriangleCounterClockwise, 18, 15, 18, Split(9, Bands(9, 3), Split(14, Columns(1, 0, 3, 1), Bands(4, 1))), Cycle(5, 3), PaintMode: true, NoNextBall: true, WritePercent: false),
         new(TowerShape.Waves, 18, 15, 8, Sprinkle(Columns(1, 5, 0, 2, 4, 1), 8, -1), Cycle(10, 5, 0, 2, 4, 1), 0.8f, NoNextBall: true),
-        new(TowerShape.Circle, 22, 15, 8, Sprinkle(Columns(1, 0, 1, 2, 3, 4, 5), 11, -1), Cycle(16, 0, 1, 2, 3, 4, 5), 0.85f, NoNextBall: true),
+        new(TowerShape.Circle, 22, 15, 8, Sprinkle(Columns(1, 0, 1, 2, 3, 4, 5), 11, -1), Cycle(17, 0, 1, 2, 3, 4, 5), 0.9f, NoNextBall: true),
     ];
 }

@@ -40,10 +40,10 @@ internal static class BalanceBench
         }
         Directory.CreateDirectory(options.OutFolder);
 
-        Console.WriteLine($"balance: {jobs.Length} runs ({options.Levels.Count} levels and {challenges.Count} challenges, {options.Seeds} seeds) on {options.Workers} workers");
+        Console.WriteLine($"balance: {jobs.Length} runs ({options.Levels.Count} levels and {challenges.Count} challenges, {options.Seeds} seeds) on {options.Workers} workers{(options.RemoteConfig != null ? ", remote values from " + options.RemoteConfig : "")}");
         var progress = new BalanceProgress(jobs.Length);
         var runs = new List<BalanceRun>();
-        new WorkerPool(options.Workers, run =>
+        new WorkerPool(options.Workers, options.RemoteConfig, run =>
         {
             lock (runs) runs.Add(run);
             progress.Add(run);

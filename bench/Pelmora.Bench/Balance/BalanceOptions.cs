@@ -4,11 +4,12 @@ namespace Pelmora.Bench.Balance;
 
 /// <summary>
 /// What a balance run plays: endless levels and challenges (ranges; "all" challenges by default), seeds 1 to N,
-/// the number of worker processes, and the folder the table, the pictures and the list of unwinnable levels go to.
+/// the number of worker processes, the folder the table, the pictures and the list of unwinnable levels go to,
+/// and optionally remote values to play under (other level tables, say), as the live service would serve them.
 /// </summary>
-internal sealed record BalanceOptions(NumberRange Levels, NumberRange? Challenges, int Seeds, int Workers, string OutFolder)
+internal sealed record BalanceOptions(NumberRange Levels, NumberRange? Challenges, int Seeds, int Workers, string OutFolder, string? RemoteConfig = null)
 {
-    public const string Usage = "usage: balance [--levels A-B] [--challenges C-D|all|none] [--seeds N] [--workers W] --out DIR";
+    public const string Usage = "usage: balance [--levels A-B] [--challenges C-D|all|none] [--seeds N] [--workers W] [--remote-config FILE] --out DIR";
 
     /// <summary>The machine is shared: a few processes at most.</summary>
     public const int MaxWorkers = 6;
@@ -22,6 +23,7 @@ internal sealed record BalanceOptions(NumberRange Levels, NumberRange? Challenge
         var seeds = 3;
         var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, MaxWorkers);
         string? folder = null;
+        string? remote = null;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
@@ -51,6 +53,14 @@ internal sealed record BalanceOptions(NumberRange Levels, NumberRange? Challenge
                 case "--out":
                     folder = value;
                     break;
+                case "--remote-config":
+                    if (!File.Exists(value))
+                    {
+                        error = $"--remote-config: no file \"{value}\"";
+                        return null;
+                    }
+                    remote = Path.GetFullPath(value);
+                    break;
                 default:
                     error = $"unknown option {name}";
                     return null;
@@ -61,7 +71,7 @@ internal sealed record BalanceOptions(NumberRange Levels, NumberRange? Challenge
             error = "--out DIR is required";
             return null;
         }
-        return new BalanceOptions(levels, challenges, seeds, workers, folder);
+        return new BalanceOptions(levels, challenges, seeds, workers, folder, remote);
     }
 
     private static bool TryCount(string name, string value, int most, out int n, out string? error)

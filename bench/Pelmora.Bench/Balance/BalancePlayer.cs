@@ -1,3 +1,4 @@
+using Pelmora.Game.Core;
 using Pelmora.Game.Hosting;
 
 namespace Pelmora.Bench.Balance;
@@ -8,23 +9,27 @@ internal static class BalancePlayer
     // Fifteen minutes of game time: far more than a level takes; it only keeps a stuck run from hanging.
     private const int FrameBudget = 60 * 60 * 15;
 
-    public static BalanceRun Play(string root, string kind, int number, int seed)
+    /// <summary>Plays the level; with <paramref name="remoteConfig"/> the run starts from the splash, so those values are in force from the first level.</summary>
+    public static BalanceRun Play(string root, string kind, int number, int seed, string? remoteConfig = null)
     {
         var folder = Path.Combine(root, $"{kind}-{number}-s{seed}");
         DeleteFolder(folder);
         using var report = new StringWriter();
         string? failure;
-        using (var host = new HeadlessHost(new SessionOptions
+        var options = new SessionOptions
         {
             DataFolder = folder,
             Seed = seed,
-            StartScene = "Main",
+            StartScene = SplashScreen.MAIN_SCENE,
             Autoplay = true,
             LevelsToPlay = 1,
             StartLevel = kind == LevelFigures.ENDLESS ? number : null,
             StartChallenge = kind == LevelFigures.CHALLENGE ? number : null,
             LevelReport = report,
-        }))
+        };
+        if (remoteConfig != null)
+            options = options with { StartScene = Juice.SPLASH_SCENE, RemoteConfigFile = remoteConfig, ServiceStartSeconds = 0f };
+        using (var host = new HeadlessHost(options))
         {
             var finished = host.RunUntil(() => host.Session.Finished, FrameBudget);
             failure = host.Session.FailureMessage ?? (finished ? null : $"not finished after {FrameBudget} frames");

@@ -13,8 +13,10 @@ internal static class BalanceWorker
     public const string RunPrefix = "@run ";
     public const string FailPrefix = "@fail ";
 
-    public static int Run()
+    /// <summary>Plays jobs until its input ends; <paramref name="args"/> may name the remote values to play under.</summary>
+    public static int Run(string[] args)
     {
+        var remoteConfig = args.Length == 2 && args[0] == "--remote-config" ? args[1] : null;
         var root = Path.Combine(Path.GetTempPath(), "pelmora-balance-" + Environment.ProcessId);
         var output = Console.Out;
         while (Console.In.ReadLine() is { } line)
@@ -28,7 +30,7 @@ internal static class BalanceWorker
             BalanceRun run;
             try
             {
-                run = BalancePlayer.Play(root, job.Kind, job.Number, job.Seed);
+                run = BalancePlayer.Play(root, job.Kind, job.Number, job.Seed, remoteConfig);
             }
             catch (Exception e)
             {

@@ -8,7 +8,7 @@ namespace Pelmora.Bench.Balance;
 /// Child processes of this bench that play the jobs: each worker takes the next job when it has answered the
 /// last, so long levels do not hold the others up. A worker that dies is replaced; its job is reported failed.
 /// </summary>
-internal sealed class WorkerPool(int workers, Action<BalanceRun> finished)
+internal sealed class WorkerPool(int workers, string? remoteConfig, Action<BalanceRun> finished)
 {
     public void Run(IEnumerable<BalanceJob> jobs)
     {
@@ -66,7 +66,7 @@ internal sealed class WorkerPool(int workers, Action<BalanceRun> finished)
         return null;
     }
 
-    private static Process Start()
+    private Process Start()
     {
         var start = new ProcessStartInfo
         {
@@ -79,6 +79,11 @@ internal sealed class WorkerPool(int workers, Action<BalanceRun> finished)
         // Under "dotnet Pelmora.Bench.dll" the process is the dotnet host, which needs the assembly named again.
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(WorkerPool).Assembly.Location);
         start.ArgumentList.Add(BalanceWorker.Command);
+        if (remoteConfig != null)
+        {
+            start.ArgumentList.Add("--remote-config");
+            start.ArgumentList.Add(remoteConfig);
+        }
         var child = Process.Start(start) ?? throw new InvalidOperationException("could not start a balance worker");
         // The game's own warnings are not ours to read, but an unread pipe would stall the child once full.
         child.ErrorDataReceived += (_, _) => { };
