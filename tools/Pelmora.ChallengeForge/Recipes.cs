@@ -43,7 +43,7 @@ internal static class Recipes
         new(TowerShape.SquareCounterClockwise, 14, 16, 14, Split(5, Bands(5, 0), Split(10, Columns(1, 3, 5), Bands(4, 0))), Cycle(5, 0), PaintMode: true, WritePercent: false),
         new(TowerShape.Circle, 15, 15, 8, Spiral(2, 0, 1, 2, 3, 4), Cycle(16, 0, 1, 2, 3, 4), 0.8f),
         new(TowerShape.Waves, 15, 15, 8, Sprinkle(Checker(3, 5, 1, 3, 5), 5, -1), Cycle(8, 1, 3, 5), 0.75f),
-        new(TowerShape.TriangleClockwise, 16, 15, 8, Split(8, Columns(1, 0, 1, 2, 3, 4), Bands(2, 4, 3, 2, 1)), Cycle(9, 0, 1, 2, 3, 4), 0.85f, NoNextBall: true),
+        new(TowerShape.TriangleClockwise, 16, 15, 8, Split(8, Columns(1, 0, 1, 2, 3, 4), Bands(2, 4, 3, 2, 1)), Cycle(10, 0, 1, 2, 3, 4), 0.85f, NoNextBall: true),
         new(TowerShape.SquareClockwise, 16, 16, 16, Columns(1, 2, 5, 1, 4), Cycle(8, 2), PaintMode: true, WritePercent: false),
         // 26-30: tall towers, small cells and six colours, no next ball, hardly a ball to spare.
         new(TowerShape.Circle, 14, 15, 8, Checker(2, 3, 0, 1, 2, 3, 4), Cycle(14, 0, 1, 2, 3, 4), 0.8f),
