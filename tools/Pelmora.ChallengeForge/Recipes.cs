@@ -37,19 +37,19 @@ internal static class Recipes
         new(TowerShape.TriangleClockwise, 12, 15, 8, Sprinkle(Spiral(5, 1, 4, 5), 7, -1), Join(Cycle(6, 1, 4, 5), Of(B, B), Cycle(2, 1, 4, 5)), 0.8f, BombRadius: 0.4f, BombForce: 5f),
         new(TowerShape.SquareClockwise, 13, 16, 7, Columns(2, 0, 3, 5, 2), Cycle(15, 0, 3, 5, 2), 0.85f),
         new(TowerShape.Waves, 13, 15, 13, Bands(4, 1, 2), Cycle(6, 1), PaintMode: true, NoNextBall: true, WritePercent: false),
-        new(TowerShape.Waves, 18, 15, 8, Sprinkle(Bands(3, 5, 0, 2, 4, 1, 3), 8, -1), Cycle(8, 5, 0, 2, 4, 1, 3), 0.8f, NoNextBall: true),
+        new(TowerShape.Waves, 18, 15, 8, Sprinkle(Bands(3, 5, 0, 2, 4, 1, 3), 8, -1), Cycle(9, 5, 0, 2, 4, 1, 3), 0.8f, NoNextBall: true),
         new(TowerShape.TriangleCounterClockwise, 14, 15, 8, Bands(2, 2, 4, 5, 0), Cycle(8, 2, 4, 5, 0), 0.85f, NoNextBall: true),
         // 21-25: three-colour paint, narrow spirals, a fifth grey.
         new(TowerShape.SquareCounterClockwise, 14, 16, 14, Split(5, Bands(5, 0), Split(10, Columns(1, 3, 5), Bands(4, 0))), Cycle(5, 0), PaintMode: true, WritePercent: false),
         new(TowerShape.Circle, 15, 15, 8, Spiral(2, 0, 1, 2, 3, 4), Cycle(16, 0, 1, 2, 3, 4), 0.8f),
         new(TowerShape.Waves, 15, 15, 8, Sprinkle(Checker(3, 5, 1, 3, 5), 5, -1), Cycle(8, 1, 3, 5), 0.75f),
-        new(TowerShape.TriangleClockwise, 16, 15, 8, Split(8, Columns(1, 0, 1, 2, 3, 4), Bands(2, 4, 3, 2, 1)), Cycle(10, 0, 1, 2, 3, 4), 0.85f, NoNextBall: true),
+        new(TowerShape.TriangleClockwise, 16, 15, 8, Split(8, Columns(1, 0, 1, 2, 3, 4), Bands(2, 4, 3, 2, 1)), Cycle(12, 0, 1, 2, 3, 4), 0.85f, NoNextBall: true),
         new(TowerShape.SquareClockwise, 16, 16, 16, Columns(1, 2, 5, 1, 4), Cycle(8, 2), PaintMode: true, WritePercent: false),
         // 26-30: tall towers, small cells and six colours, no next ball, hardly a ball to spare.
         new(TowerShape.Circle, 14, 15, 8, Checker(2, 3, 0, 1, 2, 3, 4), Cycle(14, 0, 1, 2, 3, 4), 0.8f),
-        new(TowerShape.SquareCounterClockwise, 20, 16, 8, Spiral(4, 0, 1, 2, 3, 4, 5), Cycle(17, 0, 1, 2, 3, 4, 5), 0.8f, NoNextBall: true),
+        new(TowerShape.SquareCounterClockwise, 20, 16, 8, Spiral(4, 0, 1, 2, 3, 4, 5), Cycle(18, 0, 1, 2, 3, 4, 5), 0.8f, NoNextBall: true),
+        new(TowerShape.Waves, 18, 15, 8, Sprinkle(Columns(1, 5, 0, 2, 4, 1), 8, -1), Cycle(11, 5, 0, 2, 4, 1), 0.8f, NoNextBall: true),
         new(TowerShape.TriangleCounterClockwise, 18, 15, 18, Split(9, Bands(9, 3), Split(14, Columns(1, 0, 3, 1), Bands(4, 1))), Cycle(5, 3), PaintMode: true, NoNextBall: true, WritePercent: false),
-        new(TowerShape.Waves, 18, 15, 8, Sprinkle(Columns(1, 5, 0, 2, 4, 1), 8, -1), Cycle(10, 5, 0, 2, 4, 1), 0.8f, NoNextBall: true),
         new(TowerShape.Circle, 22, 15, 8, Sprinkle(Columns(1, 0, 1, 2, 3, 4, 5), 11, -1), Cycle(17, 0, 1, 2, 3, 4, 5), 0.9f, NoNextBall: true),
     ];
 }
