@@ -11,6 +11,8 @@ using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
+using Pelmora.Game.Autoplay;
+using Pelmora.Game.Menus;
 using Pelmora.Game.Rewards;
 
 namespace Pelmora.Bench;
@@ -29,6 +31,7 @@ public static class LevelEndBench
     public static int Run(string[] args)
     {
         var multiplier = args.Contains("--multiplier");
+        var keys = args.Contains("--keys");
         var screensAt = Array.IndexOf(args, "--screens");
         var screens = screensAt >= 0 && screensAt + 1 < args.Length ? args[screensAt + 1] : null;
         var size = (540, 960);
@@ -51,9 +54,11 @@ public static class LevelEndBench
                 Device.ScreenWidth = window.Width;
                 Device.ScreenHeight = window.Height;
                 using var game = GameSession.Start(new SessionOptions { DataFolder = folder, Seed = 3, StartLevel = 2, ServiceStartSeconds = 0f });
+                // A full key ring opens the chest room from the page; the bot then presses through it from the win on.
+                if (keys) Data.SetInt(KeyCounter.SAVE_KEY, KeyCounter.CAPACITY);
                 InterfaceSystem.TextMeasurer = renderer.TextMeasurer;
                 if (screens != null) return Screens(game, renderer, window, screens, multiplier);
-                return Measure(game, renderer, window, multiplier);
+                return Measure(game, renderer, window, multiplier, keys);
             }
         }
         finally
@@ -68,7 +73,7 @@ public static class LevelEndBench
         }
     }
 
-    private static int Measure(GameSession game, RaylibRenderer renderer, DesktopWindow window, bool multiplier)
+    private static int Measure(GameSession game, RaylibRenderer renderer, DesktopWindow window, bool multiplier, bool keys)
     {
         var frame = new RenderFrame();
         var clock = Stopwatch.StartNew();
@@ -81,7 +86,9 @@ public static class LevelEndBench
         long steadyBytes = 0;
         var phase = 0;
         var wonAt = 0f;
-        for (var i = 0; i < MaxFrames && phase < 4; i++)
+        var share = new GameShare();
+        var menuAt = -1f;
+        for (var i = 0; i < MaxFrames && phase < 5; i++)
         {
             var page = FinishPage.Live;
             switch (phase)
@@ -96,12 +103,21 @@ public static class LevelEndBench
                     Controller.Wins();
                     wonAt = Clock.Time;
                     phase = 2;
+                    if (!keys) break;
+                    new GameObject(GameSession.AUTOPLAY_NAME).AddComponent<AutoPlayer>();
+                    phase = 4;
                     break;
                 case 2 when page is { OffersDecline: true } && Clock.Time > wonAt + 6f:
                     phase = 3;
                     break;
                 case 3 when steadyTimes.Count >= SteadyFrames:
+                    // The rest is pressed as a player would, by the bot's finger: the page, the chest room, the menu.
+                    new GameObject(GameSession.AUTOPLAY_NAME).AddComponent<AutoPlayer>();
                     phase = 4;
+                    break;
+                case 4 when MenuScreen.Exists && MenuScreen.i.IsOpen && Neuron.GetCurrentLevel() is { } next && next.level == 3:
+                    if (menuAt < 0f) menuAt = Clock.Time;
+                    else if (Clock.Time > menuAt + 1f) phase = 5;
                     break;
             }
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -116,6 +132,7 @@ public static class LevelEndBench
             var ms = clock.Elapsed.TotalMilliseconds - start;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (phase == 1 && Clock.Time > 1.5f + Controller.START_ANIMATION_SECONDS - 2f) before2.Add(ms);
+            if (phase >= 2) share.Add(Stage(), Clock.Time - wonAt, gameMs);
             if (phase == 2)
             {
                 opening.Add(ms);
@@ -132,17 +149,20 @@ public static class LevelEndBench
                 }
             }
         }
-        if (phase < 4)
+        if (phase < 5)
         {
             Console.Error.WriteLine($"the page never settled (phase {phase})");
             return 1;
         }
-        Console.WriteLine($"window {window.Width}x{window.Height}, multiplier bar {(multiplier ? "on" : "off")}, page paid {FinishPage.Live!.Gems} gems");
+        Console.WriteLine($"window {window.Width}x{window.Height}, multiplier bar {(multiplier ? "on" : "off")}, {(keys ? "three keys: the chest room opens, the bot presses from the win on" : "the page left standing, then the bot presses")}");
         Report("the tower in play just before the win", before2);
-        Report("from the win until the page has settled", opening);
-        Report("steady page", steadyTimes);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"steady page: {steadyAllocating} of {steadyTimes.Count} frames allocated, {steadyBytes} bytes in all"));
+        if (!keys)
+        {
+            Report("from the win until the page has settled", opening);
+            Report("steady page", steadyTimes);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"steady page: {steadyAllocating} of {steadyTimes.Count} frames allocated, {steadyBytes} bytes in all"));
+        }
         foreach (var (at, ms, gameMs, bytes) in slow)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  slow frame {at:F2} s after the win: {ms:F2} ms ({gameMs:F2} ms of it the game's frame), {bytes} bytes"));
@@ -150,7 +170,47 @@ public static class LevelEndBench
         Console.WriteLine($"{overBefore} of {before2.Count} play frames before the win over 16.7 ms");
         var over = opening.Count(ms => ms > FrameBudgetMs);
         Console.WriteLine(over == 0 ? "no frame over 16.7 ms while the page opens" : $"{over} frame(s) over 16.7 ms while the page opens");
+        share.Print();
         return 0;
+    }
+
+    /// <summary>Where the player is: what stands in front decides the stage a frame is counted in.</summary>
+    private static string Stage()
+    {
+        if (ChestRoom.Exists && ChestRoom.i.IsOpen) return "chest room";
+        if (FinishPage.IsShowing) return "level-end page";
+        if (MenuScreen.Exists && MenuScreen.i.IsOpen) return "menu";
+        return "win and transitions";
+    }
+
+    /// <summary>The game's own share of each frame (update and render list, not the drawing), by stage, from the win to the menu.</summary>
+    private sealed class GameShare
+    {
+        private const double BudgetMs = 4.0;
+        private readonly Dictionary<string, List<double>> byStage = new();
+        private readonly List<(string Stage, float At, double Ms)> over = new();
+
+        public void Add(string stage, float at, double ms)
+        {
+            if (!byStage.TryGetValue(stage, out var list)) byStage[stage] = list = new List<double>();
+            list.Add(ms);
+            if (ms > BudgetMs) over.Add((stage, at, ms));
+        }
+
+        public void Print()
+        {
+            Console.WriteLine("game's share of the frame (update + render list) from the win back to the menu:");
+            foreach (var (stage, list) in byStage)
+            {
+                var sorted = list.ToArray();
+                Array.Sort(sorted);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {stage}: {sorted.Length} frames, median {sorted[sorted.Length / 2]:F2} ms, p99 {sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]:F2} ms, worst {sorted[^1]:F2} ms"));
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {over.Count} frame(s) over {BudgetMs:F0} ms"));
+            foreach (var (stage, at, ms) in over)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {at:F2} s after the win ({stage}): {ms:F2} ms"));
+        }
     }
 
     /// <summary>Pictures of the gem shop on the menu, the continue offer in play and the settled page, through the game's renderer.</summary>

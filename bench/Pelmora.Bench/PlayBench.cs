@@ -57,8 +57,7 @@ public static class PlayBench
             Autoplay = true,
             LevelsToPlay = levels,
         });
-        Console.WriteLine($"play: {levels} levels from level {startLevel}, seed {seed}, fixed step 1/60 s, "
-            + $"physics {(PhysicsSystem.World.Multithreaded ? $"multithreaded ({Environment.ProcessorCount} cores)" : "1 thread")}");
+        Console.WriteLine($"play: {levels} levels from level {startLevel}, seed {seed}, fixed step 1/60 s, {Environment.ProcessorCount} cores");
         Console.WriteLine("level | floors | outcome | balls | play frames | frame median / p99 ms | physics median / p99 ms | "
             + "bytes per play frame (main thread) | frames that allocated | worst frame outside play ms | x real time");
 
@@ -111,7 +110,17 @@ public static class PlayBench
         Print("all levels", all);
         if (afterFirst.Frames > 0) Print("without the first (JIT warm-up)", afterFirst);
         Console.WriteLine($"levels won: {all.WonLevels} of {all.Levels}");
+        Console.WriteLine(PhysicsThreads());
         return 0;
+    }
+
+    private static string PhysicsThreads()
+    {
+        var world = PhysicsSystem.World;
+        if (world.ThreadingChoice is not { } choice) return $"physics: {(world.Multithreaded ? "multithreaded" : "1 thread")}, not measured";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"physics: {(choice.Decided ? "chose" : "still measuring, now")} {(choice.Multithreaded ? "multithreaded" : "1 thread")} "
+            + $"(mean busy step {choice.SingleMeanSeconds * 1000:F3} ms on 1 thread, {choice.MultiMeanSeconds * 1000:F3} ms multithreaded)");
     }
 
     private static void Report(Level level, LevelSamples samples)

@@ -12,7 +12,10 @@ return args.Length > 0 ? args[0] switch
     "skins" => SkinsBench.Run(args[1..]),
     "levelend" => LevelEndBench.Run(args[1..]),
     "tour" => RewardsTour.Run(args[1..]),
+    "screens" => ScreensTour.Run(args[1..]),
     "sound" => SoundBench.Run(args[1..]),
+    "looks" => LooksTour.Run(args[1..]),
+    "stranded" => StrandedPickupShots.Run(args[1..]),
     "balance" => BalanceBench.Run(args[1..]),
     BalanceWorker.Command => BalanceWorker.Run(args[1..]),
     _ => Usage(),
@@ -20,6 +23,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|sound|balance [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|screens|sound|looks|stranded|balance [options]");
     return 2;
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Pelmora.Desktop;
 using Pelmora.Engine.Rendering;
+using Pelmora.Game.Gameplay;
 using Raylib_cs;
 using Color = Pelmora.Engine.Color;
 using Material = Pelmora.Engine.Rendering.Material;
@@ -13,7 +14,8 @@ namespace Pelmora.Bench;
 /// <summary>
 /// Frame rate of the desktop renderer on a full tower (22 floors of 15 blocks, a few more floating in
 /// the sea, the base, animated water, a ball in a glass shell, particles and some interface), then of a bare raylib loop drawing the same
-/// blocks with DrawCylinder, for the ratio.
+/// blocks with DrawCylinder, for the ratio. With --colorblind the coloured blocks wear the game's own block meshes
+/// with their colour's symbol printed on, as in colour-blind mode.
 /// </summary>
 public static class RenderBench
 {
@@ -38,7 +40,7 @@ public static class RenderBench
         if (!BenchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: render [--frames N] [--window WxH] [--screenshot FILE.png] [--no-baseline]");
+            Console.Error.WriteLine("usage: render [--frames N] [--window WxH] [--screenshot FILE.png] [--no-baseline] [--colorblind]");
             return 2;
         }
         if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Size = options.Size, VSync = false, Title = "Pelmora render bench" }, out var window, out var failure))
@@ -49,11 +51,11 @@ public static class RenderBench
         using (window)
         {
             window.SetTargetFrameRate(0);
-            var scene = new BenchScene();
+            var scene = new BenchScene(options.Colorblind);
             (double[] Milliseconds, long AllocatedBytes) ours;
             using (var renderer = new RaylibRenderer())
             {
-                Console.WriteLine($"window {window.Width}x{window.Height}, {scene.BlockCount} blocks of 16 sides, " +
+                Console.WriteLine($"window {window.Width}x{window.Height}, {scene.BlockCount} blocks of 16 sides{(options.Colorblind ? " (coloured ones marked)" : "")}, " +
                     $"lighting shader {(renderer.HasLighting ? "on" : "FAILED (unlit fallback)")}, font {renderer.FontPath ?? "raylib built-in"}");
                 ours = Measure(options.Frames, frameIndex =>
                 {
@@ -107,11 +109,11 @@ public static class RenderBench
         return sorted[sorted.Length / 2];
     }
 
-    private sealed record BenchOptions(int Frames, (int Width, int Height)? Size, string? Screenshot, bool Baseline)
+    private sealed record BenchOptions(int Frames, (int Width, int Height)? Size, string? Screenshot, bool Baseline, bool Colorblind)
     {
         public static bool TryParse(string[] args, out BenchOptions options, out string error)
         {
-            options = new BenchOptions(600, null, null, true);
+            options = new BenchOptions(600, null, null, true, false);
             error = string.Empty;
             for (var i = 0; i < args.Length; i++)
             {
@@ -132,6 +134,9 @@ public static class RenderBench
                         break;
                     case "--no-baseline":
                         options = options with { Baseline = false };
+                        break;
+                    case "--colorblind":
+                        options = options with { Colorblind = true };
                         break;
                     default:
                         if (error.Length == 0) error = $"Unknown or incomplete option '{args[i]}'.";
@@ -157,23 +162,29 @@ public static class RenderBench
         private readonly Material waterMaterial = new(new Color(0.18f, 0.55f, 0.78f), "water");
         private readonly Matrix4x4[] blockWorlds;
         private readonly Material[] blockMaterials;
+        private readonly Mesh[] blockMeshes;
         private readonly Sprite star = MakeStar();
         private Raylib_cs.Camera3D bareCamera;
 
-        public BenchScene()
+        public BenchScene(bool colorblind)
         {
             waterRest = (Vector3[])water.Positions.Clone();
             var random = new Random(7);
             var worlds = new List<Matrix4x4>();
             var materials = new List<Material>();
+            var meshes = new List<Mesh>();
+            // The game's unit block mesh, sized as the bench's own cylinder.
+            var unitBlock = Matrix4x4.CreateScale(2f * BlockRadius, BlockHeight, 2f * BlockRadius);
             for (var floor = 0; floor < Floors; floor++)
             {
                 for (var i = 0; i < BlocksPerFloor; i++)
                 {
                     var angle = MathF.Tau * (i + 0.5f * floor) / BlocksPerFloor;
                     var position = new Vector3(MathF.Cos(angle) * RingRadius, (floor + 0.5f) * BlockHeight, MathF.Sin(angle) * RingRadius);
-                    worlds.Add(Matrix4x4.CreateRotationY(-angle) * Matrix4x4.CreateTranslation(position));
-                    materials.Add(floor >= Floors - LitFloors ? palette[random.Next(palette.Length)] : locked);
+                    var place = Matrix4x4.CreateRotationY(-angle) * Matrix4x4.CreateTranslation(position);
+                    var colour = floor >= Floors - LitFloors ? random.Next(palette.Length) : -1;
+                    materials.Add(colour >= 0 ? palette[colour] : locked);
+                    AddBlock(colour, place);
                 }
             }
             for (var i = 0; i < FloatingBlocks; i++)
@@ -181,11 +192,27 @@ public static class RenderBench
                 var angle = MathF.Tau * i / FloatingBlocks;
                 var distance = 0.9f + (float)random.NextDouble() * 1.4f;
                 var tilt = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateRotationY((float)random.NextDouble() * MathF.Tau);
-                worlds.Add(tilt * Matrix4x4.CreateTranslation(MathF.Cos(angle) * distance, WaterLevel + 0.02f, MathF.Sin(angle) * distance));
-                materials.Add(palette[random.Next(palette.Length)]);
+                var colour = random.Next(palette.Length);
+                materials.Add(palette[colour]);
+                AddBlock(colour, tilt * Matrix4x4.CreateTranslation(MathF.Cos(angle) * distance, WaterLevel + 0.02f, MathF.Sin(angle) * distance));
             }
             blockWorlds = worlds.ToArray();
             blockMaterials = materials.ToArray();
+            blockMeshes = meshes.ToArray();
+
+            void AddBlock(int colour, Matrix4x4 place)
+            {
+                if (colorblind && colour >= 0)
+                {
+                    meshes.Add(BlockTemplate.MeshFor(colour, marked: true));
+                    worlds.Add(unitBlock * place);
+                }
+                else
+                {
+                    meshes.Add(block);
+                    worlds.Add(place);
+                }
+            }
             Camera = CameraView.LookingAt(CameraPosition, CameraTarget) with { FieldOfView = 60f, Near = 0.05f, Far = 100f };
             Frame.Environment = new RenderEnvironment
             {
@@ -213,7 +240,7 @@ public static class RenderBench
             Frame.Cameras.Add(Camera);
             Frame.Draw(water, waterMaterial, Matrix4x4.CreateTranslation(0f, WaterLevel, 0f));
             Frame.Draw(towerBase, baseMaterial, Matrix4x4.CreateTranslation(0f, -0.3f, 0f));
-            for (var i = 0; i < blockWorlds.Length; i++) Frame.Draw(block, blockMaterials[i], blockWorlds[i]);
+            for (var i = 0; i < blockWorlds.Length; i++) Frame.Draw(blockMeshes[i], blockMaterials[i], blockWorlds[i]);
             Frame.Draw(ball, palette[0], Matrix4x4.CreateTranslation(0f, 3.2f, -1.2f));
             Frame.Draw(ball, glass, Matrix4x4.CreateScale(1.3f) * Matrix4x4.CreateTranslation(0f, 3.2f, -1.2f));
             for (var i = 0; i < 48; i++)

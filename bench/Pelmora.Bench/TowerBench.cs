@@ -47,8 +47,8 @@ public static class TowerBench
         {
             PhysicsSystem.World.Multithreaded = multithreaded;
             var threads = multithreaded ? "multithreaded" : "1 thread";
-            Print($"band awake, {threads}", SampleAwake(() => new GameTower(plan)), SampleAwake(() => BareTower(plan, multithreaded)));
-            Print($"band asleep, {threads}", SampleAsleep(new GameTower(plan)), SampleAsleep(BareTower(plan, multithreaded)));
+            Print($"band awake, {threads}", SampleAwake(() => new GameTower(plan, awake: true)), SampleAwake(() => BareTower(plan, multithreaded)));
+            Print($"band asleep, {threads}", SampleAsleep(new GameTower(plan, awake: false)), SampleAsleep(BareTower(plan, multithreaded)));
         }
         PhysicsSystem.World.Multithreaded = gameThreads;
 
@@ -133,7 +133,7 @@ public static class TowerBench
         var sea = new GameObject(Sea.ObjectName).AddComponent<WaterSurface>();
         sea.Transform.Position = new Vector3(0f, Sea.Level, 0f);
         sea.Enabled = false;
-        using var tower = new GameTower(plan);
+        using var tower = new GameTower(plan, awake: true);
         for (var f = Floors - Playable; f < Floors; f++)
         {
             foreach (var block in Tower.i.BlocksPlacedOn(f))
@@ -164,12 +164,20 @@ public static class TowerBench
         return tower;
     }
 
-    /// <summary>The tower as the game builds it, stepped by whole frames of one physics step each.</summary>
+    /// <summary>
+    /// The tower as the game builds it, stepped by whole frames of one physics step each. The game sends a new
+    /// tower to sleep; for the awake case its band is woken, so it starts as the bare world's bodies do.
+    /// </summary>
     private sealed class GameTower : IBenchTower
     {
-        public GameTower(TowerPlan plan)
+        public GameTower(TowerPlan plan, bool awake)
         {
             Neuron.Refresh(new Level(new Challenge { index = 1, percentToClean = 0.9f, towerPlan = plan }));
+            if (!awake) return;
+            // The sleep asked for at the build takes a few steps; the band is woken once it has taken hold.
+            for (var i = 0; i < 4; i++) Step();
+            for (var f = Floors - Playable; f < Floors; f++)
+                foreach (var block in Tower.i.BlocksPlacedOn(f)) block.Body.WakeUp();
         }
 
         public bool IsAsleep

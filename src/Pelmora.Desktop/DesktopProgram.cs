@@ -38,7 +38,12 @@ internal static class DesktopProgram
             Console.Error.WriteLine($"Pelmora: another game is running on the data folder \"{dataFolder}\"; close it first or give another --data-dir.");
             return 2;
         }
-        if (folderLock == null) Console.Error.WriteLine($"Pelmora: cannot lock the data folder \"{dataFolder}\" ({lockProblem}); playing on without the lock.");
+        if (folderLock == null)
+        {
+            // A lock that cannot be taken cannot keep a second game out either: two games would overwrite each other's save.
+            Console.Error.WriteLine($"Pelmora: cannot lock the data folder \"{dataFolder}\" ({lockProblem}); not starting, so no other game on it is overwritten. Remove or repair {Path.Combine(dataFolder, DataFolderLock.FILE_NAME)}, or give another --data-dir.");
+            return 2;
+        }
 
         var session = new SessionOptions
         {
@@ -52,6 +57,7 @@ internal static class DesktopProgram
             OpenScreen = options.Open,
             LevelsToPlay = options.Levels,
         };
-        return options.Headless ? HeadlessRun.Run(session, options) : WindowRun.Run(session, options);
+        using var quitSignals = new QuitSignals();
+        return options.Headless ? HeadlessRun.Run(session, options, quitSignals) : WindowRun.Run(session, options, quitSignals);
     }
 }

@@ -12,7 +12,7 @@ namespace Pelmora.Desktop;
 /// <summary>The game in its window: mouse in (or the bot's finger), frame loop, render list out, until the window closes or the run is finished.</summary>
 internal static class WindowRun
 {
-    public static int Run(SessionOptions session, HostOptions options)
+    public static int Run(SessionOptions session, HostOptions options, QuitSignals quitSignals)
     {
         var windowOptions = new DesktopWindowOptions
         {
@@ -40,7 +40,7 @@ internal static class WindowRun
             var frame = new RenderFrame();
             var meter = options.Fps ? new FrameRateMeter() : null;
             var frames = options.Frames ?? int.MaxValue;
-            for (var i = 0; i < frames && !window.CloseRequested && !game.Finished; i++)
+            for (var i = 0; i < frames && !window.CloseRequested && !game.Finished && !quitSignals.Requested; i++)
             {
                 meter?.Mark();
                 window.SetTargetFrameRate(Clock.TargetFrameRate);

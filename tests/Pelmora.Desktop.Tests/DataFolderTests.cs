@@ -69,6 +69,51 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(File.Exists(Path.Combine(Data, "preferences.json")));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    public void A_lock_file_that_cannot_be_used_turns_the_game_away_as_a_held_lock_does(string kind)
+    {
+        var lockPath = Path.Combine(Data, DataFolderLock.FILE_NAME);
+        if (kind == "folder") Directory.CreateDirectory(lockPath);
+        else using (var mkfifo = Process.Start("mkfifo", lockPath)!) mkfifo.WaitForExit();
+
+        var refused = Run(Start("--headless", "--frames", "5", "--data-dir", Data));
+
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains("cannot lock the data folder", Assert.Single(refused.ErrorLines));
+        Assert.False(File.Exists(Path.Combine(Data, "game_data.json")));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_said_once_and_the_levels_go_on()
+    {
+        Directory.CreateDirectory(Path.Combine(Data, "game_data.json.tmp"));
+
+        var run = Run(Start("--headless", "--autoplay", "--levels", "2", "--level", "2", "--seed", "3", "--data-dir", Data));
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("Progress is not being saved", Assert.Single(run.ErrorLines));
+        Assert.False(File.Exists(Path.Combine(Data, "game_data.json")));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Asked_to_terminate_the_game_saves_and_exits_as_when_its_window_closes()
+    {
+        var save = Path.Combine(Data, "game_data.json");
+        var game = Start("--headless", "--frames", "100000000", "--level", "3", "--data-dir", Data);
+        Assert.True(SpinUntil(() => File.Exists(save), TimeSpan.FromSeconds(60)), "the game never saved");
+        using (var kill = Process.Start("kill", ["-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+
+        var run = Run(game);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Empty(run.ErrorLines);
+        Assert.False(File.Exists(save + ".tmp"));
+        Assert.Contains("\"12dxf45rt1zb41juko5m\"", File.ReadAllText(save));
+    }
+
     private bool CanLock()
     {
         using var taken = DataFolderLock.TryTake(Data, out var outcome, out _);

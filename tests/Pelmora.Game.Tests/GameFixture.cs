@@ -4,7 +4,7 @@ using Pelmora.Engine.Platform;
 namespace Pelmora.Game.Tests;
 
 [CollectionDefinition("Game", DisableParallelization = true)]
-public sealed class GameCollection
+public sealed class OneGameAtATime
 {
 }
 
@@ -49,5 +49,6 @@ public abstract class GameTest : IDisposable
         catch (IOException)
         {
         }
+        GC.SuppressFinalize(this);
     }
 }

@@ -14,5 +14,8 @@ for (var i = 1; ; i++)
     Data.SetInt("counter", i);
     Data.SetString("payload", i + ":" + filler);
     Data.Save();
-    if (i == 1) Console.WriteLine("saving");
+    if (i > 1) continue;
+    // The first save is on disk before the test may kill the probe; later ones are written while it runs on.
+    Data.WaitWritten();
+    Console.WriteLine("saving");
 }

@@ -18,7 +18,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int UnusedFramesBeforeRelease = 600;
 
     private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> released = new();
     private int frame;
 
     public int Count => entries.Count;
@@ -28,16 +27,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         frame++;
         if (frame % SweepInterval != 0) return;
+        // Removing while enumerating is allowed for a dictionary, and needs no list of what to remove.
         foreach (var (mesh, entry) in entries)
         {
-            if (frame - entry.LastUsed > UnusedFramesBeforeRelease) released.Add(mesh);
-        }
-        foreach (var mesh in released)
-        {
-            Raylib.UnloadMesh(entries[mesh].Gpu);
+            if (frame - entry.LastUsed <= UnusedFramesBeforeRelease) continue;
+            Raylib.UnloadMesh(entry.Gpu);
             entries.Remove(mesh);
         }
-        released.Clear();
     }
 
     /// <summary>The GPU copy of a mesh, or false when the mesh has no triangles.</summary>

@@ -8,7 +8,8 @@ namespace Pelmora.Desktop;
 /// <summary>
 /// The one scene shader: instanced meshes with the instance colour in the matrix's spare column,
 /// directional light (wrapped a little past the terminator, for soft shading) plus ambient light as a brightness that keeps
-/// every colour's hue on the shaded side, and linear fog worked out per vertex (flat-shaded meshes carry a
+/// every colour's hue and its order of lightness on the shaded side, marks printed in a colour that stands out from the
+/// tint (vertices with no alpha), and linear fog worked out per vertex (flat-shaded meshes carry a
 /// normal per face, so that is flat shading), and a fragment stage that only writes the colour, which
 /// keeps software rasterisers fast.
 /// </summary>
@@ -29,6 +30,20 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogRange;
         uniform float unlit;
         out vec4 fragColor;
+        const vec3 luminance = vec3(0.2126, 0.7152, 0.0722);
+        vec3 toLinear(vec3 c)
+        {
+            return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c));
+        }
+        vec3 toDisplay(vec3 c)
+        {
+            return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c));
+        }
+        // A soft shoulder instead of clipping: it never stops rising, so two lightnesses never swap or merge.
+        float shoulder(float y)
+        {
+            return y < 0.7 ? y : 0.7 + 0.3 * (1.0 - exp((0.7 - y) / 0.3));
+        }
         void main()
         {
             mat4 model = instanceTransform;
@@ -36,18 +51,28 @@ internal sealed class LitShader : IDisposable
             model[3] = vec4(0.0, 0.0, 0.0, 1.0);
             vec4 world = vec4(vertexPosition, 1.0) * model;
             vec3 normal = normalize(inverse(mat3(model)) * vertexNormal);
-            vec4 base = tint * vertexColor;
+            vec3 paint = clamp(tint.rgb, 0.0, 1.0);
+            // A vertex without alpha is a mark printed on the surface: dark on a light tint, light on a dark one.
+            float mark = step(vertexColor.a, 0.5);
+            vec3 contrast = dot(toLinear(paint), luminance) > 0.25 ? paint * 0.22 : mix(paint, vec3(1.0), 0.82);
+            vec3 base = mix(paint, contrast, mark) * vertexColor.rgb;
             float direct = clamp((dot(normal, towardsLight) + 0.35) / 1.35, 0.0, 1.0);
             float skyLight = 0.82 + 0.18 * normal.y;
-            // The light sets a brightness, not a tint, and the shaded side keeps most of it: multiplied by a
-            // bluish ambient alone, red turned maroon there and yellow olive. Away from the light a colour is
-            // deepened by itself instead, so it stays the same hue, only richer.
-            float level = dot(ambientColor * skyLight + lightColor * direct, vec3(0.2126, 0.7152, 0.0722));
+            // The light sets a brightness, not a tint: multiplied by a bluish ambient alone, red turned maroon on
+            // the shaded side and yellow olive. Away from the light a colour is deepened by itself instead, so it
+            // keeps its hue, only richer; and its lightness is its own scaled by the light alone, the same for every
+            // colour, so the colours keep their order of lightness on every side.
+            float level = dot(ambientColor * skyLight + lightColor * direct, luminance);
             float shade = 0.62 + 0.42 * level;
-            vec3 lit = base.rgb * mix(vec3(1.0), base.rgb, 0.4 * (1.0 - direct)) * shade;
-            vec3 rgb = mix(lit, base.rgb, unlit);
+            vec3 deep = toLinear(base * mix(vec3(1.0), base, 0.4 * (1.0 - direct)));
+            float target = shoulder(dot(toLinear(base), luminance) * pow(shade, 2.2));
+            vec3 lit = deep * (target / max(dot(deep, luminance), 1e-6));
+            // Past white a colour gives up saturation, not lightness.
+            float brightest = max(max(lit.r, lit.g), lit.b);
+            if (brightest > 1.0) lit = mix(lit, vec3(target), (brightest - 1.0) / max(brightest - target, 1e-6));
+            vec3 rgb = mix(toDisplay(clamp(lit, 0.0, 1.0)), base, unlit);
             float fog = fogRange.z * clamp((distance(world.xyz, cameraPosition) - fogRange.x) * fogRange.y, 0.0, 1.0);
-            fragColor = vec4(mix(rgb, fogColor, fog), base.a);
+            fragColor = vec4(mix(rgb, fogColor, fog), tint.a * max(vertexColor.a, mark));
             gl_Position = mvp * world;
         }
         """;

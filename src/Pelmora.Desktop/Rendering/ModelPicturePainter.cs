@@ -56,7 +56,9 @@ internal sealed unsafe class ModelPicturePainter : IDisposable
         var target = Target(size);
         var world = picture.ModelMatrix(out var radius);
         var halfView = FIELD_OF_VIEW * 0.5f * MathF.PI / 180f;
-        var distance = radius / (picture.Fill * MathF.Sin(halfView));
+        var distance = picture.PixelsPerUnit is float pixels and > 0f
+            ? picture.Sprite.Width / (2f * pixels * MathF.Tan(halfView))
+            : radius / (picture.Fill * MathF.Sin(halfView));
         var pitch = picture.Pitch * MathF.PI / 180f;
         var eye = new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * distance;
         var camera = CameraView.LookingAt(eye, Vector3.Zero) with

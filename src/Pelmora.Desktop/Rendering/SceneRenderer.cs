@@ -18,7 +18,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Raylib_cs.Material fallbackMaterial;
     private readonly Dictionary<BatchKey, InstanceBatch> batches = new();
     private readonly List<InstanceBatch> activeBatches = new();
-    private readonly List<BatchKey> staleBatches = new();
     private readonly Matrix4x4[] single = new Matrix4x4[1];
     private readonly ParticlePainter particles = new();
     private TransparentItem[] transparent = new TransparentItem[32];
@@ -149,12 +148,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DropStaleBatches()
     {
+        // Removing while enumerating is allowed for a dictionary, and needs no list of what to remove.
         foreach (var (key, batch) in batches)
-        {
-            if (frame - batch.LastUsedFrame > 600) staleBatches.Add(key);
-        }
-        foreach (var key in staleBatches) batches.Remove(key);
-        staleBatches.Clear();
+            if (frame - batch.LastUsedFrame > 600) batches.Remove(key);
     }
 
     private readonly record struct TransparentItem(int Index, float DistanceSquared);

@@ -10,7 +10,6 @@ internal sealed unsafe class SpriteTextureCache : IDisposable
     private const int UnusedFramesBeforeRelease = 600;
 
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Sprite> released = new();
     private byte[] flipped = Array.Empty<byte>();
     private int frame;
 
@@ -18,16 +17,13 @@ internal sealed unsafe class SpriteTextureCache : IDisposable
     {
         frame++;
         if (frame % SweepInterval != 0) return;
+        // Removing while enumerating is allowed for a dictionary, and needs no list of what to remove.
         foreach (var (sprite, entry) in entries)
         {
-            if (frame - entry.LastUsed > UnusedFramesBeforeRelease) released.Add(sprite);
-        }
-        foreach (var sprite in released)
-        {
-            Raylib.UnloadTexture(entries[sprite].Texture);
+            if (frame - entry.LastUsed <= UnusedFramesBeforeRelease) continue;
+            Raylib.UnloadTexture(entry.Texture);
             entries.Remove(sprite);
         }
-        released.Clear();
     }
 
     public Texture2D Get(Sprite sprite)

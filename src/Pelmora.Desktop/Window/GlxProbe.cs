@@ -44,7 +44,7 @@ internal static unsafe partial class GlxProbe
     /// <summary>Closes a connection the probe held open.</summary>
     public static void Release(IntPtr held)
     {
-        if (held != IntPtr.Zero) XCloseDisplay(held);
+        if (held != IntPtr.Zero) _ = XCloseDisplay(held);
     }
 
     private static bool Probe(out IntPtr held, out string reason)
@@ -78,14 +78,14 @@ internal static unsafe partial class GlxProbe
             }
             finally
             {
-                XFree(configs);
+                _ = XFree(configs);
             }
             held = display;
             return true;
         }
         finally
         {
-            if (held == IntPtr.Zero) XCloseDisplay(display);
+            if (held == IntPtr.Zero) _ = XCloseDisplay(display);
         }
     }
 
@@ -104,7 +104,7 @@ internal static unsafe partial class GlxProbe
         var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&RecordError);
         var createContext = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create;
         var context = createContext(display, config, IntPtr.Zero, 1, attributes);
-        XSync(display, 0);
+        _ = XSync(display, 0);
         XSetErrorHandler(previous);
         if (context != IntPtr.Zero) glXDestroyContext(display, context);
         if (context == IntPtr.Zero || errorSeen)

@@ -11,7 +11,9 @@ public sealed class AudioMixer
     private readonly float[] volumes = [1f, 1f, 1f];
     private readonly Dictionary<int, MixedVoice> voices = new();
     private readonly List<int> ended = new();
-    private IAudioDevice device = new SilentAudioDevice();
+    private IAudioDevice device;
+
+    public AudioMixer(IAudioDevice device) => this.device = device;
 
     /// <summary>After a group's volume changed.</summary>
     public event Action<AudioGroup>? Changed;

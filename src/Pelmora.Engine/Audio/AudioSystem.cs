@@ -23,7 +23,7 @@ public static class AudioSystem
     }
 
     /// <summary>The volumes of music, effects and interface sounds.</summary>
-    public static AudioMixer Mixer { get; } = new() { Device = device };
+    public static AudioMixer Mixer { get; } = new(device);
 
     public static void Install()
     {

@@ -78,7 +78,9 @@ public static class PhysicsSystem
         LastStepSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
-    private static PhysicsWorld CreateWorld() => new() { Multithreaded = Environment.ProcessorCount > 2 };
+    // Two cores or fewer leave no worker to gain from; otherwise the run's own steps decide.
+    private static PhysicsWorld CreateWorld() =>
+        Environment.ProcessorCount > 2 ? new() { ThreadingChoice = new StepThreadingChoice() } : new() { Multithreaded = false };
 
     private static void ResetWorld()
     {

@@ -55,7 +55,7 @@ public abstract class Component
     /// <summary>Runs a routine owned by this component; it stops when the component is destroyed.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator routine) => Routines.Start(routine, this);
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public static void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Routines.StopAll(this);
 

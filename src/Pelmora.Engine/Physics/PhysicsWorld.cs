@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> sleepers = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool stepping;
+    private bool multithreaded;
 
     public PhysicsWorld()
     {
@@ -61,8 +62,22 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Run each step on Jitter2's worker threads; events are still raised on the calling thread.</summary>
-    public bool Multithreaded { get; set; }
+    /// <summary>
+    /// Run each step on Jitter2's worker threads; events are still raised on the calling thread. Setting it
+    /// ends any <see cref="ThreadingChoice"/>.
+    /// </summary>
+    public bool Multithreaded
+    {
+        get => ThreadingChoice?.Multithreaded ?? multithreaded;
+        set
+        {
+            ThreadingChoice = null;
+            multithreaded = value;
+        }
+    }
+
+    /// <summary>When set, the steps themselves measure whether worker threads make them faster (see <see cref="StepThreadingChoice"/>).</summary>
+    public StepThreadingChoice? ThreadingChoice { get; set; }
 
     public int BodyCount => bodies.Count;
 
@@ -163,7 +178,7 @@ public sealed class PhysicsWorld : IDisposable
         try
         {
             PrepareBodies(dt);
-            world.Step(dt, Multithreaded);
+            StepSimulation(dt);
             HoldSleepers();
             Triggers.Update();
             Contacts.Dispatch();
@@ -266,6 +281,24 @@ public sealed class PhysicsWorld : IDisposable
         {
             body.HoldAsleep();
         }
+    }
+
+    private void StepSimulation(float dt)
+    {
+        if (ThreadingChoice is not { } choice)
+        {
+            world.Step(dt, multithreaded);
+            return;
+        }
+        var workers = choice.Begin(new JitterWorld.SpanData(world).ActiveRigidBodies.Length);
+        if (choice.Decided)
+        {
+            world.Step(dt, workers);
+            return;
+        }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        world.Step(dt, workers);
+        choice.End(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
     }
 
     private void HoldSleepers()

@@ -13,7 +13,7 @@ public sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream stream) => this.stream = stream;
 
-    /// <summary>Whether another game holds the folder.</summary>
+    /// <summary>Whether the lock was taken; a game that cannot take it does not start, whatever the reason.</summary>
     public enum Outcome
     {
         Taken,
@@ -35,7 +35,8 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // FileShare.None also locks on systems without the explicit lock below.
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: nothing is left to write when the lock is let go, so letting go cannot fail on a full disk.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException e) when (File.Exists(path))
         {
@@ -66,11 +67,23 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException)
         {
+            // The lock holds without the note.
         }
         outcome = Outcome.Taken;
         problem = "";
         return new DataFolderLock(stream);
     }
 
-    public void Dispose() => stream.Dispose();
+    /// <summary>Lets the folder go; never throws, as it runs while the game closes.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // The system drops the lock with the descriptor whatever the close reports.
+        }
+    }
 }

@@ -1,19 +1,22 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Pelmora.Engine.Platform;
 
 /// <summary>
-/// Preferences in a JSON file ("preferences.json" beside the save). Values are written on
-/// <see cref="Flush"/>. A file that does not read cleanly is kept aside before the first flush replaces
+/// Preferences in a JSON file ("preferences.json" beside the save). Values are written by a thread of
+/// their own on <see cref="FlushLater"/>, and before <see cref="Flush"/> returns. A file that does not read cleanly is kept aside before the first flush replaces
 /// it; a file the game may not read is never replaced, so nothing the player had is lost.
 /// </summary>
-public sealed class FilePreferences : MemoryPreferences
+public sealed class FilePreferences : MemoryPreferences, IDisposable
 {
     public const int MAX_BYTES = 8 * 1024 * 1024;
 
+    private static readonly TimeSpan WriteTimeout = TimeSpan.FromSeconds(10);
+
     private readonly string path;
     private readonly bool mayWrite = true;
+    private BackgroundFileWriter<PreferencesSnapshot>? writer;
+    private bool problemReported;
 
     public FilePreferences(string path)
     {
@@ -21,30 +24,42 @@ public sealed class FilePreferences : MemoryPreferences
         mayWrite = Load();
     }
 
+    /// <summary>Writes the values now and returns once they are on disk (or the write failed, which is said once).</summary>
     public override void Flush()
     {
         if (!mayWrite) return;
-        var root = new JsonObject
-        {
-            ["ints"] = ToObject(ints, v => JsonValue.Create(v)),
-            ["floats"] = ToObject(floats, v => JsonValue.Create(float.IsFinite(v) ? v : 0f)),
-            ["strings"] = ToObject(strings, v => JsonValue.Create(v)),
-        };
-        try
-        {
-            AtomicFile.WriteAllText(path, root.ToJsonString());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"Could not write the preferences to {path}", e);
-        }
+        FlushLater();
+        Writer.WaitWritten(WriteTimeout);
+        ReportProblem();
     }
 
-    private static JsonObject ToObject<T>(Dictionary<string, T> values, Func<T, JsonNode?> convert)
+    /// <summary>Copies the values for the writer thread, which writes them without the caller waiting.</summary>
+    public override void FlushLater()
     {
-        var o = new JsonObject();
-        foreach (var (k, v) in values) o[k] = convert(v);
-        return o;
+        if (!mayWrite) return;
+        var writer = Writer;
+        writer.Filling.CopyFrom(ints, floats, strings);
+        writer.Publish();
+        ReportProblem();
+    }
+
+    /// <summary>Writes what is waiting and ends the writer thread.</summary>
+    public void Dispose()
+    {
+        writer?.Close(WriteTimeout);
+        ReportProblem();
+        writer = null;
+    }
+
+    private BackgroundFileWriter<PreferencesSnapshot> Writer => writer ??= new(path, () => new PreferencesSnapshot());
+
+    // One line when the writes start failing and one when they work again, however many flushes come between.
+    private void ReportProblem()
+    {
+        var problem = writer?.Problem;
+        if (problem != null && !problemReported) EngineLog.Warning($"Could not write the preferences to {path} ({problem}); trying again later.");
+        else if (problem == null && problemReported) EngineLog.Warning($"The preferences are written to {path} again.");
+        problemReported = problem != null;
     }
 
     // Whether the file may be replaced by a flush.

@@ -12,5 +12,10 @@ public interface IPreferences
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>Writes the values; returns once they are on disk.</summary>
     void Flush();
+
+    /// <summary>Has the values written without waiting for the disk.</summary>
+    void FlushLater();
 }

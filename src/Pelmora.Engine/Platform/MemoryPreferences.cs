@@ -48,6 +48,10 @@ public class MemoryPreferences : IPreferences
     {
     }
 
+    public virtual void FlushLater()
+    {
+    }
+
     // One key holds one value: setting a key under another type replaces it, as phone preference stores do.
     private void Forget(string key)
     {

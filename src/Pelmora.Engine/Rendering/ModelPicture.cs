@@ -30,6 +30,12 @@ public sealed class ModelPicture
     /// <summary>How much of the picture the model fills, across.</summary>
     public float Fill { get; set; } = 0.86f;
 
+    /// <summary>
+    /// When set, the view is not framed to the model: one unit of the model at its centre spans this many pixels of
+    /// the picture, so models are seen at one scale (as the launcher shows them) and <see cref="Fill"/> is not used.
+    /// </summary>
+    public float? PixelsPerUnit { get; set; }
+
     /// <summary>Times the host has drawn this picture.</summary>
     public int RenderCount { get; private set; }
 

@@ -56,6 +56,9 @@ public sealed class AutoPlayer : Neuron
     /// <summary>Turns shorter than this, degrees, are made this long: the group is in front but cannot be seen from here.</summary>
     public const float MIN_TURN = 60f;
 
+    /// <summary>The shortest turn that brings a pickup round, degrees: its place is known, so the turn can be exact.</summary>
+    public const float PICKUP_MIN_TURN = 20f;
+
     /// <summary>The longest turn of one drag, degrees.</summary>
     public const float MAX_TURN = 150f;
 
@@ -98,6 +101,13 @@ public sealed class AutoPlayer : Neuron
 
     /// <summary>Called once when the bot has found nothing to do for <see cref="STALL_SECONDS"/>, with what it saw.</summary>
     public Action<string>? OnStalled { get; set; }
+
+    /// <summary>What became of the keys, letters and tickets of the levels played so far.</summary>
+    public PickupLedger Pickups
+    {
+        get => pickups.Ledger;
+        set => pickups.Ledger = value;
+    }
 
     /// <summary>Shots the bot has fired in the level being played.</summary>
     public int ShotsThisLevel { get; private set; }
@@ -142,12 +152,14 @@ public sealed class AutoPlayer : Neuron
     {
         Progress();
         phase = Phase.Waiting;
+        pickups.Settle();
     }
 
     protected override void OnBallShot(Vector3 destination, Block? target)
     {
         if (target == null && destination == Vector3.Zero) return;
         Progress();
+        pickups.ShotFired();
         ShotsThisLevel++;
         turnsWithoutShot = 0;
         awaitingShot = false;
@@ -261,12 +273,18 @@ public sealed class AutoPlayer : Neuron
             return;
         }
 
-        // A key or letter in reach is worth a ball of any colour.
-        if (!shooter.IsBombMode && !shooter.IsMagic && pickups.TryFindShot(camera, out var pickupPixel))
+        // A pickup in reach is worth a ball of any colour, or a bomb (a challenge may load nothing else); not the magic ball.
+        if (!shooter.IsMagic && pickups.TryFindShot(camera, out var pickupPixel))
         {
             finger.Tap(pickupPixel, TAP_HOLD_FRAMES);
             awaitingShot = true;
             nextActionAt = Clock.Time + SHOT_INTERVAL;
+            return;
+        }
+        if (!shooter.IsMagic && pickups.TryTurnTowards(camera, out var towardsPickup))
+        {
+            // Looking for a pickup is no failed search for blocks: the count that lowers the bot's standards stays.
+            Sweep(towardsPickup, PICKUP_MIN_TURN);
             return;
         }
 
@@ -291,7 +309,12 @@ public sealed class AutoPlayer : Neuron
     private void Turn(float degrees)
     {
         turnsWithoutShot++;
-        if (MathF.Abs(degrees) < MIN_TURN) degrees = degrees < 0f ? -MIN_TURN : MIN_TURN;
+        Sweep(degrees, MIN_TURN);
+    }
+
+    private void Sweep(float degrees, float shortest)
+    {
+        if (MathF.Abs(degrees) < shortest) degrees = degrees < 0f ? -shortest : shortest;
         degrees = Math.Clamp(degrees, -MAX_TURN, MAX_TURN);
         var width = Math.Max(1, Device.ScreenWidth);
         var dx = degrees * width / Parameters.SENSITIVITY;

@@ -5,8 +5,10 @@ namespace Pelmora.Game.Core;
 
 /// <summary>
 /// The save store: named integers, booleans, floats and strings in "game_data.json" in the persistent-data
-/// folder, each value mirrored into the preferences store. Loaded on first use; written at the end of any
-/// frame in which something changed, on pause, on quit, and when a caller asks.
+/// folder, each value mirrored into the preferences store. Loaded on first use; saved at the end of any
+/// frame in which something changed, on pause, on quit, and when a caller asks. A save is a copy of the
+/// store handed to a writer thread (<see cref="BackgroundFileWriter{T}"/>), so no frame waits for the disk;
+/// the quit waits until the last copy is written.
 /// </summary>
 public sealed partial class Data : Essential<Data>
 {
@@ -15,13 +17,16 @@ public sealed partial class Data : Essential<Data>
     private static string? _dataFilePath;
     private static DataObject? _data;
     private static bool needsSave;
-    private static bool frameEndSaveFailed;
     private static bool savingOff;
+    private static BackgroundFileWriter<DataSnapshot>? saveWriter;
+    private static bool writeProblemReported;
+    private static readonly TimeSpan WriteTimeout = TimeSpan.FromSeconds(10);
     private static readonly HashSet<string> nonFiniteReported = new(StringComparer.Ordinal);
 
     static Data() => EngineLoop.AddResetListener(Unload);
 
     public static bool NeedsSave => needsSave;
+
 
     public static string DataFilePath => _dataFilePath ??= Path.Combine(Device.PersistentDataPath, FILE_NAME);
 
@@ -114,20 +119,35 @@ public sealed partial class Data : Essential<Data>
     }
 
     /// <summary>
-    /// Writes the whole file now. A failure reaches the caller and leaves the store marked unsaved. While
-    /// saving is off (<see cref="SavingOn"/>) nothing is written.
+    /// Takes a copy of the store for the save's writer thread, which writes the file without the caller
+    /// waiting; copies taken faster than the disk takes them replace one another. While saving is off
+    /// (<see cref="SavingOn"/>) nothing is written.
     /// </summary>
     public static void Save()
     {
         var content = Content;
-        if (savingOff)
-        {
-            needsSave = false;
-            return;
-        }
-        DataFile.Write(DataFilePath, content);
-        Device.Preferences.Flush();
         needsSave = false;
+        if (savingOff) return;
+        var writer = saveWriter ??= new BackgroundFileWriter<DataSnapshot>(DataFilePath, () => new DataSnapshot());
+        writer.Filling.CopyFrom(content);
+        writer.Publish();
+        Device.Preferences.FlushLater();
+    }
+
+    /// <summary>Saves and returns once the file is on disk; false when it could not be written (said once at the frame's end).</summary>
+    public static bool Flush()
+    {
+        Save();
+        return WaitWritten();
+    }
+
+    /// <summary>Returns once the saves taken so far are on disk (both files); false when the save file could not be written.</summary>
+    public static bool WaitWritten()
+    {
+        if (savingOff) return true;
+        var written = saveWriter?.WaitWritten(WriteTimeout) ?? true;
+        Device.Preferences.Flush();
+        return written;
     }
 
     public static void Reset()
@@ -144,7 +164,7 @@ public sealed partial class Data : Essential<Data>
         base.Awake();
         EngineLoop.AddFrameEndListener(SaveIfNeeded);
         Application.Paused += SaveNow;
-        Application.Quitting += SaveNow;
+        Application.Quitting += FlushNow;
     }
 
     protected override void OnDestroy()
@@ -152,38 +172,50 @@ public sealed partial class Data : Essential<Data>
         base.OnDestroy();
         EngineLoop.RemoveFrameEndListener(SaveIfNeeded);
         Application.Paused -= SaveNow;
-        Application.Quitting -= SaveNow;
+        Application.Quitting -= FlushNow;
     }
 
     private static void SaveIfNeeded()
     {
-        if (!needsSave) return;
-        try
-        {
-            Save();
-            frameEndSaveFailed = false;
-        }
-        catch (Exception e)
-        {
-            // The store stays marked unsaved and the next frame tries again; say so once, not every frame.
-            if (!frameEndSaveFailed) EngineLog.Error($"Could not write {DataFilePath}", e);
-            frameEndSaveFailed = true;
-        }
+        if (needsSave) Save();
+        ReportWriteProblem();
     }
 
-    private static void SaveNow()
+    // A save that cannot be written leaves the game playing: one line when writing starts to fail, one when it
+    // works again; the writer tries again on its own.
+    private static void ReportWriteProblem()
     {
-        needsSave = true;
-        SaveIfNeeded();
+        var problem = saveWriter?.Problem;
+        if ((problem != null) == writeProblemReported) return;
+        writeProblemReported = problem != null;
+        if (problem != null) EngineLog.Error($"Progress is not being saved: {DataFilePath} cannot be written ({problem}); trying again every {BackgroundFileWriter<DataSnapshot>.RetrySeconds:0} s");
+        else EngineLog.Warning($"Progress is saved again to {DataFilePath}.");
+    }
+
+    private static void SaveNow() => Save();
+
+    private static void FlushNow()
+    {
+        Flush();
+        ReportWriteProblem();
+    }
+
+    /// <summary>Writes what is waiting and ends the writer thread; the host calls it as the game closes.</summary>
+    public static void Close()
+    {
+        if (needsSave) Save();
+        saveWriter?.Close(WriteTimeout);
+        saveWriter = null;
+        writeProblemReported = false;
     }
 
     /// <summary>Forgets the in-memory content and file path, so the next use reads the file again.</summary>
     internal static void Unload()
     {
+        Close();
         _data = null;
         _dataFilePath = null;
         needsSave = false;
-        frameEndSaveFailed = false;
         savingOff = false;
         nonFiniteReported.Clear();
     }

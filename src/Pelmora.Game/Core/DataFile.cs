@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Pelmora.Engine;
@@ -9,8 +10,9 @@ namespace Pelmora.Game.Core;
 /// Reads and writes "game_data.json". Reading never fails and never loses the player's file: what reads
 /// cleanly is loaded; a file that reads only in part or not at all is kept aside (see <see cref="KeptAside"/>)
 /// before any save can replace it, with one line on the error output; a file that cannot even be read, or
-/// kept aside, turns saving off for the run. Writing goes through a temporary file renamed over the old one,
-/// so a crash during a save leaves the previous save whole.
+/// kept aside, turns saving off for the run. Writing (by <see cref="DataSnapshot"/> on the save's writer
+/// thread) goes through a temporary file renamed over the old one, so a crash during a save leaves the
+/// previous save whole.
 /// </summary>
 internal static class DataFile
 {
@@ -87,21 +89,15 @@ internal static class DataFile
         return content;
     }
 
+    /// <summary>The file's text for the content, as the save's writer writes it.</summary>
     public static string ToJson(Data.DataObject content)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            WriteMap(writer, "intData", content.intData, (w, v) => w.WriteNumberValue(v));
-            WriteMap(writer, "floatData", content.floatData, (w, v) => w.WriteNumberValue(float.IsFinite(v) ? v : 0f));
-            WriteMap(writer, "stringData", content.stringData, (w, v) => w.WriteStringValue(v));
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        var snapshot = new DataSnapshot();
+        snapshot.CopyFrom(content);
+        var buffer = new ArrayBufferWriter<byte>();
+        snapshot.WriteTo(buffer);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
-
-    public static void Write(string path, Data.DataObject content) => AtomicFile.WriteAllText(path, ToJson(content));
 
     private static Loaded Unreadable(string path, string problem, string? aside)
     {
@@ -152,17 +148,5 @@ internal static class DataFile
         map.keys = parsedKeys.ToArray();
         map.values = parsedValues.ToArray();
         return clean;
-    }
-
-    private static void WriteMap<T>(Utf8JsonWriter writer, string name, Data.JsonData<T> map, Action<Utf8JsonWriter, T> writeValue)
-    {
-        writer.WriteStartObject(name);
-        writer.WriteStartArray("keys");
-        foreach (var key in map.keys) writer.WriteStringValue(key);
-        writer.WriteEndArray();
-        writer.WriteStartArray("values");
-        foreach (var value in map.values) writeValue(writer, value);
-        writer.WriteEndArray();
-        writer.WriteEndObject();
     }
 }

@@ -55,7 +55,7 @@ public static class Haptic
         Initialize();
         vibrationOn = !vibrationOn;
         Data.SetInt(VIBRATION_ON_KEY, vibrationOn ? 1 : 0);
-        SaveFlush.Now();
+        Data.Save();
         if (vibrationOn) Vibrate(Vibration.Warning, false);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelmora.Engine;
 
 namespace Pelmora.Game.Core;
@@ -21,7 +22,7 @@ public abstract class Essential<T> : Singleton<T> where T : Essential<T>
         try
         {
             if (Exists) return;
-            var holder = new GameObject(string.Format("SYSTEM_OBJECT {0}", ShortName(typeof(T))));
+            var holder = new GameObject(string.Format(CultureInfo.InvariantCulture, "SYSTEM_OBJECT {0}", ShortName(typeof(T))));
             holder.DontDestroyOnLoad();
             holder.AddComponent(typeof(T));
         }
@@ -73,6 +74,25 @@ public abstract class Recyclable<T> : Neuron, IRecyclable where T : Recyclable<T
         item.alive = true;
         item.OnEnabled();
         return item;
+    }
+
+    /// <summary>
+    /// Makes copies until at least <paramref name="count"/> wait in the pool, so play that needs that many at
+    /// once takes them from the pool instead of copying the template mid-frame.
+    /// </summary>
+    public static void Prepare(int count)
+    {
+        var missing = count - PooledCount();
+        if (missing <= 0) return;
+        var made = new T[missing];
+        for (var k = 0; k < missing; k++)
+        {
+            made[k] = (Templates.Instantiate(typeof(T).Name)
+                ?? throw new InvalidOperationException($"No object template is named \"{typeof(T).Name}\".")).GetComponent<T>()
+                ?? throw new InvalidOperationException($"The template \"{typeof(T).Name}\" has no {typeof(T).Name} component.");
+            made[k].alive = true;
+        }
+        foreach (var item in made) item.Kill();
     }
 
     public void Kill()

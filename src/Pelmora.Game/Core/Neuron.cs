@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Pelmora.Engine;
@@ -225,9 +226,9 @@ public abstract partial class Neuron : Component, IPriority
         foreach (var member in members)
         {
             var chain = new PriorityChain<Neuron>();
-            names[string.Format(EVENT_FORMATTER, member)] = member;
+            names[string.Format(CultureInfo.InvariantCulture, EVENT_FORMATTER, member)] = member;
             chains[member] = chain;
-            byValue[Convert.ToInt32(member)] = chain;
+            byValue[Convert.ToInt32(member, CultureInfo.InvariantCulture)] = chain;
         }
         return byValue;
     }

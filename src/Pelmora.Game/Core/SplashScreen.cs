@@ -14,7 +14,7 @@ public sealed class SplashScreen : Singleton<SplashScreen>
     public const float SERVICES_DEADLINE = 3f;
 
     /// <summary>Whether the service kit and its remote configuration report themselves ready.</summary>
-    public static Func<bool> servicesReady = () => true;
+    public static Func<bool> servicesReady { get; set; } = () => true;
 
     public Image? progressBar;
 

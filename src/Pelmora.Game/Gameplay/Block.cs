@@ -152,6 +152,8 @@ public partial class Block : Recyclable<Block>
         nextFloor = description.position.Y - 0.5f * (floorHeight > 0f ? floorHeight : description.height);
         radius = description.radius;
         Transform.SetPositionAndRotation(description.position, Quaternion.Identity);
+        // Only the model turns, so the body and its physics stay as they were.
+        model.LocalRotation = BlockTemplate.FacingOut(description.position);
         Transform.LocalScale = new Vector3(2f * radius, description.height, 2f * radius);
         var shape = PhysicsShape.Cylinder(radius, description.height + STACKING_OVERLAP);
         if (body.Shape != shape) body.Shape = shape;
@@ -179,6 +181,7 @@ public partial class Block : Recyclable<Block>
     {
         if (!body.IsKinematic) return;
         locked = true;
+        meshRenderer.Mesh = BlockTemplate.Mesh;
         material.Color = lockedColor;
         activateParticles.StartColor = lockedColor;
     }
@@ -186,6 +189,7 @@ public partial class Block : Recyclable<Block>
     public void SyncColor()
     {
         var shown = Tower.GetColor(color);
+        meshRenderer.Mesh = BlockTemplate.MeshFor(color, TowerHooks.ColorblindOn());
         material.Color = shown;
         particles.StartColor = shown;
         colorChangeParticles.StartColor = shown;

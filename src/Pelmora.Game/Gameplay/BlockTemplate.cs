@@ -10,7 +10,9 @@ namespace Pelmora.Game.Gameplay;
 
 /// <summary>
 /// The block the pool copies: a body on the block layer, a flat-shaded cylinder model of unit size (the block
-/// scales it to its radius and height) and its three bursts. Every block shares one mesh and has its own material.
+/// scales it to its radius and height) and its three bursts. Every block shares one mesh and has its own material;
+/// in colour-blind mode a block wears the mesh of its colour id instead, the same cylinder with the colour's symbol
+/// printed on its outer side and on its top, so the blocks still go into a handful of batches.
 /// </summary>
 internal static class BlockTemplate
 {
@@ -31,10 +33,42 @@ internal static class BlockTemplate
     private const float SIDE_BOTTOM_SHADE = 0.74f;
     private const float UNDERSIDE_SHADE = 0.6f;
 
+    // The printed symbol: its half-width as an angle round the side, its half-height, its radius on the top, and how
+    // far it stands off the surface so it never sinks into the flat sides between the cylinder's corners.
+    private const float SIDE_MARK_HALF_ANGLE = 0.58f;
+    private const float SIDE_MARK_HALF_HEIGHT = 0.25f;
+    private const float TOP_MARK_RADIUS = 0.3f;
+    private const float MARK_RADIUS = 0.51f;
+    private const float MARK_LIFT = 0.004f;
+
+    /// <summary>
+    /// Longest edge of a printed piece, in symbol units: under 0.4 radian round the side, so no chord dips below the
+    /// corners of the cylinder's flat sides; longer would sink, shorter only costs vertices.
+    /// </summary>
+    private const float MARK_PIECE = 0.65f;
+
     private static Mesh? mesh;
+    private static readonly Mesh?[] markedMeshes = new Mesh?[ColorMarks.SYMBOL_COUNT];
 
     /// <summary>The one block mesh: radius 0.5, height 1, standing on the Y axis.</summary>
-    public static Mesh Mesh => mesh ??= BuildMesh();
+    public static Mesh Mesh => mesh ??= BuildMesh(null);
+
+    /// <summary>The mesh a block of colour id <paramref name="colorId"/> wears: marked with its symbol when asked and it has one.</summary>
+    public static Mesh MeshFor(int colorId, bool marked)
+    {
+        if (!marked || !ColorMarks.HasSymbol(colorId)) return Mesh;
+        var symbol = ColorMarks.For(colorId);
+        return markedMeshes[(int)symbol] ??= BuildMesh(symbol);
+    }
+
+    /// <summary>
+    /// The yaw that turns a block's marked side (+Z) away from the tower's axis, for a block standing at
+    /// <paramref name="position"/>.
+    /// </summary>
+    public static Quaternion FacingOut(Vector3 position) =>
+        position.X * position.X + position.Z * position.Z < 1e-8f
+            ? Quaternion.Identity
+            : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(position.X, position.Z));
 
     public static GameObject Build()
     {
@@ -83,7 +117,7 @@ internal static class BlockTemplate
 
     private static ParticleEmitter Effect(GameObject root, string name) => new GameObject(name, root.Transform).AddComponent<ParticleEmitter>();
 
-    private static Mesh BuildMesh()
+    private static Mesh BuildMesh(ColorMarks.Symbol? symbol)
     {
         var builder = new MeshBuilder();
         var top = new Color(SIDE_TOP_SHADE, SIDE_TOP_SHADE, SIDE_TOP_SHADE);
@@ -103,7 +137,17 @@ internal static class BlockTemplate
         }
         AddDisc(builder, 0.5f, Vector3.UnitY, top);
         AddDisc(builder, -0.5f, -Vector3.UnitY, underside);
-        return builder.Build("block");
+        if (symbol is not { } printed) return builder.Build("block");
+
+        // Seen from outside, +Z towards the viewer, the viewer's right is -X: the angle grows to the right.
+        ColorMarks.Print(builder, printed, MARK_PIECE,
+            p => Ring(MathF.PI * 0.5f + p.X * SIDE_MARK_HALF_ANGLE, MARK_RADIUS, p.Y * SIDE_MARK_HALF_HEIGHT),
+            at => new Vector3(at.X, 0f, at.Z), ColorMarks.Ink);
+        // On the top, read from outside and above: the far side (-Z) is up.
+        ColorMarks.Print(builder, printed, float.MaxValue,
+            p => new Vector3(-p.X * TOP_MARK_RADIUS, 0.5f + MARK_LIFT, -p.Y * TOP_MARK_RADIUS),
+            _ => Vector3.UnitY, ColorMarks.Ink);
+        return builder.Build($"block {printed}");
     }
 
     private static void AddDisc(MeshBuilder builder, float y, Vector3 normal, Color shade)

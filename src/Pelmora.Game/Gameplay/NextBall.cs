@@ -17,6 +17,9 @@ public sealed class NextBall : Singleton<NextBall>
 
     public const float GROW_SPEED = 2f;
 
+    /// <summary>The symbol of the next colour in colour-blind mode (set in the scene).</summary>
+    public ColorMark? mark;
+
     private readonly Animatronic.Value grow;
     private MeshRenderer meshRenderer = null!;
     private Material material = null!;
@@ -37,6 +40,7 @@ public sealed class NextBall : Singleton<NextBall>
     {
         color = index;
         material.Color = shown;
+        mark?.SetColor(index, shown);
     }
 
     /// <summary>Pops the preview in, turned by <paramref name="angle"/> degrees about its up axis.</summary>

@@ -25,7 +25,7 @@ public sealed class Pivot : Singleton<Pivot>
     public const float DRAG_DEMO_ANGLE = 20f;
 
     /// <summary>The player has turned the view at least once since the level became ready.</summary>
-    public static bool pivotedOnce;
+    public static bool pivotedOnce { get; set; }
 
     internal readonly Animatronic.Value startAnimation;
     internal float targetHeight;

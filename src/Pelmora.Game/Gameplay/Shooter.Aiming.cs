@@ -47,27 +47,48 @@ public sealed partial class Shooter
     }
 
     /// <summary>
-    /// At a release that was not a drag: fires at the block the touch started on, else at whatever unlocked
-    /// block is under the pointer now, or past the tower at the sea just beside it. Anything else fires nothing.
+    /// At a release that was not a drag: fires through a waiting key, letter or ticket the pointer is on, else
+    /// at the block the touch started on, else at whatever unlocked block is under the pointer now, or past the
+    /// tower at the sea just beside it. A touch only near a pickup, with no block to hit, fires through the
+    /// pickup as a shot past the tower does, so a pickup left hanging once the blocks around it have gone
+    /// stays within reach. Anything else fires nothing.
     /// </summary>
     public void Shoot()
     {
         var level = GetCurrentLevel();
         if (level == null || Controller.HasWon() || level.ballsLeft <= 0) return;
         BombUI.Clear();
-        Block? target;
-        Vector3 destination;
+        if (!Aim(out var target, out var destination)) return;
+        level.ballsLeft--;
+        BallShot(destination, target);
+    }
+
+    private bool Aim(out Block? target, out Vector3 destination)
+    {
+        var nearPickup = PickupUnderPointer(out var pickup, out var onPickup);
+        target = null;
+        destination = pickup;
+        if (nearPickup && onPickup) return true;
         if (hitValidated)
         {
             target = hitBlock;
             destination = hitPoint;
+            return true;
         }
-        else if (!AimUnderPointer(out target, out destination))
-        {
-            return;
-        }
-        level.ballsLeft--;
-        BallShot(destination, target);
+        var aimed = AimUnderPointer(out target, out destination);
+        if (aimed && target != null) return true;
+        // Nothing to hit under the pointer: a pickup within reach takes the ball before the sea beside the tower.
+        if (!nearPickup) return aimed;
+        target = null;
+        destination = pickup;
+        return true;
+    }
+
+    private bool PickupUnderPointer(out Vector3 centre, out bool onIt)
+    {
+        centre = default;
+        onIt = false;
+        return aimCamera != null && !aimCamera.IsDestroyed && PickupTouch.TryFind(aimCamera, PointerPixel(), Tower.Pickups, out centre, out onIt);
     }
 
     private bool AimUnderPointer(out Block? target, out Vector3 destination)
@@ -115,9 +136,13 @@ public sealed partial class Shooter
     {
         origin = direction = default;
         if (aimCamera == null || aimCamera.IsDestroyed) return false;
-        var pointer = Pointer.Position;
-        var screen = new Vector2(Math.Clamp(pointer.X, 0f, Device.ScreenWidth), Math.Clamp(pointer.Y, 0f, Device.ScreenHeight));
-        (origin, direction) = aimCamera.ScreenPointToRay(screen);
+        (origin, direction) = aimCamera.ScreenPointToRay(PointerPixel());
         return true;
+    }
+
+    private static Vector2 PointerPixel()
+    {
+        var pointer = Pointer.Position;
+        return new Vector2(Math.Clamp(pointer.X, 0f, Device.ScreenWidth), Math.Clamp(pointer.Y, 0f, Device.ScreenHeight));
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class Shooter
         {
             SelectEndlessColor(notRandom);
         }
-        ColorSelected(Tower.GetColor(currentColor));
+        ShowLoadedColor();
         return true;
     }
 
@@ -45,7 +45,14 @@ public sealed partial class Shooter
     {
         var preview = NextBall.i;
         if (preview.GetColor() >= 0) preview.SetColor(preview.GetColor(), Tower.GetColor(preview.GetColor()));
-        ColorSelected(Tower.GetColor(currentColor));
+        ShowLoadedColor();
+    }
+
+    private void ShowLoadedColor()
+    {
+        var shown = Tower.GetColor(currentColor);
+        ColorSelected(shown);
+        loadedMark?.SetColor(currentColor, shown);
     }
 
     private void SelectEndlessColor(int notRandom)

@@ -41,6 +41,9 @@ public sealed partial class Shooter : Singleton<Shooter>
     public Text? text;
     public Text? nextText;
 
+    /// <summary>The symbol of the loaded colour in colour-blind mode (set in the scene).</summary>
+    public ColorMark? loadedMark;
+
     /// <summary>The bomb shown on the launcher in bomb mode, and its fuse (set in the scene).</summary>
     public MeshRenderer? bomb;
     public LauncherSparks? bombSparks;

@@ -20,6 +20,7 @@ public sealed partial class Tower
     private const int SHAPE_COUNT = (int)TowerShape.Waves + 1;
 
     private readonly List<Component> letters = new();
+    private readonly List<ITowerPickup> pickups = new();
     private readonly Animatronic.Value blackenAnim;
     private int endBlacken = -1;
     private int lastFloorBlackened = -1;
@@ -85,11 +86,11 @@ public sealed partial class Tower
         lastFloorBlackened = -1;
         height = baseHeight + floorHeight * n;
 
-        if (keyFloor >= 0) key = PlaceOnRing(TowerHooks.TakeKey(), baseHeight + (keyFloor + 0.5f) * floorHeight);
-        if (ticketFloor >= 0) ticket = PlaceOnRing(TowerHooks.TakeTicket(), baseHeight + (ticketFloor + 0.5f) * floorHeight);
+        if (keyFloor >= 0) key = Carry(PlaceOnRing(TowerHooks.TakeKey(), baseHeight + (keyFloor + 0.5f) * floorHeight));
+        if (ticketFloor >= 0) ticket = Carry(PlaceOnRing(TowerHooks.TakeTicket(), baseHeight + (ticketFloor + 0.5f) * floorHeight));
         for (var k = 0; k < letterFloors.Length; k++)
         {
-            var letter = PlaceOnRing(TowerHooks.TakeLetter(hidden[k]), baseHeight + (letterFloors[k] + 0.5f) * floorHeight);
+            var letter = Carry(PlaceOnRing(TowerHooks.TakeLetter(hidden[k]), baseHeight + (letterFloors[k] + 0.5f) * floorHeight));
             if (letter != null) letters.Add(letter);
         }
 
@@ -122,6 +123,10 @@ public sealed partial class Tower
         totalCount = aliveCount;
         goneCount = 0;
         cleared = false;
+        // Every block of the band may drop into the sea within a second or two, each with its own splash.
+        var band = 0;
+        for (var f = Math.Max(0, n - playable); f < n; f++) band += floors[f].Length;
+        Splash.Prepare(band);
     }
 
     private void Clear()
@@ -134,6 +139,13 @@ public sealed partial class Tower
         Return(ref ticket);
         foreach (var letter in letters) Return(letter);
         letters.Clear();
+        pickups.Clear();
+    }
+
+    private Component? Carry(Component? pickup)
+    {
+        if (pickup is ITowerPickup collectable) pickups.Add(collectable);
+        return pickup;
     }
 
     /// <summary>Each change of the darkening: the locked floors up to its share turn dark, bottom first, one micro vibration each.</summary>

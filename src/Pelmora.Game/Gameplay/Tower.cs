@@ -20,6 +20,8 @@ public sealed partial class Tower : Singleton<Tower>
     public const Vibration VIBRATION_ON_LOCK_BLOCKS = Vibration.Micro;
     public const Vibration VIBRATION_ON_UNLOCK_BLOCKS = Vibration.Medium;
 
+    private static readonly ITowerPickup[] NoPickups = [];
+
     private readonly TowerColorTally colorsLeft = new();
 
     // Every block placed, by the floor it was placed on; a floor keeps its blocks after they explode or fall.
@@ -194,6 +196,9 @@ public sealed partial class Tower : Singleton<Tower>
 
     /// <summary>The blocks placed on a floor when the tower was built, gone or not.</summary>
     internal IReadOnlyList<Block> BlocksPlacedOn(int floor) => floors[floor];
+
+    /// <summary>The keys, letters and ticket this tower was built with, collected or not; none when no tower stands.</summary>
+    public static IReadOnlyList<ITowerPickup> Pickups => Live is { } tower ? tower.pickups : NoPickups;
 
     internal int CountOnFloor(int floor) => floorCounts[floor];
 

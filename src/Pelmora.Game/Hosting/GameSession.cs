@@ -26,6 +26,7 @@ public sealed class GameSession : IDisposable
     private readonly Action tickKit;
     private readonly Action<Scene> mainSceneLoaded;
     private bool finished;
+    private readonly PickupLedger pickups = new();
     private LevelReport? report;
 
     private GameSession(SessionOptions options, ZephraSdk kit)
@@ -45,11 +46,15 @@ public sealed class GameSession : IDisposable
     /// <summary>Why the run stopped short (the bot stalled); null while it goes well. Hosts print it and exit non-zero.</summary>
     public string? FailureMessage { get; private set; }
 
+    /// <summary>With the bot playing: what became of the pickups of the levels it played, one line; null otherwise.</summary>
+    public string? PickupReport => Options.Autoplay ? pickups.ToString() : null;
+
     public static GameSession Start(SessionOptions options)
     {
         EngineLoop.Reset();
         Directory.CreateDirectory(options.DataFolder);
         Device.PersistentDataPath = options.DataFolder;
+        (Device.Preferences as IDisposable)?.Dispose();
         Device.Preferences = new FilePreferences(Path.Combine(Device.PersistentDataPath, "preferences.json"));
         Device.Random = new RandomSource(options.Seed);
         SimulatedOffline.Apply(options.Offline);
@@ -91,7 +96,12 @@ public sealed class GameSession : IDisposable
     private void AddRunComponents(Scene scene)
     {
         if (scene.Name != SplashScreen.MAIN_SCENE) return;
-        if (Options.Autoplay) new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>().OnStalled = Fail;
+        if (Options.Autoplay)
+        {
+            var bot = new GameObject(AUTOPLAY_NAME).AddComponent<AutoPlayer>();
+            bot.OnStalled = Fail;
+            bot.Pickups = pickups;
+        }
         if (Options.OpenScreen is { } screen) new GameObject("ScreenShortcut").AddComponent<ScreenShortcut>().Configure(screen);
         if (Options.LevelReport is { } writer)
         {
@@ -113,6 +123,7 @@ public sealed class GameSession : IDisposable
         finished = true;
     }
 
+    /// <summary>Quits as the player closing the game does: everything is saved and on disk before this returns.</summary>
     public void Dispose()
     {
         report?.WriteUnfinished();
@@ -120,5 +131,7 @@ public sealed class GameSession : IDisposable
         SceneManager.RemoveSceneLoadedListener(mainSceneLoaded);
         EngineLoop.RemoveEarlyListener(tickKit);
         Kit.Dispose();
+        Data.Close();
+        (Device.Preferences as IDisposable)?.Dispose();
     }
 }

@@ -11,12 +11,14 @@ namespace Pelmora.Game.Missions;
 /// <summary>
 /// The menu's challenges button: flips the waiting level between the endless track and the next unfinished
 /// challenge. On an endless level it shows the trophy with how many challenges are done (counter and a
-/// coloured ring); on a challenge it shows the way back to the endless level.
+/// coloured ring); on a challenge a back arrow with the endless level it returns to ("LEVEL 12"), so it is
+/// not read as a second start button beside PLAY.
 /// </summary>
 public sealed class ChallengesButton : Singleton<ChallengesButton>
 {
     public const float SHOW_DELAY = 1.5f;
     public const float POP_SPEED = 2f;
+    public const string BACK_FORMAT = "LEVEL {0}";
 
     public static Color[] FILL_GRADIENT => FillGradient.FILL_GRADIENT;
 
@@ -53,7 +55,6 @@ public sealed class ChallengesButton : Singleton<ChallengesButton>
         var challenge = level.IsChallenge;
         endlessIcon.GameObject.SetActive(challenge);
         challengesIcon.GameObject.SetActive(!challenge);
-        counter.GameObject.SetActive(!challenge);
         SyncCompletion(challenge);
         pendingShow?.Cancel();
         pendingShow = Invoke(appear, SHOW_DELAY);
@@ -91,7 +92,9 @@ public sealed class ChallengesButton : Singleton<ChallengesButton>
     {
         var done = ChallengeBank.CompletedCount;
         var total = ChallengeBank.Count;
-        counter.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", done, total);
+        counter.Value = onChallenge
+            ? string.Format(CultureInfo.InvariantCulture, BACK_FORMAT, Controller.GetEndlessLevelInt())
+            : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", done, total);
         var (amount, color) = FillGradient.Evaluate(done, total);
         fill.GameObject.SetActive(!onChallenge && done > 0);
         fill.FillAmount = amount;

@@ -50,6 +50,7 @@ public sealed class MissionUI : Component
     public bool justFinished;
 
     private string missionKey = "";
+    private bool stale;
     private string missionIdKey = "";
     private string firstFinishedKey = "";
 
@@ -115,8 +116,9 @@ public sealed class MissionUI : Component
     public bool Deliver(Mission.Event e)
     {
         if (!mission.Deliver(e)) return false;
-        Save();
-        Sync();
+        // During play the record and the row's texts wait for the level's end: a frame of play builds no strings.
+        if (Neuron.IsPlaying()) stale = true;
+        else ShowDelivered();
         if (!mission.IsComplete()) return false;
         if (!firstMissionFinished) MarkFirstMissionFinished();
         justFinished = true;
@@ -230,6 +232,16 @@ public sealed class MissionUI : Component
         firstMissionFinished = true;
         Data.SetInt(firstFinishedKey, 1);
     }
+
+    /// <summary>Saves and shows what was delivered during play.</summary>
+    public void ShowDelivered()
+    {
+        stale = false;
+        Save();
+        Sync();
+    }
+
+    public bool IsStale => stale;
 
     private void Save() => Data.SetString(missionKey, mission.ToData());
 

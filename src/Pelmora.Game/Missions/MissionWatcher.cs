@@ -21,10 +21,10 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
     public const int MANY_DELAYED_FALLS = 10;
 
     /// <summary>Game time of the last shot.</summary>
-    public static float shootTime;
+    public static float shootTime { get; set; }
 
     /// <summary>Blocks exploded since the last shot.</summary>
-    public static int exploded;
+    public static int exploded { get; set; }
 
     /// <summary>For each block pushed off since the last shot, the seconds from the shot to its fall, in order.</summary>
     public static readonly List<float> fallenTimes = new();

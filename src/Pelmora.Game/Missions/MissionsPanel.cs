@@ -247,6 +247,9 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
             MenuMissionsButton.SetCompletion(FinishedRows(), missions.Length);
         }
         Animate();
+        if (!Neuron.IsPlaying())
+            foreach (var row in missions)
+                if (row.IsStale) row.ShowDelivered();
         if (notifyAt >= 0f && Clock.Time >= notifyAt) NotifyNow();
         if (Clock.Time >= nextTimeCheck)
         {

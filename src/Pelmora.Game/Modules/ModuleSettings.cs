@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelmora.Engine;
 
 namespace Pelmora.Game.Modules;
@@ -14,7 +15,7 @@ public static class ModuleSettings
     {
         if (value >= least && value <= most) return value;
         var clamped = Math.Clamp(value, least, most);
-        EngineLog.Warning($"{key}: {value} is outside {least}..{(most == int.MaxValue ? "" : most.ToString())}; using {clamped}.");
+        EngineLog.Warning($"{key}: {value} is outside {least}..{(most == int.MaxValue ? "" : most.ToString(CultureInfo.InvariantCulture))}; using {clamped}.");
         return clamped;
     }
 }

@@ -30,7 +30,14 @@ public sealed class Chest : Component
     public RectTransform pop = null!;
     public Image icon = null!;
     public Text text = null!;
+
+    /// <summary>The tag that carries <see cref="text"/>, the gems' number.</summary>
+    public GameObject amountTag = null!;
     public GameObject gemsParticles = null!;
+
+    /// <summary>A skin won: its picture filling the glow, and the "NEW SKIN!" ribbon under it (the gem reward's icon and number stay hidden).</summary>
+    public Image skinPicture = null!;
+    public GameObject newSkinRibbon = null!;
 
     public Action? callback;
     public int reward;
@@ -83,10 +90,16 @@ public sealed class Chest : Component
 
     public void Setup(Sprite? sprite, int count)
     {
-        icon.Sprite = sprite;
         reward = count;
-        text.Value = count <= 0 ? NEW_SKIN : count.ToString(CultureInfo.InvariantCulture);
-        gemsParticles.SetActive(count > 0);
+        var skin = count <= 0;
+        icon.Sprite = skin ? null : sprite;
+        skinPicture.Sprite = skin ? sprite : null;
+        text.Value = skin ? "" : count.ToString(CultureInfo.InvariantCulture);
+        icon.GameObject.SetActive(!skin);
+        amountTag.SetActive(!skin);
+        gemsParticles.SetActive(!skin);
+        skinPicture.GameObject.SetActive(skin && sprite != null);
+        newSkinRibbon.SetActive(skin);
     }
 
     public void Open()

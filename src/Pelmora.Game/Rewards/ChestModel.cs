@@ -33,16 +33,26 @@ public static class ChestModel
 
     static ChestModel() => EngineLoop.AddResetListener(() => Array.Clear(pictures));
 
-    /// <summary>The picture of the chest with its lid at <paramref name="openness"/> (0 shut, 1 open).</summary>
+    /// <summary>
+    /// The picture of the chest with its lid at <paramref name="openness"/> (0 shut, 1 open). The first call makes
+    /// every step's picture, so a lid opening during play builds no mesh.
+    /// </summary>
     public static Sprite Picture(float openness)
     {
         var step = (int)MathF.Round(Math.Clamp(openness, 0f, 1f) * (STEPS - 1));
-        var picture = pictures[step];
-        if (picture == null)
+        if (pictures[step] == null) MakePictures();
+        return pictures[step]!.Sprite;
+    }
+
+    private static void MakePictures()
+    {
+        var frame = Frame();
+        for (var step = 0; step < STEPS; step++)
         {
-            picture = new ModelPicture(PICTURE_SIZE, "chest_" + step)
+            if (pictures[step] != null) continue;
+            var picture = new ModelPicture(PICTURE_SIZE, "chest_" + step)
             {
-                Body = Frame(),
+                Body = frame,
                 Accents = Build(OPEN_DEGREES * step / (STEPS - 1)),
                 Yaw = -28f,
                 Pitch = 24f,
@@ -51,7 +61,6 @@ public static class ChestModel
             picture.Request();
             pictures[step] = picture;
         }
-        return picture.Sprite;
     }
 
     /// <summary>The chest with its lid swung back by <paramref name="lidDegrees"/>, standing on the origin.</summary>

@@ -147,9 +147,7 @@ public sealed class ChestRoom : Popup<ChestRoom>
         if (IsShown) return;
         SFX.Play("swish");
         topReward = reward;
-        topRewardImage.Sprite = reward ?? gemSprite;
-        topRewardText.GameObject.SetActive(reward == null);
-        topRewardText.Value = topGemReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        BestPrize.Show(topRewardImage, topRewardText, reward, gemSprite, topGemReward);
         PrepareChests();
         noThanksText.Value = NO_THANKS;
         Show();
@@ -161,7 +159,7 @@ public sealed class ChestRoom : Popup<ChestRoom>
     {
         var seen = Math.Max(0, Data.GetInt(Data.CHEST_ROOM_COUNT_KEY, 0));
         Data.SetInt(Data.CHEST_ROOM_COUNT_KEY, seen == int.MaxValue ? seen : seen + 1);
-        SaveFlush.Now();
+        Data.Save();
         topRewardIndex = DrawTopRewardIndex(seen, rvToWatchBeforeTopRewardByChestRoom, chests.Length);
         Shuffle(rewardsPossible);
         for (var k = 0; k < chests.Length; k++) chests[k].Rewind();

@@ -25,8 +25,6 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     public const string CLAIM_PLACEMENT = "finish_bonus";
     public const int LOSE_CLAIM_BONUS = 10;
     public const int FRONT_ORDER = 90;
-    public const string WIN_HEADING = "LEVEL COMPLETE!";
-    public const string LOSE_HEADING = "SO CLOSE!";
 
     private static readonly WaitSeconds oneSecond = new(1f);
     private static readonly WaitSeconds halfSecond = new(0.5f);
@@ -290,9 +288,8 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
         ticketGroup.GameObject.SetActive(false);
         keyTransform.Enabled = true;
         ticketTransform.Enabled = true;
-        heading.Value = wonLevel ? WIN_HEADING : LOSE_HEADING;
-
         var level = GetCurrentLevel();
+        heading.Value = LevelEndHeading.For(wonLevel, Progression.Source());
         gems = BaseReward(wonLevel, level?.ballsLeft ?? 0, Progression.Source(), ZGSDKWrapper.GEM_BY_GAME);
         gemCount.Value = string.Format(CultureInfo.InvariantCulture, GEM_FORMATTER, gems);
         ticketCount.Value = string.Format(CultureInfo.InvariantCulture, ticketFormat, 1);

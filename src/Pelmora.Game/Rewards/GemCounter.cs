@@ -7,14 +7,15 @@ using Pelmora.Game.Missions;
 namespace Pelmora.Game.Rewards;
 
 /// <summary>
-/// The gem wallet and its counter at the top of the screen. Every gain is credited and saved at once, while
-/// small gems fly from where it happened to the counter, whose number catches up as they land. The counter
-/// slides in from the top edge for any of three reasons: the menu is up, gems were just collected (2.5 s),
-/// or the gem shop is open; tapping it opens the shop. The wallet works without a counter on screen.
+/// The way to change the gem wallet, and its counter at the top of the screen. Every gain is credited and
+/// saved at once (<see cref="GemWallet"/>), while small gems fly from where it happened to the counter, whose
+/// number catches up as they land. The counter slides in from the top edge for any of three reasons: the menu
+/// is up, gems were just collected (2.5 s), or the gem shop is open; tapping it opens the shop. The wallet
+/// works without a counter on screen.
 /// </summary>
 public sealed class GemCounter : Component
 {
-    public const string GEM_COUNT_SAVE_ID = Data.GEMS_KEY;
+    public const string GEM_COUNT_SAVE_ID = GemWallet.SAVE_KEY;
 
     /// <summary>Most gems flying for one collection, whatever the amount.</summary>
     public const int MAX_FLYING_GEMS = 100;
@@ -26,9 +27,8 @@ public sealed class GemCounter : Component
     public const float PULSE_SCALE = 1.3f;
     public const float PULSE_RATE = 5f;
 
-    private static int gems = int.MinValue;
+    private static GemWallet wallet = new();
     private static GemCounter? instance;
-    private static Action<int>? onGemCountChanged;
     private static int fakeCount;
     private static Vector2 flyDestination;
     private static bool flowShow;
@@ -85,10 +85,13 @@ public sealed class GemCounter : Component
     /// <summary>The label's current vertical scale (the bounce after a landing).</summary>
     public float LabelScale => s;
 
+    /// <summary>The run's gems.</summary>
+    public static GemWallet Wallet => wallet;
+
     public static int GetCount()
     {
         EnsureLoaded();
-        return gems;
+        return wallet.Count;
     }
 
     /// <summary>Credits <paramref name="count"/> gems at once and flies them from <paramref name="origin"/> (screen pixels, origin bottom-left) to the counter.</summary>
@@ -97,16 +100,13 @@ public sealed class GemCounter : Component
         if (count == 0) return;
         EnsureLoaded();
         SFX.Play("currency_collect");
-        gems = Sum(gems, count);
-        Data.SetInt(GEM_COUNT_SAVE_ID, gems);
-        Data.Save();
-        onGemCountChanged?.Invoke(gems);
+        wallet.Add(count);
         MissionWatcher.OnGemsCollected(count);
         var counter = Instance;
         if (count < 0 || counter == null || !FlyingGem.CanFly)
         {
             // Nothing to fly or nowhere to fly to: the number is right at once.
-            fakeCount = gems;
+            fakeCount = wallet.Count;
             counter?.SyncText();
             return;
         }
@@ -132,14 +132,11 @@ public sealed class GemCounter : Component
     public static void Delta(int delta)
     {
         EnsureLoaded();
-        var after = Sum(gems, delta);
-        delta = after - gems;
-        gems = after;
-        fakeCount = Sum(fakeCount, delta);
+        // The counter's number moves before the listeners hear of the change, as they may read it.
+        delta = GemWallet.Sum(wallet.Count, delta) - wallet.Count;
+        fakeCount = GemWallet.Sum(fakeCount, delta);
         Instance?.SyncText();
-        Data.SetInt(GEM_COUNT_SAVE_ID, gems);
-        Data.Save();
-        onGemCountChanged?.Invoke(gems);
+        wallet.Add(delta);
         if (delta > 0) MissionsPanel.Deliver(new Mission.Event(Mission.Type.GemsCollected, delta));
     }
 
@@ -153,11 +150,11 @@ public sealed class GemCounter : Component
 
     public static void RegisterOnGemCountChanged(Action<int> callback)
     {
-        onGemCountChanged += callback;
-        if (gems != int.MinValue) callback(gems);
+        wallet.Changed += callback;
+        if (wallet.IsLoaded) callback(wallet.Count);
     }
 
-    public static void UnregisterOnGemCountChanged(Action<int> callback) => onGemCountChanged -= callback;
+    public static void UnregisterOnGemCountChanged(Action<int> callback) => wallet.Changed -= callback;
 
     /// <summary>Connects the built parts; the counter starts above the top edge, hidden.</summary>
     public void Setup(RectTransform rect, Button tapButton, Text label, RectTransform gemIcon, CanvasGroup canvasGroup)
@@ -168,7 +165,7 @@ public sealed class GemCounter : Component
         gem = gemIcon;
         group = canvasGroup;
         EnsureLoaded();
-        onGemCountChanged?.Invoke(gems);
+        wallet.Announce();
         instance = this;
         anchorX = rectTransform.AnchoredPosition.X;
         sizeY = rectTransform.SizeDelta.Y;
@@ -176,7 +173,7 @@ public sealed class GemCounter : Component
         flyDestination = gem.ScreenPivot;
         rectTransform.AnchoredPosition = new Vector2(anchorX, sizeY);
         button.OnClick.AddListener(GemShop.Show);
-        fakeCount = gems;
+        fakeCount = wallet.Count;
         SyncText();
         pulsing = false;
         s = 1f;
@@ -222,14 +219,11 @@ public sealed class GemCounter : Component
 
     public void OnCollectedMoreThanOne(int count)
     {
-        fakeCount = Math.Min(Sum(fakeCount, count), gems);
+        fakeCount = Math.Min(GemWallet.Sum(fakeCount, count), wallet.Count);
         // The last landing leaves the label exactly on the wallet, whatever happened meanwhile.
-        if (!FlyingGem.AnyFlying) fakeCount = gems;
+        if (!FlyingGem.AnyFlying) fakeCount = wallet.Count;
         SyncText();
     }
-
-    // The wallet saturates at both ends: a sum past the top of the range stays full instead of wrapping.
-    private static int Sum(int wallet, int change) => (int)Math.Clamp((long)wallet + change, 0L, int.MaxValue);
 
     protected override void Update()
     {
@@ -303,16 +297,13 @@ public sealed class GemCounter : Component
 
     private static void EnsureLoaded()
     {
-        if (gems != int.MinValue) return;
-        gems = Math.Max(0, Data.GetInt(GEM_COUNT_SAVE_ID, 0));
-        fakeCount = gems;
+        if (!wallet.IsLoaded) fakeCount = wallet.Count;
     }
 
     private static void ResetRun()
     {
-        gems = int.MinValue;
+        wallet = new GemWallet();
         instance = null;
-        onGemCountChanged = null;
         fakeCount = 0;
         flyDestination = Vector2.Zero;
         flowShow = false;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Ui;
@@ -7,47 +6,32 @@ using Pelmora.Game.Ui;
 namespace Pelmora.Game.Rewards;
 
 /// <summary>
-/// The panel opened by tapping the gem counter: gems for a rewarded video. It darkens the screen and springs
-/// its panel in; the close button, a press on the dark backdrop or a second tap on the counter close it.
-/// While it is open the counter stays on screen.
+/// The panel opened by tapping the gem counter: gems for a rewarded video. A popup whose backdrop darkens a
+/// little deeper than the others (0.9375); the close button, a press on the dark backdrop or a second tap on
+/// the counter close it. While it is open the counter stays on screen.
 /// </summary>
-public sealed class GemShop : Component, IFrontLayer
+public sealed class GemShop : Popup<GemShop>
 {
-    public const float ANIM_SPEED = 2f;
     public const float BACKDROP_ALPHA = 0.9375f;
     public const int FRONT_ORDER = 120;
 
-    private static GemShop? instance;
-    private static bool showing;
-
     // Set by the builder.
-    public Image image = null!;
-    public CanvasGroup panel = null!;
     public Button closeButton = null!;
     public Button backdropButton = null!;
     public GemsRewardedButton rewardButton = null!;
 
-    private bool shouldAnimate;
-    private float t;
+    public static GemShop? Instance => Exists ? i : null;
 
-    static GemShop() => EngineLoop.AddResetListener(ResetRun);
+    public static bool IsShowing => Instance?.IsShown ?? false;
 
-    public static GemShop? Instance => instance is { IsDestroyed: false } ? instance : null;
-
-    public static bool IsShowing => showing;
-
-    public bool IsOpen => showing;
-
-    public int FrontOrder => FRONT_ORDER;
-
-    public float Progress => t;
+    public override int FrontOrder => FRONT_ORDER;
 
     /// <summary>Opens the shop; a second call closes it.</summary>
-    public static void Show()
+    public static new void Show()
     {
         var shop = Instance;
         if (shop == null) return;
-        if (showing)
+        if (shop.IsShown)
         {
             Hide();
             return;
@@ -55,83 +39,46 @@ public sealed class GemShop : Component, IFrontLayer
         SFX.Play("swish");
         GemCounter.GemShopIsShowing();
         Haptic.Vibrate(Vibration.Light);
-        shop.image.Color = shop.image.Color.WithAlpha(0f);
-        shop.panel.BlocksRaycasts = true;
-        shop.panel.Interactable = true;
-        shop.panel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
-        showing = true;
-        shop.shouldAnimate = true;
-        shop.GameObject.SetActive(true);
+        ((Popup)shop).Show();
         shop.rewardButton.Show();
     }
 
-    public static void Hide()
+    public static new void Hide()
     {
         var shop = Instance;
         if (shop == null) return;
-        if (showing) SFX.Play("swish");
+        if (shop.IsShown) SFX.Play("swish");
         Haptic.Vibrate(Vibration.Light);
         GemCounter.GemShopIsNotShowing();
-        shop.panel.Interactable = false;
-        shop.panel.BlocksRaycasts = false;
-        showing = false;
-        shop.shouldAnimate = true;
+        ((Popup)shop).Hide();
     }
 
-    /// <summary>Connects the built parts; the shop starts closed.</summary>
+    /// <summary>Connects the buttons; the builder has attached the parts, so the shop starts closed.</summary>
     public void Setup()
     {
-        instance = this;
         closeButton.OnClick.AddListener(Hide);
         backdropButton.OnClick.AddListener(Hide);
         rewardButton.SetupGems();
-        FrontLayers.Register(this);
-        GameObject.SetActive(false);
     }
 
-    public bool Back()
+    public override bool Back()
     {
-        if (!showing) return false;
+        if (!IsShown) return false;
         Hide();
         return true;
     }
 
-    public void CollectChoices(List<Button> choices)
+    public override void CollectChoices(List<Button> choices)
     {
-        if (!showing || t < 1f) return;
+        if (!IsFullyShown) return;
         if (rewardButton.button.IsInteractable()) choices.Add(rewardButton.button);
         choices.Add(closeButton);
     }
 
-    protected override void Update()
+    protected override void OnProgress(float progress)
     {
-        if (!shouldAnimate) return;
-        var dt = ANIM_SPEED * Clock.DeltaTime;
-        t = showing ? Math.Min(1f, t + dt) : Math.Max(0f, t - dt);
-        image.Color = image.Color.WithAlpha(BACKDROP_ALPHA * t);
-        var scale = Animatronic.Value.MagicalSinus(t);
+        backdrop.Color = backdrop.Color.WithAlpha(BACKDROP_ALPHA * progress);
+        var scale = Animatronic.Value.MagicalSinus(progress);
         panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        if (showing && t >= 1f) shouldAnimate = false;
-        if (!showing && t <= 0f)
-        {
-            shouldAnimate = false;
-            GameObject.SetActive(false);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        FrontLayers.Unregister(this);
-        if (instance == this)
-        {
-            instance = null;
-            showing = false;
-        }
-    }
-
-    private static void ResetRun()
-    {
-        instance = null;
-        showing = false;
     }
 }

@@ -14,7 +14,7 @@ namespace Pelmora.Game.Rewards;
 /// Collected, it spins up, bursts, shrinks away a second later and waits in the wallet as the level's
 /// pending key. Keys are reused: a killed key waits in <see cref="storage"/> for the next tower.
 /// </summary>
-public sealed class Key : Component, IRecyclable
+public sealed class Key : Component, IRecyclable, ITowerPickup
 {
     public const float WAITING_ROTATION_SPEED = 90f;
     public const float COLLECTED_ROTATION_SPEED = 2880f;
@@ -58,6 +58,8 @@ public sealed class Key : Component, IRecyclable
 
     /// <summary>The key is on a tower and has not been collected.</summary>
     public bool IsWaiting => !stored && sphereCollider.Enabled;
+
+    public float CollectRadius => TRIGGER_RADIUS;
 
     /// <summary>The tower takes keys from here and balls hand them back, from now until the engine resets.</summary>
     public static void ProvideToTower()
@@ -128,7 +130,7 @@ public sealed class Key : Component, IRecyclable
         if (value <= 0f && rotationSpeed > COLLECTED_MARK) Kill();
     }
 
-    private static Component TakeForTower() => GetOne();
+    private static Key TakeForTower() => GetOne();
 
     private static void ConsumeHit(GameObject pickup) => pickup.GetComponent<Key>()?.Consume();
 

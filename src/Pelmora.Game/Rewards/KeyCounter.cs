@@ -6,19 +6,15 @@ using Pelmora.Game.Core;
 namespace Pelmora.Game.Rewards;
 
 /// <summary>
-/// The key wallet (saved, three slots) and its counter on the menu. A key found on a tower waits as
-/// <see cref="pendingKey"/> until the level-end page calls <see cref="Collect"/>: the key flies into its slot,
-/// the slot hops and the page's follow-up runs (the chest room when the wallet is full). The counter
-/// springs in and out on the menu. A key collected into a full wallet is kept (the room then opens one chest
-/// more); only adding and filling stop at the three slots. A negative saved count reads as none.
+/// The way to change the key wallet (<see cref="KeyWallet"/>: saved, three slots), and its counter on the menu.
+/// A key found on a tower waits as <see cref="pendingKey"/> until the level-end page calls <see cref="Collect"/>:
+/// the key flies into its slot, the slot hops and the page's follow-up runs (the chest room when the wallet is
+/// full). The counter springs in and out on the menu.
 /// </summary>
 public sealed class KeyCounter : Neuron
 {
-    public const string SAVE_KEY = Data.CHEST_ROOM_KEYS_KEY;
-    public const int CAPACITY = 3;
-
-    /// <summary>A new player holds two keys, so the first key found fills the wallet.</summary>
-    public const int NEW_PLAYER_KEYS = 2;
+    public const string SAVE_KEY = KeyWallet.SAVE_KEY;
+    public const int CAPACITY = KeyWallet.CAPACITY;
 
     public const float FLYING_KEY_START_SCALE = 1.68f;
     public const float SHOW_SPEED = 2f;
@@ -27,44 +23,51 @@ public sealed class KeyCounter : Neuron
     public static readonly Color LitSlot = Color.White;
     public static readonly Color DarkSlot = new(0.10f, 0.10f, 0.22f, 0.55f);
 
-    private static readonly List<Action<int>> onKeyCountChanged = new();
+    private static KeyWallet wallet = new();
     private static KeyCounter? instance;
     private static Action? callback;
     private static bool showing;
 
     /// <summary>A key was collected during this level and is not credited yet.</summary>
-    public static bool pendingKey;
+    public static bool pendingKey { get; set; }
 
     // Set by the builder.
     public Image[] keys = [];
     public SlotHop[] anims = [];
 
     private readonly Action onFlyingKeyReached;
+    private readonly Action<int> redrawUnlessLanding;
     private float t;
     private int landingSlot = -1;
 
     static KeyCounter() => EngineLoop.AddResetListener(() =>
     {
-        onKeyCountChanged.Clear();
+        wallet = new KeyWallet();
         instance = null;
         callback = null;
         showing = false;
         pendingKey = false;
     });
 
-    public KeyCounter() => onFlyingKeyReached = OnFlyingKeyReached;
+    public KeyCounter()
+    {
+        onFlyingKeyReached = OnFlyingKeyReached;
+        redrawUnlessLanding = RedrawUnlessLanding;
+    }
 
     /// <summary>The layer flying keys move in, over every screen.</summary>
     public static RectTransform? uiLayer { get; private set; }
 
     public static bool IsShown => showing;
 
-    // Read from the save store each time, so the wallet is whatever the save holds.
-    private static int KeyCount => Math.Max(0, Data.GetInt(SAVE_KEY, NEW_PLAYER_KEYS));
+    /// <summary>The run's keys.</summary>
+    public static KeyWallet Wallet => wallet;
+
+    private static int KeyCount => wallet.Count;
 
     public static int GetKeyCount() => KeyCount;
 
-    public static bool IsFull() => KeyCount > CAPACITY - 1;
+    public static bool IsFull() => wallet.IsFull;
 
     public static void AddKey()
     {
@@ -110,12 +113,11 @@ public sealed class KeyCounter : Neuron
     /// <summary>Adds <paramref name="cb"/> (once) and tells it the count at once when the counter exists.</summary>
     public static void RegisterKeyCountChangedCallback(Action<int> cb)
     {
-        onKeyCountChanged.Remove(cb);
-        onKeyCountChanged.Add(cb);
+        wallet.Subscribe(cb);
         if (instance != null && !instance.IsDestroyed) cb(KeyCount);
     }
 
-    public static void UnregisterKeyCountChangedCallback(Action<int> cb) => onKeyCountChanged.Remove(cb);
+    public static void UnregisterKeyCountChangedCallback(Action<int> cb) => wallet.Unsubscribe(cb);
 
     public static void Show()
     {
@@ -134,6 +136,7 @@ public sealed class KeyCounter : Neuron
     public void Connect()
     {
         instance = this;
+        wallet.Display = redrawUnlessLanding;
         uiLayer = FindLayer();
         Redraw();
         Transform.LocalScale = new Vector3(0f, 0f, 1f);
@@ -172,13 +175,12 @@ public sealed class KeyCounter : Neuron
         then?.Invoke();
     }
 
-    private static void SetCount(int count)
+    private static void SetCount(int count) => wallet.Set(count);
+
+    // A key in flight lights its slot when it lands, not when the wallet changes.
+    private void RedrawUnlessLanding(int count)
     {
-        Data.SetInt(SAVE_KEY, count);
-        SaveFlush.Now();
-        if (instance != null && !instance.IsDestroyed && instance.landingSlot < 0) instance.Redraw();
-        for (var k = onKeyCountChanged.Count - 1; k >= 0; k--)
-            if (k < onKeyCountChanged.Count) onKeyCountChanged[k](count);
+        if (!IsDestroyed && landingSlot < 0) Redraw();
     }
 
     private static RectTransform? FindLayer()

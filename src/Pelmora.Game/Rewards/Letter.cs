@@ -14,7 +14,7 @@ namespace Pelmora.Game.Rewards;
 /// through it. Collected, it spins up, bursts, and shrinks away while the word panel takes the letter.
 /// Letters are pooled.
 /// </summary>
-public sealed class Letter : Recyclable<Letter>
+public sealed class Letter : Recyclable<Letter>, ITowerPickup
 {
     public const float WAITING_ROTATION_SPEED = 90f;
     public const float COLLECTED_ROTATION_SPEED = 2880f;
@@ -47,6 +47,8 @@ public sealed class Letter : Recyclable<Letter>
 
     /// <summary>On a tower and not collected yet.</summary>
     public bool IsWaiting => alive && sphereCollider.Enabled;
+
+    public float CollectRadius => TRIGGER_RADIUS;
 
     /// <summary>Letters on towers now, for the bot and the tests.</summary>
     public static IReadOnlyList<Letter> Placed => placed;

@@ -135,7 +135,7 @@ public sealed class Progression : Singleton<Progression>
         canvasGroup.Alpha = 1f;
     }
 
-    protected override void OnColorSelected(Color selected) => color = selected;
+    protected override void OnColorSelected(Color color) => this.color = color;
 
     protected override void OnLevelEnded(bool win)
     {

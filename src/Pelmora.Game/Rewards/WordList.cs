@@ -14,8 +14,8 @@ public static class WordList
 
     private static readonly char[] separators = [' ', '\t', '\n', '\r', '\f', '\v'];
 
-    public static bool loaded;
-    public static string[] words = [];
+    public static bool loaded { get; set; }
+    public static string[] words { get; set; } = [];
 
     static WordList() => EngineLoop.AddResetListener(() =>
     {

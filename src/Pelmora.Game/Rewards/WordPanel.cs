@@ -36,7 +36,7 @@ public sealed class WordPanel : Singleton<WordPanel>
     private static readonly WaitSeconds hideTime = new(HIDE_SECONDS);
 
     /// <summary>The current word was completed in this run and its reward has not been offered yet.</summary>
-    public static bool shouldReward;
+    public static bool shouldReward { get; set; }
 
     // Set by the builder.
     public WordPanelLetter[] letters = [];

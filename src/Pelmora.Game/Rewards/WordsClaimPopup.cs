@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
@@ -112,9 +111,7 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
         bestOffered = reward != null;
         bestWon = false;
         secondChest = false;
-        topRewardImage.Sprite = reward ?? gemSprite;
-        topRewardText.GameObject.SetActive(reward == null);
-        topRewardText.Value = topGemReward.ToString(CultureInfo.InvariantCulture);
+        BestPrize.Show(topRewardImage, topRewardText, reward, gemSprite, topGemReward);
         PrepareChest();
         HideNoThanks();
         StopAllRoutines();
@@ -162,6 +159,8 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
     {
         if (!OffersClaim) return;
         claimButton.GameObject.SetActive(false);
+        // The chest is open: its prompt goes.
+        getText.GameObject.SetActive(false);
         chest.Open();
         if (bestInChest) bestWon = true;
         secondChest = true;

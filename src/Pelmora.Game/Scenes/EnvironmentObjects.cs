@@ -24,7 +24,7 @@ internal static class EnvironmentObjects
         RenderSettings.FogStart = SceneStyle.FogStart;
         RenderSettings.FogEnd = SceneStyle.FogEnd;
         // From high behind the first view, a little to the left: the floors facing the player read brightest.
-        RenderSettings.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        RenderSettings.LightDirection = SceneStyle.LightDirection;
         RenderSettings.LightIntensity = SceneStyle.LightIntensity;
         RenderSettings.AmbientColor = SceneStyle.Ambient;
 

@@ -120,8 +120,8 @@ internal static class KeyObjects
     {
         var box = UiKit.Inset("TopReward", panel, Middle, position, new Vector2(700f, 200f));
         UiKit.BodyText("Caption", box.Transform, Middle, new Vector2(-150f, 0f), new Vector2(340f, 120f), "BEST PRIZE", UiTheme.BodyFont);
-        var picture = UiKit.Icon("Picture", box.Transform, Middle, new Vector2(170f, 18f), new Vector2(150f), "gem");
-        var amount = UiKit.Label("Amount", box.Transform, Middle, new Vector2(170f, -62f), new Vector2(220f, 70f), "100", UiTheme.CounterFont);
+        var picture = UiKit.Icon("Picture", box.Transform, Middle, BestPrize.GemsPosition, new Vector2(BestPrize.GemsSize), "gem");
+        var amount = UiKit.Label("Amount", box.Transform, Middle, new Vector2(170f, -68f), new Vector2(220f, 60f), "100", UiTheme.CounterFont);
         return (picture, amount);
     }
 
@@ -158,10 +158,30 @@ internal static class KeyObjects
 
         var reward = Widgets.Rect("Reward", root.Transform, Middle, new Vector2(0f, size * 0.25f), new Vector2(size, size * 0.7f));
         var icon = UiKit.Icon("Icon", reward.Transform, Middle, new Vector2(0f, size * 0.08f), new Vector2(size * 0.5f), "gem");
-        var text = UiKit.Label("Text", reward.Transform, Middle, new Vector2(0f, -size * 0.25f), new Vector2(size * 1.1f, size * 0.26f), "", UiTheme.CounterFont);
         var gems = UiKit.Icon("Gems", reward.Transform, Middle, new Vector2(size * 0.3f, size * 0.2f), new Vector2(size * 0.22f), "gem");
+        // The gems' number on a tag across the glow's foot, clear of the open lid, inside the chest's square.
+        var tag = Widgets.Image("Amount", reward.Transform, Middle, new Vector2(0f, -size * 0.61f), new Vector2(size * 0.7f, size * 0.26f),
+            UiTheme.PillFace, ImageShape.RoundedRect);
+        tag.CornerRadius = size * 0.13f;
+        tag.RaycastTarget = false;
+        var text = UiKit.Label("Text", tag.Transform, Middle, Vector2.Zero, new Vector2(size * 0.62f, size * 0.26f), "", UiTheme.CounterFont);
+
+        // A skin fills the glow, its ribbon where the gems' tag would be.
+        var skinPicture = Widgets.Image("SkinPicture", reward.Transform, Middle, new Vector2(0f, -size * 0.17f), new Vector2(size * 0.9f), Color.White);
+        skinPicture.PreserveAspect = true;
+        skinPicture.RaycastTarget = false;
+        skinPicture.GameObject.SetActive(false);
+        var ribbon = Widgets.Image("NewSkin", reward.Transform, Middle, new Vector2(0f, -size * 0.61f), new Vector2(size * 0.96f, size * 0.26f),
+            UiTheme.Pink.Face, ImageShape.RoundedRect);
+        ribbon.CornerRadius = size * 0.13f;
+        ribbon.RaycastTarget = false;
+        UiKit.Label("Text", ribbon.Transform, Middle, Vector2.Zero, new Vector2(size * 0.84f, size * 0.22f), Chest.NEW_SKIN, UiTheme.CounterFont,
+            outline: UiTheme.Pink.Outline);
+        ribbon.GameObject.SetActive(false);
 
         var chest = root.GameObject.AddComponent<Chest>();
+        chest.skinPicture = skinPicture;
+        chest.newSkinRibbon = ribbon.GameObject;
         chest.button = button;
         chest.chest = closed;
         chest.picture = picture;
@@ -169,6 +189,7 @@ internal static class KeyObjects
         chest.rewardUI = reward;
         chest.icon = icon;
         chest.text = text;
+        chest.amountTag = tag.GameObject;
         chest.gemsParticles = gems.GameObject;
         return chest;
     }

@@ -53,9 +53,11 @@ internal static class LauncherObjects
         next.Transform.LocalPosition = NextBallPosition;
         next.Transform.LocalScale = Vector3.Zero;
         next.Enabled = false;
-        next.GameObject.AddComponent<NextBall>();
+        var preview = next.GameObject.AddComponent<NextBall>();
         SkinsScreenObjects.Dress(loaded);
         SkinsScreenObjects.Dress(next);
+        var loadedMark = Mark("Loaded Mark", launcher.Transform, loaded);
+        preview.mark = Mark("Next Mark", launcher.Transform, next);
 
         Renderer("Cannon", launcher.Transform, LauncherMeshes.Cannon, "cannon");
 
@@ -69,6 +71,7 @@ internal static class LauncherObjects
         shooter.aimCamera = cameraObject.GetComponent<Camera>();
         shooter.magicMaterial = BallTemplate.MagicMaterial();
         shooter.magicSparkles = MagicSparkles(launcher.Transform);
+        shooter.loadedMark = loadedMark;
         shooter.bomb = bomb;
         shooter.bombSparks = BallTemplate.FuseSparks(fuse);
 
@@ -87,6 +90,19 @@ internal static class LauncherObjects
         renderer.Mesh = mesh;
         renderer.Material = new Material(Color.White, materialName);
         return renderer;
+    }
+
+    /// <summary>The colour-blind symbol of a ball, a sibling of it so it does not spin with it.</summary>
+    private static ColorMark Mark(string name, Transform launcher, MeshRenderer ball)
+    {
+        var badge = Renderer(name, launcher, ColorMarks.Badge(ColorMarks.Symbol.Circle), "colour mark");
+        badge.Material!.Unlit = true;
+        var mark = badge.GameObject.AddComponent<ColorMark>();
+        mark.ball = ball;
+        mark.plainLook = ball.Material;
+        // The launcher is not turned under the camera, so the camera stands at minus its offset.
+        mark.viewer = -LauncherPosition;
+        return mark;
     }
 
     /// <summary>Glitter around a magic ball.</summary>
@@ -118,10 +134,10 @@ internal static class LauncherObjects
         return text;
     }
 
-    /// <summary>"NEXT" under the preview ball.</summary>
+    /// <summary>"NEXT" under the preview ball, clear of it, so the caption never hides the colour it names.</summary>
     private static Text NextCaption(Transform canvas)
     {
-        var text = Widgets.Text("Next Caption", canvas, BottomCenter, new Vector2(205f, 250f), new Vector2(220f, 70f), "NEXT", 46f, Caption, TextEffect.Outline);
+        var text = Widgets.Text("Next Caption", canvas, BottomCenter, new Vector2(205f, 205f), new Vector2(220f, 70f), "NEXT", 46f, Caption, TextEffect.Outline);
         text.EffectColor = Outline;
         text.EffectDistance = new Vector2(3f, -3f);
         text.GameObject.AddComponent<TranslatedText>();

@@ -82,7 +82,7 @@ internal static class LevelEndObjects
         page.whiteFade = backdrop.GameObject.AddComponent<CanvasGroup>();
         var content = backdrop.Transform;
 
-        page.heading = UiKit.Label("Heading", content, Middle, new Vector2(0f, 560f), new Vector2(980f, 160f), FinishPage.WIN_HEADING, UiTheme.TitleFont);
+        page.heading = UiKit.Label("Heading", content, Middle, new Vector2(0f, 560f), new Vector2(980f, 160f), LevelEndHeading.WON, UiTheme.TitleFont);
 
         // The reward: a glowing well with the big gem and its count.
         page.gemGroup = Widgets.Rect("Gems", content, Middle, new Vector2(0f, 200f), new Vector2(640f, 420f));
@@ -197,13 +197,14 @@ internal static class LevelEndObjects
     private static void BuildGemShop(Transform root)
     {
         var holder = Widgets.Stretch("GemShop", root);
-        var backdropImage = Widgets.Backdrop("Backdrop", holder.Transform, Color.Black.WithAlpha(0f));
+        var content = Widgets.Stretch("Content", holder.Transform);
+        var group = content.GameObject.AddComponent<CanvasGroup>();
+        var backdropImage = Widgets.Backdrop("Backdrop", content.Transform, Color.Black.WithAlpha(0f));
         var backdrop = backdropImage.GameObject.AddComponent<Button>();
         backdrop.TargetGraphic = null;
 
         var panelSize = new Vector2(860f, 900f);
-        var panelRoot = Widgets.Rect("PanelRoot", holder.Transform, Middle, Vector2.Zero, panelSize);
-        var group = panelRoot.GameObject.AddComponent<CanvasGroup>();
+        var panelRoot = Widgets.Rect("PanelRoot", content.Transform, Middle, Vector2.Zero, panelSize);
         var panel = UiKit.Panel("Panel", panelRoot.Transform, Middle, Vector2.Zero, panelSize);
         panel.StretchToParent();
         var ribbon = UiKit.Panel("Title", panel.Transform, Top, new Vector2(0f, 70f), new Vector2(panelSize.X * 0.78f, 150f),
@@ -226,8 +227,7 @@ internal static class LevelEndObjects
         gemsButton.gemCountText = reward.Label!;
 
         var shop = holder.GameObject.AddComponent<GemShop>();
-        shop.image = backdropImage;
-        shop.panel = group;
+        shop.Attach(content.GameObject, backdropImage, panelRoot, group);
         shop.closeButton = close.Button;
         shop.backdropButton = backdrop;
         shop.rewardButton = gemsButton;

@@ -75,7 +75,7 @@ internal static class MenuObjects
         settings.bar = bar.GameObject.AddComponent<CanvasGroup>();
         settings.barTransform = bar;
         // A switch the remote configuration removes leaves no hole: the bar stacks what is shown.
-        var stack = bar.GameObject.AddComponent<VerticalStack>();
+        var stack = bar.GameObject.AddComponent<VerticalLayout>();
         stack.PaddingTop = MARGIN + GEAR_SIZE + 24f;
         stack.PaddingBottom = 26f;
         stack.Spacing = 26f;

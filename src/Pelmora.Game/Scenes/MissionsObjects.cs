@@ -58,7 +58,7 @@ internal static class MissionsObjects
     {
         var root = Widgets.Rect("ChallengesButton", MenuSlots.Get(MenuSlot.Challenges).Transform, Middle, Vector2.Zero, new Vector2(MENU_BUTTON));
         var (button, fill, counter) = RoundMenuButton(root.Transform, "trophy");
-        var endless = UiKit.Icon("EndlessIcon", button.Body, Middle, new Vector2(0f, UiTheme.RimDepth * 0.5f), new Vector2(MENU_BUTTON * UiTheme.IconShare), "play");
+        var endless = UiKit.Icon("EndlessIcon", button.Body, Middle, new Vector2(0f, UiTheme.RimDepth * 0.5f), new Vector2(MENU_BUTTON * UiTheme.IconShare), "back");
         var component = root.GameObject.AddComponent<ChallengesButton>();
         component.button = button.Button;
         component.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();

@@ -12,7 +12,8 @@ namespace Pelmora.Game.Scenes;
 internal static class ModulePanelObjects
 {
     private const int RowCount = 4;
-    private const float RowHeight = 210f;
+    private const float RowHeight = 200f;
+    private const float RowGap = 16f;
 
     private static readonly Vector2 Middle = new(0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -46,7 +47,7 @@ internal static class ModulePanelObjects
         panel.rows = new EndlessMissionsPanel.Row[RowCount];
         for (var i = 0; i < RowCount; i++) panel.rows[i] = BuildRow(face, i);
 
-        panel.renewButton = UiKit.BigButton("Renew", face, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(620f, 150f), "NEW MISSIONS", UiTheme.Orange, "video",
+        panel.renewButton = UiKit.BigButton("Renew", face, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(620f, 150f), "NEW MISSIONS", UiTheme.Orange, "video",
             UiTheme.ButtonFont * 0.7f);
         panel.renewVideo = LevelEndObjects.Rewarded(panel.renewButton);
         BuildChest(panel, face);
@@ -76,11 +77,15 @@ internal static class ModulePanelObjects
     private static EndlessMissionsPanel.Row BuildRow(Transform face, int index)
     {
         var row = new EndlessMissionsPanel.Row();
-        var y = -340f - index * (RowHeight + 20f);
-        row.root = Widgets.Rect("Row" + index, face, Top, new Vector2(0f, y), new Vector2(880f, RowHeight));
+        // Four rows fit between the track and the renewal button.
+        var y = -320f - index * (RowHeight + RowGap);
+        row.root = Widgets.Rect("Row" + index, face, Top, new Vector2(0f, y - RowHeight * 0.5f), new Vector2(880f, RowHeight));
+        // A card turns over about its middle line.
+        row.root.Pivot = Middle;
         UiKit.Inset("Back", row.root.Transform, Middle, Vector2.Zero, new Vector2(880f, RowHeight));
         row.icon = UiKit.Icon("Icon", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(120f), "flag");
-        row.description = UiKit.BodyText("Description", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(230f, 45f), new Vector2(380f, 90f), "", UiTheme.SmallFont);
+        row.description = UiKit.BodyText("Description", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(225f, 40f), new Vector2(410f, 110f), "",
+            EndlessMissionsPanel.DESCRIPTION_FONT);
         row.bar = Widgets.Bar("Bar", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(230f, -45f), new Vector2(340f, 50f), UiTheme.PanelRim, UiTheme.Green.Face);
         row.progress = UiKit.Label("Progress", row.bar.Transform.Parent!, Middle, Vector2.Zero, new Vector2(320f, 46f), "0/1", UiTheme.SmallFont * 0.8f);
         var reward = UiKit.CounterPill("Reward", row.root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 50f), new Vector2(200f, 80f), "gem", "+0");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pelmora.Engine;
 
 namespace Pelmora.Game.Scenes;
@@ -34,6 +35,9 @@ internal static class SceneStyle
     public const int SeaCells = 30;
     public const float WaveHeight = 0.1f;
     public const float LightIntensity = 0.62f;
+
+    /// <summary>The way the sunlight travels: from high behind the first view, a little to the left.</summary>
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
 
     // Fog starts behind the pulled-back camera of a won level and hides the sea's edge.
     public const float FogStart = 11f;

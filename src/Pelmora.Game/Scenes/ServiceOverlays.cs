@@ -72,10 +72,15 @@ internal static class ServiceOverlays
 
         var film = Widgets.Image("Film", screen.Transform, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(860f, 860f), Ink, ImageShape.RoundedRect);
         film.CornerRadius = 40f;
-        Widgets.Text("Title", film.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(760f, 160f), GameConfig.NAME, 120f,
+        // The film advertises the same game as the banner, its line across the sea under the blocks.
+        var title = Widgets.Text("Title", film.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(760f, 160f), BannerObjects.TITLE, 100f,
             Color.White, TextEffect.Shadow);
+        title.BestFit = true;
         var sea = Widgets.Image("Sea", film.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(780f, 140f), SceneStyle.Sea, ImageShape.RoundedRect);
         sea.RaycastTarget = false;
+        var line = Widgets.Text("Line", sea.Transform, new Vector2(0.5f), new Vector2(0f, -18f), new Vector2(720f, 80f), BannerObjects.LINE, 46f,
+            Color.White, TextEffect.Shadow);
+        line.BestFit = true;
         overlay.filmBlocks = new RectTransform[FilmColors.Length];
         for (var i = 0; i < FilmColors.Length; i++)
         {

@@ -210,7 +210,9 @@ internal static class SkinsScreenObjects
                 skin = rewarded;
                 break;
             default:
-                skin = root.GameObject.AddComponent<MissionSkin>();
+                var given = root.GameObject.AddComponent<MissionSkin>();
+                given.lockIcon = UiKit.Icon("Lock", root.Transform, Middle, new Vector2(0f, 12f), size * 0.4f, "lock");
+                skin = given;
                 break;
         }
         UiKit.Label("Name", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(size.X - 24f, 34f),

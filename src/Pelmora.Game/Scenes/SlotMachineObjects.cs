@@ -119,8 +119,9 @@ internal static class SlotMachineObjects
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var panel = root.GameObject.AddComponent<GatherTicketsPanel>();
         panel.group = group;
-        UiKit.Icon("Ticket", root.Transform, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(170f), "ticket");
-        panel.message = UiKit.BodyText("Message", root.Transform, Middle, new Vector2(90f, 0f), new Vector2(500f, 220f), "", UiTheme.BodyFont);
+        // The ticket at the left end and the message in the room right of it, a gap apart.
+        UiKit.Icon("Ticket", root.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(170f), "ticket");
+        panel.message = UiKit.BodyText("Message", root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(500f, 220f), "", UiTheme.BodyFont);
         root.GameObject.SetActive(false);
         return panel;
     }

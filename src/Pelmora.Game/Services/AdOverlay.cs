@@ -68,14 +68,14 @@ public sealed class AdOverlay : Component, IAdPresenter, IFrontLayer
         screen.SetActive(false);
     }
 
-    public void Present(AdPresentation shown)
+    public void Present(AdPresentation presentation)
     {
-        presentation = shown;
+        this.presentation = presentation;
         shownSeconds = -1;
         shownFinished = false;
-        status.Value = shown.Info.Format == AdFormat.Rewarded ? WATCH_TEXT : "";
+        status.Value = presentation.Info.Format == AdFormat.Rewarded ? WATCH_TEXT : "";
         screen.SetActive(true);
-        ShowProgress(shown);
+        ShowProgress(presentation);
     }
 
     /// <summary>The player closes the ad; before the countdown ends a rewarded video is skipped.</summary>

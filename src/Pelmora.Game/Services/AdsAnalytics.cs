@@ -64,7 +64,7 @@ public static class AdsAnalytics
     {
         var count = Data.GetInt(key, 0) + 1;
         Data.SetInt(key, count);
-        SaveFlush.Now();
+        Data.Save();
         return count;
     }
 

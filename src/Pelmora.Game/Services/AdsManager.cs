@@ -1,6 +1,5 @@
 using Pelmora.Engine;
 using ZephraKit;
-using Pelmora.Game.Modules.EndlessMissions;
 using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Services;
@@ -49,6 +48,9 @@ public static class AdsManager
     private static bool showingInterstitial;
 
     static AdsManager() => EngineLoop.AddResetListener(Forget);
+
+    /// <summary>A rewarded video was watched to its end (before the one who asked for it is told).</summary>
+    public static event Action? RewardedVideoWatched;
 
     /// <summary>Once at application start: sets the adapter up now, or as soon as the running kit is initialised.</summary>
     public static void InitializeAds()
@@ -133,7 +135,7 @@ public static class AdsManager
         rewardedVideoCallback = null;
         displayingRewardedVideo = false;
         rewardEarned = false;
-        if (result == RewardedVideoResult.Complete) InfiniteMissions_Manager.Instance?.UpdateMissionProgress("WatchAd", 0, 1);
+        if (result == RewardedVideoResult.Complete) RewardedVideoWatched?.Invoke();
         callback?.Invoke(result);
     }
 
@@ -171,6 +173,7 @@ public static class AdsManager
 
     private static void Forget()
     {
+        RewardedVideoWatched = null;
         if (kit != null)
         {
             var ads = kit.Advertising;

@@ -116,7 +116,7 @@ public sealed class Analytics : Essential<Analytics>
         var r = Device.Random.Value;
         if (r < (cohorts.Length - 1) * COHORT_PERCENTAGE) cohort = cohorts[(int)(r / COHORT_PERCENTAGE) + 1];
         Data.SetString(COHORT_DATA_KEY, cohort.ToString());
-        SaveFlush.Now();
+        Data.Save();
     }
 
     /// <summary>The day number of a local date and time: its OLE Automation date as a 32-bit float, floored.</summary>
@@ -140,7 +140,7 @@ public sealed class Analytics : Essential<Analytics>
             if (days > 6 && reported <= 6) Attribution("Retention_D7");
             if (days > 13 && reported <= 13) Attribution("Retention_D14");
         }
-        SaveFlush.Now();
+        Data.Save();
     }
 
     /// <summary>Reports each reachability state once per run.</summary>

@@ -94,6 +94,6 @@ public sealed class AppRater : Essential<AppRater>
     {
         gameCount = count;
         Data.SetInt(GAME_COUNT_KEY, count);
-        SaveFlush.Now();
+        Data.Save();
     }
 }

@@ -5,8 +5,9 @@ using Pelmora.Engine.Rendering;
 namespace Pelmora.Game.Skins;
 
 /// <summary>
-/// Dresses a ball model in the worn skin: the body mesh goes to the ball's own renderer (tinted with the loaded
-/// colour), the accents to a child renderer in their fixed colours, which shows exactly while the ball does.
+/// Dresses a ball model in the worn skin, seated as on the launcher: the body mesh goes to the ball's own renderer
+/// (tinted with the loaded colour), the accents to a child renderer in their fixed colours, which shows exactly while
+/// the ball does.
 /// </summary>
 public sealed class SkinModel : Component
 {
@@ -33,8 +34,8 @@ public sealed class SkinModel : Component
         if (meshFilter == null) return;
         var model = SkinModels.Get(skin);
         Worn = model != null ? skin : null;
-        meshFilter.Mesh = model?.Body ?? defaultMesh;
-        if (accents != null) accents.Mesh = model?.Accents;
+        meshFilter.Mesh = model?.SeatedBody ?? defaultMesh;
+        if (accents != null) accents.Mesh = model?.SeatedAccents;
     }
 
     protected override void LateUpdate()

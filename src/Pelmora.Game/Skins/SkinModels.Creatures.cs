@@ -27,7 +27,7 @@ public static partial class SkinModels
                 .Ball(V(side * 0.27f, 0.18f, -0.05f), 0.07f, White, stretch: V(1f, 1f, 0.3f), detail: 0)
                 .Stick(V(side * 0.02f, 0.26f), V(side * 0.12f, 0.46f), 0.015f, Black)
                 .Ball(V(side * 0.12f, 0.46f), 0.03f, Black, detail: 0));
-            s.Stick(V(0f, -0.3f), V(0f, 0.28f), 0.05f, Black);
+            s.Ball(V(0f, -0.02f), 0.19f, Dark, stretch: V(0.75f, 1.45f, 0.95f));
         });
         Add("octopus", s =>
         {
@@ -43,11 +43,11 @@ public static partial class SkinModels
         });
         Add("spider", s =>
         {
-            s.Ball(V(0.12f, 0.02f), 0.21f, Ball).Ball(V(-0.16f, -0.02f), 0.14f, Dark);
+            s.Ball(V(0.12f, 0.02f), 0.25f, Ball).Ball(V(-0.19f, -0.02f), 0.18f, Dark);
             for (var k = 0; k < 4; k++)
             {
                 var x = -0.12f + k * 0.1f;
-                s.Pair(side => s.Chain(0.025f, Black, V(x, 0f, side * 0.08f), V(x * 1.3f, 0.18f, side * 0.32f), V(x * 1.7f, -0.2f, side * 0.46f)));
+                s.Pair(side => s.Chain(0.025f, Dark, V(x, 0f, side * 0.08f), V(x * 1.3f, 0.18f, side * 0.32f), V(x * 1.7f, -0.2f, side * 0.46f)));
             }
             s.Pair(side => s.Ball(V(-0.27f, 0.03f, side * 0.05f), 0.035f, White, detail: 0));
         });
@@ -72,14 +72,14 @@ public static partial class SkinModels
         });
         Add("ant", s =>
         {
-            s.Ball(V(-0.3f, 0.06f), 0.13f, Ball).Ball(V(-0.08f, 0f), 0.1f, Dark).Ball(V(0.22f, 0.02f), 0.18f, Ball, stretch: V(1.25f, 1f, 1f));
+            s.Ball(V(-0.3f, 0.06f), 0.17f, Ball).Ball(V(-0.08f, 0f), 0.1f, Dark).Ball(V(0.25f, 0.06f), 0.23f, Ball, stretch: V(1.15f, 1f, 1f));
             for (var k = 0; k < 3; k++)
             {
                 var x = -0.14f + k * 0.07f;
-                s.Pair(side => s.Chain(0.02f, Black, V(x, 0f, side * 0.05f), V(x * 1.6f, 0.12f, side * 0.26f), V(x * 2.4f, -0.2f, side * 0.34f)));
+                s.Pair(side => s.Chain(0.02f, Dark, V(x, 0f, side * 0.05f), V(x * 1.6f, 0.12f, side * 0.26f), V(x * 2.4f, -0.2f, side * 0.34f)));
             }
             s.Pair(side => s.Chain(0.015f, Black, V(-0.36f, 0.15f, side * 0.04f), V(-0.42f, 0.32f, side * 0.1f), V(-0.5f, 0.36f, side * 0.14f)));
-            s.Pair(side => s.Ball(V(-0.38f, 0.1f, side * 0.07f), 0.03f, White, detail: 0));
+            s.Pair(side => s.Ball(V(-0.44f, 0.12f, side * 0.08f), 0.035f, White, detail: 0));
         });
         Add("rose", s =>
         {

@@ -2,6 +2,9 @@ namespace Pelmora.Game.Skins;
 
 public static partial class SkinModels
 {
+    // Grapes per row of the bunch, top to bottom.
+    private static readonly int[] GrapeRows = [3, 3, 2, 1];
+
     private static void AddFood()
     {
         AddDefault();
@@ -16,9 +19,9 @@ public static partial class SkinModels
             for (var i = 0; i < points.Length; i++)
             {
                 var a = (200f + 140f * i / (points.Length - 1)) * MathF.PI / 180f;
-                points[i] = V(MathF.Cos(a) * 0.4f, MathF.Sin(a) * 0.4f + 0.22f);
+                points[i] = V(MathF.Cos(a) * 0.42f, MathF.Sin(a) * 0.42f + 0.24f);
             }
-            s.Chain(0.11f, Ball, points).Ball(points[0], 0.06f, DarkBrown, detail: 0).Ball(points[^1], 0.07f, DarkBrown, detail: 0);
+            s.Chain(0.15f, Ball, points).Ball(points[0], 0.06f, DarkBrown, detail: 0).Ball(points[^1], 0.07f, DarkBrown, detail: 0);
         });
         Add("carrot", s => s
             .Cone(V(0f, -0.08f), 0.2f, 0.7f, Ball, Turn(180f, 0f, 0f), sides: 8)
@@ -35,8 +38,8 @@ public static partial class SkinModels
             .Cone(V(-0.4f, 0f), 0.16f, 0.2f, Ball, Turn(0f, 0f, -90f), sides: 8)
             .Cone(V(0.4f, 0f), 0.16f, 0.2f, Ball, Turn(0f, 0f, 90f), sides: 8)
             .Ring(V(0f, 0f), 0.25f, 0.035f, White, Turn(0f, 0f, 90f))
-            .Ring(V(-0.14f, 0f), 0.2f, 0.03f, White, Turn(0f, 0f, 90f))
-            .Ring(V(0.14f, 0f), 0.2f, 0.03f, White, Turn(0f, 0f, 90f)));
+            .Ring(V(-0.14f, 0f), 0.2f, 0.03f, Dark, Turn(0f, 0f, 90f))
+            .Ring(V(0.14f, 0f), 0.2f, 0.03f, Dark, Turn(0f, 0f, 90f)));
         Add("mushroom", s => s
             .Ball(V(0f, 0.08f), 0.42f, Ball, stretch: V(1f, 0.62f, 1f))
             .Cylinder(V(0f, -0.24f), 0.15f, 0.36f, Cream, sides: 8)
@@ -46,7 +49,7 @@ public static partial class SkinModels
             .Ball(V(0.05f, 0.12f, -0.34f), 0.05f, White, detail: 0));
         Add("grape", s =>
         {
-            var rows = new[] { 3, 3, 2, 1 };
+            var rows = GrapeRows;
             for (var row = 0; row < rows.Length; row++)
             {
                 for (var k = 0; k < rows[row]; k++)

@@ -44,25 +44,25 @@ public static partial class SkinModels
             .Ring(V(0f, 0f), 0.41f, 0.02f, Paint.Fixed("D9B56E"), Turn(18f, 0f, 14f), segments: 24));
         Add("airplane", s =>
         {
-            s.Ball(V(0f, 0f), 0.12f, Ball, stretch: V(3.8f, 1f, 1f))
-                .Box(V(-0.02f, -0.02f), V(0.22f, 0.04f, 0.95f), Dark)
+            s.Ball(V(0f, 0f), 0.19f, Ball, stretch: V(2.5f, 1f, 1f))
+                .Box(V(-0.02f, -0.04f), V(0.22f, 0.06f, 0.95f), Dark)
                 .Box(V(0.38f, 0.13f), V(0.14f, 0.2f, 0.04f), Ball)
                 .Box(V(0.38f, 0.03f), V(0.12f, 0.03f, 0.34f), Dark)
-                .Ball(V(-0.16f, 0.08f), 0.08f, Glass, stretch: V(1.6f, 1f, 1f), detail: 0)
-                .Cone(V(-0.48f, 0f), 0.05f, 0.06f, Silver, Turn(0f, 0f, 90f), sides: 6)
-                .Box(V(-0.51f, 0f), V(0.02f, 0.36f, 0.05f), Black);
+                .Ball(V(-0.16f, 0.13f), 0.08f, Glass, stretch: V(1.6f, 1f, 1f), detail: 0)
+                .Cone(V(-0.5f, 0f), 0.05f, 0.06f, Silver, Turn(0f, 0f, 90f), sides: 6)
+                .Box(V(-0.53f, 0f), V(0.02f, 0.36f, 0.05f), Dark);
         });
         Add("car", s =>
         {
-            s.Box(V(0f, -0.06f), V(0.82f, 0.2f, 0.44f), Ball)
+            s.Box(V(0f, -0.08f), V(0.82f, 0.26f, 0.5f), Ball)
                 .Box(V(0.05f, 0.12f), V(0.44f, 0.18f, 0.4f), Ball)
                 .Box(V(0.05f, 0.13f), V(0.46f, 0.11f, 0.41f), Glass)
                 .Box(V(-0.42f, -0.04f), V(0.02f, 0.06f, 0.3f), Silver)
                 .Pair(side => s.Ball(V(-0.41f, 0f, side * 0.14f), 0.04f, Paint.Fixed("FFF3A0"), detail: 0));
             foreach (var x in new[] { -0.26f, 0.26f })
             {
-                Wheel(s, V(x, -0.18f, -0.21f), 0.11f, 0.08f);
-                Wheel(s, V(x, -0.18f, 0.21f), 0.11f, 0.08f);
+                Wheel(s, V(x, -0.18f, -0.25f), 0.11f, 0.08f);
+                Wheel(s, V(x, -0.18f, 0.25f), 0.11f, 0.08f);
             }
         });
         Add("tank", s =>
@@ -92,8 +92,8 @@ public static partial class SkinModels
         });
         Add("ship", s =>
         {
-            System.Numerics.Vector2[] hull = [new(-0.3f, -0.14f), new(0.34f, -0.14f), new(0.42f, 0.06f), new(-0.48f, 0.06f)];
-            s.Extrude(hull, 0.34f, V(0f, -0.15f), Ball)
+            System.Numerics.Vector2[] hull = [new(-0.3f, -0.2f), new(0.34f, -0.2f), new(0.42f, 0.06f), new(-0.48f, 0.06f)];
+            s.Extrude(hull, 0.5f, V(0f, -0.15f), Ball)
                 .Box(V(0.05f, -0.06f), V(0.82f, 0.03f, 0.35f), White)
                 .Box(V(0.08f, 0.04f), V(0.36f, 0.16f, 0.26f), White)
                 .Cylinder(V(0.12f, 0.2f), 0.06f, 0.18f, Red, sides: 8)
@@ -110,12 +110,14 @@ public static partial class SkinModels
                 .Stick(V(-0.27f, -0.12f), V(-0.2f, 0.2f), 0.025f, Ball)
                 .Stick(V(-0.2f, 0.24f, -0.12f), V(-0.2f, 0.24f, 0.12f), 0.02f, Black)
                 .Box(V(0.07f, 0.2f), V(0.14f, 0.04f, 0.07f), Black)
+                .Ball(V(0.07f, 0.41f), 0.19f, Ball, detail: 2)
                 .Cylinder(V(0f, -0.12f), 0.06f, 0.03f, Silver, AxleZ);
         });
         Add("scooter", s =>
         {
             s.Box(V(0.05f, -0.3f), V(0.56f, 0.05f, 0.15f), Ball)
-                .Stick(V(-0.24f, -0.3f), V(-0.3f, 0.34f), 0.035f, Ball)
+                .Ball(V(0.1f, -0.07f), 0.2f, Ball, detail: 2)
+                .Stick(V(-0.24f, -0.3f), V(-0.3f, 0.34f), 0.045f, Ball)
                 .Stick(V(-0.3f, 0.34f, -0.17f), V(-0.3f, 0.34f, 0.17f), 0.03f, Dark)
                 .Pair(side => s.Cylinder(V(-0.3f, 0.34f, side * 0.19f), 0.04f, 0.08f, Black, AxleZ, sides: 8));
             Wheel(s, V(-0.27f, -0.38f), 0.09f, 0.06f);
@@ -133,10 +135,10 @@ public static partial class SkinModels
         });
         Add("wheel", s =>
         {
-            s.Ring(V(0f, 0f), 0.33f, 0.12f, Tyre, Upright, segments: 20)
+            s.Ring(V(0f, 0f), 0.33f, 0.12f, Dark, Upright, segments: 20)
                 .Polygon(12, 0.25f, 0.14f, V(0f, 0f), Ball)
                 .Cylinder(V(0f, 0f), 0.08f, 0.2f, Silver, AxleZ, sides: 8);
-            for (var k = 0; k < 5; k++) s.Box(V(0f, 0f, -0.075f), V(0.04f, 0.4f, 0.02f), Dark, Turn(0f, 0f, 36f * k));
+            for (var k = 0; k < 5; k++) s.Box(V(0f, 0f, -0.075f), V(0.04f, 0.4f, 0.02f), Silver, Turn(0f, 0f, 36f * k));
         });
     }
 }

@@ -25,6 +25,9 @@ public sealed class SkinSculpt
 {
     private const int BALL_DETAIL = 1;
 
+    /// <summary>The lowest a model seated on the launcher reaches, in the ball's units: above the plain ball's foot, which sinks into the cannon's mouth.</summary>
+    public const float SEAT = -0.15f;
+
     private readonly List<MeshPart> body = new();
     private readonly List<MeshPart> accents = new();
 
@@ -98,7 +101,15 @@ public sealed class SkinSculpt
         // side sculpted towards the viewer (-Z) is the side the launcher shows.
         var yaw = Shooter.SKIN_ROTATIONS.TryGetValue(name, out var degrees) ? degrees : 0f;
         var turnBack = Matrix4x4.CreateRotationY(-yaw * MathF.PI / 180f);
-        return new SkinMesh(name, Merge(body, turnBack, name), accents.Count > 0 ? Merge(accents, turnBack, name) : null);
+        var bodyMesh = Merge(body, turnBack, name);
+        var accentsMesh = accents.Count > 0 ? Merge(accents, turnBack, name) : null;
+        // The cannon's mouth hides whatever sits low in it: on the launcher a model is raised until its foot is at
+        // the seat, so what it shows of the loaded colour stands above the rim.
+        var foot = MathF.Min(bodyMesh.Bounds.Min.Y, accentsMesh?.Bounds.Min.Y ?? float.MaxValue);
+        if (foot >= SEAT) return new SkinMesh(name, bodyMesh, accentsMesh);
+        var raise = Matrix4x4.CreateTranslation(0f, SEAT - foot, 0f);
+        return new SkinMesh(name, bodyMesh, accentsMesh,
+            MeshFactory.Transformed(bodyMesh, raise), accentsMesh != null ? MeshFactory.Transformed(accentsMesh, raise) : null);
     }
 
     private static Mesh Merge(List<MeshPart> parts, Matrix4x4 turnBack, string name)

@@ -26,7 +26,7 @@ public sealed class SkinsUI : Component, IFrontLayer
     });
 
     /// <summary>True while the screen is open.</summary>
-    public static bool showing;
+    public static bool showing { get; set; }
 
     // Set by the builder.
     public GameObject? groupObject;

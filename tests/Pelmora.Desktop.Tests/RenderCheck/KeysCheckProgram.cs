@@ -55,7 +55,7 @@ internal static partial class KeysCheckProgram
                         break;
                     case 130:
                         Console.WriteLine($"focused before {Raylib.IsWindowFocused()}");
-                        XSetInputFocus(display, 0, 0, 0);
+                        _ = XSetInputFocus(display, 0, 0, 0);
                         XSync(display, false);
                         break;
                 }
@@ -87,7 +87,7 @@ internal static partial class KeysCheckProgram
                 }
             }
             Console.WriteLine($"window open {!window.CloseRequested}");
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
         return 0;
     }

@@ -37,7 +37,7 @@ internal static partial class TapCheckProgram
             for (var i = 0; i < 10; i++) Frame(pointer, log: false);
 
             var position = Raylib.GetWindowPosition();
-            XTestFakeMotionEvent(display, -1, (int)position.X + 200, (int)position.Y + 200, 0);
+            _ = XTestFakeMotionEvent(display, -1, (int)position.X + 200, (int)position.Y + 200, 0);
             XSync(display, false);
             for (var i = 0; i < 3; i++) Frame(pointer, log: false);
 
@@ -49,7 +49,7 @@ internal static partial class TapCheckProgram
             // Both events wait at the window now; the next poll takes them together.
             Thread.Sleep(50);
             for (var i = 0; i < 3; i++) Frame(pointer, log: true);
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
         return 0;
     }

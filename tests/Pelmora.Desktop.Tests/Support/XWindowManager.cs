@@ -53,7 +53,7 @@ internal static unsafe partial class XWindowManager
         }
         finally
         {
-            XCloseDisplay(connection);
+            _ = XCloseDisplay(connection);
         }
     }
 
@@ -69,14 +69,14 @@ internal static unsafe partial class XWindowManager
                 var child = ((ulong*)children)[i];
                 if (XGetWindowProperty(connection, child, pidAtom, 0, 1, false, AnyPropertyType, out _, out var format, out var items, out _, out var value) != 0) continue;
                 var owner = format == 32 && items == 1 ? (long)*(ulong*)value : -1;
-                if (value != 0) XFree(value);
+                if (value != 0) _ = XFree(value);
                 if (owner == processId) return child;
             }
             return 0;
         }
         finally
         {
-            if (children != 0) XFree(children);
+            if (children != 0) _ = XFree(children);
         }
     }
 

@@ -40,7 +40,7 @@ public class MixTests
     public void A_group_volume_multiplies_into_its_voices_at_the_start_and_when_it_changes()
     {
         var device = new VolumeDevice();
-        var mixer = new AudioMixer { Device = device };
+        var mixer = new AudioMixer(device);
         mixer.SetVolume(AudioGroup.Music, 0.5f);
         var song = mixer.Play(Second, 0.8f, 1f, loop: true, AudioGroup.Music);
         var shot = mixer.Play(Second, 0.6f, 1f, loop: false, AudioGroup.Effects);
@@ -60,7 +60,7 @@ public class MixTests
     [InlineData(float.NaN, 0f)]
     public void A_group_volume_is_held_to_its_range(float asked, float held)
     {
-        var mixer = new AudioMixer();
+        var mixer = new AudioMixer(new SilentAudioDevice());
         mixer.SetVolume(AudioGroup.Interface, asked);
         Assert.Equal(held, mixer.VolumeOf(AudioGroup.Interface));
     }

@@ -75,7 +75,7 @@ public sealed class ComponentLifecycleTests : EngineTest
     [Fact]
     public void Loading_a_scene_keeps_only_objects_marked_to_survive()
     {
-        SceneManager.Register("Other", scene => new GameObject("built"));
+        SceneManager.Register("Other", scene => _ = new GameObject("built"));
         var kept = new GameObject("kept");
         kept.DontDestroyOnLoad();
         var dropped = new GameObject("dropped");
@@ -89,7 +89,7 @@ public sealed class ComponentLifecycleTests : EngineTest
     [Fact]
     public void A_background_load_holds_at_ninety_percent_until_activation_is_allowed()
     {
-        SceneManager.Register("Other", scene => new GameObject("built"));
+        SceneManager.Register("Other", scene => _ = new GameObject("built"));
         var load = SceneManager.LoadSceneAsync("Other");
         load.AllowSceneActivation = false;
         Frames(SceneManager.BackgroundLoadFrames + 5);

@@ -2,7 +2,7 @@
 namespace Pelmora.Engine.Tests;
 
 [CollectionDefinition("Engine", DisableParallelization = true)]
-public sealed class EngineCollection
+public sealed class OneEngineAtATime
 {
 }
 

@@ -25,6 +25,7 @@ public abstract class InterfaceTest : EngineTest, IDisposable
         EngineLoop.Reset();
         Device.ScreenWidth = screenWidth;
         Device.ScreenHeight = screenHeight;
+        GC.SuppressFinalize(this);
     }
 
     protected static void SetScreen(int width, int height)

@@ -83,5 +83,6 @@ public abstract class AudioTest : GameTest
         AudioSystem.Device = new SilentAudioDevice();
         Kit.Dispose();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

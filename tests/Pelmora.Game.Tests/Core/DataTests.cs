@@ -20,6 +20,7 @@ public sealed class DataTests : GameTest
         Data.SetInt(LevelKey, 4);
         Assert.False(File.Exists(SavePath));
         Frames(1);
+        Assert.True(Data.WaitWritten());
         Assert.Equal(
             "{\"intData\":{\"keys\":[\"12dxf45rt1zb41juko5m\"],\"values\":[4]},\"floatData\":{\"keys\":[],\"values\":[]},\"stringData\":{\"keys\":[],\"values\":[]}}",
             File.ReadAllText(SavePath));
@@ -42,7 +43,7 @@ public sealed class DataTests : GameTest
         Assert.Equal(2, Data.GetInt("k", 0));
         Assert.Equal(0.5f, Data.GetFloat("k", 0f));
         Data.SetInt("k", 3);
-        Data.Save();
+        Data.Flush();
         Assert.Contains("\"keys\":[\"k\"],\"values\":[3]", File.ReadAllText(SavePath));
     }
 
@@ -62,7 +63,7 @@ public sealed class DataTests : GameTest
         Assert.Equal(9, Data.GetInt("fromPreferences", 0));
         Assert.True(Data.HasKey("fromPreferences"));
         Data.SetInt(LevelKey, 2);
-        Data.Save();
+        Data.Flush();
         Data.Unload();
         Assert.Equal(2, Data.GetInt(LevelKey, 1));
         Assert.NotNull(System.Text.Json.JsonDocument.Parse(File.ReadAllText(SavePath)));
@@ -78,22 +79,30 @@ public sealed class DataTests : GameTest
     }
 
     [Fact]
-    public void A_failed_write_stays_pending_and_succeeds_once_the_folder_is_writable()
+    public void A_save_that_cannot_be_written_is_said_once_kept_and_written_once_the_place_is_free()
     {
         Data.Setup();
-        var blocked = Path.Combine(DataFolderPath, "blocked");
-        File.WriteAllText(blocked, "a file where a folder should be");
-        Device.PersistentDataPath = Path.Combine(blocked, "inner");
-        Data.Unload();
+        var temporary = SavePath + AtomicFile.TEMPORARY_SUFFIX;
+        Directory.CreateDirectory(temporary);
         var lines = new List<string>();
         EngineLog.Sink = lines.Add;
         try
         {
             Data.SetInt("x", 1);
-            Assert.ThrowsAny<IOException>(Data.Save);
+            Frames(1);
+            Assert.False(Data.WaitWritten());
+            Data.SetInt("x", 2);
             Frames(3);
-            Assert.True(Data.NeedsSave);
-            Assert.Single(lines);
+            Assert.False(Data.NeedsSave);
+            Assert.Contains("Progress is not being saved", Assert.Single(lines));
+            Assert.False(File.Exists(SavePath));
+
+            Directory.Delete(temporary);
+            Assert.True(Data.WaitWritten());
+            Frames(1);
+            Assert.Equal(2, lines.Count);
+            Assert.Contains("saved again", lines[1]);
+            Assert.Contains("\"keys\":[\"x\"],\"values\":[2]", File.ReadAllText(SavePath));
         }
         finally
         {

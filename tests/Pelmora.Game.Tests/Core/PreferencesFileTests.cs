@@ -78,7 +78,7 @@ public sealed class PreferencesFileTests : GameTest
         Data.SetFloat("speed", 1.5f);
         Data.SetFloat("speed", value);
         Data.SetFloat("speed", value);
-        Data.Save();
+        Data.Flush();
 
         Assert.Equal(1.5f, Data.GetFloat("speed", 0f));
         Assert.Equal(1.5f, Device.Preferences.GetFloat("speed", 0f));

@@ -39,7 +39,7 @@ public sealed class SaveReaderTests : GameTest
 
         Assert.Equal(1, Data.GetInt(LevelKey, 1));
         Data.SetInt(LevelKey, 2);
-        Data.Save();
+        Data.Flush();
 
         Assert.Equal(bytes, File.ReadAllBytes(Aside));
         Assert.Single(lines);
@@ -69,7 +69,7 @@ public sealed class SaveReaderTests : GameTest
         if (intKey.Length > 0) Assert.Equal(intValue, Data.GetInt(intKey, 0));
         Assert.False(Data.HasKey("b"));
         Data.SetInt(LevelKey, 5);
-        Data.Save();
+        Data.Flush();
 
         Assert.Equal(content, File.ReadAllText(Aside));
         Assert.Single(lines);
@@ -82,7 +82,7 @@ public sealed class SaveReaderTests : GameTest
     {
         File.WriteAllText(SavePath, Sound);
         Assert.Equal(3, Data.GetInt("a", 0));
-        Data.Save();
+        Data.Flush();
         Assert.False(File.Exists(Aside));
         Assert.Empty(lines);
     }
@@ -95,7 +95,7 @@ public sealed class SaveReaderTests : GameTest
         File.WriteAllText(SavePath, "{ broken");
 
         Data.SetInt(LevelKey, 2);
-        Data.Save();
+        Data.Flush();
 
         Assert.True(Directory.Exists(Aside));
         Assert.Equal("an older kept save", File.ReadAllText(KeptAside.NameFor(SavePath, 2)));
@@ -110,7 +110,7 @@ public sealed class SaveReaderTests : GameTest
 
         Assert.Null(Data.GetString("s", null));
         Data.SetInt(LevelKey, 2);
-        Data.Save();
+        Data.Flush();
 
         Assert.Equal(big.Length, new FileInfo(Aside).Length);
         Assert.Single(lines);
@@ -139,7 +139,7 @@ public sealed class SaveReaderTests : GameTest
         Assert.Equal(1, Data.GetInt(LevelKey, 1));
         Data.SetInt(LevelKey, 2);
         Frames(3);
-        Data.Save();
+        Data.Flush();
 
         Assert.False(Data.SavingOn);
         Assert.Single(lines);
@@ -162,7 +162,7 @@ public sealed class SaveReaderTests : GameTest
         Assert.Equal(7, Data.GetInt("k499997", 0));
         for (var i = 0; i < 1000; i++) Data.SetInt("new" + i, i);
         for (var key = count - 1; key > 0; key -= 499) Assert.Equal(key % 10, Data.GetInt("k" + key, -1));
-        Data.Save();
+        Data.Flush();
 
         // Scans or copies per key would take minutes here; what is asked is only that it is not that.
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"took {clock.Elapsed}");
@@ -174,7 +174,7 @@ public sealed class SaveReaderTests : GameTest
     {
         using (var mkfifo = Process.Start("mkfifo", SavePath + ".tmp")!) mkfifo.WaitForExit();
         Data.SetInt(LevelKey, 4);
-        Data.Save();
+        Data.Flush();
         Data.Unload();
         Assert.Equal(4, Data.GetInt(LevelKey, 1));
     }

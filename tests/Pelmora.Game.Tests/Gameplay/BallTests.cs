@@ -184,7 +184,7 @@ public sealed class BallTests : LauncherGameTest
         return count;
     }
 
-    private static IEnumerable<Ball> PooledBalls()
+    private static List<Ball> PooledBalls()
     {
         var taken = new List<Ball>();
         while (Ball.PooledCount() > 0) taken.Add(Ball.Get());

@@ -34,6 +34,7 @@ public abstract class PlayHudTest : GameTest
         base.Dispose();
         Device.ScreenWidth = screenWidth;
         Device.ScreenHeight = screenHeight;
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Builds the interface with <paramref name="savedLevel"/> as the player's endless level, and runs its first frame.</summary>

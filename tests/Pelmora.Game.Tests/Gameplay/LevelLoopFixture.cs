@@ -141,5 +141,6 @@ public abstract class LevelLoopTest : GameTest
     {
         Remote.Dispose();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

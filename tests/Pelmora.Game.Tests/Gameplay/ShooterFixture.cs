@@ -36,12 +36,27 @@ public sealed class ShotRecorder : Neuron
 public abstract class LauncherGameTest : GameTest
 {
     protected LauncherGameTest()
+        : this(null)
     {
+    }
+
+    /// <summary>With remote values in force from the start, written where the kit reads them.</summary>
+    protected LauncherGameTest(string? remoteConfig)
+    {
+        if (remoteConfig != null) File.WriteAllText(Path.Combine(DataFolderPath, "remote_config.json"), remoteConfig);
         // The bus keeps the last level and whether it was in play across engine resets; a challenge left by
         // another test would make this run start on the next challenge instead of level 1.
         if (Neuron.IsPlaying()) Neuron.LevelEnded(false);
         Neuron.Refresh(new Level(1, [0], 0));
-        Host = new HeadlessHost(new SessionOptions { DataFolder = DataFolderPath, Seed = 1, StartScene = "Main", ServiceStartSeconds = 0f });
+        // Remote values are in force for the first level only after a normal start, which waits for the kit.
+        Host = new HeadlessHost(new SessionOptions
+        {
+            DataFolder = DataFolderPath,
+            Seed = 1,
+            StartScene = remoteConfig == null ? "Main" : Juice.SPLASH_SCENE,
+            ServiceStartSeconds = 0f,
+        });
+        if (remoteConfig != null) Assert.True(Host.RunUntil(() => Shooter.Exists && Shooter.BallsLeft > 0, 600), "level 1 never loaded");
         Host.Run(5);
         Recorder = new GameObject("Recorder").AddComponent<ShotRecorder>();
     }
@@ -113,5 +128,6 @@ public abstract class LauncherGameTest : GameTest
     {
         Host.Dispose();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -119,5 +119,6 @@ public abstract class TowerTest : GameTest
     {
         base.Dispose();
         Kit.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

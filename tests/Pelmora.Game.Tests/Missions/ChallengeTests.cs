@@ -61,8 +61,12 @@ public sealed class ChallengeTests : GameTest
         button.button.OnClick.Invoke();
         Assert.Equal(3, Neuron.GetCurrentLevel()!.challenge!.index);
         Assert.True(button.endlessIcon.GameObject.ActiveSelf && !button.challengesIcon.GameObject.ActiveSelf);
+        // Beside PLAY it says where it leads rather than showing a second play sign.
+        Assert.Equal("LEVEL 7", button.counter.Value);
+        Assert.True(button.counter.GameObject.ActiveSelf);
         button.button.OnClick.Invoke();
         Assert.Equal((7, false), (Neuron.GetCurrentLevel()!.level, Neuron.GetCurrentLevel()!.IsChallenge));
+        Assert.Equal("2/5", button.counter.Value);
 
         Neuron.MenuQuit();
         Assert.False(button.IsShown);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Tests.Services;
@@ -297,9 +298,9 @@ public sealed class SlotMachineTests : ServiceTest
         var rewards = key == "S_SLOTMACHINE_REWARDS" ? value : DefaultRewards;
         var outcomes = key == "S_SLOTMACHINE_CONTROLLED_FIRST_OUTCOMES" ? value : DefaultOutcomes;
         var interaction = key == "S_SLOTMACHINE_INTERACTION_TYPE" ? value : "menubutton";
-        var interval = key == "I_SLOTMACHINE_EVERY_X_LEVEL" ? int.Parse(value) : 1;
-        var cap = key == "I_SLOTMACHINE_DEFAULT_SPINS_CAP" ? int.Parse(value) : 3;
-        var more = key == "I_SLOTMACHINE_NUMBER_OF_MORE_SPINS" ? int.Parse(value) : 1;
+        var interval = key == "I_SLOTMACHINE_EVERY_X_LEVEL" ? int.Parse(value, CultureInfo.InvariantCulture) : 1;
+        var cap = key == "I_SLOTMACHINE_DEFAULT_SPINS_CAP" ? int.Parse(value, CultureInfo.InvariantCulture) : 3;
+        var more = key == "I_SLOTMACHINE_NUMBER_OF_MORE_SPINS" ? int.Parse(value, CultureInfo.InvariantCulture) : 1;
         machine.Init(true, interaction, 2, interval, 3, cap, true, more, 1, false, 2, rewards, outcomes);
 
         Assert.Contains(log, line => line.Contains(named, StringComparison.Ordinal));

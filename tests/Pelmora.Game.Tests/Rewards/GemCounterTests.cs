@@ -94,7 +94,7 @@ public sealed class GemCounterTests : RewardsTest
         Press(GemShop.Instance.closeButton);
         RunSeconds(1f);
         Assert.Equal(0f, Counter.SlidePosition);
-        Assert.False(GemShop.Instance.GameObject.ActiveSelf);
+        Assert.False(GemShop.Instance.content.ActiveSelf);
     }
 
     [Fact]

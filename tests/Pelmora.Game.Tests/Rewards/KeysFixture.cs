@@ -63,5 +63,6 @@ public abstract class KeysTest : ServiceTest
         TextResources.Override(WordList.RESOURCE, null);
         EngineLog.Sink = line => Console.Error.WriteLine(line);
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

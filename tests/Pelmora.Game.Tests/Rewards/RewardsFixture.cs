@@ -126,5 +126,6 @@ public abstract class RewardsTest : GameTest
     {
         Kit.Dispose();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

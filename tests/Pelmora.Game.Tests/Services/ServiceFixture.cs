@@ -59,6 +59,7 @@ public abstract class ServiceTest : GameTest
     {
         Kit.Dispose();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }
 

@@ -43,6 +43,28 @@ public sealed class SkinCatalogueTests : SkinsTest
     }
 
     [Fact]
+    public void On_the_launcher_every_model_stands_with_its_foot_on_the_seat_the_same_shape_only_raised()
+    {
+        foreach (var name in SkinModels.Names)
+        {
+            var model = SkinModels.Get(name)!;
+            var centred = Union(model.Body.Bounds, model.Accents?.Bounds);
+            var seated = Union(model.SeatedBody.Bounds, model.SeatedAccents?.Bounds);
+            Assert.Equal(name, model.SeatedBody.Name);
+            Assert.Equal(centred.Size.X, seated.Size.X, 4);
+            Assert.Equal(centred.Size.Y, seated.Size.Y, 4);
+            Assert.Equal(centred.Min.X, seated.Min.X, 4);
+            Assert.Equal(centred.Min.Z, seated.Min.Z, 4);
+            // A model is only ever raised to the seat; one already standing higher, and the plain ball sunk in the mouth, stay put.
+            var expected = name == Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME ? centred.Min.Y : MathF.Max(centred.Min.Y, SkinSculpt.SEAT);
+            Assert.Equal(expected, seated.Min.Y, 4);
+        }
+    }
+
+    private static Bounds Union(Bounds a, Bounds? b) =>
+        b is { } other ? new Bounds(System.Numerics.Vector3.Min(a.Min, other.Min), System.Numerics.Vector3.Max(a.Max, other.Max)) : a;
+
+    [Fact]
     public void Pages_have_their_kind_tier_priority_and_video_count()
     {
         Boot();

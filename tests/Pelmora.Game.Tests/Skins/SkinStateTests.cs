@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelmora.Engine.Rendering;
 using ZephraKit;
 using Pelmora.Game.Core;
@@ -132,9 +133,9 @@ public sealed class SkinStateTests : SkinsTest
         Boot();
         Page(SkinCatalogue.MISSION_PAGE).UnlockSkin("fan", equip: true);
         ((RewardedSkin)Skin("jewel")).WatchedRV(true);
-        Data.SetString(string.Format(Data.SKIN_STATE_KEY_FORMAT, "heart"), "9");
-        Data.SetString(string.Format(Data.SKIN_STATE_KEY_FORMAT, "spider"), "0x7");
-        Data.Save();
+        Data.SetString(string.Format(CultureInfo.InvariantCulture, Data.SKIN_STATE_KEY_FORMAT, "heart"), "9");
+        Data.SetString(string.Format(CultureInfo.InvariantCulture, Data.SKIN_STATE_KEY_FORMAT, "spider"), "0x7");
+        Data.Flush();
 
         Restart();
 
@@ -150,7 +151,7 @@ public sealed class SkinStateTests : SkinsTest
     {
         Data.SetInt(Data.OLD_SKIN_FLAG_KEY_PREFIX + "heart", 1);
         Data.SetInt(Data.OLD_SKIN_FLAG_KEY_PREFIX + "star", 7);
-        Data.Save();
+        Data.Flush();
         Boot();
         Assert.Equal("heart", SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
         Assert.Equal(global::Pelmora.Game.Skins.Skin.State.Unlocked, Skin("star").GetState());

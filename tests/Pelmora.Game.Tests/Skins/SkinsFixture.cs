@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelmora.Game.Ui;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
@@ -67,7 +68,7 @@ public abstract class SkinsTest : GameTest
 
     protected static SkinSet Page(string name) => SkinSet.Find(name) ?? throw new InvalidOperationException($"No page \"{name}\".");
 
-    protected static string? Record(string name) => Data.GetString(string.Format(Data.SKIN_STATE_KEY_FORMAT, name), null);
+    protected static string? Record(string name) => Data.GetString(string.Format(CultureInfo.InvariantCulture, Data.SKIN_STATE_KEY_FORMAT, name), null);
 
     protected static void SetGems(int gems) => GemCounter.Collect(gems - GemCounter.GetCount(), System.Numerics.Vector3.Zero);
 
@@ -75,5 +76,6 @@ public abstract class SkinsTest : GameTest
     {
         Remote.Dispose();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -91,7 +91,7 @@ public static class Parameters
     public static readonly int[] BLOCK_COLOR_IDS = [0, 1, 2, 3, 4, 5];
 
     /// <summary>Set by the rewarded start bonus, cleared by a plain start; the launcher reads it when the level is ready.</summary>
-    public static bool START_WITH_MAGIC_BALL;
+    public static bool START_WITH_MAGIC_BALL { get; set; }
 
     public static readonly Sampler EXPLODE_RADIUS_EFFECT = Table(1, 0.02f, 50, 0.015f);
     public static readonly Sampler START_BALL_COUNT = Table(1, 10, 2, 15, 5, 15, 6, 20, 11, 20, 12, 22, 19, 22, 20, 24, 30, 26);

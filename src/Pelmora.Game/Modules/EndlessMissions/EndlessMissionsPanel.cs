@@ -18,8 +18,11 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     public const string SKIP_PLACEMENT = "endless_missions_skip";
     public const string RENEW_PLACEMENT = "endless_missions_renew";
 
-    /// <summary>Real seconds a row takes to leave or enter.</summary>
+    /// <summary>Real seconds a card takes to turn away or back.</summary>
     public const float ROW_ANIMATION_SECONDS = 0.3f;
+
+    /// <summary>Size of the missions' descriptions when every one fits at it; a longer one makes all rows smaller alike.</summary>
+    public const float DESCRIPTION_FONT = UiTheme.SmallFont;
 
     public sealed class Row
     {
@@ -101,24 +104,28 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         Show();
     }
 
-    public void SetBoard(IReadOnlyList<InfiniteMissions_Mission> missions)
+    public void SetBoard(IReadOnlyList<InfiniteMissions_Mission> board)
     {
-        board = missions;
+        this.board = board;
+        var labels = new List<Text>(rows.Length);
+        var descriptions = new List<string>(rows.Length);
         for (var i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            var shown = i < missions.Count;
+            var shown = i < board.Count;
             row.root.GameObject.SetActive(shown);
             if (!shown) continue;
-            var mission = missions[i];
+            var mission = board[i];
             row.icon.Sprite = UiKit.Art(mission._data._missionIcon, 120f);
-            row.description.Value = mission.Description;
+            labels.Add(row.description);
+            descriptions.Add(mission.Description);
             row.bar.FillAmount = mission.Completion;
             row.progress.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(mission.Progress, mission._goal), mission._goal);
             row.reward.Value = "+" + mission._reward.ToString(CultureInfo.InvariantCulture);
             row.claim.GameObject.SetActive(mission.IsComplete);
             row.skip.GameObject.SetActive(!mission.IsComplete);
         }
+        SharedTextSize.Apply(labels, descriptions, DESCRIPTION_FONT, DESCRIPTION_FONT * 0.6f);
         SetClaimable(claimable);
     }
 
@@ -132,18 +139,19 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         midChestMark.AnchoredPosition = new Vector2(-width * 0.5f + width * midSteps / Math.Max(1, nextSteps), midChestMark.AnchoredPosition.Y);
     }
 
-    public void SetClaimable(bool value)
+    public void SetClaimable(bool claimable)
     {
-        claimable = value;
+        this.claimable = claimable;
         foreach (var row in rows)
         {
-            row.claim.Button.Interactable = value;
-            row.skip.Button.Interactable = value;
+            row.claim.Button.Interactable = claimable;
+            row.skip.Button.Interactable = claimable;
         }
-        renewButton.Button.Interactable = value;
+        renewButton.Button.Interactable = claimable;
     }
 
-    public void SetCloseButton(bool visible) => closeButton.GameObject.SetActive(visible);
+    /// <summary>While a claim runs the close button stays in its place, greyed and inert, rather than vanishing.</summary>
+    public void SetCloseButton(bool visible) => closeButton.Button.Interactable = visible;
 
     public void PlayMissionExit(int slot) => Animate(slot, leaving: true);
 
@@ -177,7 +185,7 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
             OpenChest();
             return true;
         }
-        if (!closeButton.GameObject.ActiveSelf) return false;
+        if (!closeButton.Button.Interactable) return false;
         Hide();
         return true;
     }
@@ -194,7 +202,7 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         if (!claimable) return;
         foreach (var row in rows)
             if (row.root.GameObject.ActiveSelf && row.claim.GameObject.ActiveSelf && row.animationStartedAt < 0f) choices.Add(row.claim.Button);
-        if (choices.Count == 0 && closeButton.GameObject.ActiveSelf) choices.Add(closeButton.Button);
+        if (choices.Count == 0 && closeButton.Button.Interactable) choices.Add(closeButton.Button);
     }
 
     protected override void Update()
@@ -205,19 +213,24 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         foreach (var row in rows)
         {
             if (row.animationStartedAt < 0f) continue;
-            var k = Math.Min(1f, (now - row.animationStartedAt) / ROW_ANIMATION_SECONDS);
-            var scale = row.leaving ? 1f - k : Animatronic.Value.MagicalSinus(k);
-            row.root.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            var k = Math.Clamp((now - row.animationStartedAt) / ROW_ANIMATION_SECONDS, 0f, 1f);
+            var height = row.leaving ? 1f - k * k : Animatronic.Value.MagicalSinus(k);
+            row.root.Transform.LocalScale = new Vector3(1f, height, 1f);
             if (k >= 1f && !row.leaving) row.animationStartedAt = -1f;
         }
     }
 
+    /// <summary>
+    /// The card turns over like a card in the hand: the claimed one stays in its place until it turns away just
+    /// as its replacement is due, so the list never shows a hole.
+    /// </summary>
     private void Animate(int slot, bool leaving)
     {
         if (slot < 0 || slot >= rows.Length) return;
         rows[slot].leaving = leaving;
-        rows[slot].animationStartedAt = Clock.UnscaledTime;
-        if (!leaving) rows[slot].root.Transform.LocalScale = Vector3.Zero;
+        rows[slot].animationStartedAt = Clock.UnscaledTime
+            + (leaving ? Math.Max(0f, InfiniteMissions_Manager.REPLACE_STEP_SECONDS - ROW_ANIMATION_SECONDS) : 0f);
+        if (!leaving) rows[slot].root.Transform.LocalScale = new Vector3(1f, 0f, 1f);
     }
 
     private void ClaimSlot(int slot)

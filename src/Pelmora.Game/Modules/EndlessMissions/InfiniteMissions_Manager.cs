@@ -15,6 +15,10 @@ namespace Pelmora.Game.Modules.EndlessMissions;
 /// </summary>
 public sealed class InfiniteMissions_Manager : Component
 {
+    private readonly Action onVideoWatched;
+
+    public InfiniteMissions_Manager() => onVideoWatched = OnVideoWatched;
+
     public const string MODULE_NAME = "InfiniteMissions";
 
     /// <summary>Real seconds before a claimed mission leaves its row, and again before the new one enters.</summary>
@@ -29,6 +33,7 @@ public sealed class InfiniteMissions_Manager : Component
     public static InfiniteMissions_Manager? Instance { get; private set; }
 
     private bool _enabled;
+    private bool progressPending;
     private int _startAtLevel;
     private int _missionsCount;
     private int _stepsForMidTierReward;
@@ -135,9 +140,22 @@ public sealed class InfiniteMissions_Manager : Component
         foreach (var mission in _currentMissions)
             changed |= mission.Report(missionID, constraint, progress);
         if (!changed) return;
+        // During play the board and the record wait for the level's end: a frame of play builds no strings.
+        if (Neuron.IsPlaying()) progressPending = true;
+        else ShowProgress();
+    }
+
+    private void ShowProgress()
+    {
+        progressPending = false;
         View.SetBadge(AnyComplete);
         View.SetBoard(_currentMissions);
         Save();
+    }
+
+    protected override void Update()
+    {
+        if (progressPending && !Neuron.IsPlaying()) ShowProgress();
     }
 
     /// <summary>Play starts: the menu button that opens the board goes away.</summary>
@@ -302,10 +320,14 @@ public sealed class InfiniteMissions_Manager : Component
             return;
         }
         Instance = this;
+        AdsManager.RewardedVideoWatched += onVideoWatched;
     }
 
     protected override void OnDestroy()
     {
+        AdsManager.RewardedVideoWatched -= onVideoWatched;
         if (Instance == this) Instance = null;
     }
+
+    private void OnVideoWatched() => UpdateMissionProgress("WatchAd", 0, 1);
 }

@@ -14,12 +14,14 @@ namespace Pelmora.Game.Modules.SlotMachine;
 /// flying through it collects it for the machine; it then spins up and shrinks away. One is made and reused,
 /// since a tower carries at most one.
 /// </summary>
-public sealed class SlotMachineTicket : Component, IRecyclable
+public sealed class SlotMachineTicket : Component, IRecyclable, ITowerPickup
 {
     public const float TURN_DEGREES_PER_SECOND = 90f;
     public const float BOB_HEIGHT = 0.03f;
     public const float BOB_SPEED = 2.5f;
     public const float COLLECT_SECONDS = 0.35f;
+
+    private static readonly Vector3 TRIGGER_HALF_SIZE = new(0.11f, 0.08f, 0.11f);
 
     private static readonly Color Gold = new(1f, 0.78f, 0.24f);
     private static readonly Color Ink = new(0.89f, 0.34f, 0.3f);
@@ -36,6 +38,9 @@ public sealed class SlotMachineTicket : Component, IRecyclable
     /// <summary>On a tower and not yet collected.</summary>
     public bool IsWaiting => IsPlaced && collectedAt < 0f && !IsDestroyed;
 
+    /// <summary>Half the card's width: its volume is a box this far out on either side.</summary>
+    public float CollectRadius => TRIGGER_HALF_SIZE.X;
+
     /// <summary>The ticket waiting on the tower now, if any.</summary>
     public static SlotMachineTicket? Waiting => spare is { IsWaiting: true } ticket ? ticket : null;
 
@@ -46,7 +51,7 @@ public sealed class SlotMachineTicket : Component, IRecyclable
         BallPickups.ConsumeTicket = Consume;
     }
 
-    private static Component Take()
+    private static SlotMachineTicket Take()
     {
         if (spare == null || spare.IsDestroyed) spare = Build();
         spare.Place();
@@ -105,7 +110,7 @@ public sealed class SlotMachineTicket : Component, IRecyclable
         var body = root.AddComponent<Rigidbody>();
         body.MotionType = MotionType.Kinematic;
         body.IsTrigger = true;
-        body.Shape = PhysicsShape.Box(new Vector3(0.11f, 0.08f, 0.11f));
+        body.Shape = PhysicsShape.Box(TRIGGER_HALF_SIZE);
         var model = new GameObject("Model", root.Transform);
         model.AddComponent<MeshRenderer>().Mesh = mesh ??= BuildMesh();
         model.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, "ticket");

@@ -4,11 +4,11 @@ using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;
 using Pelmora.Game.Core.Tuning;
+using Pelmora.Game.Rewards;
 
-namespace Pelmora.Game.Rewards;
+namespace Pelmora.Game.Skins;
 
 /// <summary>
 /// "ONLY TODAY!": after some level ends, a locked skin turning in the panel, free for one video. "NO THANKS"

@@ -7,7 +7,7 @@ namespace Pelmora.Engine.Interface;
 /// and sizes its own height to fit; a child switched off leaves no hole. Children stretched over the parent
 /// (a background) are left alone. The layout is redone only when the set of active children changes.
 /// </summary>
-public sealed class VerticalStack : Component
+public sealed class VerticalLayout : Component
 {
     private long shownMask = -1;
 

@@ -1,0 +1,82 @@
+using System.Buffers;
+using System.Text.Json;
+using Pelmora.Engine.Platform;
+
+namespace Pelmora.Game.Core;
+
+/// <summary>
+/// A copy of the save store's three maps, taken on the main thread and written as "game_data.json" by the
+/// save's writer thread. Its arrays only grow, so copying into it again allocates nothing.
+/// </summary>
+internal sealed class DataSnapshot : IFileSnapshot
+{
+    private readonly SavedMap<int> ints = new();
+    private readonly SavedMap<float> floats = new();
+    private readonly SavedMap<string> strings = new();
+
+    public void CopyFrom(Data.DataObject content)
+    {
+        ints.CopyFrom(content.intData);
+        floats.CopyFrom(content.floatData);
+        strings.CopyFrom(content.stringData);
+    }
+
+    public void WriteTo(IBufferWriter<byte> output)
+    {
+        // Made on the writer thread for each write: what it costs is not the main thread's.
+        using var json = new Utf8JsonWriter(output);
+        json.WriteStartObject();
+        ints.Write(json, "intData");
+        floats.Write(json, "floatData");
+        strings.Write(json, "stringData");
+        json.WriteEndObject();
+        json.Flush();
+    }
+
+    private sealed class SavedMap<T>
+    {
+        private string[] keys = Array.Empty<string>();
+        private T[] values = Array.Empty<T>();
+        private int count;
+
+        public void CopyFrom(Data.JsonData<T> map)
+        {
+            count = map.keys.Length;
+            if (keys.Length < count)
+            {
+                keys = new string[count * 2];
+                values = new T[count * 2];
+            }
+            Array.Copy(map.keys, keys, count);
+            Array.Copy(map.values, values, count);
+        }
+
+        public void Write(Utf8JsonWriter writer, string name)
+        {
+            writer.WriteStartObject(name);
+            writer.WriteStartArray("keys");
+            for (var i = 0; i < count; i++) writer.WriteStringValue(keys[i]);
+            writer.WriteEndArray();
+            writer.WriteStartArray("values");
+            for (var i = 0; i < count; i++) WriteValue(writer, values[i]);
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+
+        private static void WriteValue(Utf8JsonWriter writer, T value)
+        {
+            switch (value)
+            {
+                case int i:
+                    writer.WriteNumberValue(i);
+                    break;
+                case float f:
+                    writer.WriteNumberValue(float.IsFinite(f) ? f : 0f);
+                    break;
+                case string s:
+                    writer.WriteStringValue(s);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Rendering;
+
+namespace Pelmora.Game.Gameplay;
+
+/// <summary>
+/// In colour-blind mode, the symbol of a launcher ball's colour on a badge in front of the ball, facing the viewer:
+/// it follows the ball's place and size but not its spin, and shows whatever skin the ball wears. It hides while
+/// the ball is hidden or wears another look than its plain tinted one (a magic ball hits every colour).
+/// </summary>
+public sealed class ColorMark : Component
+{
+    /// <summary>The badge's radius and its distance in front of the ball's centre, against the ball's size.</summary>
+    public const float SIZE = 0.3f;
+    public const float FRONT = 0.62f;
+
+    /// <summary>The ball it marks, the ball's plain tinted material, and where the viewer stands in the space of the ball's parent (set in the scene).</summary>
+    public MeshRenderer? ball;
+    public Material? plainLook;
+    public Vector3 viewer;
+
+    private MeshRenderer badge = null!;
+    private Material material = null!;
+    private int colorId = -1;
+    private bool marked;
+
+    /// <summary>The colour id whose symbol is shown, or −1 while none is.</summary>
+    public int ShownColor => badge.Enabled ? colorId : -1;
+
+    protected override void Awake()
+    {
+        badge = GetComponent<MeshRenderer>() ?? throw new InvalidOperationException("A colour mark needs a renderer.");
+        material = badge.Material ?? throw new InvalidOperationException("A colour mark needs a material.");
+        badge.Enabled = false;
+    }
+
+    /// <summary>The ball took colour id <paramref name="id"/>, shown as <paramref name="tint"/>; the colour-blind switch is read now.</summary>
+    public void SetColor(int id, Color tint)
+    {
+        colorId = id;
+        marked = ColorMarks.HasSymbol(id) && TowerHooks.ColorblindOn();
+        if (!marked) return;
+        badge.Mesh = ColorMarks.Badge(ColorMarks.For(id));
+        material.Color = tint;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (ball == null) return;
+        var size = ball.Transform.LocalScale.X;
+        var shown = marked && size > 0f && ball.IsActiveAndEnabled && ball.Material == plainLook;
+        if (badge.Enabled != shown) badge.Enabled = shown;
+        if (!shown) return;
+        // On the line from the ball to the viewer, so it stands over the ball's middle wherever the ball is in view.
+        var at = ball.Transform.LocalPosition;
+        var towardsViewer = viewer - at;
+        var distance = towardsViewer.Length();
+        Transform.LocalPosition = distance > 1e-6f ? at + towardsViewer * (FRONT * size / distance) : at;
+        Transform.LocalScale = new Vector3(SIZE * size);
+    }
+}
