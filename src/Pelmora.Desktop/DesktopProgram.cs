@@ -56,7 +56,10 @@ internal static class DesktopProgram
             Offline = options.Offline,
             OpenScreen = options.Open,
             LevelsToPlay = options.Levels,
+            Language = options.Language,
+            StrictText = options.StrictText,
         };
+        Device.Language = LocaleLanguage.FromEnvironment();
         using var quitSignals = new QuitSignals();
         return options.Headless ? HeadlessRun.Run(session, options, quitSignals) : WindowRun.Run(session, options, quitSignals);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pelmora.Game.Core;
 using Pelmora.Game.Hosting;
 
 namespace Pelmora.Desktop;
@@ -20,8 +21,10 @@ internal sealed record HostOptions
           --challenge N          start at challenge N
           --autoplay             the bot plays: it taps and drags like a player
           --levels N             stop after N finished levels, won or lost
-          --open SCREEN          open a module screen at the first menu: slot-machine or endless-missions
+          --open SCREEN          open a screen at the first menu: slot-machine, endless-missions, skins or options
           --offline              the device reports no network (to see the connection popup)
+          --language CODE        show the texts in this language: en, fr, de, es, it, pt, nl, pl, tr or ru (default: the saved choice, else the locale)
+          --strict-text          print each text shown without a translation: untranslated: "TEXT" (LANGUAGE)
           --fps                  print the median and 1st-percentile frames per second at exit (window only)
           --help                 show this text
         """;
@@ -45,6 +48,8 @@ internal sealed record HostOptions
     public bool Fps { get; init; }
     public bool Offline { get; init; }
     public string? Open { get; init; }
+    public GameLanguage? Language { get; init; }
+    public bool StrictText { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on failure returns null and a message saying what is wrong.</summary>
@@ -82,6 +87,8 @@ internal sealed record HostOptions
                     "--fps" => options with { Fps = true },
                     "--offline" => options with { Offline = true },
                     "--open" => options with { Open = OneOf(arg, Value(), ScreenShortcut.Names) },
+                    "--language" => options with { Language = GameLanguage.FromCode(OneOf(arg, Value(), GameLanguage.Codes)) },
+                    "--strict-text" => options with { StrictText = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option {arg}"),
                 };

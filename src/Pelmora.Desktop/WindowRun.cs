@@ -5,6 +5,7 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Rendering;
 using Raylib_cs;
+using Pelmora.Game.Core;
 using Pelmora.Game.Hosting;
 
 namespace Pelmora.Desktop;
@@ -14,11 +15,16 @@ internal static class WindowRun
 {
     public static int Run(SessionOptions session, HostOptions options, QuitSignals quitSignals)
     {
+        // The font needs no window to be rasterised: it is made on a worker while the window opens. raylib
+        // warns about the one accented capital taller than the atlas size; that is expected, so it is quiet meanwhile.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var fontAtlases = FontAtlases.RasteriseInBackground();
         var windowOptions = new DesktopWindowOptions
         {
             Size = options.WindowWidth is int w && options.WindowHeight is int h ? (w, h) : null,
             Fullscreen = options.Fullscreen,
             VSync = false,
+            LogLevel = TraceLogLevel.Error,
         };
         if (!DesktopWindow.TryOpen(windowOptions, out var window, out var failure))
         {
@@ -27,7 +33,8 @@ internal static class WindowRun
         }
         using (window)
         {
-            using var renderer = new RaylibRenderer();
+            using var renderer = new RaylibRenderer(fontAtlases);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             using var audio = RaylibAudioDevice.CreateOrSilent(Console.Error);
             var pointer = new RaylibPointer();
             var controls = new DesktopControls(window, pausesWhenLeft: !options.Autoplay);
@@ -37,6 +44,7 @@ internal static class WindowRun
             using var game = GameSession.Start(session);
             InterfaceSystem.TextMeasurer = renderer.TextMeasurer;
             AudioSystem.Device = audio;
+            PlayerOptions.AttachScreen(new WindowScreenMode(window), applySaved: !options.Fullscreen);
             var frame = new RenderFrame();
             var meter = options.Fps ? new FrameRateMeter() : null;
             var frames = options.Frames ?? int.MaxValue;

@@ -64,6 +64,7 @@ public class HeadlessAutoplayRunTests
             Assert.True(run.ExitCode == 0, run.Describe());
             var save = File.ReadAllText(Path.Combine(folder.FullName, "game_data.json"));
             Assert.Contains("\"12dxf45rt1zb41juko5m\"", save);
+            Assert.Matches(@"Pelmora: 2 levels played, (\d) won, (\d) lost; at level \d+ with \d+ gems after \d+ frames", run.Output);
         }
         finally
         {

@@ -40,6 +40,95 @@ public class HostPiecesTests
     }
 
     [Fact]
+    public void The_interface_font_ships_beside_the_program_with_its_licence()
+    {
+        var font = FontLocator.FindInterfaceFont();
+        Assert.NotNull(font);
+        Assert.Equal("DejaVuSans-Bold.ttf", Path.GetFileName(font));
+        Assert.Contains("Bitstream Vera", File.ReadAllText(Path.Combine(Path.GetDirectoryName(font)!, "LICENSE.txt")));
+    }
+
+    [Fact]
+    public void The_shipped_font_is_rasterised_at_every_atlas_size_without_a_window()
+    {
+        var atlases = FontAtlases.Rasterise();
+        Assert.Null(atlases.Problem);
+        Assert.Equal(FontLocator.FindInterfaceFont(), atlases.FilePath);
+        Assert.Equal(FontAtlases.Sizes, atlases.Atlases.Select(a => a.Size));
+        Assert.All(atlases.Atlases, a => Assert.True(a.GlyphCount > 500 && a.Image.Width >= a.Size && a.Image.Height >= a.Size));
+    }
+
+    [Theory]
+    [InlineData(false, "is missing beside the program")]
+    [InlineData(true, "could not be read")]
+    public void A_missing_or_broken_font_gives_no_atlases_and_says_why(bool brokenFile, string problem)
+    {
+        var folder = Directory.CreateTempSubdirectory("pelmora-font-");
+        try
+        {
+            string? path = null;
+            if (brokenFile)
+            {
+                // A download cut short: the real header and directory, the tables missing.
+                path = Path.Combine(folder.FullName, "broken.ttf");
+                File.WriteAllBytes(path, File.ReadAllBytes(FontLocator.FindInterfaceFont()!)[..20_000]);
+            }
+            var atlases = FontAtlases.Rasterise(path);
+            Assert.Empty(atlases.Atlases);
+            Assert.Null(atlases.FilePath);
+            Assert.Contains(problem, atlases.Problem);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("whole", true)]
+    [InlineData("empty", false)]
+    [InlineData("noise", false)]
+    [InlineData("cut short", false)]
+    [InlineData("no tables", false)]
+    [InlineData("a table beyond the end", false)]
+    [InlineData("no outlines", false)]
+    public void Only_a_font_file_whose_tables_all_lie_inside_it_reaches_the_rasteriser(string shape, bool whole)
+    {
+        var font = File.ReadAllBytes(FontLocator.FindInterfaceFont()!);
+        byte[] bytes = shape switch
+        {
+            "whole" => font,
+            "empty" => [],
+            "noise" => Enumerable.Range(0, 4096).Select(i => (byte)(i * 7)).ToArray(),
+            "cut short" => font[..20_000],
+            "no tables" => [.. font[..4], 0, 0, .. font[6..]],
+            "a table beyond the end" => WithFirstTableLength(font, uint.MaxValue / 2),
+            "no outlines" => WithTagRenamed(font, "glyf", "gxyf"),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape)),
+        };
+        Assert.Equal(whole, FontFileCheck.LooksWhole(bytes));
+    }
+
+    private static byte[] WithFirstTableLength(byte[] font, uint length)
+    {
+        var copy = font.ToArray();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(12 + 12), length);
+        return copy;
+    }
+
+    private static byte[] WithTagRenamed(byte[] font, string from, string to)
+    {
+        var copy = font.ToArray();
+        var tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(copy.AsSpan(4));
+        for (var i = 0; i < tables; i++)
+        {
+            var at = 12 + i * 16;
+            if (System.Text.Encoding.ASCII.GetString(copy, at, 4) == from) System.Text.Encoding.ASCII.GetBytes(to).CopyTo(copy, at);
+        }
+        return copy;
+    }
+
+    [Fact]
     public void Only_existing_truetype_or_opentype_files_are_taken_as_fonts()
     {
         var folder = Directory.CreateTempSubdirectory("pelmora-font-");

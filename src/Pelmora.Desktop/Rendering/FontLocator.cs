@@ -1,40 +1,13 @@
-using System.Diagnostics;
-
 namespace Pelmora.Desktop;
 
-/// <summary>Asks fontconfig for the interface font file: DejaVu Sans Bold, or fontconfig's nearest match.</summary>
+/// <summary>Finds the interface font the game ships beside the program (DejaVu Sans Bold, with its licence).</summary>
 internal static class FontLocator
 {
-    private const string Pattern = "DejaVu Sans:style=Bold";
+    /// <summary>Where the font lies under the program's folder.</summary>
+    public static readonly string ShippedFont = Path.Combine("content", "fonts", "DejaVuSans-Bold.ttf");
 
-    /// <summary>The path of a TrueType or OpenType file that exists, or null.</summary>
-    public static string? FindInterfaceFont()
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("--format=%{file}");
-            start.ArgumentList.Add(Pattern);
-            using var process = Process.Start(start);
-            if (process == null) return null;
-            var output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(5000))
-            {
-                process.Kill();
-                return null;
-            }
-            return process.ExitCode == 0 ? Usable(output.Trim()) : null;
-        }
-        catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
-    }
+    /// <summary>The path of the shipped font file, or null when it is missing.</summary>
+    public static string? FindInterfaceFont() => Usable(Path.Combine(AppContext.BaseDirectory, ShippedFont));
 
     internal static string? Usable(string path)
     {

@@ -8,11 +8,10 @@ namespace Pelmora.Desktop;
 /// <summary>
 /// The interface font, rasterised at a few sizes; text is drawn from the smallest atlas at least as large
 /// as asked (smoother when scaled down) and measured with the same atlas, so layout and drawing agree.
-/// Falls back to raylib's built-in font when no font file is found.
+/// Falls back to raylib's built-in font, with one line saying so, when the shipped font file is missing or unreadable.
 /// </summary>
 internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
 {
-    private static readonly int[] AtlasSizes = { 24, 48, 96 };
     private const float LineSpacing = 1.15f;
 
     private readonly Face[] faces;
@@ -28,26 +27,36 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>The font file in use, or null for raylib's built-in font.</summary>
     public string? FilePath { get; }
 
-    public static RaylibFont Load()
+    /// <summary>Rasterises the shipped font here and now, then uploads it (benchmarks and checks).</summary>
+    public static RaylibFont Load() => Load(FontAtlases.Rasterise());
+
+    /// <summary>Uploads rasterised atlases into the window's context; needs the window open.</summary>
+    public static RaylibFont Load(FontAtlases atlases)
     {
-        var path = FontLocator.FindInterfaceFont();
-        if (path != null)
+        var loaded = new List<Face>();
+        foreach (var atlas in atlases.Atlases)
         {
-            var codepoints = Codepoints();
-            var loaded = new List<Face>();
-            // raylib warns about every accented capital taller than the atlas size; that is expected here.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            foreach (var size in AtlasSizes)
+            var font = new Font
             {
-                var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-                if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) continue;
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                loaded.Add(new Face(font, 0f));
+                BaseSize = atlas.Size,
+                GlyphCount = atlas.GlyphCount,
+                GlyphPadding = FontAtlases.GlyphPadding,
+                Glyphs = atlas.Glyphs,
+                Recs = atlas.Recs,
+                Texture = Raylib.LoadTextureFromImage(atlas.Image),
+            };
+            Raylib.UnloadImage(atlas.Image);
+            if (font.Texture.Id == 0)
+            {
+                Raylib.UnloadFont(font);
+                continue;
             }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (loaded.Count > 0) return new RaylibFont(loaded.ToArray(), ownsFonts: true, path);
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            loaded.Add(new Face(font, 0f));
         }
+        if (loaded.Count > 0) return new RaylibFont(loaded.ToArray(), ownsFonts: true, atlases.FilePath);
+        Console.Error.WriteLine($"Pelmora: {atlases.Problem ?? "the interface font could not be uploaded"}; drawing text with raylib's built-in font.");
         var builtIn = Raylib.GetFontDefault();
         return new RaylibFont(new[] { new Face(builtIn, 1f) }, ownsFonts: false, null);
     }
@@ -118,29 +127,6 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     {
         var advance = font.Glyphs[index].AdvanceX;
         return advance != 0 ? advance : font.Recs[index].Width;
-    }
-
-    /// <summary>Latin with accents, Greek, Cyrillic and common punctuation: what the interface texts may use.</summary>
-    private static int[] Codepoints()
-    {
-        var codepoints = new List<int>();
-        void Range(int first, int last)
-        {
-            for (var c = first; c <= last; c++) codepoints.Add(c);
-        }
-        Range(0x20, 0x7E);
-        Range(0xA0, 0x17F);
-        Range(0x370, 0x3FF);
-        Range(0x400, 0x45F);
-        Range(0x2010, 0x2027);
-        Range(0x2030, 0x203A);
-        codepoints.Add(0x20AC);
-        codepoints.Add(0x2122);
-        codepoints.Add(0x2190);
-        codepoints.Add(0x2192);
-        codepoints.Add(0x2605);
-        codepoints.Add(0x2713);
-        return codepoints.ToArray();
     }
 
     private readonly record struct Face(Font Font, float Spacing);

@@ -22,10 +22,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Needs the window open (see <see cref="DesktopWindow"/>): shaders, fonts and textures live in its context.</summary>
     public RaylibRenderer()
+        : this(FontAtlases.RasteriseInBackground())
     {
+    }
+
+    /// <summary>Takes the interface font from a rasterising started earlier, waiting for it after the shaders are built.</summary>
+    internal RaylibRenderer(Task<FontAtlases> fontAtlases)
+    {
+        ArgumentNullException.ThrowIfNull(fontAtlases);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Open the window before creating the renderer.");
         scene = new SceneRenderer();
-        font = RaylibFont.Load();
+        font = RaylibFont.Load(fontAtlases.GetAwaiter().GetResult());
         ui = new InterfacePainter(font, sprites);
     }
 

@@ -1,11 +1,13 @@
 using Raylib_cs;
 using Pelmora.Game.Menus;
+using Pelmora.Game.Ui;
 
 namespace Pelmora.Desktop;
 
 /// <summary>
 /// The desktop's keys and window events, as the game understands them: Esc is the back key (close what is in
-/// front, else pause), F11 and Alt+Enter switch between the window and the whole screen, and a window that
+/// front, else pause), the arrows and Enter move through a screen that takes them (the options), F11 and
+/// Alt+Enter switch between the window and the whole screen, and a window that
 /// loses focus or is minimised opens the pause panel. Closing the window is not handled here: it quits at once.
 /// </summary>
 internal sealed class DesktopControls
@@ -47,5 +49,16 @@ internal sealed class DesktopControls
     {
         if (key == KeyboardKey.Escape) BackKey.Press();
         else if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) window.ToggleFullscreen();
+        else if (NavigationKeyOf(key) is { } navigation) NavigationKeys.Press(navigation);
     }
+
+    private static NavigationKey? NavigationKeyOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Up => NavigationKey.Up,
+        KeyboardKey.Down => NavigationKey.Down,
+        KeyboardKey.Left => NavigationKey.Left,
+        KeyboardKey.Right => NavigationKey.Right,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => NavigationKey.Enter,
+        _ => null,
+    };
 }

@@ -87,7 +87,7 @@ public sealed class DesktopWindow : IDisposable
                     return Outcome.Refused;
                 }
             }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogLevel(options.LogLevel);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
             if (options.VSync) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
@@ -108,6 +108,7 @@ public sealed class DesktopWindow : IDisposable
             failure = "The window could not be opened: the display refused it or has no OpenGL 3.3.";
             return Outcome.Final;
         }
+        WindowIcon.Apply();
         failure = string.Empty;
         return Outcome.Opened;
     }

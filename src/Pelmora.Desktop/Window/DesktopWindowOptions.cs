@@ -1,4 +1,5 @@
 using System.Globalization;
+using Raylib_cs;
 
 namespace Pelmora.Desktop;
 
@@ -20,6 +21,9 @@ public sealed record DesktopWindowOptions
 
     /// <summary>Waits for the display's refresh between frames; benchmarks turn it off.</summary>
     public bool VSync { get; init; } = true;
+
+    /// <summary>What raylib prints from the opening on; the game's run holds it at errors until its font is made.</summary>
+    public TraceLogLevel LogLevel { get; init; } = TraceLogLevel.Warning;
 
     /// <summary>Reads a size written "WIDTHxHEIGHT" (for example "540x960").</summary>
     public static bool TryParseSize(string? text, out (int Width, int Height) size, out string error)

@@ -31,13 +31,6 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
-    public Component AddComponent(Type type)
-    {
-        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
-            throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
-        return Attach((Component)Activator.CreateInstance(type)!);
-    }
-
     private Component Attach(Component component)
     {
         if (IsDestroyed) throw new InvalidOperationException($"Object \"{Name}\" is destroyed.");

@@ -25,6 +25,9 @@ public static class InterfaceSystem
     /// <summary>Sizes text for best fit; the desktop host sets its font's measurer.</summary>
     public static ITextMeasurer TextMeasurer { get; set; } = approximateMeasurer;
 
+    /// <summary>Translates labels as they are drawn; null draws them as written.</summary>
+    public static ITextLocalizer? TextLocalizer { get; set; }
+
     /// <summary>Whether a raycast target lies under the pointer this frame.</summary>
     public static bool IsPointerOverInterface => PointerRouter.CurrentHit != null;
 
@@ -61,5 +64,6 @@ public static class InterfaceSystem
         Canvas.ResetAll();
         DragThreshold = DefaultDragThreshold;
         TextMeasurer = approximateMeasurer;
+        TextLocalizer = null;
     }
 }

@@ -4,7 +4,8 @@ namespace Pelmora.Engine.Rendering;
 
 /// <summary>
 /// Text sizes without a font, for the headless host and tests: close to a bold sans-serif, with narrow
-/// punctuation and spaces, wide M and W.
+/// punctuation and spaces, wide M and W (and the wide Cyrillic letters), accented and Cyrillic capitals as
+/// wide as Latin ones.
 /// </summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
@@ -34,9 +35,10 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     {
         ' ' => 0.35f,
         '.' or ',' or ':' or ';' or '!' or '\'' or '|' or 'i' or 'l' or 'j' or 'I' => 0.34f,
-        'M' or 'W' or 'm' or 'w' => 0.95f,
+        'M' or 'W' or 'm' or 'w' or 'Ж' or 'Ш' or 'Щ' or 'Ю' or 'Ф' or 'Ы' or 'ж' or 'ш' or 'щ' or 'ю' or 'ф' or 'ы' => 0.95f,
         >= 'A' and <= 'Z' => 0.75f,
         >= '0' and <= '9' => 0.7f,
+        _ when char.IsUpper(c) => 0.78f,
         _ => 0.64f,
     };
 }

@@ -213,12 +213,21 @@ public sealed class AutoPlayer : Neuron
             nextActionAt = Clock.Time + TURN_SETTLE;
             return;
         }
-        nextActionAt = Clock.Time + START_TAP_RETRY;
-        if (MenuSkinsButton.BotWantsToOpen(out var skinsButton)
-            || MenuMissionsButton.BotWantsToOpen(out skinsButton)
-            || ModuleMenuButtons.BotWantsToOpen(out skinsButton))
+        // Now and then a look at the options: the gear, then the options switch once the bar is open.
+        // It looks again every frame while the bar slides, and the start button's wait begins after the visit.
+        if (OptionsButton.BotWantsToOpen(out var optionsSpot))
         {
-            finger.Tap(skinsButton, TAP_HOLD_FRAMES);
+            if (optionsSpot is { } spot) finger.Tap(spot, TAP_HOLD_FRAMES);
+            nextActionAt = Clock.Time;
+            menuAt = Clock.Time;
+            return;
+        }
+        nextActionAt = Clock.Time + START_TAP_RETRY;
+        if (MenuSkinsButton.BotWantsToOpen(out var menuButton)
+            || MenuMissionsButton.BotWantsToOpen(out menuButton)
+            || ModuleMenuButtons.BotWantsToOpen(out menuButton))
+        {
+            finger.Tap(menuButton, TAP_HOLD_FRAMES);
             return;
         }
         if (PressStart()) return;

@@ -7,6 +7,10 @@ public sealed class LevelLimit : Neuron
     private int levelsLeft;
     private Action? reached;
 
+    /// <summary>Levels won and lost so far within the limit.</summary>
+    public int Won { get; private set; }
+    public int Lost { get; private set; }
+
     internal void Configure(int levels, Action onReached)
     {
         levelsLeft = Math.Max(1, levels);
@@ -17,6 +21,8 @@ public sealed class LevelLimit : Neuron
     protected override void OnLevelEnded(bool win)
     {
         if (levelsLeft <= 0) return;
+        if (win) Won++;
+        else Lost++;
         levelsLeft--;
         if (levelsLeft == 0) reached?.Invoke();
     }

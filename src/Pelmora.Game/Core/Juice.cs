@@ -8,20 +8,18 @@ public sealed class Juice : Singleton<Juice>
 {
     public const string SPLASH_SCENE = "Splash";
 
-    // The order in which start-up creates the essentials; the code's type list must not decide it by accident.
-    private static readonly string[] ESSENTIAL_ORDER =
-    {
-        "Animatronic", "Data", "SystemDevice", "Finger", "MissionWatcher", "Analytics", "AppRater",
-    };
-
     private static bool setupComplete;
     private static bool initializationComplete;
-    private static Type[]? essentialTypes;
+
+    // The essential classes in creation order, handed over by the run's start-up, which knows the rooms they
+    // live in. Named there rather than found by a scan of the code, so a trimmed native build creates the same ones.
+    private static EssentialClass[] essentials = [];
 
     static Juice() => EngineLoop.AddResetListener(() =>
     {
         setupComplete = false;
         initializationComplete = false;
+        essentials = [];
     });
 
     public static bool SetupComplete => setupComplete;
@@ -32,12 +30,11 @@ public sealed class Juice : Singleton<Juice>
         if (setupComplete) yield break;
         Clock.TargetFrameRate = 60;
         yield return null;
-        foreach (var type in EssentialTypes())
+        foreach (var essential in essentials)
         {
             try
             {
-                var essential = IsEssential(type);
-                essential?.GetMethod("Setup", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)?.Invoke(null, null);
+                essential.Setup();
             }
             catch (Exception)
             {
@@ -49,7 +46,13 @@ public sealed class Juice : Singleton<Juice>
         setupComplete = true;
     }
 
-    public static int CountEssentials() => EssentialTypes().Length;
+    /// <summary>Names the essential classes, in the order start-up creates them; an engine reset forgets them.</summary>
+    public static void UseEssentials(params EssentialClass[] inCreationOrder) => essentials = inCreationOrder.ToArray();
+
+    public static int CountEssentials() => essentials.Length;
+
+    /// <summary>The essential classes in creation order.</summary>
+    internal static IEnumerable<Type> EssentialClasses() => essentials.Select(e => e.Type);
 
     /// <summary>The constructed <c>Essential&lt;X&gt;</c> base of the class, or null.</summary>
     public static Type? IsEssential(Type type)
@@ -76,19 +79,9 @@ public sealed class Juice : Singleton<Juice>
         GameObject.Name = "SYSTEM_OBJECT Juice";
     }
 
-    private static Type[] EssentialTypes()
+    /// <summary>An essential class and the set-up that creates its holder.</summary>
+    public readonly record struct EssentialClass(Type Type, Action Setup)
     {
-        if (essentialTypes != null) return essentialTypes;
-        var found = typeof(Juice).Assembly.GetTypes().Where(t => IsEssential(t) != null).ToList();
-        found.Sort((a, b) =>
-        {
-            var ia = Array.IndexOf(ESSENTIAL_ORDER, a.Name);
-            var ib = Array.IndexOf(ESSENTIAL_ORDER, b.Name);
-            if (ia < 0) ia = int.MaxValue;
-            if (ib < 0) ib = int.MaxValue;
-            return ia != ib ? ia.CompareTo(ib) : string.CompareOrdinal(a.Name, b.Name);
-        });
-        essentialTypes = found.ToArray();
-        return essentialTypes;
+        public static EssentialClass Of<T>() where T : Essential<T>, new() => new(typeof(T), Essential<T>.Setup);
     }
 }

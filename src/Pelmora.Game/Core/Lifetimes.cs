@@ -15,7 +15,7 @@ public abstract class Singleton<T> : Neuron where T : Singleton<T>
 }
 
 /// <summary>A singleton that start-up creates by itself on a surviving "SYSTEM_OBJECT" holder.</summary>
-public abstract class Essential<T> : Singleton<T> where T : Essential<T>
+public abstract class Essential<T> : Singleton<T> where T : Essential<T>, new()
 {
     public static void Setup()
     {
@@ -24,7 +24,7 @@ public abstract class Essential<T> : Singleton<T> where T : Essential<T>
             if (Exists) return;
             var holder = new GameObject(string.Format(CultureInfo.InvariantCulture, "SYSTEM_OBJECT {0}", ShortName(typeof(T))));
             holder.DontDestroyOnLoad();
-            holder.AddComponent(typeof(T));
+            holder.AddComponent<T>();
         }
         catch (Exception)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -10,7 +11,9 @@ namespace Pelmora.Game.Core;
 /// Base of every game component that takes part in the game's events. Overriding a handler
 /// ("On" + event name) is the subscription: on creation the component joins the chain of every event
 /// whose handler its class overrides, ordered by <see cref="GetPriority"/>; on destruction it leaves them.
+/// The annotation keeps every class's non-public methods for that look-up in a trimmed native build.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract partial class Neuron : Component, IPriority
 {
     public enum SystemEvent
@@ -181,7 +184,7 @@ public abstract partial class Neuron : Component, IPriority
 
     private void Register()
     {
-        foreach (var chain in ChainsOf(GetType())) chain.Add(this);
+        foreach (var chain in ChainsOf(this)) chain.Add(this);
     }
 
     private void Deregister()
@@ -195,8 +198,9 @@ public abstract partial class Neuron : Component, IPriority
     /// The chains a class joins: every non-public virtual instance method, most derived override only,
     /// not declared by Neuron itself, whose name is a handler name. Computed once per class.
     /// </summary>
-    private static PriorityChain<Neuron>[] ChainsOf(Type type)
+    private static PriorityChain<Neuron>[] ChainsOf(Neuron component)
     {
+        var type = component.GetType();
         if (chainsByClass.TryGetValue(type, out var known)) return known;
         var found = new List<PriorityChain<Neuron>>();
         foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))

@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
 using Pelmora.Engine;
+using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 
 namespace Pelmora.Game.Core;
@@ -12,15 +13,57 @@ namespace Pelmora.Game.Core;
 /// <summary>
 /// Interface texts written in English, shown in the device's language. The dictionary is the text resource
 /// "language", loaded on the first request and kept for the run. Numbers in a text are matched through
-/// numbered placeholders ("LEVEL 12" finds "level {0}"), and a text written in capitals stays in capitals.
+/// numbered placeholders ("LEVEL 12" finds "level {0}"), and a text written in capitals stays in capitals. The
+/// language is the device's unless one is chosen (<see cref="UseLanguage"/>); choosing loads it again.
 /// </summary>
 public static partial class Translator
 {
     private static readonly Dictionary<string, string> traductions = new(StringComparer.Ordinal);
     private static bool loaded;
     private static bool hasTranslations;
+    private static string loadedLanguage = "";
 
-    static Translator() => EngineLoop.AddResetListener(Unload);
+    // What was shown for a text in the loaded language, bounded so ever-new texts (a clock) cannot grow it.
+    private static readonly Dictionary<string, string> shownTexts = new(StringComparer.Ordinal);
+    private const int SHOWN_TEXTS_KEPT = 512;
+    private static TranslatorSettings settings = new();
+
+    static Translator() => EngineLoop.AddResetListener(() =>
+    {
+        Unload();
+        settings = new TranslatorSettings();
+    });
+
+    /// <summary>Draws interface labels through this translator.</summary>
+    public static ITextLocalizer Localizer { get; } = new TranslatingLocalizer();
+
+    /// <summary>Changes each time the language does, so what was translated is translated again.</summary>
+    public static int Version => settings.Version;
+
+    /// <summary>The dictionary name of the language texts are shown in ("german").</summary>
+    public static string Language => settings.Chosen?.DictionaryName ?? DeviceLanguage();
+
+    /// <summary>
+    /// When on, each text without an entry in the language is remembered in <see cref="Misses"/> and
+    /// reported once on the error output, so a check finds what a player would read in English.
+    /// </summary>
+    public static bool Strict
+    {
+        get => settings.Strict;
+        set => settings.Strict = value;
+    }
+
+    /// <summary>The texts found without an entry while <see cref="Strict"/> was on, once per text and language.</summary>
+    public static IReadOnlyList<UntranslatedText> Misses => settings.Misses.All;
+
+    /// <summary>Shows texts in this language from now on; null goes back to the device's language.</summary>
+    public static void UseLanguage(GameLanguage? language)
+    {
+        if (language == settings.Chosen) return;
+        settings.Chosen = language;
+        settings.Version++;
+        Unload();
+    }
 
     /// <summary>The text in the device's language, or as written when the dictionary has no entry for it.</summary>
     [return: NotNullIfNotNull(nameof(baseText))]
@@ -28,15 +71,31 @@ public static partial class Translator
     {
         Load();
         if (string.IsNullOrEmpty(baseText) || baseText.Length < 2 || !HasLetter(baseText)) return baseText;
+        // A label that cycles through a few texts (a sweeping multiplier, a counter) looks each up once.
+        if (shownTexts.TryGetValue(baseText, out var known)) return known;
+        if (shownTexts.Count >= SHOWN_TEXTS_KEPT) shownTexts.Clear();
+        var shown = LookUp(baseText);
+        shownTexts[baseText] = shown;
+        return shown;
+    }
 
+    private static string LookUp(string baseText)
+    {
         var key = baseText.ToLowerInvariant();
         var upper = IsAllUpper(baseText);
-        if (traductions.TryGetValue(key, out var direct)) return upper ? direct.ToUpperInvariant() : direct;
+        // English entries only say the text is known: it is shown as the game wrote it, its own case kept.
+        var asWritten = loadedLanguage == ENGLISH;
+        if (traductions.TryGetValue(key, out var direct)) return asWritten ? baseText : upper ? InCapitals(direct) : direct;
 
         var runs = NumberRuns().Matches(key);
         if (runs.Count > 0) key = WithPlaceholders(key, runs);
-        if (!traductions.TryGetValue(key, out var translation)) return baseText;
-        if (upper) translation = translation.ToUpperInvariant();
+        if (!traductions.TryGetValue(key, out var translation))
+        {
+            if (settings.Strict) settings.Misses.Add(key, baseText, loadedLanguage);
+            return baseText;
+        }
+        if (asWritten) return baseText;
+        if (upper) translation = InCapitals(translation);
         if (runs.Count == 0) return translation;
 
         var arguments = new object[runs.Count];
@@ -56,16 +115,18 @@ public static partial class Translator
     {
         if (loaded) return hasTranslations;
         loaded = true;
+        loadedLanguage = Language;
         var text = TextResources.Load("language");
         hasTranslations = text != null;
-        if (text != null) Fill(text, DeviceLanguage());
+        if (text != null) Fill(text, loadedLanguage);
         return hasTranslations;
     }
 
-    /// <summary>Forgets the dictionary, so the next request loads it again (a new run, or a test).</summary>
+    /// <summary>Forgets the dictionary, so the next request loads it again (a new run, a new language, or a test).</summary>
     internal static void Unload()
     {
         traductions.Clear();
+        shownTexts.Clear();
         loaded = false;
         hasTranslations = false;
     }
@@ -143,6 +204,13 @@ public static partial class Translator
         return rewritten.Append(key, end, key.Length - end).ToString();
     }
 
+    // Turkish capitals keep the dot of i (İ); every other language takes the invariant capitals.
+    private static string InCapitals(string text) =>
+        loadedLanguage == TURKISH ? text.ToUpper(CultureInfo.GetCultureInfo("tr-TR")) : text.ToUpperInvariant();
+
+    private const string TURKISH = "turkish";
+    private const string ENGLISH = "english";
+
     private static bool HasLetter(string text)
     {
         foreach (var c in text)
@@ -159,6 +227,13 @@ public static partial class Translator
             if (char.IsLetter(c) && !char.IsUpper(c)) return false;
         }
         return true;
+    }
+
+    private sealed class TranslatingLocalizer : ITextLocalizer
+    {
+        public int Version => Translator.Version;
+
+        public string Localize(string text) => Translate(text);
     }
 
     [GeneratedRegex("[0-9{}]+", RegexOptions.CultureInvariant)]

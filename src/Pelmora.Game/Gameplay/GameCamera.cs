@@ -53,7 +53,7 @@ public sealed class GameCamera : Singleton<GameCamera>
     /// <summary>Shakes the picture: a new shake replaces the running one.</summary>
     public static void Shake(float amplitude, float frequency, float fadeSpeed)
     {
-        if (Exists) i.ShakeCamera(amplitude, frequency, fadeSpeed);
+        if (Exists && !PlayerOptions.ReducedMotion) i.ShakeCamera(amplitude, frequency, fadeSpeed);
     }
 
     /// <summary>Covers the screen with the mask; once it is opaque the level loop may prepare the next level.</summary>

@@ -1,5 +1,4 @@
 using ZephraKit;
-using Pelmora.Game.Core.Audio;
 using Pelmora.Game.Scenes;
 using Pelmora.Game.Skins;
 using Pelmora.Game.Gameplay;
@@ -8,14 +7,13 @@ using Pelmora.Game.Services;
 namespace Pelmora.Game.Hosting;
 
 /// <summary>
-/// What the game starts once per run next to the service kit: the sound clips, the advertising adapters,
-/// the overlays the kit shows its screens through, and the sound listeners that live for the whole run.
+/// What the game starts once per run next to the service kit: the advertising adapters, the overlays the
+/// kit shows its screens through, and the sound listeners that live for the whole run.
 /// </summary>
 internal static class GameServices
 {
     public static void Start(ZephraSdk kit)
     {
-        SoundLibrary.Prepare();
         AdsManager.InitializeAds();
         AdsAnalytics.InitializeAdsAnalytics();
         ServiceOverlays.Build(kit);

@@ -1,9 +1,13 @@
+using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Graphics;
+using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
+using Pelmora.Engine.Rendering;
 using ZephraKit;
 using Pelmora.Game.Autoplay;
 using Pelmora.Game.Core;
+using Pelmora.Game.Core.Audio;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
@@ -25,6 +29,8 @@ public sealed class GameSession : IDisposable
 
     private readonly Action tickKit;
     private readonly Action<Scene> mainSceneLoaded;
+    private readonly List<UiCommand> shownLabels = new();
+    private LevelLimit? levelLimit;
     private bool finished;
     private readonly PickupLedger pickups = new();
     private LevelReport? report;
@@ -59,6 +65,10 @@ public sealed class GameSession : IDisposable
         Device.Random = new RandomSource(options.Seed);
         SimulatedOffline.Apply(options.Offline);
         TextResources.AddAssembly(typeof(GameSession).Assembly);
+        LanguageChoice.ApplyAtStart(options.Language);
+        Translator.Strict = options.StrictText;
+        InterfaceSystem.TextLocalizer = Translator.Localizer;
+        PlayerOptions.ApplyAtStart();
         VectorArt.WarmInBackground();
         RenderSystem.Install();
         EngineSystems.Install();
@@ -78,6 +88,7 @@ public sealed class GameSession : IDisposable
         GameServices.Start(kit);
 
         GameScenes.Register();
+        GameEssentials.Register();
         GameTemplates.Register();
         SceneManager.AddSceneLoadedListener(session.mainSceneLoaded);
         if (options.StartLevel is int level) Data.SetInt(Data.LEVEL_KEY, Math.Max(1, level));
@@ -90,7 +101,19 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    public void Frame(float realDeltaSeconds) => EngineLoop.RunFrame(realDeltaSeconds);
+    public void Frame(float realDeltaSeconds)
+    {
+        // The sounds are synthesised on a worker from the second frame on: the first plays none, and its
+        // picture comes sooner without the worker beside it.
+        if (Clock.FrameCount == 1) SoundLibrary.PrepareInBackground();
+        EngineLoop.RunFrame(realDeltaSeconds);
+        // Without a window nothing draws the interface; the strict check must still see every label shown.
+        if (Options.StrictText && !Device.HasDisplay)
+        {
+            shownLabels.Clear();
+            InterfaceSystem.WriteCommands(shownLabels);
+        }
+    }
 
     /// <summary>What the options add to each new Main scene: the bot, the level limit.</summary>
     private void AddRunComponents(Scene scene)
@@ -110,7 +133,21 @@ public sealed class GameSession : IDisposable
         }
         // With a report the run goes on through the last level's page, so its gems and ads are counted.
         if (Options.LevelsToPlay is int levels)
-            new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>().Configure(levels, report == null ? Finish : FinishAfterReport);
+        {
+            levelLimit = new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>();
+            levelLimit.Configure(levels, report == null ? Finish : FinishAfterReport);
+        }
+    }
+
+    /// <summary>
+    /// One line on how a run with a level limit went: levels won and lost, the level and gems it reached and
+    /// the frames it took; null for a run without a limit. Two runs that played alike print the same line.
+    /// </summary>
+    public string? Summary()
+    {
+        if (levelLimit == null) return null;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{levelLimit.Won + levelLimit.Lost} level{(levelLimit.Won + levelLimit.Lost == 1 ? "" : "s")} played, {levelLimit.Won} won, {levelLimit.Lost} lost; at level {Data.GetInt(Data.LEVEL_KEY, 1)} with {Data.GetInt(Data.GEMS_KEY, 0)} gems after {Clock.FrameCount} frames");
     }
 
     private void Finish() => finished = true;

@@ -1,18 +1,20 @@
 using Pelmora.Engine;
 using Pelmora.Game.Core;
+using Pelmora.Game.Menus;
 using Pelmora.Game.Modules.EndlessMissions;
 using Pelmora.Game.Modules.SlotMachine;
+using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Hosting;
 
 /// <summary>
 /// Opens one of the module screens by name as soon as it can be opened, for screenshots and demonstrations
 /// (the host option <c>--open</c>): "slot-machine" (the machine, or its gather-tickets note without enough
-/// tickets) or "endless-missions" (the board, once it is dealt).
+/// tickets), "endless-missions" (the board, once it is dealt), "skins" or "options", over the menu.
 /// </summary>
 public sealed class ScreenShortcut : Component
 {
-    public static readonly string[] Names = ["slot-machine", "endless-missions"];
+    public static readonly string[] Names = ["slot-machine", "endless-missions", "skins", "options"];
 
     private string screen = "";
     private bool done;
@@ -26,6 +28,8 @@ public sealed class ScreenShortcut : Component
         {
             "slot-machine" => OpenSlotMachine(),
             "endless-missions" => OpenEndlessMissions(),
+            "skins" => OpenOverMenu(SkinsUI.Show),
+            "options" => OpenOverMenu(OptionsPopup.Open),
             _ => true,
         };
     }
@@ -41,6 +45,13 @@ public sealed class ScreenShortcut : Component
     {
         if (InfiniteMissions_Manager.Instance is not { IsInitialized: true } missions || missions.Board.Count == 0 || !TapToStartShown()) return false;
         missions.ShowPanel();
+        return true;
+    }
+
+    private static bool OpenOverMenu(Action open)
+    {
+        if (!TapToStartShown()) return false;
+        open();
         return true;
     }
 

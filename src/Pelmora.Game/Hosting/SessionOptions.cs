@@ -32,6 +32,12 @@ public sealed record SessionOptions
     /// <summary>Where <see cref="LevelReport"/> writes a line per finished level; none when null. The host owns the writer.</summary>
     public TextWriter? LevelReport { get; init; }
 
+    /// <summary>Show the texts in this language, whatever the locale and the saved choice say.</summary>
+    public GameLanguage? Language { get; init; }
+
+    /// <summary>Report each text shown without an entry in the language (see <see cref="Translator.Strict"/>).</summary>
+    public bool StrictText { get; init; }
+
     /// <summary>Seconds the service kit takes to report itself ready.</summary>
     public float ServiceStartSeconds { get; init; } = 0.3f;
 }

@@ -44,10 +44,14 @@ public sealed class ColorblindButton : MenuSwitch<ColorblindButton>
 
     protected override bool IsOn => isOn;
 
-    protected override void OnClick()
+    protected override void OnClick() => Switch(!isOn);
+
+    /// <summary>Sets the switch from anywhere (the bar, the options): saved, and the palette changes at once.</summary>
+    public static void Switch(bool on)
     {
-        isOn = !isOn;
-        SyncUI();
+        if (on == isOn) return;
+        isOn = on;
+        if (Exists) i.SyncUI();
         Analytics.SendDesignEvent(isOn ? "Player:Chose:ColorblindOn" : "Player:Chose:ColorblindOff");
         Block.SyncColorblind();
         if (Shooter.Exists) Shooter.i.ColorblindChangeColor();

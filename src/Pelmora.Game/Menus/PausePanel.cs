@@ -7,7 +7,8 @@ namespace Pelmora.Game.Menus;
 /// <summary>
 /// The pause panel: what the back key (Esc) opens when nothing else stands in front of play, and what a
 /// window that loses focus or is minimised shows. Game time stands still while it is up; "RESUME" (or the
-/// back key again) goes on where the player was, "QUIT" saves and ends the game.
+/// back key again) goes on where the player was, "OPTIONS" opens the options in front of it, "QUIT" saves and
+/// ends the game.
 /// </summary>
 public sealed class PausePanel : Popup<PausePanel>
 {
@@ -16,10 +17,12 @@ public sealed class PausePanel : Popup<PausePanel>
 
     public const string TITLE = "PAUSED";
     public const string RESUME = "RESUME";
+    public const string OPTIONS = "OPTIONS";
     public const string QUIT = "QUIT";
 
     // Set by the builder.
     public Button resumeButton = null!;
+    public Button optionsButton = null!;
     public Button quitButton = null!;
 
     static PausePanel() => EngineLoop.AddResetListener(() => QuitRequested = false);
@@ -38,18 +41,20 @@ public sealed class PausePanel : Popup<PausePanel>
         if (Exists && !i.IsShown) i.Show();
     }
 
-    /// <summary>The bot only resumes: quitting would end its run.</summary>
+    /// <summary>The bot only resumes: quitting would end its run, and it looks at the options from the menu's settings bar.</summary>
     public override void CollectChoices(List<Button> choices)
     {
         if (IsFullyShown) choices.Add(resumeButton);
     }
 
     /// <summary>Connects the buttons; called once by the builder.</summary>
-    public void Connect(Button resume, Button quit)
+    public void Connect(Button resume, Button options, Button quit)
     {
         resumeButton = resume;
+        optionsButton = options;
         quitButton = quit;
         resume.OnClick.AddListener(Hide);
+        options.OnClick.AddListener(OptionsPopup.Open);
         quit.OnClick.AddListener(Quit);
     }
 

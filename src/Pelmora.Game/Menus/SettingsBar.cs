@@ -35,6 +35,12 @@ public sealed class SettingsBar : Singleton<SettingsBar>
     private bool connected;
 
     public bool IsExpanded => shouldExpand;
+
+    /// <summary>Expanded and done sliding: its switches are where a tap finds them.</summary>
+    public bool IsOpenInPlace => shouldExpand && MathF.Abs(barTransform.AnchoredPosition.Y - EXPANDED_Y) < SETTLED_DISTANCE;
+
+    /// <summary>How near its open place, in reference pixels, the sliding bar counts as there (a tenth of a switch).</summary>
+    public const float SETTLED_DISTANCE = 12f;
     public bool IsShown => shouldShow;
     public float Timer => timer;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Missions;
 
@@ -146,17 +145,17 @@ public sealed class Mission
 
     public void Collect() => collected = true;
 
-    /// <summary>The row's progress text: "7/20", "BEST: 12/25", "BEST: ∞ sec", "BEST: 3.45 sec".</summary>
+    /// <summary>The row's progress text in English, "7/20", "BEST: 12/25", "BEST: ∞ sec", "BEST: 3.45 sec"; the label shows it translated.</summary>
     public override string ToString()
     {
-        var prefix = counting is Counting.Sum or Counting.Count ? "" : Translator.Translate("BEST: ");
+        var prefix = counting is Counting.Sum or Counting.Count ? "" : "BEST: ";
         if (currency == Currency.Time)
         {
             string amount;
             if (best == NOTHING_YET) amount = INFINITY;
             else if (goal >= 1000) amount = (best / 10 / 100m).ToString(CultureInfo.InvariantCulture);
             else amount = best.ToString(CultureInfo.InvariantCulture);
-            return prefix + string.Format(CultureInfo.InvariantCulture, Translator.Translate("{0} sec"), amount);
+            return prefix + amount + " sec";
         }
         var shown = best == NOTHING_YET ? INFINITY : best.ToString(CultureInfo.InvariantCulture);
         return prefix + shown + "/" + goal.ToString(CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Missions;
 
@@ -17,8 +18,10 @@ public sealed class RowShine : Component
 
     public bool IsPlaying => t >= 0f;
 
+    /// <summary>Sweeps once; with reduced motion the row stays still.</summary>
     public void Play()
     {
+        if (PlayerOptions.ReducedMotion) return;
         t = 0f;
         band.Enabled = true;
     }

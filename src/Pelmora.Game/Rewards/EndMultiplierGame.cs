@@ -61,6 +61,8 @@ public sealed class EndMultiplierGame : Component
     {
         captions = new string[ZONES.Length];
         for (var k = 0; k < ZONES.Length; k++) captions[k] = string.Format(CultureInfo.InvariantCulture, claimTextContent, ZONES[k]);
+        // Each caption looked up in the player's language now, so the sweeping needle's changes cost nothing.
+        foreach (var caption in captions) Translator.Translate(caption);
         anim = new Animatronic.Value(2f, Animatronic.Value.LerpType.MagicalSinus, v => Transform.LocalScale = new Vector3(v, v, 1f));
         ads = ZephraSdk.Current?.Advertising;
         if (ads != null)

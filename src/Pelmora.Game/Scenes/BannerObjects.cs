@@ -17,6 +17,9 @@ internal static class BannerObjects
     public const string LINE = "Build, stack and splash! \u2605\u2605\u2605\u2605\u2605";
     public const string ACTION = "GET";
 
+    // Wide enough for the word "Ad" in the longer languages ("Anzeige", "Реклама") at a readable size.
+    private const float MARK_WIDTH = 96f;
+
     private static readonly Color Ink = new(0.15f, 0.17f, 0.25f);
     private static readonly Color SoftInk = new(0.42f, 0.45f, 0.53f);
     private static readonly Color Mark = new(0.98f, 0.78f, 0.16f);
@@ -67,10 +70,10 @@ internal static class BannerObjects
         install.RaycastTarget = false;
         Widgets.Text("Label", install.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 76f), ACTION, 38f, Color.White);
 
-        var mark = Widgets.Image("AdMark", creative.Transform, new Vector2(0f, 1f), Vector2.Zero, new Vector2(48f, 30f), Mark, ImageShape.RoundedRect);
+        var mark = Widgets.Image("AdMark", creative.Transform, new Vector2(0f, 1f), Vector2.Zero, new Vector2(MARK_WIDTH, 30f), Mark, ImageShape.RoundedRect);
         mark.CornerRadius = 6f;
         mark.RaycastTarget = false;
-        Widgets.Text("Label", mark.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(48f, 30f), "Ad", 22f, Ink);
+        Widgets.Text("Label", mark.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(MARK_WIDTH, 30f), "Ad", 22f, Ink);
 
         overlay.strip = strip.GameObject;
         overlay.stripRect = strip;

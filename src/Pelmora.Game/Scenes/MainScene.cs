@@ -24,5 +24,6 @@ internal static class MainScene
         KeyObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         WordObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         PauseObjects.Build();
+        OptionsObjects.Build();
     }
 }

@@ -17,7 +17,7 @@ internal static class MenuObjects
     private const float GEAR_SIZE = 150f;
     private const float SWITCH_SIZE = 128f;
     private const float BAR_WIDTH = 168f;
-    private const float BAR_HEIGHT = 640f;
+    private const float BAR_HEIGHT = 800f;
     private const float PRIVACY_SIZE = 118f;
     private const float MARGIN = 44f;
 
@@ -83,6 +83,7 @@ internal static class MenuObjects
         Switch<SoundButton>(bar.Transform, "sound-on", "sound-off");
         Switch<HapticButton>(bar.Transform, "vibration-on", "vibration-off");
         Switch<ColorblindButton>(bar.Transform, "colorblind", "colorblind");
+        Switch<OptionsButton>(bar.Transform, "gear", "gear");
         stack.Refresh();
 
         var gear = UiKit.IconButton("SettingsButton", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -MARGIN - GEAR_SIZE * 0.5f), GEAR_SIZE, "gear");

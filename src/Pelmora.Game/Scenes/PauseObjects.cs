@@ -13,11 +13,13 @@ internal static class PauseObjects
     public static void Build()
     {
         var canvas = Widgets.Canvas(CANVAS_NAME, SORT_ORDER);
-        var panel = UiKit.Popup<PausePanel>("PausePanel", canvas.Transform, new Vector2(820f, 700f), PausePanel.TITLE, withClose: false);
-        var resume = UiKit.BigButton("Resume", panel.panel.Transform, new Vector2(0.5f), new Vector2(0f, 90f), new Vector2(600f, 170f),
+        var panel = UiKit.Popup<PausePanel>("PausePanel", canvas.Transform, new Vector2(820f, 920f), PausePanel.TITLE, withClose: false);
+        var resume = UiKit.BigButton("Resume", panel.panel.Transform, new Vector2(0.5f), new Vector2(0f, 190f), new Vector2(600f, 170f),
             PausePanel.RESUME, UiTheme.Green);
-        var quit = UiKit.BigButton("Quit", panel.panel.Transform, new Vector2(0.5f), new Vector2(0f, -150f), new Vector2(600f, 170f),
+        var options = UiKit.BigButton("Options", panel.panel.Transform, new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(600f, 170f),
+            PausePanel.OPTIONS, UiTheme.Blue);
+        var quit = UiKit.BigButton("Quit", panel.panel.Transform, new Vector2(0.5f), new Vector2(0f, -250f), new Vector2(600f, 170f),
             PausePanel.QUIT, UiTheme.Grey);
-        panel.Connect(resume.Button, quit.Button);
+        panel.Connect(resume.Button, options.Button, quit.Button);
     }
 }

@@ -1,11 +1,13 @@
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Ui;
 
 /// <summary>
 /// One text size for a column of labels in boxes of one size (the rows of a list), so a long row does not
 /// shrink alone: a value too wide for one line is broken at a space onto two, and every label gets the
-/// largest size at which all of them fit their boxes.
+/// largest size at which all of them fit their boxes. The sizes are those of the texts in the player's language,
+/// so the labels are given the translations, broken where they need it.
 /// </summary>
 public static class SharedTextSize
 {
@@ -16,14 +18,18 @@ public static class SharedTextSize
     public static float Apply(IReadOnlyList<Text> labels, IReadOnlyList<string> values, float largest, float smallest)
     {
         var count = Math.Min(labels.Count, values.Count);
+        var shown = new string[count];
+        for (var k = 0; k < count; k++) shown[k] = Translator.Translate(values[k]);
         var size = largest;
         for (var k = 0; k < count; k++)
-            size = Math.Min(size, LargestFitting(values[k], Box(labels[k]), largest));
+            size = Math.Min(size, LargestFitting(shown[k], Box(labels[k]), largest));
         size = Math.Max(size, smallest);
         for (var k = 0; k < count; k++)
         {
             labels[k].FontSize = size;
-            labels[k].Value = Fits(values[k], Box(labels[k]), size) ? values[k] : TwoLines(values[k]) ?? values[k];
+            // Already in the player's language: drawing must not look the broken text up again.
+            labels[k].Translates = false;
+            labels[k].Value = Fits(shown[k], Box(labels[k]), size) ? shown[k] : TwoLines(shown[k]) ?? shown[k];
         }
         return size;
     }

@@ -177,6 +177,25 @@ public static class UiKit
         return toggle;
     }
 
+    /// <summary>A volume slider: a dark track, a green fill up to a white knob; the whole rectangle takes presses and drags.</summary>
+    public static Slider Slider(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float value)
+    {
+        var root = Widgets.Image(name, parent, anchor, position, size, Color.White.WithAlpha(0f));
+        var track = new Vector2(size.X - size.Y, size.Y * 0.36f);
+        var fill = Widgets.Bar("Track", root.Transform, Middle, Vector2.Zero, track, UiTheme.PanelInset, UiTheme.Green.Face);
+        fill.RaycastTarget = false;
+        fill.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        var knob = Widgets.Image("Knob", root.Transform, Middle, Vector2.Zero, new Vector2(size.Y * 0.8f), Color.White, ImageShape.Ellipse);
+        knob.RaycastTarget = false;
+        Widgets.Image("Ring", knob.Transform, Middle, Vector2.Zero, new Vector2(size.Y * 0.56f), UiTheme.Green.Rim, ImageShape.Ellipse).RaycastTarget = false;
+        var slider = root.GameObject.AddComponent<Slider>();
+        slider.fill = fill;
+        slider.knob = knob.RectTransform;
+        slider.trackWidth = track.X;
+        slider.SetWithoutNotify(value);
+        return slider;
+    }
+
     /// <summary>
     /// A 3D model drawn into a rectangle of the interface through an offscreen picture of the given pixel size;
     /// turning when given a speed, otherwise drawn once and kept.

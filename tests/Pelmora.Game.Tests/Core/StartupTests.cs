@@ -1,6 +1,7 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
+using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Core;
 
@@ -22,6 +23,7 @@ public sealed class StartupTests : GameTest
     [Fact]
     public void Setup_creates_the_essentials_in_order_and_launch_initialises_once()
     {
+        GameEssentials.Register();
         Routines.RunToEnd(Juice.Setup());
         Assert.True(Juice.SetupComplete);
         var names = SceneManager.PersistentScene.RootObjects.Select(o => o.Name).ToList();
@@ -34,6 +36,17 @@ public sealed class StartupTests : GameTest
         Juice.LaunchGame();
         Juice.LaunchGame();
         Assert.Equal(1, InitCounter.Count);
+    }
+
+    [Fact]
+    public void The_start_up_list_holds_every_essential_class_of_the_game_once_in_creation_order()
+    {
+        GameEssentials.Register();
+        var inCode = typeof(Juice).Assembly.GetTypes().Where(t => Juice.IsEssential(t) != null).Select(t => t.FullName).Order();
+        var listed = Juice.EssentialClasses().ToList();
+        Assert.Equal(inCode, listed.Select(t => t.FullName).Order());
+        Assert.Equal(["Animatronic", "Data", "SystemDevice", "Finger", "MissionWatcher", "Analytics", "AppRater"], listed.Select(t => t.Name));
+        Assert.Equal(listed.Count, Juice.CountEssentials());
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public sealed class TranslatorTests : GameTest
     }
 
     [Fact]
-    public void The_shipped_dictionary_translates_every_entry_into_french_german_and_spanish()
+    public void The_shipped_dictionary_has_every_entry_in_all_ten_languages_with_the_source_placeholders()
     {
         TextResources.Override("language", null);
         TextResources.AddAssembly(typeof(Translator).Assembly);
@@ -111,14 +111,129 @@ public sealed class TranslatorTests : GameTest
         var entries = document.Root!.Elements("text").ToList();
         Assert.NotEmpty(entries);
         Assert.Equal(entries.Count, entries.Select(e => e.Attribute("value")!.Value.ToLowerInvariant()).Distinct().Count());
+        var names = GameLanguage.All.Select(language => language.DictionaryName).ToArray();
         foreach (var entry in entries)
         {
-            Assert.Equal(["french", "german", "spanish"], entry.Elements().Select(e => e.Name.LocalName));
-            Assert.All(entry.Elements(), e => Assert.False(string.IsNullOrWhiteSpace(e.Value)));
+            var source = entry.Attribute("value")!.Value;
+            Assert.Equal(names, entry.Elements().Select(e => e.Name.LocalName));
+            Assert.Equal(source, entry.Element("english")!.Value);
+            foreach (var translation in entry.Elements())
+            {
+                Assert.False(string.IsNullOrWhiteSpace(translation.Value), $"{source} ({translation.Name})");
+                Assert.Subset(Placeholders(source).ToHashSet(), Placeholders(translation.Value).ToHashSet());
+            }
         }
 
         Device.Language = new FixedLanguage("Spanish");
         Assert.Equal("NIVEL 12", Translator.Translate("LEVEL 12"));
         Assert.Equal("Completa 5 niveles", Translator.Translate("Complete 5 Levels"));
     }
+
+    [Theory]
+    [InlineData("tr", "PAUSED", "DURAKLATILDI")]
+    [InlineData("tr", "Like the game?", "Oyunu sevdin mi?")]
+    [InlineData("ru", "LEVEL 7", "УРОВЕНЬ 7")]
+    [InlineData("pl", "Complete 4 Levels", "Ukończ poziomy: 4")]
+    [InlineData("de", "BEST: 3.45 sec", "BESTWERT: 3,45 Sek.")]
+    [InlineData("pt", "NEXT MISSIONS IN 01:59:45", "NOVAS MISSÕES EM 01:59:45")]
+    public void The_shipped_dictionary_translates_with_numbers_in_place(string code, string shown, string expected)
+    {
+        TextResources.Override("language", null);
+        TextResources.AddAssembly(typeof(Translator).Assembly);
+        Translator.UseLanguage(GameLanguage.FromCode(code));
+        Assert.Equal(expected, Translator.Translate(shown));
+    }
+
+    [Fact]
+    public void Turkish_capitals_keep_the_dot_of_i()
+    {
+        TextResources.Override("language", """<language><text value="START"><turkish>başlat</turkish></text></language>""");
+        Translator.UseLanguage(GameLanguage.FromCode("tr"));
+        Assert.Equal("BAŞLAT", Translator.Translate("START"));
+    }
+
+    [Fact]
+    public void A_chosen_language_replaces_the_device_one_at_once_and_moves_the_version()
+    {
+        Assert.Equal("Niveau 2", Translator.Translate("Level 2"));
+        var before = Translator.Version;
+
+        Translator.UseLanguage(GameLanguage.FromCode("de"));
+
+        Assert.Equal("german", Translator.Language);
+        Assert.Equal("Stufe 2", Translator.Translate("Level 2"));
+        Assert.NotEqual(before, Translator.Version);
+        Translator.UseLanguage(null);
+        Assert.Equal("Niveau 2", Translator.Translate("Level 2"));
+    }
+
+    [Fact]
+    public void Strict_mode_records_each_missing_text_once_per_language_with_numbers_counted_once()
+    {
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            Translator.Strict = true;
+            Translator.Translate("Unknown words");
+            Translator.Translate("Unknown words");
+            Translator.Translate("SCORE 3");
+            Translator.Translate("SCORE 4");
+            Translator.Translate("LATER");
+            Translator.UseLanguage(GameLanguage.FromCode("de"));
+            Translator.Translate("Unknown words");
+            Translator.Translate("Two\nlines");
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.Equal(
+            [new UntranslatedText("Unknown words", "french"), new UntranslatedText("SCORE 3", "french"),
+             new UntranslatedText("Unknown words", "german"), new UntranslatedText("Two\nlines", "german")],
+            Translator.Misses);
+        Assert.Equal(
+            ["untranslated: \"Unknown words\" (french)", "untranslated: \"SCORE 3\" (french)",
+             "untranslated: \"Unknown words\" (german)", "untranslated: \"Two\\nlines\" (german)"],
+            errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(line => line.StartsWith("untranslated", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Without_strict_mode_nothing_is_recorded()
+    {
+        Translator.Translate("Unknown words");
+        Assert.Empty(Translator.Misses);
+    }
+
+    [Fact]
+    public void A_label_is_drawn_in_the_language_and_again_when_it_changes()
+    {
+        InterfaceSystem.TextLocalizer = Translator.Localizer;
+        var label = new GameObject("label").AddComponent<Text>();
+        label.Value = "LEVEL 4";
+        Assert.Equal("NIVEAU 4", label.Shown);
+
+        Translator.UseLanguage(GameLanguage.FromCode("de"));
+        Assert.Equal("STUFE 4", label.Shown);
+        Assert.Equal("LEVEL 4", label.Value);
+
+        label.Translates = false;
+        Assert.Equal("LEVEL 4", label.Shown);
+    }
+
+    [Fact]
+    public void A_translated_label_follows_a_change_of_language()
+    {
+        var title = new GameObject("title").AddComponent<TranslatedText>();
+        title.Value = "Level 9";
+        Translator.UseLanguage(GameLanguage.FromCode("de"));
+        Frames(1);
+        Assert.Equal("Stufe 9", title.Label.Value);
+        Assert.Equal("Stufe 9", title.Label.Shown);
+    }
+
+    private static IEnumerable<string> Placeholders(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, "\\{[0-9]+\\}").Select(m => m.Value).Distinct();
 }

@@ -3,6 +3,7 @@ using Pelmora.Engine.Platform;
 using ZephraKit;
 using static Pelmora.Game.Services.Analytics;
 using Pelmora.Game.Core;
+using Pelmora.Game.Hosting;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Services;
 
@@ -190,6 +191,7 @@ public sealed class AnalyticsTests : ServiceTest
     [Fact]
     public void Start_up_finds_the_analytics_and_rating_essentials_in_their_place()
     {
+        GameEssentials.Register();
         Routines.RunToEnd(Juice.Setup());
         var names = SceneManager.PersistentScene.RootObjects.Select(o => o.Name).ToList();
         var analytics = names.IndexOf("SYSTEM_OBJECT Analytics");

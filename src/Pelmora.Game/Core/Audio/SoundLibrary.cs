@@ -4,8 +4,9 @@ namespace Pelmora.Game.Core.Audio;
 
 /// <summary>
 /// The synthesised clips by name, made once per process and kept: a clip is plain sample data, so engine
-/// resets and reloads of the sound bank reuse it. <see cref="Prepare"/> makes the effects at start and the
-/// minute-long music on a worker, so neither the first frame nor the first play waits for synthesis.
+/// resets and reloads of the sound bank reuse it. <see cref="PrepareInBackground"/> starts them all on
+/// workers once the first frame is out, so the first picture does not wait for synthesis and a first play
+/// waits at most for its own clip.
 /// </summary>
 internal static class SoundLibrary
 {
@@ -36,9 +37,6 @@ internal static class SoundLibrary
         ["confetti"] = MusicPieces.Celebrate,
     };
 
-    // Over a minute of music each: synthesised beside the first frames instead of before them.
-    private static readonly HashSet<string> longPieces = new(StringComparer.Ordinal) { "menu_loop", "play_loop" };
-
     private static readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Task<AudioClip>> making = new(StringComparer.Ordinal);
 
@@ -59,17 +57,12 @@ internal static class SoundLibrary
     }
 
     /// <summary>
-    /// Synthesises every effect not made yet, so that no play has to wait for one, and starts the long pieces
-    /// on a worker. The recipes are pure functions of their own canvases, so they run side by side; the
-    /// clips are stored afterwards, on the calling thread.
+    /// Starts every clip not made or being made yet on a worker. The recipes are pure functions of their own
+    /// canvases, so they run side by side; each clip is stored on the main thread when it is first asked for.
     /// </summary>
-    public static void Prepare()
+    public static void PrepareInBackground()
     {
-        foreach (var name in longPieces)
-            if (!made.ContainsKey(name) && !making.ContainsKey(name)) making[name] = Task.Run(recipes[name]);
-        var missing = recipes.Keys.Where(name => !made.ContainsKey(name) && !making.ContainsKey(name)).ToArray();
-        var clips = new AudioClip[missing.Length];
-        Parallel.For(0, missing.Length, i => clips[i] = recipes[missing[i]]());
-        for (var i = 0; i < missing.Length; i++) made[missing[i]] = clips[i];
+        foreach (var (name, recipe) in recipes)
+            if (!made.ContainsKey(name) && !making.ContainsKey(name)) making[name] = Task.Run(recipe);
     }
 }
