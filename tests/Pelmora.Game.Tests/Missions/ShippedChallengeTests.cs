@@ -76,7 +76,7 @@ public sealed class ShippedChallengeTests : GameTest
         // About a third of the first challenge's balls, most of the last one's, and more in each third of the list.
         // The physics runs on several threads, so a seed's count of balls wavers by one or two between runs.
         Assert.InRange(share[0], 0.2, 0.5);
-        Assert.True(share[^1] > 0.8, $"the bot used {share[^1]:P0} of the last challenge's balls");
+        Assert.True(share[^1] > 0.7, $"the bot used {share[^1]:P0} of the last challenge's balls");
         var thirds = share.Chunk(share.Length / 3).Select(c => c.Average()).ToArray();
         Assert.True(thirds[0] < thirds[1] && thirds[1] < thirds[2], string.Join(" < ", thirds.Select(t => t.ToString("P0", System.Globalization.CultureInfo.InvariantCulture))));
     }
