@@ -1,13 +1,12 @@
 using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
-using Pelmora.Game.Modules;
-using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Autoplay;
@@ -208,7 +207,7 @@ public sealed class AutoPlayer : Neuron
     {
         if (TakeChallenge()) return;
         // A person would see the missions panel come up by itself before starting.
-        if (MissionsPanel.Live is { WillPopUp: true })
+        if (FrontLayers.AnyAboutToPopUp)
         {
             nextActionAt = Clock.Time + TURN_SETTLE;
             return;
@@ -223,11 +222,9 @@ public sealed class AutoPlayer : Neuron
             return;
         }
         nextActionAt = Clock.Time + START_TAP_RETRY;
-        if (MenuSkinsButton.BotWantsToOpen(out var menuButton)
-            || MenuMissionsButton.BotWantsToOpen(out menuButton)
-            || ModuleMenuButtons.BotWantsToOpen(out menuButton))
+        if (FrontLayers.AnyWantsToOpen(out var opener) && opener != null)
         {
-            finger.Tap(menuButton, TAP_HOLD_FRAMES);
+            finger.Tap(RectTransform.Of(opener.GameObject).ScreenRect.Center, TAP_HOLD_FRAMES);
             return;
         }
         if (PressStart()) return;

@@ -14,20 +14,19 @@ namespace Pelmora.Game.Menus;
 /// </summary>
 public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
 {
-    public const int FRONT_ORDER = 0;
 
     private bool open;
 
     public bool IsOpen => open;
 
-    public int FrontOrder => FRONT_ORDER;
+    public int FrontOrder => LayerTable.FrontOrder(Layer.Play);
 
     /// <summary>The back key does nothing on the menu itself.</summary>
     public bool Back() => false;
 
     public void CollectChoices(List<Button> choices)
     {
-        if (MenuSkinsButton.BotWantsToOpen(out _) && MenuSkinsButton.Instance?.button is { } skins)
+        if (MenuSkinsButton.BotWantsToOpen(out var skins) && skins != null)
         {
             choices.Add(skins);
             return;

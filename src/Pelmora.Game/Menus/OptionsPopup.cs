@@ -13,9 +13,6 @@ namespace Pelmora.Game.Menus;
 /// </summary>
 public sealed class OptionsPopup : Popup<OptionsPopup>, IKeyNavigable
 {
-    /// <summary>In front of the pause panel it is opened from.</summary>
-    public const int FRONT_ORDER = PausePanel.FRONT_ORDER + 50;
-
     public const string TITLE = "OPTIONS";
     public const string MUSIC = "MUSIC";
     public const string EFFECTS = "EFFECTS";
@@ -49,7 +46,7 @@ public sealed class OptionsPopup : Popup<OptionsPopup>, IKeyNavigable
     public RectTransform focus = null!;
     public RectTransform[] rows = [];
 
-    public override int FrontOrder => FRONT_ORDER;
+    protected override Layer Layer => Layer.Options;
 
     /// <summary>The row the keys act on.</summary>
     public Row Focused { get; private set; }

@@ -12,8 +12,6 @@ namespace Pelmora.Game.Menus;
 /// </summary>
 public sealed class PausePanel : Popup<PausePanel>
 {
-    /// <summary>In front of the game's popups, behind the service kit's prompts and ads.</summary>
-    public const int FRONT_ORDER = 800;
 
     public const string TITLE = "PAUSED";
     public const string RESUME = "RESUME";
@@ -27,7 +25,7 @@ public sealed class PausePanel : Popup<PausePanel>
 
     static PausePanel() => EngineLoop.AddResetListener(() => QuitRequested = false);
 
-    public override int FrontOrder => FRONT_ORDER;
+    protected override Layer Layer => Layer.Pause;
 
     /// <summary>The player asked to quit from the panel; the host ends the run, saving.</summary>
     public static bool QuitRequested { get; private set; }

@@ -55,15 +55,15 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     public static bool IsVisible => Exists && i.shown;
 
     /// <summary>For the bot, once a menu: the button's centre when the panel holds gems to collect.</summary>
-    public static bool BotWantsToOpen(out Vector2 spot)
+    public static bool BotWantsToOpen(out Button? opener)
     {
-        spot = default;
+        opener = null;
         var level = Neuron.GetCurrentLevel();
         var panel = MissionsPanel.Live;
         if (!IsVisible || level == null || panel == null || panel.IsOpen || botOpenedAtLevel == level.level) return false;
         if (panel.ReadyToCollect() == 0) return false;
         botOpenedAtLevel = level.level;
-        spot = RectTransform.Of(i.button.GameObject).ScreenRect.Center;
+        opener = i.button;
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
@@ -15,8 +16,9 @@ namespace Pelmora.Game.Missions;
 /// The daily missions popup: three rows, the countdown to the next change at 12:00 local time, and a footer
 /// that collects finished missions (plain, or multiplied after a video) or offers fresh missions for a video.
 /// The whole system sleeps until <see cref="Notify"/> first activates it; activation is remembered.
+/// A popup whose backdrop fades in on a cosine ease and stops taking touches the moment it closes.
 /// </summary>
-public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLayer
+public sealed partial class MissionsPanel : Popup<MissionsPanel>
 {
     public const string TIME_SAVE_ID = Data.MISSIONS_DAY_KEY;
     public const string MISSIONS_DONE_TODAY_SAVE_ID = Data.MISSIONS_COMPLETED_TODAY_KEY;
@@ -25,7 +27,6 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     public const string CLAIM_FORMAT = "CLAIM X{0}";
     public const string NEW_MISSIONS_PLACEMENT = "new_missions";
     public const string COLLECT_MORE_PLACEMENT = "missions_collect_more";
-    public const int FRONT_ORDER = 120;
 
     /// <summary>The first endless level whose menu switches the missions on.</summary>
     public const int ACTIVATION_LEVEL = 3;
@@ -38,8 +39,6 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     // Set by the builder.
     public CanvasGroup background = null!;
     public PopupBackground backgroundTap = null!;
-    public CanvasGroup panel = null!;
-    public RectTransform panelTransform = null!;
     public Button closeButton = null!;
     public Text nextMissionsIn = null!;
     public MissionUI[] missions = [];
@@ -55,8 +54,6 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     public int lastDay;
     public double nextTimeCheck;
     public int missionsCompletedToday;
-    public float t;
-    public bool shouldShow;
 
     private readonly Action hide;
     private readonly Action collect;
@@ -77,15 +74,16 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
 
     public static MissionsPanel? Live => Exists ? i : null;
 
-    public bool IsOpen => background.BlocksRaycasts;
+    protected override Layer Layer => Layer.MissionsPanel;
 
-    public int FrontOrder => FRONT_ORDER;
+    /// <summary>For the bot, once a menu: the menu button when the panel holds gems to collect.</summary>
+    public override bool WantsToOpen(out Button? opener) => MenuMissionsButton.BotWantsToOpen(out opener);
 
     public static bool IsActivated() => activated;
 
-    public static void Show() => Live?.ShowPanel();
+    public static new void Show() => Live?.ShowPanel();
 
-    public static void Hide() => Live?.HidePanel();
+    public static new void Hide() => Live?.HidePanel();
 
     /// <summary>Activates the missions for good; pops the panel up for a mission just finished.</summary>
     public static void Notify()
@@ -112,7 +110,7 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     }
 
     /// <summary>The panel is about to pop up by itself at this menu (to show the missions, or one just finished).</summary>
-    public bool WillPopUp
+    public override bool WillPopUp
     {
         get
         {
@@ -149,7 +147,7 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         Data.SetInt(MISSIONS_DONE_TODAY_SAVE_ID, panel.missionsCompletedToday);
     }
 
-    public bool Back()
+    public override bool Back()
     {
         if (!IsOpen) return false;
         HidePanel();
@@ -157,9 +155,9 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     }
 
     /// <summary>What a player could press: collect (plain or for a video) or fresh missions for a video, and close.</summary>
-    public void CollectChoices(List<Button> choices)
+    public override void CollectChoices(List<Button> choices)
     {
-        if (!IsOpen || t < 1f) return;
+        if (!IsFullyShown) return;
         if (collectGroup.Interactable)
         {
             choices.Add(collectButton);
@@ -185,19 +183,8 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         missionsCompletedToday = Data.GetInt(MISSIONS_DONE_TODAY_SAVE_ID, 0);
         activated = Data.HasKey(NOTIFIED_SAVE_ID);
         foreach (var row in missions) row.Load();
-        SetClosed();
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        FrontLayers.Register(this);
-    }
-
-    protected override void OnDestroy()
-    {
-        FrontLayers.Unregister(this);
-        base.OnDestroy();
+        SetInput(background, false);
+        SetInput(group, false);
     }
 
     protected override void OnApplicationResume() => DailyCheck();
@@ -240,13 +227,13 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
 
     protected override void Update()
     {
+        base.Update();
         if (!firstFrameDone)
         {
             firstFrameDone = true;
             DailyCheck();
             MenuMissionsButton.SetCompletion(FinishedRows(), missions.Length);
         }
-        Animate();
         if (!Neuron.IsPlaying())
             foreach (var row in missions)
                 if (row.IsStale) row.ShowDelivered();
@@ -297,27 +284,47 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
     public void ShowPanel()
     {
         SFX.Play("swish");
-        SetGroup(background, true);
-        SetGroup(panel, true);
         ShowFooter(ReadyToCollect());
-        shouldShow = true;
-        background.Alpha = 0f;
-        SetPanelScale(0f);
         foreach (var row in missions) row.OnShow();
         shownSeconds = -1;
         ShowCountdown();
         MenuMissionsButton.DismissNewPin();
+        ((Popup)this).Show();
     }
 
     public void HidePanel()
     {
         if (IsOpen) SFX.Play("swish");
         Haptic.Vibrate(Vibration.Micro);
-        // Both fade with the animation; they stop taking touches at once.
-        SetInput(background, false);
-        SetInput(panel, false);
-        shouldShow = false;
+        ((Popup)this).Hide();
         foreach (var row in missions) row.OnHide();
+    }
+
+    // The rows count and shine and the rewarded buttons report their offer when they wake, so the panel is
+    // only made invisible when closed, never switched off.
+    protected override bool StaysActiveWhenHidden => true;
+
+    /// <summary>The backdrop and the panel take touches again and the pop starts from nothing.</summary>
+    protected override void PopIn()
+    {
+        SetInput(background, true);
+        SetInput(group, true);
+        background.Alpha = 0f;
+        panel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+    }
+
+    /// <summary>The backdrop and the panel fade with the animation but stop taking touches at once.</summary>
+    protected override void PopOut()
+    {
+        SetInput(background, false);
+        SetInput(group, false);
+    }
+
+    protected override void OnProgress(float progress)
+    {
+        background.Alpha = 0.5f - MathF.Cos(MathF.PI * progress) / 2f;
+        var scale = Animatronic.Value.MagicalSinus(progress);
+        panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     public void Collect()
@@ -392,44 +399,6 @@ public sealed partial class MissionsPanel : Singleton<MissionsPanel>, IFrontLaye
         if (sum == 0) return;
         collectText.Value = sum.ToString(CultureInfo.InvariantCulture);
         collectRVCountText.Value = (sum * ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER).ToString(CultureInfo.InvariantCulture);
-    }
-
-    private void Animate()
-    {
-        var before = t;
-        if (shouldShow && t < 1f) t = Math.Min(1f, t + 2f * Clock.DeltaTime);
-        if (!shouldShow && t > 0f)
-        {
-            t -= 2f * Clock.DeltaTime;
-            if (t <= 0f)
-            {
-                t = 0f;
-                if (!background.BlocksRaycasts) panel.Alpha = 0f;
-            }
-        }
-        if (t == before) return;
-        background.Alpha = 0.5f - MathF.Cos(MathF.PI * t) / 2f;
-        SetPanelScale(t);
-    }
-
-    private void SetPanelScale(float progress)
-    {
-        float scale;
-        if (progress <= 0f) scale = 0f;
-        else if (progress >= 1f) scale = 1f;
-        else scale = MathF.Sin(-10f * progress) * (0.1f / progress - 0.1f) + 1f;
-        panelTransform.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
-    }
-
-    private void SetClosed()
-    {
-        SetGroup(background, false);
-        background.Alpha = 0f;
-        SetGroup(panel, false);
-        panel.Alpha = 0f;
-        SetPanelScale(0f);
-        t = 0f;
-        shouldShow = false;
     }
 
     private static void SetGroup(CanvasGroup group, bool on)

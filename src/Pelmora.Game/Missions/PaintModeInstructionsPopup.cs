@@ -9,6 +9,8 @@ namespace Pelmora.Game.Missions;
 /// </summary>
 public sealed class PaintModeInstructionsPopup : Popup<PaintModeInstructionsPopup>
 {
+    protected override Layer Layer => Layer.PaintModeInstructions;
+
     /// <summary>The instructions, a line each.</summary>
     public static readonly string[] INSTRUCTIONS =
     [

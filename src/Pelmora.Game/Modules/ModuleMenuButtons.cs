@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
@@ -32,17 +31,23 @@ public static class ModuleMenuButtons
         endlessBadge = endlessMissionsBadge;
     }
 
-    public static bool BotWantsToOpen(out Vector2 spot)
+    /// <summary>The slot machine's button, once a level, when the machine can be opened.</summary>
+    public static bool SlotMachineWanted(out Button? opener) => Wanted(slotMachine, SlotMachineCanOpen(), out opener);
+
+    /// <summary>The endless missions' button, once a level, when one waits to be claimed and the slot machine does not go first.</summary>
+    public static bool EndlessMissionsWanted(out Button? opener) =>
+        Wanted(endlessMissions, endlessBadge is { ActiveInHierarchy: true } && !(SlotMachineCanOpen() && Pressable(slotMachine)), out opener);
+
+    private static bool SlotMachineCanOpen() => SlotMachineManager.Instance is { CanOpen: true };
+
+    // One module screen a menu: the first asked that wants to be opened takes the level.
+    private static bool Wanted(Button? button, bool wanted, out Button? opener)
     {
-        spot = default;
+        opener = null;
         var level = Neuron.GetCurrentLevel();
-        if (level == null || askedAtLevel == level.level) return false;
-        Button? wanted = null;
-        if (Pressable(slotMachine) && SlotMachineManager.Instance is { CanOpen: true }) wanted = slotMachine;
-        else if (Pressable(endlessMissions) && endlessBadge is { ActiveInHierarchy: true }) wanted = endlessMissions;
-        if (wanted == null) return false;
+        if (level == null || askedAtLevel == level.level || !wanted || !Pressable(button)) return false;
         askedAtLevel = level.level;
-        spot = RectTransform.Of(wanted.GameObject).ScreenRect.Center;
+        opener = button;
         return true;
     }
 

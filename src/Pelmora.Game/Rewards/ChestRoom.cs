@@ -18,6 +18,8 @@ namespace Pelmora.Game.Rewards;
 /// </summary>
 public sealed class ChestRoom : Popup<ChestRoom>
 {
+    protected override Layer Layer => Layer.ChestRoom;
+
     public const string REFILL_PLACEMENT = "ad_hoc_plus_3_keys";
     public const string NO_THANKS = "NO THANKS";
     public const string CONTINUE = "CONTINUE";

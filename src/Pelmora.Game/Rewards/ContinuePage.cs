@@ -16,7 +16,6 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
 {
     public const string PLACEMENT = "continue";
     public const float NO_THANKS_DELAY = 2f;
-    public const int FRONT_ORDER = 95;
 
     // Set by the builder.
     public GameObject page = null!;
@@ -39,7 +38,7 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
 
     public bool IsOpen => page.ActiveSelf && onFinished != null;
 
-    public int FrontOrder => FRONT_ORDER;
+    public int FrontOrder => LayerTable.FrontOrder(Layer.ContinuePage);
 
     /// <summary>The offer was already made in this level.</summary>
     public bool Continued => continued;

@@ -24,7 +24,6 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     public const string LOSE_FORMATTER = "CLAIM +{0}";
     public const string CLAIM_PLACEMENT = "finish_bonus";
     public const int LOSE_CLAIM_BONUS = 10;
-    public const int FRONT_ORDER = 90;
 
     private static readonly WaitSeconds oneSecond = new(1f);
     private static readonly WaitSeconds halfSecond = new(0.5f);
@@ -95,7 +94,7 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
 
     public bool IsOpen => showing && whiteFade.Interactable;
 
-    public int FrontOrder => FRONT_ORDER;
+    public int FrontOrder => LayerTable.FrontOrder(Layer.LevelEnd);
 
     /// <summary>The claim offer is up and can be answered.</summary>
     public bool OffersClaim => showing && claimGroup.Interactable;

@@ -13,7 +13,6 @@ namespace Pelmora.Game.Rewards;
 public sealed class GemShop : Popup<GemShop>
 {
     public const float BACKDROP_ALPHA = 0.9375f;
-    public const int FRONT_ORDER = 120;
 
     // Set by the builder.
     public Button closeButton = null!;
@@ -24,7 +23,7 @@ public sealed class GemShop : Popup<GemShop>
 
     public static bool IsShowing => Instance?.IsShown ?? false;
 
-    public override int FrontOrder => FRONT_ORDER;
+    protected override Layer Layer => Layer.GemShop;
 
     /// <summary>Opens the shop; a second call closes it.</summary>
     public static new void Show()

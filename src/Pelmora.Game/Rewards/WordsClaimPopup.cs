@@ -17,6 +17,8 @@ namespace Pelmora.Game.Rewards;
 /// </summary>
 public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
 {
+    protected override Layer Layer => Layer.WordsClaim;
+
     public const string VIDEO_PLACEMENT = "words_reward";
 
     /// <summary>Chance that a prepared chest holds the best reward.</summary>

@@ -27,9 +27,9 @@ internal static class BannerObjects
     private static readonly Color Tile = new(0.24f, 0.62f, 0.95f);
     private static readonly Color[] TileBlocks = { new(0.96f, 0.36f, 0.42f), new(0.99f, 0.80f, 0.20f), new(0.30f, 0.85f, 0.55f) };
 
-    public static BannerOverlay Build(string canvasName, int sortOrder)
+    public static BannerOverlay Build(string canvasName)
     {
-        var canvas = Widgets.Canvas(canvasName, sortOrder);
+        var canvas = Widgets.Canvas(canvasName, Layer.Banner);
         canvas.GameObject.DontDestroyOnLoad();
         var overlay = canvas.GameObject.AddComponent<BannerOverlay>();
         var size = BannerSize();

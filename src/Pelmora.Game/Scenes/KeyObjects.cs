@@ -12,10 +12,6 @@ internal static class KeyObjects
 {
     /// <summary>The chest room and the word reward stand in front of the level end and the skins screen that open them.</summary>
     public const string REWARDS_CANVAS_NAME = "RewardsCanvas";
-    public const int REWARDS_SORT_ORDER = 600;
-
-    /// <summary>Flying keys cross every screen of the game.</summary>
-    public const int FLYING_KEY_SORT_ORDER = 650;
     public const float CHEST_SIZE = 230f;
 
     private static readonly Vector2 Middle = new(0.5f);
@@ -27,14 +23,14 @@ internal static class KeyObjects
     /// </summary>
     public static void Build(Transform canvas)
     {
-        Widgets.Canvas(KeyCounter.FLYING_KEY_LAYER, FLYING_KEY_SORT_ORDER);
+        Widgets.Canvas(KeyCounter.FLYING_KEY_LAYER, Layer.FlyingKey);
         BuildKeyCounter(GameObject.Find(LevelEndObjects.CANVAS_NAME)?.Transform ?? canvas);
         BuildChestRoom(RewardsCanvas());
         Key.ProvideToTower();
     }
 
     public static Transform RewardsCanvas() =>
-        GameObject.Find(REWARDS_CANVAS_NAME)?.Transform ?? Widgets.Canvas(REWARDS_CANVAS_NAME, REWARDS_SORT_ORDER).Transform;
+        GameObject.Find(REWARDS_CANVAS_NAME)?.Transform ?? Widgets.Canvas(REWARDS_CANVAS_NAME, Layer.ChestRoom).Transform;
 
     /// <summary>Three key slots on a dark pill, left of the gem counter along the top, clear of the level title.</summary>
     private static KeyCounter BuildKeyCounter(Transform canvas)

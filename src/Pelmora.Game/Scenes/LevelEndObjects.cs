@@ -16,7 +16,6 @@ namespace Pelmora.Game.Scenes;
 internal static class LevelEndObjects
 {
     public const string CANVAS_NAME = "LevelEndCanvas";
-    public const int SORT_ORDER = 50;
 
     // The level-end page leaves the won tower faintly visible behind it.
     private const float PAGE_BACKDROP_OPACITY = 0.72f;
@@ -27,7 +26,7 @@ internal static class LevelEndObjects
 
     public static void Build()
     {
-        var root = Widgets.Canvas(CANVAS_NAME, SORT_ORDER).Transform;
+        var root = Widgets.Canvas(CANVAS_NAME, Layer.LevelEnd).Transform;
         BuildProgression(root);
         BuildFinishPage(root);
         BuildContinuePage(root);

@@ -12,7 +12,7 @@ internal static class MainScene
         EnvironmentObjects.Build(scene);
         CameraRig.Build(scene);
         TowerObjects.Build(scene);
-        Widgets.Canvas(Finger.CANVAS_NAME);
+        Widgets.Canvas(Finger.CANVAS_NAME, Layer.Play);
         HudObjects.Build(scene);
         PlayHudObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);
         MenuObjects.Build(GameObject.Find(Finger.CANVAS_NAME)!.Transform);

@@ -28,15 +28,12 @@ internal static class MissionsObjects
         BuildChallengesButton();
     }
 
-    /// <summary>In front of the menu and the level end, behind the skins screen and the reward rooms.</summary>
-    public const int POPUP_SORT_ORDER = 400;
-
     public const string POPUP_CANVAS_NAME = "MissionsCanvas";
 
     /// <summary>The missions panel and the paint-mode instructions, on a canvas of their own in front of the menu.</summary>
     public static void BuildPopups()
     {
-        var canvas = Widgets.Canvas(POPUP_CANVAS_NAME, POPUP_SORT_ORDER).Transform;
+        var canvas = Widgets.Canvas(POPUP_CANVAS_NAME, Layer.MissionsPanel).Transform;
         BuildPanel(canvas);
         BuildPaintPopup(canvas);
     }
@@ -98,7 +95,9 @@ internal static class MissionsObjects
     private static void BuildPanel(Transform canvas)
     {
         var holder = Widgets.Stretch("MissionsPanel", canvas);
-        var backgroundRect = Widgets.Stretch("Background", holder.Transform);
+        var content = Widgets.Stretch("Content", holder.Transform);
+        var contentGroup = content.GameObject.AddComponent<CanvasGroup>();
+        var backgroundRect = Widgets.Stretch("Background", content.Transform);
         // The dimming reaches the window's edges, past the portrait safe area, as every popup's backdrop does.
         backgroundRect.CoversWindow = true;
         var backgroundImage = backgroundRect.GameObject.AddComponent<Image>();
@@ -106,8 +105,7 @@ internal static class MissionsObjects
         var background = backgroundRect.GameObject.AddComponent<CanvasGroup>();
         var tap = backgroundRect.GameObject.AddComponent<PopupBackground>();
 
-        var panelRoot = Widgets.Rect("Panel", holder.Transform, Middle, new Vector2(0f, -30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
-        var panelGroup = panelRoot.GameObject.AddComponent<CanvasGroup>();
+        var panelRoot = Widgets.Rect("Panel", content.Transform, Middle, new Vector2(0f, -30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         var face = UiKit.Panel("Face", panelRoot.Transform, Middle, Vector2.Zero, new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         var ribbon = UiKit.Panel("Title", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(PANEL_WIDTH * 0.78f, 150f),
             UiTheme.PanelHeader, UiTheme.PanelHeaderRim, UiTheme.ButtonRadius);
@@ -147,8 +145,6 @@ internal static class MissionsObjects
         var missionsPanel = holder.GameObject.AddComponent<MissionsPanel>();
         missionsPanel.background = background;
         missionsPanel.backgroundTap = tap;
-        missionsPanel.panel = panelGroup;
-        missionsPanel.panelTransform = panelRoot;
         missionsPanel.closeButton = close.Button;
         missionsPanel.nextMissionsIn = countdown;
         missionsPanel.missions = rows;
@@ -160,6 +156,7 @@ internal static class MissionsObjects
         missionsPanel.collectRVButton = LevelEndObjects.Rewarded(collectMore);
         missionsPanel.collectRVText = collectRVText;
         missionsPanel.collectRVCountText = collectRVCount;
+        missionsPanel.Attach(content.GameObject, backgroundImage, panelRoot, contentGroup);
         missionsPanel.Connect();
     }
 

@@ -11,7 +11,6 @@ namespace Pelmora.Game.Scenes;
 internal static class OptionsObjects
 {
     public const string CANVAS_NAME = "OptionsCanvas";
-    public const int SORT_ORDER = PauseObjects.SORT_ORDER + 10;
 
     private const float ROW_WIDTH = 840f;
     private const float ROW_HEIGHT = 140f;
@@ -27,7 +26,7 @@ internal static class OptionsObjects
 
     public static void Build()
     {
-        var canvas = Widgets.Canvas(CANVAS_NAME, SORT_ORDER);
+        var canvas = Widgets.Canvas(CANVAS_NAME, Layer.Options);
         var popup = UiKit.Popup<OptionsPopup>("OptionsPopup", canvas.Transform, new Vector2(940f, 1400f), OptionsPopup.TITLE, withClose: false);
         var panel = popup.panel.Transform;
 

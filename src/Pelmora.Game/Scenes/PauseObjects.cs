@@ -8,11 +8,10 @@ namespace Pelmora.Game.Scenes;
 internal static class PauseObjects
 {
     public const string CANVAS_NAME = "PauseCanvas";
-    public const int SORT_ORDER = 30000;
 
     public static void Build()
     {
-        var canvas = Widgets.Canvas(CANVAS_NAME, SORT_ORDER);
+        var canvas = Widgets.Canvas(CANVAS_NAME, Layer.Pause);
         var panel = UiKit.Popup<PausePanel>("PausePanel", canvas.Transform, new Vector2(820f, 920f), PausePanel.TITLE, withClose: false);
         var resume = UiKit.BigButton("Resume", panel.panel.Transform, new Vector2(0.5f), new Vector2(0f, 190f), new Vector2(600f, 170f),
             PausePanel.RESUME, UiTheme.Green);

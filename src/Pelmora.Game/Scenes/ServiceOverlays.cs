@@ -17,10 +17,7 @@ internal static class ServiceOverlays
 {
     public const string AD_CANVAS_NAME = "AdOverlayCanvas";
     public const string PROMPT_CANVAS_NAME = "ServicePromptsCanvas";
-    public const int AD_SORT_ORDER = 32000;
-    public const int PROMPT_SORT_ORDER = 31000;
     public const string BANNER_CANVAS_NAME = "BannerCanvas";
-    public const int BANNER_SORT_ORDER = 30000;
 
     private static readonly Color AdBackdrop = new(0.03f, 0.04f, 0.07f, 0.97f);
     private static readonly Color PromptBackdrop = new(0f, 0f, 0f, 0.62f);
@@ -36,9 +33,9 @@ internal static class ServiceOverlays
     public static void Build(ZephraSdk kit)
     {
         BuildAdOverlay().Connect(kit.Advertising);
-        BannerObjects.Build(BANNER_CANVAS_NAME, BANNER_SORT_ORDER).Connect(kit.Advertising.Banner);
+        BannerObjects.Build(BANNER_CANVAS_NAME).Connect(kit.Advertising.Banner);
 
-        var prompts = Widgets.Canvas(PROMPT_CANVAS_NAME, PROMPT_SORT_ORDER);
+        var prompts = Widgets.Canvas(PROMPT_CANVAS_NAME, Layer.Privacy);
         prompts.GameObject.DontDestroyOnLoad();
         BuildPrivacy(prompts.Transform).Connect(kit.Privacy);
         BuildRating(prompts.Transform).Connect(kit.RatingPrompt);
@@ -46,7 +43,7 @@ internal static class ServiceOverlays
 
     private static AdOverlay BuildAdOverlay()
     {
-        var canvas = Widgets.Canvas(AD_CANVAS_NAME, AD_SORT_ORDER);
+        var canvas = Widgets.Canvas(AD_CANVAS_NAME, Layer.Ad);
         canvas.GameObject.DontDestroyOnLoad();
         var overlay = canvas.GameObject.AddComponent<AdOverlay>();
         var screen = Widgets.Stretch("Screen", canvas.Transform);

@@ -18,7 +18,6 @@ namespace Pelmora.Game.Scenes;
 internal static class SkinsScreenObjects
 {
     public const string CANVAS_NAME = "Skins Canvas";
-    public const int SORT_ORDER = 500;
     public const string MENU_BUTTON_NAME = "Skins Button";
 
     public const float PAGE_WIDTH = 1080f;
@@ -41,7 +40,7 @@ internal static class SkinsScreenObjects
     public static SkinsUI Build()
     {
         var group = new GameObject("Skin Group").AddComponent<SkinGroup>();
-        var canvas = Widgets.Canvas(CANVAS_NAME, SORT_ORDER);
+        var canvas = Widgets.Canvas(CANVAS_NAME, Layer.Skins);
         var root = Widgets.Stretch("Skins Screen", canvas.Transform);
         Widgets.Backdrop("Backdrop", root.Transform, Backdrop);
 

@@ -11,7 +11,7 @@ internal static class SplashScene
 {
     public static void Build(Scene scene)
     {
-        var canvas = Widgets.Canvas("SplashCanvas", sortOrder: 100);
+        var canvas = Widgets.Canvas("SplashCanvas", Layer.Splash);
         Widgets.Backdrop("Background", canvas.Transform, SceneStyle.SplashBackground);
         Widgets.Text("Title", canvas.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(900f, 220f),
             GameConfig.NAME, 150f, Color.White, TextEffect.Shadow);

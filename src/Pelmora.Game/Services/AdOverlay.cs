@@ -14,8 +14,6 @@ namespace Pelmora.Game.Services;
 /// </summary>
 public sealed class AdOverlay : Component, IAdPresenter, IFrontLayer
 {
-    /// <summary>In front of everything, the kit's prompts included.</summary>
-    public const int FRONT_ORDER = 1000;
 
     public const string WATCH_TEXT = "WATCH TO THE END FOR YOUR REWARD";
     public const string EARNED_TEXT = "REWARD EARNED!";
@@ -41,7 +39,7 @@ public sealed class AdOverlay : Component, IAdPresenter, IFrontLayer
 
     public bool IsOpen => presentation != null && screen is { IsDestroyed: false } && screen.ActiveInHierarchy;
 
-    public int FrontOrder => FRONT_ORDER;
+    public int FrontOrder => LayerTable.FrontOrder(Layer.Ad);
 
     /// <summary>Back closes the ad, as the close button does (before the countdown ends a rewarded video is skipped).</summary>
     public bool Back()

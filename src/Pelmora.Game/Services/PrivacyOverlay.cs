@@ -8,8 +8,6 @@ namespace Pelmora.Game.Services;
 /// <summary>The kit's data-privacy settings screen: what the game collects and a button to leave.</summary>
 public sealed class PrivacyOverlay : Component, IFrontLayer
 {
-    /// <summary>Level with the rating prompt: above the game's popups, below a full-window ad.</summary>
-    public const int FRONT_ORDER = 900;
 
     public const string TITLE_TEXT = "PRIVACY SETTINGS";
     public const string MESSAGE_TEXT = "This game shows ads and sends anonymous\nstatistics that help us improve it.";
@@ -24,7 +22,7 @@ public sealed class PrivacyOverlay : Component, IFrontLayer
 
     public bool IsOpen => screen is { IsDestroyed: false } && screen.ActiveInHierarchy;
 
-    public int FrontOrder => FRONT_ORDER;
+    public int FrontOrder => LayerTable.FrontOrder(Layer.Privacy);
 
     public bool Back()
     {

@@ -9,8 +9,6 @@ namespace Pelmora.Game.Services;
 /// <summary>The kit's rating prompt: its title and message, and the three answers. Back answers "later".</summary>
 public sealed class RatingOverlay : Component, IFrontLayer
 {
-    /// <summary>Above the game's popups, below a full-window ad.</summary>
-    public const int FRONT_ORDER = 900;
 
     // Set by the builder.
     public GameObject screen = null!;
@@ -27,7 +25,7 @@ public sealed class RatingOverlay : Component, IFrontLayer
 
     public bool IsOpen => screen is { IsDestroyed: false } && screen.ActiveInHierarchy;
 
-    public int FrontOrder => FRONT_ORDER;
+    public int FrontOrder => LayerTable.FrontOrder(Layer.Rating);
 
     public bool Back()
     {

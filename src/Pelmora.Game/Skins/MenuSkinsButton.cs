@@ -95,9 +95,9 @@ public sealed class MenuSkinsButton : Component
     /// For the autoplay bot on the menu: once per level when a random page is affordable, where to
     /// tap to open the skins screen (the bot then buys and wears through the screen's choices).
     /// </summary>
-    public static bool BotWantsToOpen(out Vector2 spot)
+    public static bool BotWantsToOpen(out Button? opener)
     {
-        spot = default;
+        opener = null;
         var self = Instance;
         var level = Neuron.GetCurrentLevel();
         if (self?.button == null || level == null || !shown || SkinsUI.showing || botOpenedAtLevel == level.level) return false;
@@ -105,8 +105,8 @@ public sealed class MenuSkinsButton : Component
         var affordable = false;
         foreach (var price in UnlockRandomSkinButton.AllButtons) affordable |= price.IsActive;
         if (!affordable) return false;
-        spot = self.button.GetComponent<RectTransform>()?.ScreenRect.Center ?? default;
-        return spot != default;
+        opener = self.button;
+        return true;
     }
 
     public static void DisplayNewPin()

@@ -16,6 +16,8 @@ namespace Pelmora.Game.Skins;
 /// </summary>
 public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
 {
+    protected override Layer Layer => Layer.OnlyToday;
+
     public const string TICK_SAVE_KEY = Data.ONLY_TODAY_TICK_KEY;
     public const string PLACEMENT = "only_today";
     public const string OFFER_TITLE = "ONLY TODAY!";

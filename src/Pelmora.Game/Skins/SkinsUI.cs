@@ -14,7 +14,6 @@ namespace Pelmora.Game.Skins;
 /// </summary>
 public sealed class SkinsUI : Component, IFrontLayer
 {
-    public const int FRONT_ORDER = 150;
     public const int PREVIEW_SIZE = 320;
 
     private static SkinsUI? instance;
@@ -43,7 +42,9 @@ public sealed class SkinsUI : Component, IFrontLayer
 
     public bool IsOpen => showing;
 
-    public int FrontOrder => FRONT_ORDER;
+    public int FrontOrder => LayerTable.FrontOrder(Layer.Skins);
+
+    public bool WantsToOpen(out Button? opener) => MenuSkinsButton.BotWantsToOpen(out opener);
 
     public static bool IsShowing() => showing;
 

@@ -16,8 +16,6 @@ namespace Pelmora.Game.Ui;
 /// </summary>
 public abstract class Popup : Neuron, IFrontLayer
 {
-    public const int DEFAULT_FRONT_ORDER = 100;
-
     // Set by the builder.
     public GameObject content = null!;
     public Image backdrop = null!;
@@ -45,7 +43,10 @@ public abstract class Popup : Neuron, IFrontLayer
 
     public bool IsOpen => State == Visibility.Visible;
 
-    public virtual int FrontOrder => DEFAULT_FRONT_ORDER;
+    public int FrontOrder => LayerTable.FrontOrder(Layer);
+
+    /// <summary>Where the popup stands among the layers of <see cref="LayerTable"/>.</summary>
+    protected abstract Layer Layer { get; }
 
     /// <summary>The close button of the panel, when it has one: it hides the popup and is the default choice.</summary>
     public Button? CloseButton
@@ -58,6 +59,9 @@ public abstract class Popup : Neuron, IFrontLayer
             closeButton?.OnClick.AddListener(Hide);
         }
     }
+
+    /// <summary>Whether the content stays awake at 0, only invisible, instead of being switched off.</summary>
+    protected virtual bool StaysActiveWhenHidden => false;
 
     /// <summary>Whether the pop animation runs on unscaled time (for popups shown while the game is paused).</summary>
     protected virtual bool UsesRealTime => false;
@@ -112,6 +116,15 @@ public abstract class Popup : Neuron, IFrontLayer
         if (IsFullyShown && closeButton != null && closeButton.GameObject.ActiveInHierarchy) choices.Add(closeButton);
     }
 
+    /// <summary>By default a popup is opened by the game, not from the menu.</summary>
+    public virtual bool WantsToOpen(out Button? opener)
+    {
+        opener = null;
+        return false;
+    }
+
+    public virtual bool WillPopUp => false;
+
     /// <summary>Runs when the popup starts showing.</summary>
     protected virtual void PopIn()
     {
@@ -157,7 +170,7 @@ public abstract class Popup : Neuron, IFrontLayer
         if (!attached) return;
         group.Interactable = State == Visibility.Visible;
         OnProgress(Progress);
-        if (Progress <= 0f && State == Visibility.Hidden) content.SetActive(false);
+        if (Progress <= 0f && State == Visibility.Hidden && !StaysActiveWhenHidden) content.SetActive(false);
     }
 }
 

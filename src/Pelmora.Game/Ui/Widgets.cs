@@ -8,12 +8,13 @@ namespace Pelmora.Game.Ui;
 /// <summary>Small builders for interface objects, so the scene code reads like a layout.</summary>
 internal static class Widgets
 {
-    public static Canvas Canvas(string name, int sortOrder = 0)
+    /// <summary>A canvas drawn at its layer's place in <see cref="LayerTable"/>.</summary>
+    public static Canvas Canvas(string name, Layer layer = Layer.Play)
     {
         var go = new GameObject(name);
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
+        canvas.SortOrder = LayerTable.CanvasOrder(layer);
         return canvas;
     }
 

@@ -95,7 +95,7 @@ public sealed class AutoplayFrontLayerTests : GameTest
 
     private static TwoButtonLayer OpenLayer()
     {
-        var canvas = Widgets.Canvas("LayerCanvas", sortOrder: 5000);
+        var canvas = Widgets.Canvas("LayerCanvas", Layer.Rating);
         var layer = canvas.GameObject.AddComponent<TwoButtonLayer>();
         for (var k = 0; k < 2; k++)
         {

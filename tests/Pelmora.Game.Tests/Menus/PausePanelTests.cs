@@ -14,6 +14,7 @@ public sealed class PausePanelTests : GameTest
 {
     private sealed class SamplePopup : Popup<SamplePopup>
     {
+        protected override Layer Layer => Layer.GemShop;
     }
 
     private HeadlessHost Start(bool autoplay = false) => new(new SessionOptions

@@ -15,6 +15,8 @@ public sealed class PopupTests : GameTest
         public int PopIns { get; private set; }
         public int PopOuts { get; private set; }
 
+        protected override Layer Layer => Layer.GemShop;
+
         protected override void PopIn() => PopIns++;
         protected override void PopOut() => PopOuts++;
     }

@@ -42,6 +42,40 @@ public sealed class MissionsPanelTests : GameTest
     }
 
     [Fact]
+    public void The_panel_pops_in_on_a_cosine_backdrop_stays_in_when_asked_again_and_stops_taking_touches_the_moment_it_closes_staying_awake()
+    {
+        var panel = Build();
+        MissionsPanel.Show();
+        Assert.True(panel.background.BlocksRaycasts);
+        Assert.Same(panel, FrontLayers.Front);
+        Frames(15);
+        Assert.Equal(0.5f, panel.Progress, 3);
+        Assert.Equal(0.5f - MathF.Cos(MathF.PI * 0.5f) / 2f, panel.background.Alpha, 3);
+        Assert.Equal(Animatronic.Value.MagicalSinus(0.5f), panel.panel.Transform.LocalScale.X, 3);
+        Frames(15);
+        Assert.True(panel.IsFullyShown);
+        Assert.Equal(1f, panel.background.Alpha, 3);
+
+        // A finished mission announced while the panel is up leaves it standing.
+        MissionsPanel.Show();
+        Frames(1);
+        Assert.Equal(1f, panel.panel.Transform.LocalScale.X, 3);
+
+        MissionsPanel.Hide();
+        Assert.False(panel.IsOpen);
+        Assert.False(panel.background.BlocksRaycasts);
+        Assert.False(panel.group.BlocksRaycasts, "the fading panel lets a press through to the menu");
+        Frames(9);
+        Assert.Equal(0.7f, panel.Progress, 3);
+        Assert.Equal(0.5f - MathF.Cos(MathF.PI * 0.7f) / 2f, panel.background.Alpha, 3);
+        Frames(21);
+        Assert.Equal(0f, panel.Progress);
+        Assert.Equal(0f, panel.background.Alpha);
+        Assert.Equal(0f, panel.panel.Transform.LocalScale.X);
+        Assert.True(panel.content.ActiveSelf, "the rows stay awake, only invisible");
+    }
+
+    [Fact]
     public void At_noon_the_rows_that_finished_a_mission_change_and_the_start_missions_stay()
     {
         LocalClock.Now = BeforeNoon;

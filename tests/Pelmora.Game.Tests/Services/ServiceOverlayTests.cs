@@ -102,7 +102,7 @@ public sealed class ServiceOverlayTests : ServiceTest
     [Fact]
     public void An_ad_sits_in_front_of_everything_and_takes_every_touch_while_shown()
     {
-        var canvas = Widgets.Canvas(Finger.CANVAS_NAME, sortOrder: 30000);
+        var canvas = Widgets.Canvas(Finger.CANVAS_NAME, Layer.Rating);
         var clicks = 0;
         var behind = Widgets.Button("Behind", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 200f), Color.White, "", 40f, Color.White);
         behind.OnClick.AddListener(() => clicks++);

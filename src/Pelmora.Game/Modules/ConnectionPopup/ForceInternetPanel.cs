@@ -11,8 +11,6 @@ namespace Pelmora.Game.Modules.ConnectionPopup;
 /// </summary>
 public sealed class ForceInternetPanel : Popup<ForceInternetPanel>, IForceInternetView
 {
-    /// <summary>Above every game popup, below the service kit's own screens.</summary>
-    public const int FORCE_INTERNET_FRONT_ORDER = DEFAULT_FRONT_ORDER + 500;
 
     public GameObject noConnection = null!;
     public GameObject checkingConnection = null!;
@@ -22,7 +20,7 @@ public sealed class ForceInternetPanel : Popup<ForceInternetPanel>, IForceIntern
 
     private UIForceInternetPopup? popup;
 
-    public override int FrontOrder => FORCE_INTERNET_FRONT_ORDER;
+    protected override Layer Layer => Layer.ConnectionPopup;
 
     protected override bool UsesRealTime => true;
 

@@ -71,7 +71,9 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         }
     }
 
-    public override int FrontOrder => DEFAULT_FRONT_ORDER + 10;
+    protected override Layer Layer => Layer.EndlessMissions;
+
+    public override bool WantsToOpen(out Button? opener) => ModuleMenuButtons.EndlessMissionsWanted(out opener);
 
     protected override bool UsesRealTime => true;
 

@@ -59,7 +59,9 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
     private bool spinPressed;
     private int spinsLeft;
 
-    public override int FrontOrder => DEFAULT_FRONT_ORDER + 20;
+    protected override Layer Layer => Layer.SlotMachine;
+
+    public override bool WantsToOpen(out Button? opener) => ModuleMenuButtons.SlotMachineWanted(out opener);
 
     protected override bool UsesRealTime => true;
 
