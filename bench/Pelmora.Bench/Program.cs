@@ -1,4 +1,5 @@
 using Pelmora.Bench;
+using Pelmora.Bench.Balance;
 
 return args.Length > 0 ? args[0] switch
 {
@@ -15,11 +16,13 @@ return args.Length > 0 ? args[0] switch
     "sound" => SoundBench.Run(args[1..]),
     "looks" => LooksTour.Run(args[1..]),
     "stranded" => StrandedPickupShots.Run(args[1..]),
+    "balance" => BalanceBench.Run(args[1..]),
+    BalanceWorker.Command => BalanceWorker.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|screens|sound|looks|stranded [options]");
+    Console.Error.WriteLine("usage: Pelmora.Bench physics|render|tower|play|art|menu|skins|levelend|tour|screens|sound|looks|stranded|balance [options]");
     return 2;
 }

@@ -16,6 +16,6 @@ switch (command)
     case "verify":
         return WinnabilityCheck.Run(args.Skip(1).ToArray());
     default:
-        Console.Error.WriteLine("usage: Pelmora.ChallengeForge write [FOLDER] | verify [--seeds N] [--from A] [--to B]");
+        Console.Error.WriteLine("usage: Pelmora.ChallengeForge write [FOLDER] | verify [--seeds N (default 5, every one must be won)] [--from A] [--to B]");
         return 2;
 }

@@ -9,17 +9,21 @@ namespace Pelmora.ChallengeForge;
 
 /// <summary>
 /// Proves every shipped challenge winnable with its own ball list: the bot plays each one from a fresh save
-/// over several seeds, through the pointer like a player, and a win counts only when the continue offer's extra
-/// balls were never offered. A challenge no seed wins fails the check.
+/// on every one of several seeds, through the pointer like a player, and a win counts only when the continue
+/// offer's extra balls were never taken. A challenge that any seed loses fails the check. It also prints the
+/// share of the listed balls the bot used, the measure of a challenge's difficulty.
 /// </summary>
 internal static class WinnabilityCheck
 {
     // A challenge lasts a minute or two of game time; the budget only keeps a stuck run from hanging.
     private const int FrameBudget = 60 * 240;
 
+    /// <summary>The seeds every challenge must be won on: 1 to this.</summary>
+    public const int DefaultSeeds = 5;
+
     public static int Run(string[] args)
     {
-        var seeds = Option(args, "--seeds", 3);
+        var seeds = Option(args, "--seeds", DefaultSeeds);
         var from = Option(args, "--from", 1);
         var to = Option(args, "--to", int.MaxValue);
         var root = Path.Combine(Path.GetTempPath(), "pelmora-forge-" + Environment.ProcessId);
@@ -28,23 +32,27 @@ internal static class WinnabilityCheck
         for (var number = from; number <= Math.Min(to, count); number++)
         {
             var wins = 0;
+            var shots = 0;
+            var listed = 0;
             var line = $"challenge {number,2}:";
             for (var seed = 1; seed <= seeds; seed++)
             {
-                var (won, shots, seconds) = Play(root, number, seed);
-                if (won) wins++;
-                line += $"  seed {seed} {(won ? "won " : "lost")} ({shots} balls, {seconds:0.0} s)";
+                var play = Play(root, number, seed);
+                if (play.Won) wins++;
+                shots += play.Shots;
+                listed += play.Listed;
+                line += $"  seed {seed} {(play.Won ? "won " : "lost")} ({play.Shots}/{play.Listed} balls, {play.Seconds:0.0} s)";
             }
-            Console.WriteLine($"{line}  -> {wins}/{seeds}");
-            if (wins == 0) failed.Add(number);
+            Console.WriteLine($"{line}  -> {wins}/{seeds}, {100.0 * shots / Math.Max(1, listed):0} % of the balls");
+            if (wins < seeds) failed.Add(number);
         }
         TryDelete(root);
         if (failed.Count == 0)
         {
-            Console.WriteLine("every challenge was won at least once");
+            Console.WriteLine($"every challenge was won on all {seeds} seeds");
             return 0;
         }
-        Console.WriteLine("never won: " + string.Join(", ", failed));
+        Console.WriteLine("lost on some seed: " + string.Join(", ", failed));
         return 1;
     }
 
@@ -56,7 +64,7 @@ internal static class WinnabilityCheck
         return count;
     }
 
-    public static (bool Won, int Shots, float Seconds) Play(string root, int number, int seed)
+    public static (bool Won, int Shots, int Listed, float Seconds) Play(string root, int number, int seed)
     {
         var folder = Path.Combine(root, $"c{number}-s{seed}");
         TryDelete(folder);
@@ -73,10 +81,11 @@ internal static class WinnabilityCheck
         host.RunUntil(() => host.Session.Finished, FrameBudget);
         var level = Neuron.GetCurrentLevel();
         var shots = level == null ? 0 : level.ballsCount - level.ballsLeft;
+        var listed = level?.ballsCount ?? 0;
         // A win after the continue offer would have used balls the challenge does not list.
         var continued = ContinuePage.Exists && ContinuePage.i.Continued;
         var won = host.Session.Finished && Controller.HasWon() && !continued && level?.challenge?.index == number;
-        return (won, shots, (float)start.Elapsed.TotalSeconds);
+        return (won, shots, listed, (float)start.Elapsed.TotalSeconds);
     }
 
     private static int Option(string[] args, string name, int fallback)

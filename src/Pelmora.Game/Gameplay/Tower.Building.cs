@@ -121,6 +121,7 @@ public sealed partial class Tower
             foreach (var block in floor) block.Body.Sleep();
         maxFloor = n - 1;
         totalCount = aliveCount;
+        goneCount = 0;
         cleared = false;
         // Every block of the band may drop into the sea within a second or two, each with its own splash.
         var band = 0;

@@ -32,6 +32,9 @@ public sealed partial class Tower : Singleton<Tower>
     private int maxFloor = -1;
     private float totalCount;
     private int aliveCount;
+
+    // Blocks out of the tower this level, counted on as they go: the win sets the alive count to zero.
+    private int goneCount;
     private bool cleared;
     private float height;
     private TowerPlan? currentTowerPlan;
@@ -201,6 +204,12 @@ public sealed partial class Tower : Singleton<Tower>
 
     internal int AliveCount => aliveCount;
 
+    /// <summary>Blocks the tower was built with this level.</summary>
+    public static int BlocksPlaced => (int)(Live?.totalCount ?? 0f);
+
+    /// <summary>Blocks that have left the tower this level, exploded or fallen, the ones after the win included.</summary>
+    public static int BlocksGone => Live?.goneCount ?? 0;
+
     private void CountFall(int floor, int color)
     {
         if (floor > 0)
@@ -210,6 +219,7 @@ public sealed partial class Tower : Singleton<Tower>
         else
         {
             if (aliveCount > 0) aliveCount--;
+            goneCount++;
             TakeFromTally(color);
             BombUI.Charge();
             if (!cleared && ShareToClear() <= (totalCount - aliveCount) / totalCount) Win();

@@ -22,6 +22,7 @@ public sealed class GameSession : IDisposable
 {
     public const string AUTOPLAY_NAME = "AutoPlayer";
     public const string LEVEL_LIMIT_NAME = "LevelLimit";
+    public const string LEVEL_REPORT_NAME = "LevelReport";
 
     /// <summary>The values the live service would serve (sound and music on), shipped as content for the kit to serve.</summary>
     public const string SERVED_REMOTE_VALUES = "served_remote_config";
@@ -32,6 +33,7 @@ public sealed class GameSession : IDisposable
     private LevelLimit? levelLimit;
     private bool finished;
     private readonly PickupLedger pickups = new();
+    private LevelReport? report;
 
     private GameSession(SessionOptions options, ZephraSdk kit)
     {
@@ -124,10 +126,16 @@ public sealed class GameSession : IDisposable
             bot.Pickups = pickups;
         }
         if (Options.OpenScreen is { } screen) new GameObject("ScreenShortcut").AddComponent<ScreenShortcut>().Configure(screen);
+        if (Options.LevelReport is { } writer)
+        {
+            report = new GameObject(LEVEL_REPORT_NAME).AddComponent<LevelReport>();
+            report.Configure(writer, Kit.Advertising, Options.Seed);
+        }
+        // With a report the run goes on through the last level's page, so its gems and ads are counted.
         if (Options.LevelsToPlay is int levels)
         {
             levelLimit = new GameObject(LEVEL_LIMIT_NAME).AddComponent<LevelLimit>();
-            levelLimit.Configure(levels, Finish);
+            levelLimit.Configure(levels, report == null ? Finish : FinishAfterReport);
         }
     }
 
@@ -144,6 +152,8 @@ public sealed class GameSession : IDisposable
 
     private void Finish() => finished = true;
 
+    private void FinishAfterReport() => report?.StopAfterThisLevel(Finish);
+
     private void Fail(string message)
     {
         FailureMessage ??= message;
@@ -153,6 +163,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Quits as the player closing the game does: everything is saved and on disk before this returns.</summary>
     public void Dispose()
     {
+        report?.WriteUnfinished();
         Application.Quit();
         SceneManager.RemoveSceneLoadedListener(mainSceneLoaded);
         EngineLoop.RemoveEarlyListener(tickKit);

@@ -29,6 +29,9 @@ public sealed record SessionOptions
     /// <summary>End the run (<see cref="GameSession.Finished"/>) after this many finished levels, won or lost.</summary>
     public int? LevelsToPlay { get; init; }
 
+    /// <summary>Where <see cref="LevelReport"/> writes a line per finished level; none when null. The host owns the writer.</summary>
+    public TextWriter? LevelReport { get; init; }
+
     /// <summary>Show the texts in this language, whatever the locale and the saved choice say.</summary>
     public GameLanguage? Language { get; init; }
 

@@ -55,11 +55,29 @@ public sealed class ShippedChallengeTests : GameTest
     }
 
     [Fact]
-    public void The_bot_wins_every_challenge_with_its_own_balls()
+    public void The_bot_wins_every_challenge_on_every_seed_with_its_own_balls_and_uses_more_of_them_further_on()
     {
-        var lost = new List<int>();
+        var lost = new List<string>();
+        var share = new double[Recipes.All.Length];
         for (var number = 1; number <= Recipes.All.Length; number++)
-            if (!Enumerable.Range(1, 3).Any(seed => WinnabilityCheck.Play(Path.Combine(DataFolderPath, "bot"), number, seed).Won)) lost.Add(number);
+        {
+            var shots = 0;
+            var listed = 0;
+            for (var seed = 1; seed <= WinnabilityCheck.DefaultSeeds; seed++)
+            {
+                var play = WinnabilityCheck.Play(Path.Combine(DataFolderPath, "bot"), number, seed);
+                if (!play.Won) lost.Add($"{number} on seed {seed}");
+                shots += play.Shots;
+                listed += play.Listed;
+            }
+            share[number - 1] = (double)shots / listed;
+        }
         Assert.Empty(lost);
+        // About a third of the first challenge's balls, most of the last one's, and more in each third of the list.
+        // The physics runs on several threads, so a seed's count of balls wavers by one or two between runs.
+        Assert.InRange(share[0], 0.2, 0.5);
+        Assert.True(share[^1] > 0.7, $"the bot used {share[^1]:P0} of the last challenge's balls");
+        var thirds = share.Chunk(share.Length / 3).Select(c => c.Average()).ToArray();
+        Assert.True(thirds[0] < thirds[1] && thirds[1] < thirds[2], string.Join(" < ", thirds.Select(t => t.ToString("P0", System.Globalization.CultureInfo.InvariantCulture))));
     }
 }
