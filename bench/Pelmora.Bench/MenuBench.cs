@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Pelmora.Desktop;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Menus;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pelmora.Engine;
-using Pelmora.Engine.Bodies;
+using Pelmora.Engine.PhysicsComponents;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;

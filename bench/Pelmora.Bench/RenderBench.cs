@@ -2,12 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Pelmora.Desktop;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Gameplay;
 using Raylib_cs;
 using Color = Pelmora.Engine.Color;
-using Material = Pelmora.Engine.Rendering.Material;
-using Mesh = Pelmora.Engine.Rendering.Mesh;
+using Material = Pelmora.Engine.RenderData.Material;
+using Mesh = Pelmora.Engine.RenderData.Mesh;
 
 namespace Pelmora.Bench;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Pelmora.Desktop;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;

@@ -1,9 +1,9 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Audio;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Raylib_cs;
 using Pelmora.Game.Core;
 using Pelmora.Game.Hosting;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Pelmora.Engine.Audio;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Desktop.Tests;
 

@@ -1,6 +1,6 @@
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Game.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Pelmora.Engine.Rendering.Mesh;
+using EngineMesh = Pelmora.Engine.RenderData.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Pelmora.Desktop;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine;
-using EngineMesh = Pelmora.Engine.Rendering.Mesh;
+using EngineMesh = Pelmora.Engine.RenderData.Mesh;
 
 namespace Pelmora.Desktop;
 

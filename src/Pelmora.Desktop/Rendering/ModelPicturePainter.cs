@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Raylib_cs;
 using EngineColor = Pelmora.Engine.Color;
 
@@ -20,8 +20,8 @@ internal sealed unsafe class ModelPicturePainter : IDisposable
 
     private readonly Dictionary<int, RenderTexture2D> targets = new();
     private readonly RenderFrame frame = new();
-    private readonly Pelmora.Engine.Rendering.Material body = new(EngineColor.White, "picture body");
-    private readonly Pelmora.Engine.Rendering.Material accents = new(EngineColor.White, "picture accents");
+    private readonly Pelmora.Engine.RenderData.Material body = new(EngineColor.White, "picture body");
+    private readonly Pelmora.Engine.RenderData.Material accents = new(EngineColor.White, "picture accents");
 
     public ModelPicturePainter() => ModelPictures.HostDraws = true;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

@@ -1,4 +1,4 @@
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Raylib_cs;
 
 namespace Pelmora.Desktop;

@@ -1,6 +1,6 @@
 using Pelmora.Engine.Audio;
-using Pelmora.Engine.Bodies;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.PhysicsComponents;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
 
 namespace Pelmora.Engine;

@@ -1,4 +1,4 @@
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Engine.Interface;
 

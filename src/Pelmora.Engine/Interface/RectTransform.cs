@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine.Platform;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Engine.Interface;
 

@@ -12,13 +12,13 @@ public static class SafeArea
     public static float TopPixels { get; set; }
 
     /// <summary>The window less the reserved edges, as a camera viewport: a 3D view drawn there is not hidden under a banner.</summary>
-    public static Rendering.ViewportRect Viewport()
+    public static RenderData.ViewportRect Viewport()
     {
         var height = Platform.Device.ScreenHeight;
-        if (height <= 0 || (BottomPixels <= 0f && TopPixels <= 0f)) return Rendering.ViewportRect.Full;
+        if (height <= 0 || (BottomPixels <= 0f && TopPixels <= 0f)) return RenderData.ViewportRect.Full;
         var bottom = Math.Clamp(BottomPixels / height, 0f, 0.5f);
         var top = Math.Clamp(TopPixels / height, 0f, 0.5f);
-        return new Rendering.ViewportRect(0f, bottom, 1f, 1f - bottom - top);
+        return new RenderData.ViewportRect(0f, bottom, 1f, 1f - bottom - top);
     }
 }
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using SkiaSharp;
 using Svg.Skia;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Gameplay;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Pelmora.Engine.Bodies;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.PhysicsComponents;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;

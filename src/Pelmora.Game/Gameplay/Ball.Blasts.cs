@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pelmora.Engine.Bodies;
+using Pelmora.Engine.PhysicsComponents;
 using Pelmora.Engine.Physics;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;

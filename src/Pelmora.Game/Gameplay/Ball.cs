@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Bodies;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.PhysicsComponents;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Game.Gameplay;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
 

@@ -1,5 +1,5 @@
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 
 namespace Pelmora.Game.Gameplay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderComponents;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Gameplay;

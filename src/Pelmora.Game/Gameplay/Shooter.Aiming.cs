@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pelmora.Engine.Bodies;
+using Pelmora.Engine.PhysicsComponents;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core.Tuning;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
 

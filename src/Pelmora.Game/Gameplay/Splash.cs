@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Gameplay;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using ZephraKit;
 using Pelmora.Game.Autoplay;
 using Pelmora.Game.Core;

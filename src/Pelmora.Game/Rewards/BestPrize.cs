@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Game.Rewards;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Ui;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Rewards;

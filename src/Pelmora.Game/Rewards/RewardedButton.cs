@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Services;

@@ -2,7 +2,7 @@ using System.Collections;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Ui;
 using Pelmora.Game.Core.Tuning;

@@ -66,7 +66,7 @@ internal static class KeyObjects
         return mini;
     }
 
-    private static Engine.Rendering.Sprite? DrawChestRoomSkin() =>
+    private static Engine.RenderData.Sprite? DrawChestRoomSkin() =>
         SkinRewards.TryDraw(RewardSkinPage.ChestRoom, out var preview, out _) ? preview : null;
 
     private static void UnlockChestRoomSkin() => SkinRewards.UnlockDrawn(RewardSkinPage.ChestRoom);

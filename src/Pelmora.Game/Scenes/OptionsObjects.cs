@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Ui;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Rewards;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Ui;
@@ -69,7 +69,7 @@ internal static class WordObjects
         emitter.Gravity = 0.5f;
         emitter.Lifetime = 0.8f;
         emitter.StartSize = 0.03f;
-        emitter.Shape = Engine.Rendering.ParticleShape.Square;
+        emitter.Shape = Engine.RenderData.ParticleShape.Square;
         return emitter;
     }
 

@@ -1,7 +1,7 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Ui;

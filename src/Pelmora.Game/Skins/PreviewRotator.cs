@@ -1,6 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Game.Skins;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Skins;

@@ -1,6 +1,6 @@
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderComponents;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Game.Skins;
 

@@ -1,5 +1,5 @@
 using Pelmora.Engine;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 

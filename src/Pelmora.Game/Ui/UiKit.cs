@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Game.Ui;
 

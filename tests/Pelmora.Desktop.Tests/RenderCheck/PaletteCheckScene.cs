@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Scenes;

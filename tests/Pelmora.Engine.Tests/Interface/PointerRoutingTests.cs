@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Engine.Tests.Interface;
 

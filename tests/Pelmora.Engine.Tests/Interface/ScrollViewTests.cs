@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Engine.Tests.Interface;
 

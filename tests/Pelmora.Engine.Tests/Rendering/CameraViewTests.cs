@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Engine.Tests.Rendering;
 

@@ -1,5 +1,5 @@
-using Pelmora.Engine.Graphics;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderComponents;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Core;

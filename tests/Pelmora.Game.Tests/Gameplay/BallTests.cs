@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Audio;
-using Pelmora.Engine.Bodies;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.PhysicsComponents;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Physics;
 using ZephraKit;
 using Pelmora.Game.Gameplay;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Bodies;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.PhysicsComponents;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Physics;
 using Pelmora.Game.Tests.ZephraKit;
 using ZephraKit;

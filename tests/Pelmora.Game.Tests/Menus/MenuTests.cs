@@ -3,7 +3,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;

@@ -1,7 +1,7 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Modules.EndlessMissions;

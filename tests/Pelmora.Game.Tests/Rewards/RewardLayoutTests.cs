@@ -1,6 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Ui;

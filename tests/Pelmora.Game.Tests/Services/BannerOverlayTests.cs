@@ -51,7 +51,7 @@ public sealed class BannerOverlayTests : GameTest
         Assert.True(host.RunUntil(() => overlay.IsShown && Shooter.i.text!.GameObject.ActiveInHierarchy, 600), "the banner or the counter never showed");
         host.Run(2);
         var strip = overlay.stripRect.ScreenRect;
-        var camera = GameObject.Find(CameraRig.CAMERA_NAME)!.GetComponent<Pelmora.Engine.Graphics.Camera>()!;
+        var camera = GameObject.Find(CameraRig.CAMERA_NAME)!.GetComponent<Pelmora.Engine.RenderComponents.Camera>()!;
 
         Assert.Equal(strip.Top, camera.Viewport.Y * Device.ScreenHeight, 1);
         Assert.Equal(Device.ScreenHeight, (camera.Viewport.Y + camera.Viewport.Height) * Device.ScreenHeight, 1);

@@ -1,4 +1,4 @@
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Skins;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Rewards;

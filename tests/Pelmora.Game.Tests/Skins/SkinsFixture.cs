@@ -1,9 +1,9 @@
 using System.Globalization;
 using Pelmora.Game.Ui;
 using Pelmora.Engine;
-using Pelmora.Engine.Graphics;
+using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Platform;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Tests.ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pelmora.Engine.Rendering;
+using Pelmora.Engine.RenderData;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Skins;
 
