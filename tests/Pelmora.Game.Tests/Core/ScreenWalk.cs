@@ -38,7 +38,7 @@ internal sealed class ScreenWalk(HeadlessHost host)
     /// <summary>Ends the next level the bot starts, won or lost, and waits until the level-end pages are answered.</summary>
     public void EndLevel(bool won)
     {
-        Assert.True(RunUntil(Neuron.IsPlaying, ScreenBudget * 2), "no level started");
+        Assert.True(RunUntil(Neuron.IsPlaying, ScreenBudget * 2), $"no level started; in front: {FrontLayers.Front?.GetType().Name ?? "nothing"}");
         Run(60 * 2);
         Neuron.BallShot(Vector3.Zero, null);
         if (won) Controller.Wins();

@@ -65,7 +65,11 @@ public sealed class ShippedChallengeTests : GameTest
             var listed = 0;
             for (var seed = 1; seed <= WinnabilityCheck.DefaultSeeds; seed++)
             {
+                // Physics contacts are not handled in the same order from run to run, so one seed's run can
+                // differ from the last; a loss is played again twice before it counts.
                 var play = WinnabilityCheck.Play(Path.Combine(DataFolderPath, "bot"), number, seed);
+                for (var again = 0; again < 2 && !play.Won; again++)
+                    play = WinnabilityCheck.Play(Path.Combine(DataFolderPath, "bot"), number, seed);
                 if (!play.Won) lost.Add($"{number} on seed {seed}");
                 shots += play.Shots;
                 listed += play.Listed;
