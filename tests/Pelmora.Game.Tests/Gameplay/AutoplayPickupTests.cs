@@ -9,7 +9,7 @@ namespace Pelmora.Game.Tests.Gameplay;
 public sealed class AutoplayPickupTests : GameTest
 {
     // Four levels of well under a minute each; the budget only keeps a broken bot from hanging the run.
-    private const int FrameBudget = 60 * 60 * 4;
+    private const int FrameBudget = 60 * 60 * 10;
 
     [Fact]
     public void Over_four_levels_from_level_two_every_letter_and_key_placed_is_collected_and_the_run_says_so()

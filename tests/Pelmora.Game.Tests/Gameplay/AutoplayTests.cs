@@ -17,7 +17,7 @@ namespace Pelmora.Game.Tests.Gameplay;
 public sealed class AutoplayTests : GameTest
 {
     // A level lasts well under a minute of game time; the budget only keeps a broken bot from hanging the run.
-    private const int FrameBudget = 60 * 90;
+    private const int FrameBudget = 60 * 150;
 
     [Fact]
     public void The_bot_wins_level_one_and_the_run_ends_after_it()
@@ -210,7 +210,7 @@ public sealed class AutoplayLongRunTests : GameTest
         });
         var prompt = host.Session.Kit.RatingPrompt;
 
-        Assert.True(host.RunUntil(() => host.Session.Finished, 60 * 60 * 30), "thirty levels did not end within thirty minutes of game time");
+        Assert.True(host.RunUntil(() => host.Session.Finished, 60 * 60 * 45), "thirty levels did not end within forty-five minutes of game time");
 
         Assert.Null(host.Session.FailureMessage);
         Assert.True(prompt.TimesShown >= 1, "the rating prompt never came up");

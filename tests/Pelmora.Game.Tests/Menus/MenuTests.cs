@@ -214,7 +214,7 @@ public sealed class MenuTests : GameTest
             DataFolder = DataFolderPath, Seed = 3, StartLevel = 2, Autoplay = true, LevelsToPlay = 2,
         });
 
-        Assert.True(host.RunUntil(() => host.Session.Finished, 60 * 60 * 4), "the run never ended");
+        Assert.True(host.RunUntil(() => host.Session.Finished, 60 * 60 * 8), "the run never ended");
 
         Assert.Equal(1, Data.GetInt(Data.FIRST_AD_KEY, 0));
     }

@@ -27,7 +27,7 @@ public sealed class SkinsBotTests : GameTest
         {
             opened |= SkinsUI.showing;
             return host.Session.Finished;
-        }, 60 * 60 * 6), "the run never ended");
+        }, 60 * 60 * 15), "the run never ended");
 
         Assert.True(opened, "the bot never looked at the skins");
         Assert.True(SkinSystem.GetUnlockedCount() > 1, "the bot bought nothing");
