@@ -28,45 +28,14 @@ public static class LooksTour
     /// <summary>A drag across this share of the window turns the tower half round.</summary>
     private static readonly float HalfTurnDrag = 180f / Parameters.SENSITIVITY;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => WindowTour.Run(args, "looks", "Pelmora looks", (renderer, folder, scratch) =>
     {
-        var at = Array.IndexOf(args, "--screens");
-        if (at < 0 || at + 1 >= args.Length)
-        {
-            Console.Error.WriteLine("usage: looks --screens DIR");
-            return 2;
-        }
-        var folder = Path.GetFullPath(args[at + 1]);
-        Directory.CreateDirectory(folder);
-        if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Size = (540, 960), VSync = false, Title = "Pelmora looks" }, out var window, out var failure))
-        {
-            Console.Error.WriteLine(failure);
-            return 1;
-        }
-        var root = Directory.CreateTempSubdirectory("pelmora-looks-");
-        try
-        {
-            using (window)
-            using (var renderer = new RaylibRenderer())
-            {
-                window.SetTargetFrameRate(0);
-                Device.HasDisplay = true;
-                Device.ScreenWidth = window.Width;
-                Device.ScreenHeight = window.Height;
-                var walk = new Walk(renderer, folder);
-                walk.Tower(Path.Combine(root.FullName, "tower"));
-                walk.Scooter(Path.Combine(root.FullName, "scooter"), colorblind: false, "launcher-wearing-scooter.png");
-                walk.Scooter(Path.Combine(root.FullName, "scooter-colour-blind"), colorblind: true, "launcher-wearing-scooter-colour-blind.png");
-                walk.Dispose();
-                Console.WriteLine($"screens in {folder}");
-                return 0;
-            }
-        }
-        finally
-        {
-            root.Delete(recursive: true);
-        }
-    }
+        using var walk = new Walk(renderer, folder);
+        walk.Tower(Path.Combine(scratch, "tower"));
+        walk.Scooter(Path.Combine(scratch, "scooter"), colorblind: false, "launcher-wearing-scooter.png");
+        walk.Scooter(Path.Combine(scratch, "scooter-colour-blind"), colorblind: true, "launcher-wearing-scooter-colour-blind.png");
+        return true;
+    });
 
     private sealed class Walk(RaylibRenderer renderer, string folder) : IDisposable
     {

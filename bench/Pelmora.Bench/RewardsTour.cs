@@ -27,48 +27,11 @@ public static class RewardsTour
 {
     private const float Step = 1f / 60f;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => WindowTour.Run(args, "tour", "Pelmora rewards tour", (renderer, folder, scratch) =>
     {
-        var at = Array.IndexOf(args, "--screens");
-        if (at < 0 || at + 1 >= args.Length)
-        {
-            Console.Error.WriteLine("usage: tour --screens DIR");
-            return 2;
-        }
-        var folder = Path.GetFullPath(args[at + 1]);
-        Directory.CreateDirectory(folder);
-        if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Size = (540, 960), VSync = false, Title = "Pelmora rewards tour" }, out var window, out var failure))
-        {
-            Console.Error.WriteLine(failure);
-            return 1;
-        }
-        var root = Directory.CreateTempSubdirectory("pelmora-tour-");
-        try
-        {
-            using (window)
-            using (var renderer = new RaylibRenderer())
-            {
-                window.SetTargetFrameRate(0);
-                Device.HasDisplay = true;
-                Device.ScreenWidth = window.Width;
-                Device.ScreenHeight = window.Height;
-                var tour = new Walk(renderer, folder);
-                var ok = tour.KeysAndWords(Path.Combine(root.FullName, "keys")) & tour.MissionsAndChallenges(Path.Combine(root.FullName, "missions"));
-                Console.WriteLine($"screens in {folder}");
-                return ok ? 0 : 1;
-            }
-        }
-        finally
-        {
-            try
-            {
-                root.Delete(recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+        var tour = new Walk(renderer, folder);
+        return tour.KeysAndWords(Path.Combine(scratch, "keys")) & tour.MissionsAndChallenges(Path.Combine(scratch, "missions"));
+    });
 
     private sealed class Walk(RaylibRenderer renderer, string folder)
     {

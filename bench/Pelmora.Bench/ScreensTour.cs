@@ -4,7 +4,6 @@ using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
-using Pelmora.Engine.Platform;
 using Pelmora.Engine.RenderData;
 using Pelmora.Game.Autoplay;
 using Pelmora.Game.Core;
@@ -28,52 +27,16 @@ public static class ScreensTour
 {
     private const float Step = 1f / 60f;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => WindowTour.Run(args, "screens", "Pelmora screens", (renderer, folder, scratch) =>
     {
-        var at = Array.IndexOf(args, "--screens");
-        if (at < 0 || at + 1 >= args.Length)
-        {
-            Console.Error.WriteLine("usage: screens --screens DIR");
-            return 2;
-        }
-        var folder = Path.GetFullPath(args[at + 1]);
-        Directory.CreateDirectory(folder);
-        if (!DesktopWindow.TryOpen(new DesktopWindowOptions { Size = (540, 960), VSync = false, Title = "Pelmora screens" }, out var window, out var failure))
-        {
-            Console.Error.WriteLine(failure);
-            return 1;
-        }
-        var root = Directory.CreateTempSubdirectory("pelmora-screens-");
-        try
-        {
-            using (window)
-            using (var renderer = new RaylibRenderer())
-            {
-                window.SetTargetFrameRate(0);
-                Device.HasDisplay = true;
-                Device.ScreenWidth = window.Width;
-                Device.ScreenHeight = window.Height;
-                var walk = new Walk(renderer, folder);
-                var ok = walk.EndlessClaim(Path.Combine(root.FullName, "endless"));
-                ok &= walk.AdScreen(Path.Combine(root.FullName, "ad"));
-                ok &= walk.LockedSkinPages(Path.Combine(root.FullName, "skins"));
-                ok &= walk.LossAtZero(Path.Combine(root.FullName, "loss"));
-                walk.Stop();
-                Console.WriteLine($"screens in {folder}");
-                return ok ? 0 : 1;
-            }
-        }
-        finally
-        {
-            try
-            {
-                root.Delete(recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+        var walk = new Walk(renderer, folder);
+        var ok = walk.EndlessClaim(Path.Combine(scratch, "endless"));
+        ok &= walk.AdScreen(Path.Combine(scratch, "ad"));
+        ok &= walk.LockedSkinPages(Path.Combine(scratch, "skins"));
+        ok &= walk.LossAtZero(Path.Combine(scratch, "loss"));
+        walk.Stop();
+        return ok;
+    });
 
     private sealed class Walk(RaylibRenderer renderer, string folder)
     {
