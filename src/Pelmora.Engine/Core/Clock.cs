@@ -13,101 +13,140 @@ public static class Clock
     /// <summary>Longest frame the game is allowed to see, so a stall does not throw the simulation.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
-    private static readonly List<object> stops = new();
-    private static float frameDelta;
-    private static bool inFixedStep;
+    // This run's clock, owned by the session.
+    private sealed class State
+    {
+        public readonly List<object> stops = new();
+        public float frameDelta;
+        public bool inFixedStep;
 
-    // Summed in double: a float sum drifts by a good part of a millisecond within an hour of play.
-    private static double time;
+        // Summed in double: a float sum drifts by a good part of a millisecond within an hour of play.
+        public double time;
+        public float unscaledTime;
+        public double realTime;
+        public float unscaledDeltaTime;
+        public float timeScale = 1f;
+        public float fixedDeltaTime = DefaultFixedDeltaTime;
+        public float fixedTime;
+        public float fixedAccumulator;
+        public int frameCount;
+        public int targetFrameRate = 60;
+        public bool verticalSync;
+        public int maximumStepsPerFrame = 4;
+    }
 
-    public static float Time => (float)time;
+    private static State Run => Session.Current.Get<State>();
+
+    public static float Time => (float)Run.time;
 
     /// <summary>Game time without the rounding of a float, for timings compared against each other over a long run.</summary>
-    public static double TimeAsDouble => time;
-    public static float UnscaledTime { get; private set; }
+    public static double TimeAsDouble => Run.time;
+    public static float UnscaledTime => Run.unscaledTime;
 
     /// <summary>
     /// Real seconds since the start with every frame counted in full, a stall included: the wall clock for
     /// what measures a person's time (a session's length), where the frame clocks cap a frame.
     /// </summary>
-    public static double RealTime { get; private set; }
-    public static float UnscaledDeltaTime { get; private set; }
-    public static float TimeScale { get; set; } = 1f;
-    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
-    public static float FixedTime { get; private set; }
-    public static int FrameCount { get; private set; }
-    public static int TargetFrameRate { get; set; } = 60;
-    public static bool VerticalSync { get; set; }
+    public static double RealTime => Run.realTime;
+    public static float UnscaledDeltaTime => Run.unscaledDeltaTime;
+
+    public static float TimeScale
+    {
+        get => Run.timeScale;
+        set => Run.timeScale = value;
+    }
+
+    public static float FixedDeltaTime
+    {
+        get => Run.fixedDeltaTime;
+        set => Run.fixedDeltaTime = value;
+    }
+
+    public static float FixedTime => Run.fixedTime;
+    public static int FrameCount => Run.frameCount;
+
+    public static int TargetFrameRate
+    {
+        get => Run.targetFrameRate;
+        set => Run.targetFrameRate = value;
+    }
+
+    public static bool VerticalSync
+    {
+        get => Run.verticalSync;
+        set => Run.verticalSync = value;
+    }
 
     /// <summary>True while some owner holds game time stopped.</summary>
-    public static bool IsStopped => stops.Count > 0;
+    public static bool IsStopped => Run.stops.Count > 0;
 
     /// <summary>How fast game time runs against real time: 0 while stopped, otherwise <see cref="TimeScale"/>.</summary>
-    public static float GameSpeed => IsStopped ? 0f : Math.Max(0f, TimeScale);
+    public static float GameSpeed
+    {
+        get
+        {
+            var run = Run;
+            return run.stops.Count > 0 ? 0f : Math.Max(0f, run.timeScale);
+        }
+    }
 
     /// <summary>Stops game time on behalf of <paramref name="owner"/>; a second stop by the same owner changes nothing.</summary>
     public static void Stop(object owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
+        var stops = Run.stops;
         if (!stops.Contains(owner)) stops.Add(owner);
     }
 
     /// <summary>Lets go of the stop <paramref name="owner"/> holds, if any; game time runs once no stop is held.</summary>
-    public static void Release(object owner) => stops.Remove(owner);
+    public static void Release(object owner) => Run.stops.Remove(owner);
 
     /// <summary>Game seconds since the previous frame, or the fixed step inside a physics step.</summary>
-    public static float DeltaTime => inFixedStep ? FixedDeltaTime : frameDelta;
+    public static float DeltaTime
+    {
+        get
+        {
+            var run = Run;
+            return run.inFixedStep ? run.fixedDeltaTime : run.frameDelta;
+        }
+    }
 
     /// <summary>Most physics steps one frame may run before the simulation is allowed to lag behind.</summary>
-    public static int MaximumStepsPerFrame { get; set; } = 4;
-
-    internal static float FixedAccumulator { get; private set; }
+    public static int MaximumStepsPerFrame
+    {
+        get => Run.maximumStepsPerFrame;
+        set => Run.maximumStepsPerFrame = value;
+    }
 
     internal static void BeginFrame(float realDeltaSeconds)
     {
+        var run = Run;
         // A frame length that is no number (a broken timer) counts as none rather than poisoning every clock.
         var given = float.IsFinite(realDeltaSeconds) ? Math.Max(0f, realDeltaSeconds) : 0f;
-        RealTime += given;
+        run.realTime += given;
         var real = Math.Min(given, MaximumDeltaTime);
-        UnscaledDeltaTime = real;
-        UnscaledTime += real;
-        frameDelta = real * GameSpeed;
-        time += frameDelta;
-        FixedAccumulator += frameDelta;
-        FrameCount++;
+        run.unscaledDeltaTime = real;
+        run.unscaledTime += real;
+        run.frameDelta = real * (run.stops.Count > 0 ? 0f : Math.Max(0f, run.timeScale));
+        run.time += run.frameDelta;
+        run.fixedAccumulator += run.frameDelta;
+        run.frameCount++;
     }
 
     internal static bool TryBeginFixedStep(int stepsTaken)
     {
-        if (FixedAccumulator + 1e-6f < FixedDeltaTime) return false;
-        if (stepsTaken >= MaximumStepsPerFrame)
+        var run = Run;
+        if (run.fixedAccumulator + 1e-6f < run.fixedDeltaTime) return false;
+        if (stepsTaken >= run.maximumStepsPerFrame)
         {
-            FixedAccumulator = 0f;
+            run.fixedAccumulator = 0f;
             return false;
         }
-        FixedAccumulator -= FixedDeltaTime;
-        FixedTime += FixedDeltaTime;
-        inFixedStep = true;
+        run.fixedAccumulator -= run.fixedDeltaTime;
+        run.fixedTime += run.fixedDeltaTime;
+        run.inFixedStep = true;
         return true;
     }
 
-    internal static void EndFixedStep() => inFixedStep = false;
-
-    internal static void Reset()
-    {
-        time = 0d;
-        UnscaledTime = 0f;
-        RealTime = 0d;
-        UnscaledDeltaTime = 0f;
-        frameDelta = 0f;
-        TimeScale = 1f;
-        stops.Clear();
-        FixedDeltaTime = DefaultFixedDeltaTime;
-        FixedTime = 0f;
-        FixedAccumulator = 0f;
-        FrameCount = 0;
-        TargetFrameRate = 60;
-        VerticalSync = false;
-        inFixedStep = false;
-    }
+    internal static void EndFixedStep() => Run.inFixedStep = false;
 }

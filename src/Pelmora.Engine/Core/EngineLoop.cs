@@ -89,18 +89,22 @@ public static class EngineLoop
         }
     }
 
-    /// <summary>Destroys every object and clears every engine table; tests call it between cases.</summary>
+    /// <summary>
+    /// Destroys every object of the current session and restarts it, beginning one where none runs yet; the
+    /// game calls it at the start of a run and tests between cases.
+    /// </summary>
     public static void Reset()
     {
+        if (!Session.IsRunning) Session.Begin();
         SceneManager.Reset();
         World.Clear();
         Routines.Reset();
         DelayedCalls.Reset();
-        Clock.Reset();
         Pointer.Reset();
         Application.Reset();
         MasterVolume.Reset();
         Faults.Reset();
         for (var i = 0; i < resetListeners.Count; i++) resetListeners[i]();
+        Session.Current.Restart();
     }
 }
