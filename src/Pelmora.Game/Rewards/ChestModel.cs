@@ -7,7 +7,7 @@ namespace Pelmora.Game.Rewards;
 /// <summary>
 /// The low-poly treasure chest of the chest room and the word reward: a wooden body with golden bands and a
 /// lock, and a rounded lid hinged at the back. The interface shows it as pictures, one per step of the lid
-/// opening, drawn once by the host and shared by every chest; the lid opens by stepping through them.
+/// opening, drawn once per run by the host and shared by every chest; the lid opens by stepping through them.
 /// </summary>
 public static class ChestModel
 {
@@ -29,9 +29,13 @@ public static class ChestModel
     private const float LID_HEIGHT = 0.16f;
     private const float LID_ROUND = 0.15f;
 
-    private static readonly ModelPicture?[] pictures = new ModelPicture?[STEPS];
+    // This run's pictures, owned by the session: the run's host draws them, so another run cannot share them.
+    private sealed class State
+    {
+        public readonly ModelPicture?[] pictures = new ModelPicture?[STEPS];
+    }
 
-    static ChestModel() => EngineLoop.AddResetListener(() => Array.Clear(pictures));
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>
     /// The picture of the chest with its lid at <paramref name="openness"/> (0 shut, 1 open). The first call makes
@@ -40,11 +44,12 @@ public static class ChestModel
     public static Sprite Picture(float openness)
     {
         var step = (int)MathF.Round(Math.Clamp(openness, 0f, 1f) * (STEPS - 1));
-        if (pictures[step] == null) MakePictures();
+        var pictures = Run.pictures;
+        if (pictures[step] == null) MakePictures(pictures);
         return pictures[step]!.Sprite;
     }
 
-    private static void MakePictures()
+    private static void MakePictures(ModelPicture?[] pictures)
     {
         var frame = Frame();
         for (var step = 0; step < STEPS; step++)

@@ -31,10 +31,6 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
     private Animatronic.Value fadeAnim = null!;
     private DelayedCall? pendingNoThanks;
     private Action showNoThanks = null!;
-    // The page built in this run; an engine reset forgets it.
-    private static ContinuePage? live;
-
-    static ContinuePage() => EngineLoop.AddResetListener(() => live = null);
 
     public bool IsOpen => page.ActiveSelf && onFinished != null;
 
@@ -47,15 +43,11 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
     /// Makes the offer; false when it was already made this level (the caller then ends the level as lost).
     /// When true, <paramref name="onFinished"/> later gets true after a watched video, false otherwise.
     /// </summary>
-    public static bool Show(Action<bool> onFinished)
-    {
-        return live is { IsDestroyed: false } page && page.Open(onFinished);
-    }
+    public static bool Show(Action<bool> onFinished) => Exists && i.Open(onFinished);
 
     /// <summary>Connects the built parts; the page starts closed.</summary>
     public void Setup()
     {
-        live = this;
         showNoThanks = ShowNoThanks;
         continueButton.SetCallback(PLACEMENT, RVViewed);
         noThanksButton.OnClick.AddListener(Abort);
@@ -110,7 +102,6 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
 
     protected override void OnDestroy()
     {
-        if (live == this) live = null;
         FrontLayers.Unregister(this);
         base.OnDestroy();
     }

@@ -10,6 +10,8 @@ public static class CountText
 {
     public const int CACHED = 10_000;
 
+    // Shared by every run: a text depends only on its number. Two runs racing on one entry each make an equal
+    // string and one of them is kept; a reference is written whole, so no run sees half a text.
     private static readonly string?[] plain = new string?[CACHED];
 
     public static string Of(int value)

@@ -16,15 +16,21 @@ public sealed partial class FinishPage
     /// <summary>Day 0 of the day-based pacing.</summary>
     public static readonly DateTime DaysEpoch = new(2022, 1, 1, 0, 0, 0);
 
-    private static float lastInterstitialTime;
-    private static int isLevelCounter;
-    private static int loseStreak;
+    // This run's interstitial pacing, owned by the session.
+    private sealed class State
+    {
+        public float lastInterstitialTime;
+        public int isLevelCounter;
+        public int loseStreak;
+    }
 
-    public static int LoseStreak => loseStreak;
+    private static State Run => Session.Current.Get<State>();
 
-    public static int IsLevelCounter => isLevelCounter;
+    public static int LoseStreak => Run.loseStreak;
 
-    public static float LastInterstitialTime => lastInterstitialTime;
+    public static int IsLevelCounter => Run.isLevelCounter;
+
+    public static float LastInterstitialTime => Run.lastInterstitialTime;
 
     /// <summary>
     /// The interstitial pacing: requests a full-screen ad when enough level ends or enough real time have
@@ -33,25 +39,26 @@ public sealed partial class FinishPage
     /// </summary>
     public static void ShowFSIfRelevant(Action onShown)
     {
-        isLevelCounter++;
-        if (loseStreak == 1)
+        var run = Run;
+        run.isLevelCounter++;
+        if (run.loseStreak == 1)
         {
             onShown();
             return;
         }
         var shownBefore = Data.GetInt(FIRST_AD_SAVE_ID, 0) != 0;
         var levels = shownBefore ? DVR.AD_FREQUENCY_LEVELS : DVR.FIRST_AD_LEVEL;
-        if (isLevelCounter < levels)
+        if (run.isLevelCounter < levels)
         {
             var seconds = WaitingSeconds(shownBefore);
-            if (!(Clock.UnscaledTime - lastInterstitialTime > seconds))
+            if (!(Clock.UnscaledTime - run.lastInterstitialTime > seconds))
             {
                 onShown();
                 return;
             }
         }
-        isLevelCounter = 0;
-        lastInterstitialTime = Clock.UnscaledTime;
+        run.isLevelCounter = 0;
+        run.lastInterstitialTime = Clock.UnscaledTime;
         Data.SetInt(FIRST_AD_SAVE_ID, 1);
         AdsManager.ShowInterstitial(INTERSTITIAL_PLACEMENT, _ => onShown());
     }
@@ -85,12 +92,5 @@ public sealed partial class FinishPage
             default:
                 return DVR.AD_FREQUENCY_SECONDS;
         }
-    }
-
-    private static void ResetPacing()
-    {
-        lastInterstitialTime = 0f;
-        isLevelCounter = 0;
-        loseStreak = 0;
     }
 }

@@ -67,17 +67,8 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     private bool won;
     private bool declineRunsPacing;
 
-    // The page built in this run; an engine reset forgets it.
-    private static FinishPage? live;
-
-    static FinishPage() => EngineLoop.AddResetListener(() =>
-    {
-        live = null;
-        ResetPacing();
-    });
-
     /// <summary>The page of this run, if one was built.</summary>
-    public static FinishPage? Live => live is { IsDestroyed: false } page ? page : null;
+    public static FinishPage? Live => Exists ? i : null;
 
     /// <summary>From <see cref="Show"/> until the page hands back to the level loop.</summary>
     public static bool IsShowing => Live?.showing ?? false;
@@ -123,7 +114,6 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     /// <summary>Connects the built parts; the page starts hidden.</summary>
     public void Setup()
     {
-        live = this;
         startProcess = StartProcess;
         hide = Hide;
         onMessageDone = OnMessageDone;
@@ -131,7 +121,7 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
         onChestRoomReward = OnChestRoomReward;
         onWordsClaimReward = OnWordsClaimReward;
         onOnlyTodayReward = OnOnlyTodayReward;
-        lastInterstitialTime = Clock.UnscaledTime;
+        Run.lastInterstitialTime = Clock.UnscaledTime;
         declineRunsPacing = DVR.IS_TRIGGER == 1;
         ticketFormat = ticketCount.Value;
 
@@ -263,7 +253,7 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     {
         if (wonLevel)
         {
-            loseStreak = 0;
+            Run.loseStreak = 0;
         }
         else
         {
@@ -273,7 +263,7 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
                 callback();
                 return;
             }
-            loseStreak++;
+            Run.loseStreak++;
         }
         StopAllRoutines();
         showing = true;

@@ -23,11 +23,17 @@ public sealed class FlyingGem : Component
     /// <summary>The gem's blue, for a layer given no picture.</summary>
     public static readonly Color GemFace = new(0.12f, 0.55f, 1f);
 
-    private static readonly Stack<FlyingGem> storage = new();
-    private static RectTransform? uiLayer;
-    private static Sprite? sprite;
-    private static float nextHapticAllowed;
-    private static int flying;
+    // This run's layer, picture, gems waiting for reuse, gems in flight and vibration spacing, owned by the session.
+    private sealed class State
+    {
+        public readonly Stack<FlyingGem> storage = new();
+        public RectTransform? uiLayer;
+        public Sprite? sprite;
+        public float nextHapticAllowed;
+        public int flying;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     private Image image = null!;
     private RectTransform rect = null!;
@@ -39,34 +45,34 @@ public sealed class FlyingGem : Component
     private float t;
     private float speed;
 
-    static FlyingGem() => EngineLoop.AddResetListener(ResetRun);
-
     /// <summary>Gems this one adds to the counter when it lands.</summary>
     public int Share => share;
 
     /// <summary>There is a layer to fly over.</summary>
-    public static bool CanFly => uiLayer is { IsDestroyed: false };
+    public static bool CanFly => Run.uiLayer is { IsDestroyed: false };
 
-    public static bool AnyFlying => flying > 0;
+    public static bool AnyFlying => Run.flying > 0;
 
-    public static int FlyingCount => flying;
+    public static int FlyingCount => Run.flying;
 
     /// <summary>Gems made so far and waiting for reuse.</summary>
-    public static int StoredCount => storage.Count;
+    public static int StoredCount => Run.storage.Count;
 
     /// <summary>The layer all flying gems are drawn on, and the picture they show (a gem-coloured diamond without one).</summary>
     public static void SetLayer(RectTransform layer, Sprite? gemSprite)
     {
-        uiLayer = layer;
-        sprite = gemSprite;
-        storage.Clear();
-        flying = 0;
+        var run = Run;
+        run.uiLayer = layer;
+        run.sprite = gemSprite;
+        run.storage.Clear();
+        run.flying = 0;
     }
 
     /// <summary>Flies one gem (screen pixels, origin bottom-left); <paramref name="reached"/> gets <paramref name="carried"/> on landing.</summary>
     public static void Fire(Vector2 origin, Vector2 destination, Action<int> reached, int carried)
     {
         if (!CanFly) return;
+        var storage = Run.storage;
         FlyingGem? gem = null;
         while (storage.Count > 0 && gem == null)
         {
@@ -87,7 +93,7 @@ public sealed class FlyingGem : Component
         a = o + r * Vector2.Distance(b, o);
         t = 0f;
         speed = MIN_TIME_TO_REACH + (MAX_TIME_TO_REACH - MIN_TIME_TO_REACH) * Device.Random.Value;
-        flying++;
+        Run.flying++;
         Place(o);
         GameObject.SetActive(true);
         Enabled = true;
@@ -95,8 +101,9 @@ public sealed class FlyingGem : Component
 
     public static void PlayHaptic()
     {
-        if (Clock.Time < nextHapticAllowed) return;
-        nextHapticAllowed = Clock.Time + HAPTIC_INTERVAL;
+        var run = Run;
+        if (Clock.Time < run.nextHapticAllowed) return;
+        run.nextHapticAllowed = Clock.Time + HAPTIC_INTERVAL;
         Haptic.Vibrate(Vibration.Micro);
     }
 
@@ -111,8 +118,9 @@ public sealed class FlyingGem : Component
         }
         Enabled = false;
         GameObject.SetActive(false);
-        flying--;
-        storage.Push(this);
+        var run = Run;
+        run.flying--;
+        run.storage.Push(this);
         var reached = onReached;
         onReached = null;
         reached?.Invoke(share);
@@ -121,7 +129,7 @@ public sealed class FlyingGem : Component
 
     private void Place(Vector2 screen)
     {
-        var layer = uiLayer!;
+        var layer = Run.uiLayer!;
         var scale = layer.Canvas?.ScaleFactor ?? 1f;
         var origin = layer.ScreenRect;
         rect.AnchoredPosition = new Vector2((screen.X - origin.X) / scale, (screen.Y - origin.Y) / scale);
@@ -136,7 +144,9 @@ public sealed class FlyingGem : Component
 
     private static FlyingGem Create()
     {
-        var go = new GameObject("FlyingGem", uiLayer!.Transform);
+        var run = Run;
+        var sprite = run.sprite;
+        var go = new GameObject("FlyingGem", run.uiLayer!.Transform);
         var rect = go.AddComponent<RectTransform>();
         rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(SIZE));
         rect.Pivot = new Vector2(0.5f);
@@ -156,14 +166,5 @@ public sealed class FlyingGem : Component
         gem.rect = rect;
         go.SetActive(false);
         return gem;
-    }
-
-    private static void ResetRun()
-    {
-        storage.Clear();
-        uiLayer = null;
-        sprite = null;
-        flying = 0;
-        nextHapticAllowed = 0f;
     }
 }

@@ -20,8 +20,14 @@ public sealed class FlyingKey : Component
     /// <summary>Keys landing closer together than this share one vibration.</summary>
     public const float HAPTIC_SPACING = 0.05f;
 
-    private static readonly Stack<FlyingKey> storage = new();
-    private static float nextHapticAllowed;
+    // This run's landed keys waiting for reuse and its vibration spacing, owned by the session.
+    private sealed class State
+    {
+        public readonly Stack<FlyingKey> storage = new();
+        public float nextHapticAllowed;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     public Image image = null!;
     public Action? onReached;
@@ -34,12 +40,6 @@ public sealed class FlyingKey : Component
 
     private bool flying;
 
-    static FlyingKey() => EngineLoop.AddResetListener(() =>
-    {
-        storage.Clear();
-        nextHapticAllowed = 0f;
-    });
-
     /// <summary>Keys flying now, for the tests.</summary>
     public bool IsFlying => flying;
 
@@ -51,6 +51,7 @@ public sealed class FlyingKey : Component
             onReached();
             return;
         }
+        var storage = Run.storage;
         var key = storage.Count > 0 ? storage.Pop() : Create(layer);
         key.scale = scale;
         key.onReached = onReached;
@@ -85,12 +86,13 @@ public sealed class FlyingKey : Component
             GameObject.SetActive(false);
             var reached = onReached;
             onReached = null;
-            storage.Push(this);
+            var run = Run;
+            run.storage.Push(this);
             reached?.Invoke();
-            if (Clock.Time >= nextHapticAllowed)
+            if (Clock.Time >= run.nextHapticAllowed)
             {
                 Haptic.Vibrate(Vibration.Heavy);
-                nextHapticAllowed = Clock.Time + HAPTIC_SPACING;
+                run.nextHapticAllowed = Clock.Time + HAPTIC_SPACING;
             }
             return;
         }

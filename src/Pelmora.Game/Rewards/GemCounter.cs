@@ -27,12 +27,18 @@ public sealed class GemCounter : Component
     public const float PULSE_SCALE = 1.3f;
     public const float PULSE_RATE = 5f;
 
-    private static GemWallet wallet = new();
-    private static GemCounter? instance;
-    private static int fakeCount;
-    private static Vector2 flyDestination;
-    private static bool flowShow;
-    private static bool gemShopShow;
+    // This run's gems and the counter's shared state, owned by the session.
+    private sealed class State
+    {
+        public readonly GemWallet wallet = new();
+        public GemCounter? instance;
+        public int fakeCount;
+        public Vector2 flyDestination;
+        public bool flowShow;
+        public bool gemShopShow;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     // Set by the builder through Setup.
     public RectTransform rectTransform = null!;
@@ -54,8 +60,6 @@ public sealed class GemCounter : Component
     private float s = 1f;
     private int shownCount = int.MinValue;
 
-    static GemCounter() => EngineLoop.AddResetListener(ResetRun);
-
     public GemCounter()
     {
         temporaryHide = TemporaryHide;
@@ -63,16 +67,16 @@ public sealed class GemCounter : Component
     }
 
     /// <summary>The counter on screen, if any.</summary>
-    public static GemCounter? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static GemCounter? Instance => Run.instance is { IsDestroyed: false } counter ? counter : null;
 
     /// <summary>The menu reason is raised (the level loop shows the counter with the menu).</summary>
-    public static bool IsShown => flowShow;
+    public static bool IsShown => Run.flowShow;
 
     /// <summary>The number the counter shows; behind the wallet while gems are in flight.</summary>
-    public static int DisplayedCount => fakeCount;
+    public static int DisplayedCount => Run.fakeCount;
 
     /// <summary>Where flying gems land, screen pixels.</summary>
-    public static Vector2 FlyDestination => flyDestination;
+    public static Vector2 FlyDestination => Run.flyDestination;
 
     /// <summary>Slide position, 0 hidden above the screen to 1 fully shown.</summary>
     public float SlidePosition => t;
@@ -80,38 +84,41 @@ public sealed class GemCounter : Component
     public bool IsCollectShowing => collectShow;
 
     /// <summary>Any of the three reasons holds.</summary>
-    public bool WantsShown => flowShow || collectShow || gemShopShow;
+    public bool WantsShown
+    {
+        get
+        {
+            var run = Run;
+            return run.flowShow || collectShow || run.gemShopShow;
+        }
+    }
 
     /// <summary>The label's current vertical scale (the bounce after a landing).</summary>
     public float LabelScale => s;
 
     /// <summary>The run's gems.</summary>
-    public static GemWallet Wallet => wallet;
+    public static GemWallet Wallet => Run.wallet;
 
-    public static int GetCount()
-    {
-        EnsureLoaded();
-        return wallet.Count;
-    }
+    public static int GetCount() => EnsureLoaded().wallet.Count;
 
     /// <summary>Credits <paramref name="count"/> gems at once and flies them from <paramref name="origin"/> (screen pixels, origin bottom-left) to the counter.</summary>
     public static void Collect(int count, Vector3 origin)
     {
         if (count == 0) return;
-        EnsureLoaded();
+        var run = EnsureLoaded();
         SFX.Play("currency_collect");
-        wallet.Add(count);
+        run.wallet.Add(count);
         MissionWatcher.OnGemsCollected(count);
         var counter = Instance;
         if (count < 0 || counter == null || !FlyingGem.CanFly)
         {
             // Nothing to fly or nowhere to fly to: the number is right at once.
-            fakeCount = wallet.Count;
+            run.fakeCount = run.wallet.Count;
             counter?.SyncText();
             return;
         }
         var from = new Vector2(origin.X, origin.Y);
-        flyDestination = counter.ShownGemPosition();
+        var flyDestination = run.flyDestination = counter.ShownGemPosition();
         if (count <= MAX_FLYING_GEMS)
         {
             for (var i = 0; i < count; i++) FlyingGem.Fire(from, flyDestination, counter.onCollected, 1);
@@ -131,30 +138,32 @@ public sealed class GemCounter : Component
     /// <summary>Credits or spends without flying gems; the wallet never goes below 0 nor past the top of its range.</summary>
     public static void Delta(int delta)
     {
-        EnsureLoaded();
+        var run = EnsureLoaded();
+        var wallet = run.wallet;
         // The counter's number moves before the listeners hear of the change, as they may read it.
         delta = GemWallet.Sum(wallet.Count, delta) - wallet.Count;
-        fakeCount = GemWallet.Sum(fakeCount, delta);
+        run.fakeCount = GemWallet.Sum(run.fakeCount, delta);
         Instance?.SyncText();
         wallet.Add(delta);
         if (delta > 0) MissionsPanel.Deliver(new Mission.Event(Mission.Type.GemsCollected, delta));
     }
 
-    public static void Show() => SetReason(ref flowShow, true);
+    public static void Show() => SetReason(ref Run.flowShow, true);
 
-    public static void Hide() => SetReason(ref flowShow, false);
+    public static void Hide() => SetReason(ref Run.flowShow, false);
 
-    public static void GemShopIsShowing() => SetReason(ref gemShopShow, true);
+    public static void GemShopIsShowing() => SetReason(ref Run.gemShopShow, true);
 
-    public static void GemShopIsNotShowing() => SetReason(ref gemShopShow, false);
+    public static void GemShopIsNotShowing() => SetReason(ref Run.gemShopShow, false);
 
     public static void RegisterOnGemCountChanged(Action<int> callback)
     {
+        var wallet = Run.wallet;
         wallet.Changed += callback;
         if (wallet.IsLoaded) callback(wallet.Count);
     }
 
-    public static void UnregisterOnGemCountChanged(Action<int> callback) => wallet.Changed -= callback;
+    public static void UnregisterOnGemCountChanged(Action<int> callback) => Run.wallet.Changed -= callback;
 
     /// <summary>Connects the built parts; the counter starts above the top edge, hidden.</summary>
     public void Setup(RectTransform rect, Button tapButton, Text label, RectTransform gemIcon, CanvasGroup canvasGroup)
@@ -164,22 +173,22 @@ public sealed class GemCounter : Component
         text = label;
         gem = gemIcon;
         group = canvasGroup;
-        EnsureLoaded();
-        wallet.Announce();
-        instance = this;
+        var run = EnsureLoaded();
+        run.wallet.Announce();
+        run.instance = this;
         anchorX = rectTransform.AnchoredPosition.X;
         sizeY = rectTransform.SizeDelta.Y;
         anchorY = rectTransform.AnchoredPosition.Y - sizeY;
-        flyDestination = gem.ScreenPivot;
+        run.flyDestination = gem.ScreenPivot;
         rectTransform.AnchoredPosition = new Vector2(anchorX, sizeY);
         button.OnClick.AddListener(GemShop.Show);
-        fakeCount = wallet.Count;
+        run.fakeCount = run.wallet.Count;
         SyncText();
         pulsing = false;
         s = 1f;
         text.Transform.LocalScale = Vector3.One;
         SetVisible(false);
-        if (flowShow || gemShopShow) StartSlide();
+        if (run.flowShow || run.gemShopShow) StartSlide();
     }
 
     /// <summary>Shown for <see cref="TEMPORARY_SHOW_SECONDS"/> after the latest collection.</summary>
@@ -208,6 +217,7 @@ public sealed class GemCounter : Component
     public void SyncText()
     {
         if (text == null) return;
+        var fakeCount = Run.fakeCount;
         if (fakeCount != shownCount)
         {
             shownCount = fakeCount;
@@ -219,9 +229,10 @@ public sealed class GemCounter : Component
 
     public void OnCollectedMoreThanOne(int count)
     {
-        fakeCount = Math.Min(GemWallet.Sum(fakeCount, count), wallet.Count);
+        var run = Run;
+        run.fakeCount = Math.Min(GemWallet.Sum(run.fakeCount, count), run.wallet.Count);
         // The last landing leaves the label exactly on the wallet, whatever happened meanwhile.
-        if (!FlyingGem.AnyFlying) fakeCount = wallet.Count;
+        if (!FlyingGem.AnyFlying) run.fakeCount = run.wallet.Count;
         SyncText();
     }
 
@@ -233,7 +244,8 @@ public sealed class GemCounter : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        var run = Run;
+        if (run.instance == this) run.instance = null;
     }
 
     private void Slide()
@@ -295,18 +307,11 @@ public sealed class GemCounter : Component
         Instance?.StartSlide();
     }
 
-    private static void EnsureLoaded()
+    // The first read of the saved gems puts the counter's number on them.
+    private static State EnsureLoaded()
     {
-        if (!wallet.IsLoaded) fakeCount = wallet.Count;
-    }
-
-    private static void ResetRun()
-    {
-        wallet = new GemWallet();
-        instance = null;
-        fakeCount = 0;
-        flyDestination = Vector2.Zero;
-        flowShow = false;
-        gemShopShow = false;
+        var run = Run;
+        if (!run.wallet.IsLoaded) run.fakeCount = run.wallet.Count;
+        return run;
     }
 }

@@ -11,8 +11,14 @@ public sealed class GemsRewardedButton : RewardedButton
 {
     public const string PLACEMENT_FORMAT = "gems_{0}";
 
-    private static readonly HashSet<GemsRewardedButton> allButtons = new();
-    private static int gemReward = -1;
+    // This run's gems buttons and their reward, owned by the session.
+    private sealed class State
+    {
+        public readonly HashSet<GemsRewardedButton> allButtons = new();
+        public int gemReward = -1;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     // Set by the builder.
     public int gemsCount;
@@ -22,17 +28,16 @@ public sealed class GemsRewardedButton : RewardedButton
     private readonly Action<bool> collectGems;
     private string formatter = "{0}";
 
-    static GemsRewardedButton() => EngineLoop.AddResetListener(ResetRun);
-
     public GemsRewardedButton() => collectGems = CollectGems;
 
-    public static int GemReward => gemReward;
+    public static int GemReward => Run.gemReward;
 
     /// <summary>The reward of every gems button (from the remote values); -1 leaves the scene's count.</summary>
     public static void SetGemReward(int reward)
     {
-        gemReward = reward;
-        foreach (var b in allButtons)
+        var run = Run;
+        run.gemReward = reward;
+        foreach (var b in run.allButtons)
             if (!b.IsDestroyed) b.SyncReward();
     }
 
@@ -43,13 +48,14 @@ public sealed class GemsRewardedButton : RewardedButton
         var sceneCount = gemsCount.ToString(CultureInfo.InvariantCulture);
         formatter = gemCountText.Value.Replace(sceneCount, "{0}", StringComparison.Ordinal);
         SetCallback(string.Format(CultureInfo.InvariantCulture, PLACEMENT_FORMAT, sceneCount), collectGems);
-        if (gemReward >= 0) SyncReward();
-        allButtons.Add(this);
+        var run = Run;
+        if (run.gemReward >= 0) SyncReward();
+        run.allButtons.Add(this);
     }
 
     public void SyncReward()
     {
-        gemsCount = gemReward;
+        gemsCount = Run.gemReward;
         gemCountText.Value = string.Format(CultureInfo.InvariantCulture, formatter, gemsCount);
     }
 
@@ -63,13 +69,7 @@ public sealed class GemsRewardedButton : RewardedButton
 
     protected override void OnDestroy()
     {
-        allButtons.Remove(this);
+        Run.allButtons.Remove(this);
         base.OnDestroy();
-    }
-
-    private static void ResetRun()
-    {
-        allButtons.Clear();
-        gemReward = -1;
     }
 }

@@ -12,7 +12,7 @@ namespace Pelmora.Game.Rewards;
 /// <summary>
 /// The key a tower may hide beside its blocks: it pops in, turns and sparkles until a ball flies through it.
 /// Collected, it spins up, bursts, shrinks away a second later and waits in the wallet as the level's
-/// pending key. Keys are reused: a killed key waits in <see cref="storage"/> for the next tower.
+/// pending key. Keys are reused: a killed key waits in the run's store for the next tower.
 /// </summary>
 public sealed class Key : Component, IRecyclable, ITowerPickup
 {
@@ -30,9 +30,6 @@ public sealed class Key : Component, IRecyclable, ITowerPickup
 
     public const float SPARKLE_INTERVAL = 0.12f;
 
-    private static readonly Stack<Key> storage = new();
-    private static readonly List<Key> placed = new();
-
     public MeshRenderer model = null!;
     public MeshRenderer outline = null!;
     public Rigidbody sphereCollider = null!;
@@ -45,14 +42,17 @@ public sealed class Key : Component, IRecyclable, ITowerPickup
     private float nextSparkleAt;
     private bool stored;
 
-    static Key() => EngineLoop.AddResetListener(() =>
+    // This run's keys, owned by the session: the killed ones waiting for reuse and those on towers.
+    private sealed class State
     {
-        storage.Clear();
-        placed.Clear();
-    });
+        public readonly Stack<Key> storage = new();
+        public readonly List<Key> placed = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Keys on towers now, for the bot and the tests.</summary>
-    public static IReadOnlyList<Key> Placed => placed;
+    public static IReadOnlyList<Key> Placed => Run.placed;
 
     public Key() => grow = new Animatronic.Value(GROW_SPEED, Animatronic.Value.LerpType.MagicalSinus, OnGrow);
 
@@ -70,7 +70,8 @@ public sealed class Key : Component, IRecyclable, ITowerPickup
 
     public static Key GetOne()
     {
-        var key = storage.Count > 0 ? storage.Pop() : Build();
+        var run = Run;
+        var key = run.storage.Count > 0 ? run.storage.Pop() : Build();
         key.stored = false;
         key.GameObject.SetActive(true);
         key.model.Enabled = true;
@@ -79,7 +80,7 @@ public sealed class Key : Component, IRecyclable, ITowerPickup
         key.rotationSpeed = WAITING_ROTATION_SPEED;
         key.nextSparkleAt = 0f;
         key.grow.PlayForward(false);
-        placed.Add(key);
+        run.placed.Add(key);
         return key;
     }
 
@@ -105,9 +106,10 @@ public sealed class Key : Component, IRecyclable, ITowerPickup
         sparkles.Stop();
         if (stored) return;
         stored = true;
-        placed.Remove(this);
+        var run = Run;
+        run.placed.Remove(this);
         GameObject.SetActive(false);
-        storage.Push(this);
+        run.storage.Push(this);
     }
 
     protected override void Update()

@@ -11,7 +11,7 @@ namespace Pelmora.Game.Rewards;
 /// the key flies into its slot, the slot hops and the page's follow-up runs (the chest room when the wallet is
 /// full). The counter springs in and out on the menu.
 /// </summary>
-public sealed class KeyCounter : Neuron
+public sealed class KeyCounter : Singleton<KeyCounter>
 {
     public const string SAVE_KEY = KeyWallet.SAVE_KEY;
     public const int CAPACITY = KeyWallet.CAPACITY;
@@ -23,13 +23,24 @@ public sealed class KeyCounter : Neuron
     public static readonly Color LitSlot = Color.White;
     public static readonly Color DarkSlot = new(0.10f, 0.10f, 0.22f, 0.55f);
 
-    private static KeyWallet wallet = new();
-    private static KeyCounter? instance;
-    private static Action? callback;
-    private static bool showing;
+    // This run's keys and the counter's shared state, owned by the session.
+    private sealed class State
+    {
+        public readonly KeyWallet wallet = new();
+        public Action? callback;
+        public bool showing;
+        public bool pendingKey;
+        public RectTransform? uiLayer;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>A key was collected during this level and is not credited yet.</summary>
-    public static bool pendingKey { get; set; }
+    public static bool pendingKey
+    {
+        get => Run.pendingKey;
+        set => Run.pendingKey = value;
+    }
 
     // Set by the builder.
     public Image[] keys = [];
@@ -40,15 +51,6 @@ public sealed class KeyCounter : Neuron
     private float t;
     private int landingSlot = -1;
 
-    static KeyCounter() => EngineLoop.AddResetListener(() =>
-    {
-        wallet = new KeyWallet();
-        instance = null;
-        callback = null;
-        showing = false;
-        pendingKey = false;
-    });
-
     public KeyCounter()
     {
         onFlyingKeyReached = OnFlyingKeyReached;
@@ -56,18 +58,21 @@ public sealed class KeyCounter : Neuron
     }
 
     /// <summary>The layer flying keys move in, over every screen.</summary>
-    public static RectTransform? uiLayer { get; private set; }
+    public static RectTransform? uiLayer => Run.uiLayer;
 
-    public static bool IsShown => showing;
+    public static bool IsShown => Run.showing;
 
     /// <summary>The run's keys.</summary>
-    public static KeyWallet Wallet => wallet;
+    public static KeyWallet Wallet => Run.wallet;
 
-    private static int KeyCount => wallet.Count;
+    private static int KeyCount => Run.wallet.Count;
 
     public static int GetKeyCount() => KeyCount;
 
-    public static bool IsFull() => wallet.IsFull;
+    public static bool IsFull() => Run.wallet.IsFull;
+
+    // The counter built in this run, if any.
+    private static KeyCounter? Live => Exists ? i : null;
 
     public static void AddKey()
     {
@@ -93,10 +98,10 @@ public sealed class KeyCounter : Neuron
     /// </summary>
     public static void Collect(Vector3 origin, Action onChestRoomClosed)
     {
-        callback = onChestRoomClosed;
-        var counter = instance;
+        Run.callback = onChestRoomClosed;
+        var counter = Live;
         var count = KeyCount == int.MaxValue ? int.MaxValue : KeyCount + 1;
-        if (counter == null || counter.IsDestroyed || counter.keys.Length == 0)
+        if (counter == null || counter.keys.Length == 0)
         {
             SetCount(count);
             OnLanded(-1);
@@ -113,39 +118,41 @@ public sealed class KeyCounter : Neuron
     /// <summary>Adds <paramref name="cb"/> (once) and tells it the count at once when the counter exists.</summary>
     public static void RegisterKeyCountChangedCallback(Action<int> cb)
     {
-        wallet.Subscribe(cb);
-        if (instance != null && !instance.IsDestroyed) cb(KeyCount);
+        Run.wallet.Subscribe(cb);
+        if (Exists) cb(KeyCount);
     }
 
-    public static void UnregisterKeyCountChangedCallback(Action<int> cb) => wallet.Unsubscribe(cb);
+    public static void UnregisterKeyCountChangedCallback(Action<int> cb) => Run.wallet.Unsubscribe(cb);
 
     public static void Show()
     {
-        if (showing) return;
-        showing = true;
-        if (instance != null && !instance.IsDestroyed)
+        var run = Run;
+        if (run.showing) return;
+        run.showing = true;
+        if (Live is { } counter)
         {
-            instance.GameObject.SetActive(true);
-            instance.Redraw();
+            counter.GameObject.SetActive(true);
+            counter.Redraw();
         }
     }
 
-    public static void Hide() => showing = false;
+    public static void Hide() => Run.showing = false;
 
     /// <summary>Called by the builder once the slots are set: the counter becomes the wallet's display, hidden.</summary>
     public void Connect()
     {
-        instance = this;
-        wallet.Display = redrawUnlessLanding;
-        uiLayer = FindLayer();
+        var run = Run;
+        run.wallet.Display = redrawUnlessLanding;
+        run.uiLayer = FindLayer();
         Redraw();
         Transform.LocalScale = new Vector3(0f, 0f, 1f);
-        GameObject.SetActive(showing);
+        GameObject.SetActive(run.showing);
     }
 
     protected override void Update()
     {
         var dt = Clock.DeltaTime;
+        var showing = Run.showing;
         t = showing ? Math.Min(1f, t + SHOW_SPEED * dt) : Math.Max(0f, t - SHOW_SPEED * dt);
         var scale = Animatronic.Value.MagicalSinus(t);
         Transform.LocalScale = new Vector3(scale, scale, 1f);
@@ -163,19 +170,19 @@ public sealed class KeyCounter : Neuron
 
     private static void OnLanded(int slot)
     {
-        var counter = instance;
-        if (counter != null && !counter.IsDestroyed)
+        if (Live is { } counter)
         {
             counter.landingSlot = -1;
             counter.Redraw();
             if (slot >= 0 && slot < counter.anims.Length) counter.anims[slot].Play();
         }
-        var then = callback;
-        callback = null;
+        var run = Run;
+        var then = run.callback;
+        run.callback = null;
         then?.Invoke();
     }
 
-    private static void SetCount(int count) => wallet.Set(count);
+    private static void SetCount(int count) => Run.wallet.Set(count);
 
     // A key in flight lights its slot when it lands, not when the wallet changes.
     private void RedrawUnlessLanding(int count)

@@ -51,11 +51,15 @@ public sealed class Letter : Recyclable<Letter>, ITowerPickup
     public float CollectRadius => TRIGGER_RADIUS;
 
     /// <summary>Letters on towers now, for the bot and the tests.</summary>
-    public static IReadOnlyList<Letter> Placed => placed;
+    public static IReadOnlyList<Letter> Placed => Run.placed;
 
-    private static readonly List<Letter> placed = new();
+    // This run's letters on towers, owned by the session.
+    private sealed class State
+    {
+        public readonly List<Letter> placed = new();
+    }
 
-    static Letter() => EngineLoop.AddResetListener(placed.Clear);
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>The tower's letters: a pooled token showing <paramref name="c"/>.</summary>
     public static Component? TakeForTower(char c)
@@ -93,6 +97,7 @@ public sealed class Letter : Recyclable<Letter>, ITowerPickup
         rotationSpeed = WAITING_ROTATION_SPEED;
         nextSparkleAt = 0f;
         grow.PlayForward(false);
+        var placed = Run.placed;
         if (!placed.Contains(this)) placed.Add(this);
     }
 
@@ -104,7 +109,7 @@ public sealed class Letter : Recyclable<Letter>, ITowerPickup
         outline.Enabled = false;
         sphereCollider.Enabled = false;
         sparkles.Stop();
-        placed.Remove(this);
+        Run.placed.Remove(this);
         GameObject.SetActive(false);
     }
 

@@ -56,22 +56,36 @@ public static class PickupModels
         ["#####", "....#", "...#.", "..#..", ".#...", "#....", "#####"], // Z
     ];
 
-    private static Mesh? key;
-    private static Mesh? keyOutline;
-    private static Mesh?[] letters = new Mesh?[26];
-    private static Mesh?[] letterOutlines = new Mesh?[26];
+    // Built once for the whole process: every run gets the same meshes, which nothing changes once built (the
+    // renderer uploads them by reference), and building all 26 letters again for each run would be wasted work.
+    // Lazy builds each one once even when two runs ask at the same time.
+    private static readonly Lazy<Mesh> key = new(BuildKey);
+    private static readonly Lazy<Mesh> keyOutline = new(() => InsideOut(Key()));
+    private static readonly Lazy<Mesh>[] letters = PerLetter(BuildLetter);
+    private static readonly Lazy<Mesh>[] letterOutlines = PerLetter(letter => InsideOut(Letter(letter)));
 
     /// <summary>The 5×7 pixel rows of a letter A–Z, top row first.</summary>
     public static IReadOnlyList<string> Glyph(char letter) => glyphs[letter - 'A'];
 
-    public static Mesh Key() => key ??= BuildKey();
+    public static Mesh Key() => key.Value;
 
-    public static Mesh KeyOutline() => keyOutline ??= InsideOut(Key());
+    public static Mesh KeyOutline() => keyOutline.Value;
 
     /// <summary>The token of a letter A–Z.</summary>
-    public static Mesh Letter(char letter) => letters[letter - 'A'] ??= BuildLetter(letter);
+    public static Mesh Letter(char letter) => letters[letter - 'A'].Value;
 
-    public static Mesh LetterOutline(char letter) => letterOutlines[letter - 'A'] ??= InsideOut(Letter(letter));
+    public static Mesh LetterOutline(char letter) => letterOutlines[letter - 'A'].Value;
+
+    private static Lazy<Mesh>[] PerLetter(Func<char, Mesh> build)
+    {
+        var meshes = new Lazy<Mesh>[glyphs.Length];
+        for (var k = 0; k < meshes.Length; k++)
+        {
+            var letter = (char)('A' + k);
+            meshes[k] = new Lazy<Mesh>(() => build(letter));
+        }
+        return meshes;
+    }
 
     /// <summary>A bow with a gem, a shaft and two teeth, standing upright in the XY plane.</summary>
     private static Mesh BuildKey()

@@ -26,9 +26,7 @@ public sealed class Progression : Singleton<Progression>
 
     private static readonly string[] percentTexts = BuildPercentTexts();
 
-    private static int best;
-    private static int bestChallenge;
-    private static bool loaded;
+    private static readonly Func<TowerProgress> towerProgress = Tower.GetProgress;
 
     // Set by the builder.
     public Text percentageText = null!;
@@ -45,42 +43,32 @@ public sealed class Progression : Singleton<Progression>
     private bool challenge;
     private bool following;
 
-    private static readonly Func<TowerProgress> towerProgress = Tower.GetProgress;
-
-    private static Progression? live;
-
-    static Progression() => EngineLoop.AddResetListener(() =>
+    // This run's best attempts and progress source, owned by the session.
+    private sealed class State
     {
-        live = null;
-        loaded = false;
-        Source = towerProgress;
-    });
+        public Func<TowerProgress> source = towerProgress;
+        public int best;
+        public int bestChallenge;
+        public bool loaded;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Progress towards the win: the tower's cleared share of its threshold (a test may stand in for the tower).</summary>
-    public static Func<TowerProgress> Source { get; set; } = towerProgress;
+    public static Func<TowerProgress> Source
+    {
+        get => Run.source;
+        set => Run.source = value;
+    }
 
     public override int GetPriority() => -1;
 
-    public static int Best
-    {
-        get
-        {
-            Load();
-            return best;
-        }
-    }
+    public static int Best => Load().best;
 
-    public static int BestChallenge
-    {
-        get
-        {
-            Load();
-            return bestChallenge;
-        }
-    }
+    public static int BestChallenge => Load().bestChallenge;
 
     /// <summary>The bar built in this run, if any.</summary>
-    public static Progression? Live => live is { IsDestroyed: false } bar ? bar : null;
+    public static Progression? Live => Exists ? i : null;
 
     public float Fill => fill;
 
@@ -93,7 +81,6 @@ public sealed class Progression : Singleton<Progression>
     /// <summary>Connects the built parts; the bar starts closed.</summary>
     public void Setup()
     {
-        live = this;
         Load();
         anim = new Animatronic.Value(2f, Animatronic.Value.LerpType.EaseInOut, OnAnim);
         OnAnim(0f);
@@ -123,7 +110,8 @@ public sealed class Progression : Singleton<Progression>
         challenge = level.IsChallenge;
         following = false;
         anim.Stop();
-        bestProgression.FillAmount = (challenge ? bestChallenge : best) * 0.01f;
+        var run = Run;
+        bestProgression.FillAmount = (challenge ? run.bestChallenge : run.best) * 0.01f;
         SetProgression(TowerProgress.None);
         OnAnim(0f);
     }
@@ -140,7 +128,8 @@ public sealed class Progression : Singleton<Progression>
     protected override void OnLevelEnded(bool win)
     {
         following = false;
-        var p = Source();
+        var run = Run;
+        var p = run.source();
         if (win)
         {
             SetProgression(TowerProgress.Complete);
@@ -149,14 +138,14 @@ public sealed class Progression : Singleton<Progression>
         }
         SetProgression(p);
         var n = p.Percent;
-        if (n > (challenge ? bestChallenge : best)) StoreBest(n);
+        if (n > (challenge ? run.bestChallenge : run.best)) StoreBest(n);
     }
 
     protected override void Update()
     {
         if (!following) return;
         var dt = Clock.DeltaTime;
-        var p = Source();
+        var p = Run.source();
         Show(Math.Max(0f, fill + dt * (p.Value - fill) * FOLLOW_RATE), p.Percent);
         var now = progressionColor.Color;
         if (now != color) progressionColor.Color = Color.Lerp(now, color, Math.Clamp(COLOR_RATE * dt, 0f, 1f));
@@ -166,12 +155,12 @@ public sealed class Progression : Singleton<Progression>
     {
         if (challenge)
         {
-            bestChallenge = value;
+            Run.bestChallenge = value;
             Data.SetInt(BEST_CHALLENGE_SAVE_ID, value);
         }
         else
         {
-            best = value;
+            Run.best = value;
             Data.SetInt(BEST_SAVE_ID, value);
         }
     }
@@ -183,12 +172,15 @@ public sealed class Progression : Singleton<Progression>
         if (value <= 0f) canvasGroup.Alpha = 0f;
     }
 
-    private static void Load()
+    // The best attempts are read from the save once per run.
+    private static State Load()
     {
-        if (loaded) return;
-        loaded = true;
-        best = Math.Clamp(Data.GetInt(BEST_SAVE_ID, 0), 0, 100);
-        bestChallenge = Math.Clamp(Data.GetInt(BEST_CHALLENGE_SAVE_ID, 0), 0, 100);
+        var run = Run;
+        if (run.loaded) return run;
+        run.loaded = true;
+        run.best = Math.Clamp(Data.GetInt(BEST_SAVE_ID, 0), 0, 100);
+        run.bestChallenge = Math.Clamp(Data.GetInt(BEST_CHALLENGE_SAVE_ID, 0), 0, 100);
+        return run;
     }
 
     private static string[] BuildPercentTexts()

@@ -23,8 +23,14 @@ public class RewardedButton : Component
     public static readonly Color OfflineWhite = new(0f, 0f, 0f, 0.25f);
     public const float OFFLINE_COLORED_ALPHA = 0.5f;
 
-    private static readonly HashSet<RewardedButton> allRewardedButtons = new();
-    private static bool globalHasRV = true;
+    // This run's buttons and the availability last published to them, owned by the session.
+    private sealed class State
+    {
+        public readonly HashSet<RewardedButton> allRewardedButtons = new();
+        public bool globalHasRV = true;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     // Set by the builder.
     public Image background = null!;
@@ -49,8 +55,6 @@ public class RewardedButton : Component
     private bool pulse = true;
     private bool waitingForVideo;
 
-    static RewardedButton() => EngineLoop.AddResetListener(allRewardedButtons.Clear);
-
     public RewardedButton()
     {
         onResult = OnVideoResult;
@@ -60,9 +64,9 @@ public class RewardedButton : Component
     public string purpose { get; private set; } = DEFAULT_PURPOSE;
 
     /// <summary>The availability last published to every button (the shine of the interface follows it).</summary>
-    public static bool GlobalHasRV => globalHasRV;
+    public static bool GlobalHasRV => Run.globalHasRV;
 
-    public static int AliveCount => allRewardedButtons.Count;
+    public static int AliveCount => Run.allRewardedButtons.Count;
 
     public bool IsPulsing => pulse;
 
@@ -88,7 +92,7 @@ public class RewardedButton : Component
         lastScale = stableScale = Transform.LocalScale.X;
         for (var i = 0; i < whiteGraphics.Count; i++) whiteColors.Add(whiteGraphics[i].Color);
         for (var i = 0; i < coloredGraphics.Count; i++) coloredColors.Add(coloredGraphics[i].Color);
-        allRewardedButtons.Add(this);
+        Run.allRewardedButtons.Add(this);
         // A button made after the checker reported "no video" would otherwise look pressable until the next change.
         if (!Checker.LastAvailable) OnRewardedVideoStatusChanged(false);
     }
@@ -136,7 +140,7 @@ public class RewardedButton : Component
             var built = coloredColors[i];
             coloredGraphics[i].Color = hasRV ? built : built.WithAlpha(built.A * OFFLINE_COLORED_ALPHA);
         }
-        if (hasRV != globalHasRV) globalHasRV = hasRV;
+        Run.globalHasRV = hasRV;
     }
 
     protected override void OnEnable() =>
@@ -159,7 +163,7 @@ public class RewardedButton : Component
         }
     }
 
-    protected override void OnDestroy() => allRewardedButtons.Remove(this);
+    protected override void OnDestroy() => Run.allRewardedButtons.Remove(this);
 
     private void OnVideoResult(AdsManager.RewardedVideoResult result)
     {
@@ -179,7 +183,7 @@ public class RewardedButton : Component
     /// <summary>Tells every button alive about a change of availability.</summary>
     internal static void Publish(bool hasRV)
     {
-        foreach (var b in allRewardedButtons)
+        foreach (var b in Run.allRewardedButtons)
             if (!b.IsDestroyed) b.OnRewardedVideoStatusChanged(hasRV);
     }
 
@@ -192,29 +196,35 @@ public class RewardedButton : Component
         public const string OBJECT_NAME = "__REWARDED_BUTTON_CHECKER";
         public const float INTERVAL = 1f;
 
-        private static Checker? checker;
-        private static bool lastAvailable = true;
+        // This run's checker and the availability it last saw, owned by the session.
+        private sealed class State
+        {
+            public Checker? checker;
+            public bool lastAvailable = true;
+        }
+
+        private static State Run => Session.Current.Get<State>();
 
         private float nextCheck;
 
-        static Checker() => EngineLoop.AddResetListener(ResetRun);
-
-        public static bool LastAvailable => lastAvailable;
+        public static bool LastAvailable => Run.lastAvailable;
 
         public static void Ensure()
         {
-            if (checker is { IsDestroyed: false }) return;
+            var run = Run;
+            if (run.checker is { IsDestroyed: false }) return;
             var go = new GameObject(OBJECT_NAME);
             go.DontDestroyOnLoad();
-            checker = go.AddComponent<Checker>();
+            var checker = run.checker = go.AddComponent<Checker>();
             checker.nextCheck = Clock.UnscaledTime + INTERVAL;
         }
 
         public static void CheckRVAvailable()
         {
             var hasRV = AdsManager.IsRewardedVideoAvailable();
-            if (hasRV == lastAvailable) return;
-            lastAvailable = hasRV;
+            var run = Run;
+            if (hasRV == run.lastAvailable) return;
+            run.lastAvailable = hasRV;
             Publish(hasRV);
         }
 
@@ -224,12 +234,6 @@ public class RewardedButton : Component
             nextCheck += INTERVAL;
             if (nextCheck < Clock.UnscaledTime) nextCheck = Clock.UnscaledTime + INTERVAL;
             CheckRVAvailable();
-        }
-
-        private static void ResetRun()
-        {
-            checker = null;
-            lastAvailable = true;
         }
     }
 }

@@ -14,14 +14,26 @@ public static class WordList
 
     private static readonly char[] separators = [' ', '\t', '\n', '\r', '\f', '\v'];
 
-    public static bool loaded { get; set; }
-    public static string[] words { get; set; } = [];
-
-    static WordList() => EngineLoop.AddResetListener(() =>
+    // This run's word list, read once per run (a test may give the resource other words), owned by the session.
+    private sealed class State
     {
-        loaded = false;
-        words = [];
-    });
+        public bool loaded;
+        public string[] words = [];
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
+    public static bool loaded
+    {
+        get => Run.loaded;
+        set => Run.loaded = value;
+    }
+
+    public static string[] words
+    {
+        get => Run.words;
+        set => Run.words = value;
+    }
 
     public static void Load()
     {
@@ -51,6 +63,7 @@ public static class WordList
     public static string GetWord(int index)
     {
         if (!loaded) Load();
+        var words = Run.words;
         if (words.Length == 0) return "";
         var k = index % words.Length;
         return words[k < 0 ? k + words.Length : k];

@@ -36,7 +36,19 @@ public sealed class WordPanel : Singleton<WordPanel>
     private static readonly WaitSeconds hideTime = new(HIDE_SECONDS);
 
     /// <summary>The current word was completed in this run and its reward has not been offered yet.</summary>
-    public static bool shouldReward { get; set; }
+    public static bool shouldReward
+    {
+        get => Run.shouldReward;
+        set => Run.shouldReward = value;
+    }
+
+    // This run's pending word reward, owned by the session.
+    private sealed class State
+    {
+        public bool shouldReward;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     // Set by the builder.
     public WordPanelLetter[] letters = [];
@@ -55,8 +67,6 @@ public sealed class WordPanel : Singleton<WordPanel>
     private readonly List<char> letterSampler = new();
     private readonly Animatronic.Value grow;
     private bool isShowing;
-
-    static WordPanel() => EngineLoop.AddResetListener(() => shouldReward = false);
 
     public WordPanel() => grow = new Animatronic.Value(GROW_SPEED, Animatronic.Value.LerpType.MagicalSinus, OnGrow);
 
