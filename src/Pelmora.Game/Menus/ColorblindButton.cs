@@ -13,31 +13,33 @@ public sealed class ColorblindButton : MenuSwitch<ColorblindButton>
 {
     public const string SAVE_KEY = Data.COLORBLIND_KEY;
 
-    private static bool m_isOn;
-    private static bool isLoaded;
-
-    static ColorblindButton() => EngineLoop.AddResetListener(() =>
+    // This run's switch as read from the save store, owned by the session.
+    private sealed class State
     {
-        m_isOn = false;
-        isLoaded = false;
-    });
+        public bool m_isOn;
+        public bool isLoaded;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>The switch: read from the save store once, then kept; a change is stored at once.</summary>
     public static bool isOn
     {
         get
         {
-            if (!isLoaded)
+            var run = Run;
+            if (!run.isLoaded)
             {
-                m_isOn = Data.GetBool(SAVE_KEY, false);
-                isLoaded = true;
+                run.m_isOn = Data.GetBool(SAVE_KEY, false);
+                run.isLoaded = true;
             }
-            return m_isOn;
+            return run.m_isOn;
         }
         set
         {
-            m_isOn = value;
-            isLoaded = true;
+            var run = Run;
+            run.m_isOn = value;
+            run.isLoaded = true;
             Data.SetBool(SAVE_KEY, value);
         }
     }

@@ -41,9 +41,14 @@ public static class MenuSlots
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
     private static readonly Layout[] layouts = BuildLayouts();
-    private static readonly RectTransform?[] slots = new RectTransform?[layouts.Length];
 
-    static MenuSlots() => EngineLoop.AddResetListener(() => Array.Clear(slots));
+    // This run's slot rectangles, owned by the session.
+    private sealed class State
+    {
+        public readonly RectTransform?[] slots = new RectTransform?[layouts.Length];
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>
     /// The slot's rectangle on the menu canvas. Built with the menu; asked for before that, the slots are made
@@ -52,6 +57,7 @@ public static class MenuSlots
     public static RectTransform Get(MenuSlot slot)
     {
         var index = (int)slot;
+        var slots = Run.slots;
         if ((uint)index >= (uint)slots.Length) throw new ArgumentOutOfRangeException(nameof(slot), slot, "no such menu slot");
         if (slots[index] is not { IsDestroyed: false })
         {
@@ -78,6 +84,7 @@ public static class MenuSlots
     internal static void Build(Transform canvas)
     {
         var root = canvas.Find(ROOT_NAME) is { } existing ? RectTransform.Of(existing.GameObject) : NewRoot(canvas);
+        var slots = Run.slots;
         foreach (var slot in Enum.GetValues<MenuSlot>())
         {
             var index = (int)slot;

@@ -23,12 +23,23 @@ public sealed class PausePanel : Popup<PausePanel>
     public Button optionsButton = null!;
     public Button quitButton = null!;
 
-    static PausePanel() => EngineLoop.AddResetListener(() => QuitRequested = false);
+    // Whether this run's player asked to quit, owned by the session
+    // (RunState: a popup has a State of its own).
+    private sealed class RunState
+    {
+        public bool quitRequested;
+    }
+
+    private static RunState Run => Session.Current.Get<RunState>();
 
     protected override Layer Layer => Layer.Pause;
 
     /// <summary>The player asked to quit from the panel; the host ends the run, saving.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested
+    {
+        get => Run.quitRequested;
+        private set => Run.quitRequested = value;
+    }
 
     // Game time stands still while the panel is up, so its own animation runs on real time.
     protected override bool UsesRealTime => true;

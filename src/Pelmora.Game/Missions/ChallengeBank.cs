@@ -13,20 +13,26 @@ public static class ChallengeBank
 {
     public const string RESOURCE_FOLDER = "challenges";
 
-    private static readonly List<Challenge> challenges = new();
-    private static bool loaded;
-    private static int? startAt;
-    private static int shippedCount;
+    // This run's challenges (they carry the player's progress), the run's start challenge and how many of the
+    // list came with the game, owned by the session.
+    private sealed class State
+    {
+        public readonly List<Challenge> challenges = new();
+        public bool loaded;
+        public int? startAt;
+        public int shippedCount;
+    }
 
-    static ChallengeBank() => EngineLoop.AddResetListener(Unload);
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Every challenge, lowest number first.</summary>
     public static IReadOnlyList<Challenge> Challenges
     {
         get
         {
-            EnsureLoaded();
-            return challenges;
+            var run = Run;
+            EnsureLoaded(run);
+            return run.challenges;
         }
     }
 
@@ -37,8 +43,9 @@ public static class ChallengeBank
     {
         get
         {
-            EnsureLoaded();
-            return shippedCount;
+            var run = Run;
+            EnsureLoaded(run);
+            return run.shippedCount;
         }
     }
 
@@ -72,15 +79,16 @@ public static class ChallengeBank
     /// <summary>The challenge number the run starts at (the host's "--challenge"), or null for the endless level.</summary>
     public static int? StartAt
     {
-        get => startAt;
-        set => startAt = value;
+        get => Run.startAt;
+        set => Run.startAt = value;
     }
 
     /// <summary>The challenge the run starts at, once; null (with one line saying why) when there is no such challenge.</summary>
     public static Challenge? TakeStartChallenge()
     {
-        if (startAt is not int number) return null;
-        startAt = null;
+        var run = Run;
+        if (run.startAt is not int number) return null;
+        run.startAt = null;
         var challenge = Find(number);
         if (challenge == null) EngineLog.Warning($"There is no challenge {number} (there are {Count}); starting at the endless level");
         return challenge;
@@ -89,21 +97,23 @@ public static class ChallengeBank
     /// <summary>Adds a challenge to the list, kept in number order. A list begun this way is not read from the files.</summary>
     internal static void Add(Challenge challenge)
     {
-        loaded = true;
+        var run = Run;
+        run.loaded = true;
+        var challenges = run.challenges;
         var at = challenges.FindIndex(c => c.index > challenge.index);
         challenges.Insert(at < 0 ? challenges.Count : at, challenge);
     }
 
-    private static void EnsureLoaded()
+    private static void EnsureLoaded(State run)
     {
-        if (loaded) return;
-        loaded = true;
-        LoadShipped();
-        shippedCount = challenges.Count;
-        challenges.AddRange(PlayerChallenges.Load(Device.PersistentDataPath, shippedCount));
+        if (run.loaded) return;
+        run.loaded = true;
+        LoadShipped(run.challenges);
+        run.shippedCount = run.challenges.Count;
+        run.challenges.AddRange(PlayerChallenges.Load(Device.PersistentDataPath, run.shippedCount));
     }
 
-    private static void LoadShipped()
+    private static void LoadShipped(List<Challenge> challenges)
     {
         var resources = TextResources.LoadFolder(RESOURCE_FOLDER);
         var read = new Challenge?[resources.Count];
@@ -127,13 +137,5 @@ public static class ChallengeBank
         var cut = name.IndexOf('_');
         if (cut < 0) return null;
         return int.TryParse(name.AsSpan(cut + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
-    }
-
-    private static void Unload()
-    {
-        challenges.Clear();
-        loaded = false;
-        shippedCount = 0;
-        startAt = null;
     }
 }

@@ -19,10 +19,17 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     public const float PULSE_SPEED = 4f;
     public const float PULSE_AMPLITUDE = 0.05f;
 
-    private static bool requested;
-    private static int botOpenedAtLevel;
-    private static int completed;
-    private static int toComplete = 3;
+    // This run's request from the menu, the level the bot last opened the panel at and the counter's
+    // "{completed}/{toComplete}", owned by the session.
+    private sealed class State
+    {
+        public bool requested;
+        public int botOpenedAtLevel;
+        public int completed;
+        public int toComplete = 3;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     // Set by the builder.
     public Button button = null!;
@@ -38,18 +45,10 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     private DelayedCall? pendingShow;
     private bool shown;
 
-    static MenuMissionsButton() => EngineLoop.AddResetListener(() =>
-    {
-        requested = false;
-        botOpenedAtLevel = 0;
-        completed = 0;
-        toComplete = 3;
-    });
-
     public MenuMissionsButton() => appear = Appear;
 
     /// <summary>Whether the menu has asked for the button (it shows once the missions are active).</summary>
-    public static bool IsShown => requested;
+    public static bool IsShown => Run.requested;
 
     /// <summary>Whether the button is on screen.</summary>
     public static bool IsVisible => Exists && i.shown;
@@ -58,18 +57,19 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     public static bool BotWantsToOpen(out Button? opener)
     {
         opener = null;
+        var run = Run;
         var level = Neuron.GetCurrentLevel();
         var panel = MissionsPanel.Live;
-        if (!IsVisible || level == null || panel == null || panel.IsOpen || botOpenedAtLevel == level.level) return false;
+        if (!IsVisible || level == null || panel == null || panel.IsOpen || run.botOpenedAtLevel == level.level) return false;
         if (panel.ReadyToCollect() == 0) return false;
-        botOpenedAtLevel = level.level;
+        run.botOpenedAtLevel = level.level;
         opener = i.button;
         return true;
     }
 
     public static void Show()
     {
-        requested = true;
+        Run.requested = true;
         if (!Exists || !MissionsPanel.IsActivated()) return;
         var button = i;
         button.pendingShow?.Cancel();
@@ -78,7 +78,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
 
     public static void Hide()
     {
-        requested = false;
+        Run.requested = false;
         if (!Exists) return;
         var button = i;
         button.pendingShow?.Cancel();
@@ -95,7 +95,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
         if (!Exists) return;
         i.SetPin(1f);
         // The button may have been waiting for the missions to switch on.
-        if (requested && !i.shown) Show();
+        if (Run.requested && !i.shown) Show();
     }
 
     public static void DismissNewPin()
@@ -107,8 +107,9 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     /// <summary>The counter "{completed}/{toComplete}" and the fill along the completion gradient.</summary>
     public static void SetCompletion(int done, int total)
     {
-        completed = done;
-        toComplete = total;
+        var run = Run;
+        run.completed = done;
+        run.toComplete = total;
         if (Exists) i.SyncCompletion();
     }
 
@@ -139,7 +140,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     private void Appear()
     {
         pendingShow = null;
-        if (!requested || shown) return;
+        if (!Run.requested || shown) return;
         shown = true;
         t = 0f;
         Transform.LocalScale = new Vector3(0f, 0f, 1f);
@@ -155,9 +156,10 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
 
     private void SyncCompletion()
     {
-        counter.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", completed, toComplete);
-        var (amount, color) = FillGradient.Evaluate(completed, toComplete);
-        fill.Enabled = completed > 0;
+        var run = Run;
+        counter.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", run.completed, run.toComplete);
+        var (amount, color) = FillGradient.Evaluate(run.completed, run.toComplete);
+        fill.Enabled = run.completed > 0;
         fill.FillAmount = amount;
         fill.Color = color;
     }

@@ -27,8 +27,16 @@ public sealed class MissionUI : Component
     public static readonly Color TITLE_BLACK_COLOR = Utility.HexToColor("505868");
     public static readonly Color GREEN_COLOR = Utility.HexToColor("00D1FF");
 
+    // This run's forbidden categories, owned by the session.
+    private sealed class State
+    {
+        public readonly HashSet<int> forbiddenMissions = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
     /// <summary>Category ids not to be drawn in the rotation under way; shared by the rows.</summary>
-    public static readonly HashSet<int> forbiddenMissions = new();
+    public static HashSet<int> forbiddenMissions => Run.forbiddenMissions;
 
     // Set by the builder.
     public int index;
@@ -53,8 +61,6 @@ public sealed class MissionUI : Component
     private bool stale;
     private string missionIdKey = "";
     private string firstFinishedKey = "";
-
-    static MissionUI() => EngineLoop.AddResetListener(forbiddenMissions.Clear);
 
     public bool IsComplete() => mission.IsComplete();
 
@@ -166,6 +172,7 @@ public sealed class MissionUI : Component
         if (!firstMissionFinished) return;
         var random = Device.Random;
         var categories = MissionBank.MISSIONS;
+        var forbiddenMissions = MissionUI.forbiddenMissions;
         while (true)
         {
             var a = random.Range(0, categories.Length);

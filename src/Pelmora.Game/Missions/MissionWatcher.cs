@@ -20,26 +20,41 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
     public const int FEW_DELAYED_FALLS = 5;
     public const int MANY_DELAYED_FALLS = 10;
 
+    // This run's shot and level tracking, owned by the session.
+    private sealed class State
+    {
+        public readonly List<float> fallenTimes = new();
+        public float shootTime;
+        public int exploded;
+        public bool trackingLevel;
+        public bool shotBelongsToLevel;
+        public int shotsThisLevel;
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
     /// <summary>Game time of the last shot.</summary>
-    public static float shootTime { get; set; }
+    public static float shootTime
+    {
+        get => Run.shootTime;
+        set => Run.shootTime = value;
+    }
 
     /// <summary>Blocks exploded since the last shot.</summary>
-    public static int exploded { get; set; }
+    public static int exploded
+    {
+        get => Run.exploded;
+        set => Run.exploded = value;
+    }
 
     /// <summary>For each block pushed off since the last shot, the seconds from the shot to its fall, in order.</summary>
-    public static readonly List<float> fallenTimes = new();
+    public static List<float> fallenTimes => Run.fallenTimes;
 
     /// <summary>Game time when the level started.</summary>
     public float startTime;
 
     /// <summary>The level's starting ball count from the ball table.</summary>
     public int startBalls;
-
-    private static bool trackingLevel;
-    private static bool shotBelongsToLevel;
-    private static int shotsThisLevel;
-
-    static MissionWatcher() => EngineLoop.AddResetListener(ResetRunState);
 
     protected override void Awake()
     {
@@ -55,12 +70,13 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
     }
 
     // The level counts as started at its first shot, so its balls are counted from the moment play can begin.
-    protected override void OnReadyToStart() => shotsThisLevel = 0;
+    protected override void OnReadyToStart() => Run.shotsThisLevel = 0;
 
     protected override void OnLevelStarted()
     {
-        trackingLevel = !IsChallenge();
-        if (!trackingLevel) return;
+        var run = Run;
+        run.trackingLevel = !IsChallenge();
+        if (!run.trackingLevel) return;
         startTime = Clock.Time;
         startBalls = (int)MathF.Floor(ZGSDKWrapper.BALL_AMOUNT.Sample());
     }
@@ -70,19 +86,21 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
         // The tower cleared before the first shot stands in for one with no target; it is no shot.
         if (target == null && destination == Vector3.Zero) return;
         if (IsChallenge()) return;
-        FlushShotReports(shotBelongsToLevel);
-        shootTime = Clock.Time;
-        shotBelongsToLevel = true;
-        shotsThisLevel++;
+        var run = Run;
+        FlushShotReports(run, run.shotBelongsToLevel);
+        run.shootTime = Clock.Time;
+        run.shotBelongsToLevel = true;
+        run.shotsThisLevel++;
     }
 
     protected override void OnLevelEnded(bool win)
     {
-        if (!trackingLevel || IsChallenge()) return;
-        trackingLevel = false;
-        FlushShotReports(shotBelongsToLevel);
+        var run = Run;
+        if (!run.trackingLevel || IsChallenge()) return;
+        run.trackingLevel = false;
+        FlushShotReports(run, run.shotBelongsToLevel);
         // Blocks still falling after the end count towards the next shot's reports, not as late falls of this one.
-        shotBelongsToLevel = false;
+        run.shotBelongsToLevel = false;
         Deliver(Mission.Type.GameEnded, 1);
         if (!win) return;
         var seconds = (int)MathF.Floor(Clock.Time - startTime);
@@ -93,7 +111,7 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
         if (!Pivot.pivotedOnce) Report("CompleteLevelNoRotation", 0, 1);
         Deliver(Mission.Type.GameWon, 1);
         Deliver(Mission.Type.ChronoClear, seconds);
-        Deliver(Mission.Type.BallsClear, shotsThisLevel);
+        Deliver(Mission.Type.BallsClear, run.shotsThisLevel);
         if (!Pivot.pivotedOnce) Deliver(Mission.Type.ClearNoRotation, 1);
     }
 
@@ -101,14 +119,15 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
     public static void BlockEliminated(bool fallen)
     {
         if (IsChallenge()) return;
+        var run = Run;
         if (fallen)
         {
-            fallenTimes.Add(Clock.Time - shootTime);
+            run.fallenTimes.Add(Clock.Time - run.shootTime);
             Report("FallBlocks", 0, 1);
         }
         else
         {
-            exploded++;
+            run.exploded++;
             Report("ExplodeBlocks", 0, 1);
         }
     }
@@ -152,14 +171,15 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
         return (int)MathF.Floor(latest[blocks - 1] * 1000f);
     }
 
-    private static void FlushShotReports(bool deliverToMissions)
+    private static void FlushShotReports(State run, bool deliverToMissions)
     {
-        if (exploded > 0)
+        if (run.exploded > 0)
         {
-            Report("ExplodeBlocksWithOneBall", 0, exploded);
-            if (deliverToMissions) Deliver(Mission.Type.ExplodeChain, exploded);
+            Report("ExplodeBlocksWithOneBall", 0, run.exploded);
+            if (deliverToMissions) Deliver(Mission.Type.ExplodeChain, run.exploded);
         }
-        exploded = 0;
+        run.exploded = 0;
+        var fallenTimes = run.fallenTimes;
         if (fallenTimes.Count > 0)
         {
             Report("FallBlocksWithOneBall", 0, fallenTimes.Count);
@@ -182,14 +202,4 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
     private static void Deliver(Mission.Type type, int value) => MissionsPanel.Deliver(new Mission.Event(type, value));
 
     private static bool IsChallenge() => GetCurrentLevel()?.IsChallenge ?? false;
-
-    private static void ResetRunState()
-    {
-        shootTime = 0f;
-        exploded = 0;
-        fallenTimes.Clear();
-        trackingLevel = false;
-        shotBelongsToLevel = false;
-        shotsThisLevel = 0;
-    }
 }

@@ -34,7 +34,14 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     /// <summary>Game seconds after the menu appears before the panel pops up, so the screen has uncovered.</summary>
     public const float NOTIFY_DELAY = 1f;
 
-    private static bool activated;
+    // Whether this run's missions are switched on, owned by the session
+    // (RunState: a popup has a State of its own).
+    private sealed class RunState
+    {
+        public bool activated;
+    }
+
+    private static RunState Run => Session.Current.Get<RunState>();
 
     // Set by the builder.
     public CanvasGroup background = null!;
@@ -64,8 +71,6 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     private bool introPending;
     private int shownSeconds = -1;
 
-    static MissionsPanel() => EngineLoop.AddResetListener(() => activated = false);
-
     public MissionsPanel()
     {
         hide = Hide;
@@ -79,7 +84,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     /// <summary>For the bot, once a menu: the menu button when the panel holds gems to collect.</summary>
     public override bool WantsToOpen(out Button? opener) => MenuMissionsButton.BotWantsToOpen(out opener);
 
-    public static bool IsActivated() => activated;
+    public static bool IsActivated() => Run.activated;
 
     public static new void Show() => Live?.ShowPanel();
 
@@ -103,8 +108,9 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
 
     private static void Activate()
     {
-        if (activated) return;
-        activated = true;
+        var run = Run;
+        if (run.activated) return;
+        run.activated = true;
         Data.SetInt(NOTIFIED_SAVE_ID, 1);
         MenuMissionsButton.DisplayNewPin();
     }
@@ -134,7 +140,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     public static void Deliver(Mission.Event e)
     {
         var panel = Live;
-        if (!activated || panel == null) return;
+        if (!Run.activated || panel == null) return;
         var finished = 0;
         foreach (var row in panel.missions)
             if (row.Deliver(e)) finished++;
@@ -181,7 +187,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         collectRVButton.SetCallback(COLLECT_MORE_PLACEMENT, ValidateCollectMore);
         collectRVText.Value = string.Format(CultureInfo.InvariantCulture, CLAIM_FORMAT, ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER);
         missionsCompletedToday = Data.GetInt(MISSIONS_DONE_TODAY_SAVE_ID, 0);
-        activated = Data.HasKey(NOTIFIED_SAVE_ID);
+        Run.activated = Data.HasKey(NOTIFIED_SAVE_ID);
         foreach (var row in missions) row.Load();
         SetInput(background, false);
         SetInput(group, false);
@@ -198,7 +204,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     protected override void OnRefresh(Level level)
     {
         if (level.IsChallenge || level.level < ACTIVATION_LEVEL) return;
-        if (!activated)
+        if (!Run.activated)
         {
             Activate();
             introPending = true;

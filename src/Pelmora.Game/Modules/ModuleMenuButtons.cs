@@ -11,32 +11,34 @@ namespace Pelmora.Game.Modules;
 /// </summary>
 public static class ModuleMenuButtons
 {
-    private static Button? slotMachine;
-    private static Button? endlessMissions;
-    private static GameObject? endlessBadge;
-    private static int askedAtLevel = -1;
-
-    static ModuleMenuButtons() => EngineLoop.AddResetListener(() =>
+    // This run's module buttons and the level the bot was last sent to one at, owned by the session.
+    private sealed class State
     {
-        slotMachine = null;
-        endlessMissions = null;
-        endlessBadge = null;
-        askedAtLevel = -1;
-    });
+        public Button? slotMachine;
+        public Button? endlessMissions;
+        public GameObject? endlessBadge;
+        public int askedAtLevel = -1;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     public static void Register(Button slotMachineButton, Button endlessMissionsButton, GameObject endlessMissionsBadge)
     {
-        slotMachine = slotMachineButton;
-        endlessMissions = endlessMissionsButton;
-        endlessBadge = endlessMissionsBadge;
+        var run = Run;
+        run.slotMachine = slotMachineButton;
+        run.endlessMissions = endlessMissionsButton;
+        run.endlessBadge = endlessMissionsBadge;
     }
 
     /// <summary>The slot machine's button, once a level, when the machine can be opened.</summary>
-    public static bool SlotMachineWanted(out Button? opener) => Wanted(slotMachine, SlotMachineCanOpen(), out opener);
+    public static bool SlotMachineWanted(out Button? opener) => Wanted(Run.slotMachine, SlotMachineCanOpen(), out opener);
 
     /// <summary>The endless missions' button, once a level, when one waits to be claimed and the slot machine does not go first.</summary>
-    public static bool EndlessMissionsWanted(out Button? opener) =>
-        Wanted(endlessMissions, endlessBadge is { ActiveInHierarchy: true } && !(SlotMachineCanOpen() && Pressable(slotMachine)), out opener);
+    public static bool EndlessMissionsWanted(out Button? opener)
+    {
+        var run = Run;
+        return Wanted(run.endlessMissions, run.endlessBadge is { ActiveInHierarchy: true } && !(SlotMachineCanOpen() && Pressable(run.slotMachine)), out opener);
+    }
 
     private static bool SlotMachineCanOpen() => SlotMachineManager.Instance is { CanOpen: true };
 
@@ -44,9 +46,10 @@ public static class ModuleMenuButtons
     private static bool Wanted(Button? button, bool wanted, out Button? opener)
     {
         opener = null;
+        var run = Run;
         var level = Neuron.GetCurrentLevel();
-        if (level == null || askedAtLevel == level.level || !wanted || !Pressable(button)) return false;
-        askedAtLevel = level.level;
+        if (level == null || run.askedAtLevel == level.level || !wanted || !Pressable(button)) return false;
+        run.askedAtLevel = level.level;
         opener = button;
         return true;
     }

@@ -22,9 +22,16 @@ public sealed class MenuSkinsButton : Component
         Utility.HexToColor("ABFF00"), Utility.HexToColor("1FF22F"), Utility.HexToColor("00E6FF"),
     ];
 
-    private static MenuSkinsButton? instance;
-    private static int botOpenedAtLevel;
-    private static bool shown;
+    // This run's button, whether the level loop asked for it, and the level the bot last opened the screen at,
+    // owned by the session.
+    private sealed class State
+    {
+        public MenuSkinsButton? instance;
+        public int botOpenedAtLevel;
+        public bool shown;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     // Set by the builder.
     public Button? button;
@@ -38,17 +45,10 @@ public sealed class MenuSkinsButton : Component
     private float t;
     private bool setUp;
 
-    static MenuSkinsButton() => EngineLoop.AddResetListener(() =>
-    {
-        instance = null;
-        shown = false;
-        botOpenedAtLevel = 0;
-    });
-
-    public static MenuSkinsButton? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static MenuSkinsButton? Instance => Run.instance is { IsDestroyed: false } instance ? instance : null;
 
     /// <summary>The level loop asked for the button (the menu of a level after the first is up).</summary>
-    public static bool IsShown => shown;
+    public static bool IsShown => Run.shown;
 
     public bool IsPinLit => newPin != null && newPin.Alpha > 0f;
 
@@ -60,7 +60,7 @@ public sealed class MenuSkinsButton : Component
     {
         if (setUp) return;
         setUp = true;
-        instance = this;
+        Run.instance = this;
         button?.OnClick.AddListener(Open);
         if (newPin != null) newPin.Alpha = Data.GetInt(NEW_PIN_SAVE_ID, 0) > 0 ? 1f : 0f;
         SetOnScreen(false);
@@ -70,7 +70,7 @@ public sealed class MenuSkinsButton : Component
 
     public static void Show()
     {
-        shown = true;
+        Run.shown = true;
         var self = Instance;
         if (self == null) return;
         self.UpdateCompletionNow();
@@ -83,7 +83,7 @@ public sealed class MenuSkinsButton : Component
 
     public static void Hide()
     {
-        shown = false;
+        Run.shown = false;
         var self = Instance;
         if (self == null) return;
         self.SetOnScreen(false);
@@ -98,10 +98,11 @@ public sealed class MenuSkinsButton : Component
     public static bool BotWantsToOpen(out Button? opener)
     {
         opener = null;
+        var run = Run;
         var self = Instance;
         var level = Neuron.GetCurrentLevel();
-        if (self?.button == null || level == null || !shown || SkinsUI.showing || botOpenedAtLevel == level.level) return false;
-        botOpenedAtLevel = level.level;
+        if (self?.button == null || level == null || !run.shown || SkinsUI.showing || run.botOpenedAtLevel == level.level) return false;
+        run.botOpenedAtLevel = level.level;
         var affordable = false;
         foreach (var price in UnlockRandomSkinButton.AllButtons) affordable |= price.IsActive;
         if (!affordable) return false;
@@ -120,7 +121,7 @@ public sealed class MenuSkinsButton : Component
         if (self.completed || (self.newPin != null && self.newPin.Alpha >= 1f)) return;
         if (self.newPin != null) self.newPin.Alpha = 1f;
         Data.SetInt(NEW_PIN_SAVE_ID, 1);
-        if (self.canvasGroup == null || self.canvasGroup.Interactable && shown) self.pulse = true;
+        if (self.canvasGroup == null || self.canvasGroup.Interactable && Run.shown) self.pulse = true;
     }
 
     public static void DismissNewPin()

@@ -26,7 +26,14 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     public const float NO_THANKS_DELAY = 2f;
     public const int PREVIEW_SIZE = 224;
 
-    private static int tick;
+    // This run's count of level ends towards the offer, owned by the session
+    // (RunState: a popup has a State of its own).
+    private sealed class RunState
+    {
+        public int tick;
+    }
+
+    private static RunState Run => Session.Current.Get<RunState>();
 
     // Set by the builder.
     public int popsEveryLevelIfNotClaimed = 3;
@@ -42,9 +49,7 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     private bool rewarded;
     private Routine? noThanksRoutine;
 
-    static OnlyTodayPopup() => EngineLoop.AddResetListener(() => tick = 0);
-
-    public static int Tick => tick;
+    public static int Tick => Run.tick;
 
     public bool Rewarded => rewarded;
 
@@ -55,10 +60,11 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     public static bool ShouldShow()
     {
         if (!Exists || DVR.ONLY_TODAY_ENABLED == 0) return false;
-        tick = Counter.OneMore(tick);
-        var due = tick >= i.popsEveryLevelIfNotClaimed && !Device.Reachability.IsReachable;
-        if (due) tick = 0;
-        Data.SetInt(TICK_SAVE_KEY, tick);
+        var run = Run;
+        run.tick = Counter.OneMore(run.tick);
+        var due = run.tick >= i.popsEveryLevelIfNotClaimed && !Device.Reachability.IsReachable;
+        if (due) run.tick = 0;
+        Data.SetInt(TICK_SAVE_KEY, run.tick);
         Data.Save();
         return due;
     }
@@ -104,7 +110,7 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
         rewardedButton.SetCallback(PLACEMENT, OnVideo);
         noThanksButton.OnClick.AddListener(Close);
         closeButton.OnClick.AddListener(Close);
-        tick = Data.GetInt(TICK_SAVE_KEY, 0);
+        Run.tick = Data.GetInt(TICK_SAVE_KEY, 0);
     }
 
     public override bool Back()

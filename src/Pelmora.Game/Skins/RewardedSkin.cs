@@ -14,14 +14,15 @@ public sealed class RewardedSkin : Skin
     public const string PLACEMENT = "rewarded_skin";
     public const string WATCHED_EVENT = "UserWatched:Skin3RV";
 
-    private static readonly List<RewardedSkin> allSkins = new();
-    private static int rvCost = -1;
-
-    static RewardedSkin() => EngineLoop.AddResetListener(() =>
+    // This run's video skins and their remote cost (below zero until it arrives), owned by the session
+    // (RunState: a skin has a State of its own).
+    private sealed class RunState
     {
-        allSkins.Clear();
-        rvCost = -1;
-    });
+        public readonly List<RewardedSkin> allSkins = new();
+        public int rvCost = -1;
+    }
+
+    private static RunState Run => Session.Current.Get<RunState>();
 
     /// <summary>Videos needed before the remote value is known (set in the scene).</summary>
     public int countToUnlock = Parameters.RV_SKIN_COST;
@@ -37,7 +38,9 @@ public sealed class RewardedSkin : Skin
 
     public static void UpdateCost(int cost)
     {
-        rvCost = cost;
+        var run = Run;
+        run.rvCost = cost;
+        var allSkins = run.allSkins;
         for (var i = 0; i < allSkins.Count; i++)
         {
             allSkins[i].countToUnlock = cost;
@@ -47,11 +50,12 @@ public sealed class RewardedSkin : Skin
 
     public override void Setup()
     {
-        if (!allSkins.Contains(this))
+        var run = Run;
+        if (!run.allSkins.Contains(this))
         {
             rewardedButton?.SetCallback(PLACEMENT, WatchedRV);
-            allSkins.Add(this);
-            if (rvCost >= 0) countToUnlock = rvCost;
+            run.allSkins.Add(this);
+            if (run.rvCost >= 0) countToUnlock = run.rvCost;
             RefreshCount();
         }
         base.Setup();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Pelmora.Engine.RenderData;
 using Pelmora.Game.Gameplay;
@@ -12,7 +13,10 @@ namespace Pelmora.Game.Skins;
 public static partial class SkinModels
 {
     private static readonly Dictionary<string, Func<SkinMesh>> recipes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, SkinMesh> built = new(StringComparer.Ordinal);
+
+    // Built models are kept for the whole process, not per run: a model follows from its recipe alone, so every
+    // run would build the same one, and building is costly. Runs on other threads share it, hence concurrent.
+    private static readonly ConcurrentDictionary<string, SkinMesh> built = new(StringComparer.Ordinal);
 
     private static readonly Paint Ball = Paint.Ball;
     private static readonly Paint Dark = Paint.BallDark;
@@ -49,7 +53,8 @@ public static partial class SkinModels
         if (name == null) return null;
         if (built.TryGetValue(name, out var mesh)) return mesh;
         if (!recipes.TryGetValue(name, out var recipe)) return null;
-        return built[name] = recipe();
+        // Two runs building the same model at once both get the one that was kept first.
+        return built.GetOrAdd(name, static (_, make) => make(), recipe);
     }
 
     private static void Add(string name, Action<SkinSculpt> compose) => recipes.Add(name, () =>

@@ -18,28 +18,29 @@ public static class SkinPictures
     /// <summary>Colours the bodies are shown in, in turn, so a page of tiles is not all one colour.</summary>
     private static readonly string[] ShowcaseColors = ["3FA3FF", "FF5A6E", "46D16A", "FFC233", "B36BFF", "FF8A3D"];
 
-    private static readonly Dictionary<string, ModelPicture> pictures = new(StringComparer.Ordinal);
-    private static readonly List<ModelPicture> waiting = new();
-
-    static SkinPictures() => EngineLoop.AddResetListener(() =>
+    // This run's pictures, owned by the session: the host of the run draws them into their sprites, so another
+    // run's host never sees them.
+    private sealed class State
     {
-        pictures.Clear();
-        waiting.Clear();
-    });
+        public readonly Dictionary<string, ModelPicture> pictures = new(StringComparer.Ordinal);
+        public readonly List<ModelPicture> waiting = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Pictures asked for so far.</summary>
-    public static int Count => pictures.Count;
+    public static int Count => Run.pictures.Count;
 
-    public static IEnumerable<ModelPicture> All => pictures.Values;
+    public static IEnumerable<ModelPicture> All => Run.pictures.Values;
 
     /// <summary>Pictures made but not yet asked from the host.</summary>
-    public static int WaitingCount => waiting.Count;
+    public static int WaitingCount => Run.waiting.Count;
 
     /// <summary>The picture of a skin, asked from the host now if it was still waiting; a name without a model gets an empty picture.</summary>
     public static Sprite Get(string skinName)
     {
         var picture = Picture(skinName);
-        if (waiting.Remove(picture)) picture.Request();
+        if (Run.waiting.Remove(picture)) picture.Request();
         return picture.Sprite;
     }
 
@@ -49,6 +50,7 @@ public static class SkinPictures
     /// <summary>Asks the host for the next waiting picture once it has drawn the ones asked before.</summary>
     public static void RequestNext()
     {
+        var waiting = Run.waiting;
         if (waiting.Count == 0 || ModelPictures.PendingCount > 0) return;
         var next = waiting[^1];
         waiting.RemoveAt(waiting.Count - 1);
@@ -58,12 +60,15 @@ public static class SkinPictures
     /// <summary>Asks the host for every waiting picture (the skins screen is opening).</summary>
     public static void RequestAll()
     {
+        var waiting = Run.waiting;
         for (var i = waiting.Count - 1; i >= 0; i--) waiting[i].Request();
         waiting.Clear();
     }
 
     public static ModelPicture Picture(string skinName)
     {
+        var run = Run;
+        var pictures = run.pictures;
         if (pictures.TryGetValue(skinName, out var picture)) return picture;
         picture = new ModelPicture(TILE_PICTURE_SIZE, skinName);
         var model = SkinModels.Get(skinName);
@@ -73,7 +78,7 @@ public static class SkinPictures
             picture.Accents = model.Accents;
             picture.BodyColor = ShowcaseColor(skinName);
             picture.Yaw = Shooter.SKIN_ROTATIONS.TryGetValue(skinName, out var yaw) ? yaw : 0f;
-            waiting.Insert(0, picture);
+            run.waiting.Insert(0, picture);
         }
         pictures.Add(skinName, picture);
         return picture;

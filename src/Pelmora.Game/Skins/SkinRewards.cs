@@ -28,18 +28,23 @@ public static class SkinRewards
     private static readonly string[] DailyOfferPages =
         [SkinCatalogue.RARE_PAGE, SkinCatalogue.EPIC_PAGE, SkinCatalogue.VIDEO_PAGE, SkinCatalogue.LEGENDARY_PAGE];
 
-    private static readonly (SkinSet Page, Skin Skin)?[] drawn = new (SkinSet, Skin)?[3];
+    // This run's drawn rewards, one per page kind, owned by the session.
+    private sealed class State
+    {
+        public readonly (SkinSet Page, Skin Skin)?[] drawn = new (SkinSet, Skin)?[3];
+    }
 
-    static SkinRewards() => EngineLoop.AddResetListener(() => Array.Clear(drawn));
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>The skin last drawn for <paramref name="page"/>, or null.</summary>
-    public static Skin? Drawn(RewardSkinPage page) => drawn[(int)page]?.Skin;
+    public static Skin? Drawn(RewardSkinPage page) => Run.drawn[(int)page]?.Skin;
 
     /// <summary>Draws a locked skin from <paramref name="page"/>; false (no picture) when every skin there is unlocked.</summary>
     public static bool TryDraw(RewardSkinPage page, out Sprite? preview, out Color border)
     {
         preview = null;
         border = Color.White;
+        var drawn = Run.drawn;
         drawn[(int)page] = null;
         foreach (var name in Pages(page))
         {
@@ -57,6 +62,7 @@ public static class SkinRewards
     /// <summary>Unlocks and equips the skin last drawn from <paramref name="page"/>; nothing when none was drawn.</summary>
     public static void UnlockDrawn(RewardSkinPage page)
     {
+        var drawn = Run.drawn;
         if (drawn[(int)page] is not { } reward) return;
         drawn[(int)page] = null;
         reward.Page.UnlockSkin(reward.Skin.GetSkinName(), equip: true);

@@ -8,16 +8,21 @@ public class SkinSet : Component
 {
     public const string CHEST_ROOM_PAGE = "ChestRoom";
 
-    private static readonly List<SkinSet> allSets = new();
+    // This run's pages, owned by the session.
+    private sealed class State
+    {
+        public readonly List<SkinSet> allSets = new();
+    }
 
-    static SkinSet() => EngineLoop.AddResetListener(allSets.Clear);
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Every page, in the order they were set up.</summary>
-    public static IReadOnlyList<SkinSet> AllSets => allSets;
+    public static IReadOnlyList<SkinSet> AllSets => Run.allSets;
 
     /// <summary>The page of that name ("ChestRoom", "Missions", ...), or null.</summary>
     public static SkinSet? Find(string pageName)
     {
+        var allSets = Run.allSets;
         for (var i = 0; i < allSets.Count; i++)
             if (!allSets[i].IsDestroyed && allSets[i].PageName == pageName) return allSets[i];
         return null;
@@ -38,7 +43,7 @@ public class SkinSet : Component
     {
         if (setUp) return;
         setUp = true;
-        allSets.Add(this);
+        Run.allSets.Add(this);
         for (var i = 0; i < skins.Length; i++) skins[i].Setup();
         allUnlocked = AllUnlocked();
     }

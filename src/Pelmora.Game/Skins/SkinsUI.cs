@@ -16,16 +16,21 @@ public sealed class SkinsUI : Component, IFrontLayer
 {
     public const int PREVIEW_SIZE = 320;
 
-    private static SkinsUI? instance;
-
-    static SkinsUI() => EngineLoop.AddResetListener(() =>
+    // This run's screen and whether it is open, owned by the session.
+    private sealed class State
     {
-        instance = null;
-        showing = false;
-    });
+        public SkinsUI? instance;
+        public bool showing;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>True while the screen is open.</summary>
-    public static bool showing { get; set; }
+    public static bool showing
+    {
+        get => Run.showing;
+        set => Run.showing = value;
+    }
 
     // Set by the builder.
     public GameObject? groupObject;
@@ -38,7 +43,7 @@ public sealed class SkinsUI : Component, IFrontLayer
 
     private Action<string?>? onSkinEquipped;
 
-    public static SkinsUI? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static SkinsUI? Instance => Run.instance is { IsDestroyed: false } instance ? instance : null;
 
     public bool IsOpen => showing;
 
@@ -50,7 +55,7 @@ public sealed class SkinsUI : Component, IFrontLayer
 
     public void Setup()
     {
-        instance = this;
+        Run.instance = this;
         backButton?.OnClick.AddListener(Hide);
         FrontLayers.Register(this);
         onSkinEquipped = ShowWorn;

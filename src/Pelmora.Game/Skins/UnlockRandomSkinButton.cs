@@ -16,11 +16,16 @@ public sealed class UnlockRandomSkinButton : Component
 {
     public const float PULSE_AMPLITUDE = 0.05f;
 
-    private static readonly List<UnlockRandomSkinButton> allButtons = new();
     private static readonly Color Faded = new(0f, 0f, 0f, 0.25f);
     private static readonly Color FadedGem = new(1f, 1f, 1f, 0.5f);
 
-    static UnlockRandomSkinButton() => EngineLoop.AddResetListener(allButtons.Clear);
+    // This run's price buttons, owned by the session.
+    private sealed class State
+    {
+        public readonly List<UnlockRandomSkinButton> allButtons = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     // Set by the builder.
     public Button? button;
@@ -43,7 +48,7 @@ public sealed class UnlockRandomSkinButton : Component
     public bool IsActive => active;
     public bool IsUsable => usable;
 
-    public static IReadOnlyList<UnlockRandomSkinButton> AllButtons => allButtons;
+    public static IReadOnlyList<UnlockRandomSkinButton> AllButtons => Run.allButtons;
 
     public static int GetGemCost(int tier) => tier switch
     {
@@ -55,6 +60,7 @@ public sealed class UnlockRandomSkinButton : Component
 
     public static void UpdateTiers()
     {
+        var allButtons = Run.allButtons;
         for (var i = 0; i < allButtons.Count; i++)
         {
             allButtons[i].ShowPrice();
@@ -69,7 +75,7 @@ public sealed class UnlockRandomSkinButton : Component
     {
         if (setUp) return;
         setUp = true;
-        allButtons.Add(this);
+        Run.allButtons.Add(this);
         button?.OnClick.AddListener(Activate);
         ShowPrice();
         // Start greyed, so the first look at the wallet decides.

@@ -20,8 +20,14 @@ public sealed class UIForceInternetPopup : Component
     /// <summary>Real milliseconds the "checking" panel shows after try-again.</summary>
     public const int TRY_AGAIN_WAIT_MS = 1000;
 
-    private static UIForceInternetPopup? instance;
-    private static bool _openedAtLaunch;
+    // This run's popup (the first to initialise) and whether the launch check was made, owned by the session.
+    private sealed class State
+    {
+        public UIForceInternetPopup? instance;
+        public bool _openedAtLaunch;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     private int _currentLevel;
     private float _timeOpened;
@@ -32,17 +38,11 @@ public sealed class UIForceInternetPopup : Component
     private bool open;
     private bool checking;
 
-    static UIForceInternetPopup() => EngineLoop.AddResetListener(() =>
-    {
-        _openedAtLaunch = false;
-        instance = null;
-    });
-
     public IForceInternetConfiguration Configuration { get; set; } = new RemoteForceInternetConfiguration();
 
     public IForceInternetView View { get; set; } = new NoForceInternetView();
 
-    public static UIForceInternetPopup? Instance => instance;
+    public static UIForceInternetPopup? Instance => Run.instance;
 
     public bool IsInitialized => _initialized;
     public bool IsOpen => open;
@@ -54,12 +54,13 @@ public sealed class UIForceInternetPopup : Component
 
     public void Initialize()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        var run = Run;
+        if (run.instance != null && run.instance != this && !run.instance.IsDestroyed)
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        instance = this;
+        run.instance = this;
         switchedOn = Configuration.Enabled;
         ModuleReports.Installed(MODULE_NAME, switchedOn);
         SetContent(false);
@@ -70,9 +71,10 @@ public sealed class UIForceInternetPopup : Component
     {
         _currentLevel = currentLevel;
         if (!switchedOn) return;
-        if ((MayShowAtAll() && Configuration.ShowAtLaunch && !_openedAtLaunch) || OnceHolds() || LevelHolds())
+        var run = Run;
+        if ((MayShowAtAll() && Configuration.ShowAtLaunch && !run._openedAtLaunch) || OnceHolds() || LevelHolds())
             CheckConnectivity();
-        _openedAtLaunch = true;
+        run._openedAtLaunch = true;
     }
 
     public void OnTryAgainClicked()
@@ -194,8 +196,9 @@ public sealed class UIForceInternetPopup : Component
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
+        var run = Run;
+        if (run.instance != this) return;
         ReleaseClock();
-        instance = null;
+        run.instance = null;
     }
 }

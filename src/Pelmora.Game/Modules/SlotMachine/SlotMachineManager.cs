@@ -29,7 +29,19 @@ public sealed class SlotMachineManager : Component
     /// <summary>Real seconds between the last spin ending and the out-of-spins offer.</summary>
     public const float OUT_OF_SPINS_DELAY = 1f;
 
-    public static SlotMachineManager? Instance { get; private set; }
+    // This run's machine (the first to wake), owned by the session.
+    private sealed class State
+    {
+        public SlotMachineManager? instance;
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
+    public static SlotMachineManager? Instance
+    {
+        get => Run.instance;
+        private set => Run.instance = value;
+    }
 
     private bool _enabled;
     private InteractionType _interactionType = InteractionType.MenuButton;

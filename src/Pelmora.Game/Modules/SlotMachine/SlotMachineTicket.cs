@@ -25,8 +25,18 @@ public sealed class SlotMachineTicket : Component, IRecyclable, ITowerPickup
 
     private static readonly Color Gold = new(1f, 0.78f, 0.24f);
     private static readonly Color Ink = new(0.89f, 0.34f, 0.3f);
-    private static SlotMachineTicket? spare;
-    private static Mesh? mesh;
+
+    // The card's mesh is kept for the whole process, not per run: it is the same for every run and never changed;
+    // Lazy builds it once for runs on several threads.
+    private static readonly Lazy<Mesh> mesh = new(BuildMesh);
+
+    // This run's one reused ticket, owned by the session.
+    private sealed class State
+    {
+        public SlotMachineTicket? spare;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     private Rigidbody body = null!;
     private Transform model = null!;
@@ -42,7 +52,7 @@ public sealed class SlotMachineTicket : Component, IRecyclable, ITowerPickup
     public float CollectRadius => TRIGGER_HALF_SIZE.X;
 
     /// <summary>The ticket waiting on the tower now, if any.</summary>
-    public static SlotMachineTicket? Waiting => spare is { IsWaiting: true } ticket ? ticket : null;
+    public static SlotMachineTicket? Waiting => Run.spare is { IsWaiting: true } ticket ? ticket : null;
 
     /// <summary>The tower takes tickets from here and balls hand them back, from now until the engine resets.</summary>
     public static void ProvideToTower()
@@ -53,9 +63,10 @@ public sealed class SlotMachineTicket : Component, IRecyclable, ITowerPickup
 
     private static SlotMachineTicket Take()
     {
-        if (spare == null || spare.IsDestroyed) spare = Build();
-        spare.Place();
-        return spare;
+        var run = Run;
+        if (run.spare == null || run.spare.IsDestroyed) run.spare = Build();
+        run.spare.Place();
+        return run.spare;
     }
 
     private static void Consume(GameObject pickup) => pickup.GetComponent<SlotMachineTicket>()?.Collect();
@@ -112,7 +123,7 @@ public sealed class SlotMachineTicket : Component, IRecyclable, ITowerPickup
         body.IsTrigger = true;
         body.Shape = PhysicsShape.Box(TRIGGER_HALF_SIZE);
         var model = new GameObject("Model", root.Transform);
-        model.AddComponent<MeshRenderer>().Mesh = mesh ??= BuildMesh();
+        model.AddComponent<MeshRenderer>().Mesh = mesh.Value;
         model.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, "ticket");
         var ticket = root.AddComponent<SlotMachineTicket>();
         ticket.body = body;
