@@ -143,7 +143,7 @@ public static class AdsManager
         run.displayingRewardedVideo = true;
         run.rewardEarned = false;
         run.rewardedVideoCallback = callback;
-        run.kit.Advertising.Show(AdFormat.Rewarded, TierToShow(AdFormat.Rewarded), rewardedVideoIdentifier ?? "");
+        run.kit.Advertising.Show(AdFormat.Rewarded, TierToShow(run.kit, AdFormat.Rewarded), rewardedVideoIdentifier ?? "");
     }
 
     public static bool IsInterstitialAvailable() => IsAvailable(AdFormat.Interstitial);
@@ -167,7 +167,7 @@ public static class AdsManager
         }
         run.showingInterstitial = true;
         if (callback != null) run.interstitialCallbacks.Add(callback);
-        run.kit.Advertising.Show(AdFormat.Interstitial, TierToShow(AdFormat.Interstitial), interstitialIdentifier ?? "");
+        run.kit.Advertising.Show(AdFormat.Interstitial, TierToShow(run.kit, AdFormat.Interstitial), interstitialIdentifier ?? "");
     }
 
     /// <summary>The first closing event of the rewarded video showing decides its result; later ones are ignored.</summary>
@@ -202,8 +202,8 @@ public static class AdsManager
         return ads.IsAvailable(format, AdTier.Standard) || (DVR.ENABLE_HVA && ads.IsAvailable(format, AdTier.HighValue));
     }
 
-    private static AdTier TierToShow(AdFormat format) =>
-        DVR.ENABLE_HVA && Run.kit!.Advertising.IsAvailable(format, AdTier.HighValue) ? AdTier.HighValue : AdTier.Standard;
+    private static AdTier TierToShow(ZephraSdk kit, AdFormat format) =>
+        DVR.ENABLE_HVA && kit.Advertising.IsAvailable(format, AdTier.HighValue) ? AdTier.HighValue : AdTier.Standard;
 
     private static void OnBannerLoaded()
     {
