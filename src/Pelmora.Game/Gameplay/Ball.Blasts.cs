@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelmora.Engine;
 using Pelmora.Engine.PhysicsComponents;
 using Pelmora.Engine.Physics;
 using Pelmora.Game.Core;
@@ -18,7 +19,13 @@ public sealed partial class Ball
 
     private const int EXPLOSION_PARTICLES = 28;
 
-    private static readonly List<Rigidbody> blasted = new();
+    // This run's scratch list of the bodies a blast reaches, owned by the session.
+    private sealed class State
+    {
+        public readonly List<Rigidbody> blasted = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>A bomb met a block: it blows up there, vibrating, and throws the blocks around outwards and spinning.</summary>
     private void BlockBlast(Block met)
@@ -49,6 +56,7 @@ public sealed partial class Ball
         var radius = challenge != null ? challenge.bombExplosionRadius : Parameters.BOMB_EXPLOSION_RADIUS;
         var force = challenge != null ? challenge.bombExplosionForce : Parameters.BOMB_EXPLOSION_FORCE;
         if (!(radius > 0f)) return;
+        var blasted = Run.blasted;
         var count = PhysicsSystem.OverlapSphere(impactPoint, radius, PhysicsWorld.AllLayers, blasted);
         for (var k = 0; k < count; k++)
         {

@@ -25,23 +25,20 @@ public partial class Block
     private const float WOBBLE_AMPLITUDE = 0.1f;
     private const float WOBBLE_PULSE = 12f;
 
-    private static WaterSurface? sea;
-    private static int seaSearchFrame = -1;
-
     // The block's own, wobbling offset of the water height, and the random phase of its wobble.
     private float waterLevel;
     private float waterFloatPhase;
     private bool splashed;
 
     /// <summary>Buoyancy for a block that has left the tower: it bobs at the surface and splashes once on the way in.</summary>
-    private void Float(Vector3 position)
+    private void Float(State run, Vector3 position)
     {
         var dt = Clock.DeltaTime;
         var k = Math.Clamp(dt, 0f, 1f);
         var wobble = Device.Random.Value * WOBBLE_NOISE - 0.5f * WOBBLE_NOISE
             + WOBBLE_AMPLITUDE * MathF.Sin(WOBBLE_PULSE * Clock.Time + waterFloatPhase);
         waterLevel += k * (wobble - waterLevel);
-        var surface = SeaHeightAt(position) + waterLevel;
+        var surface = SeaHeightAt(run, position) + waterLevel;
 
         if (position.Y < surface && !splashed)
         {
@@ -61,20 +58,15 @@ public partial class Block
         body.AngularVelocity *= MathF.Max(0f, 1f - WATER_DRAG * wet * dt);
     }
 
-    private static void ForgetSea()
-    {
-        sea = null;
-        seaSearchFrame = -1;
-    }
-
     /// <summary>The sea's height under a point; the scene's sea level when there is no sea.</summary>
-    private static float SeaHeightAt(Vector3 position)
+    private static float SeaHeightAt(State run, Vector3 position)
     {
-        if ((sea == null || sea.IsDestroyed) && seaSearchFrame != Clock.FrameCount)
+        var sea = run.sea;
+        if ((sea == null || sea.IsDestroyed) && run.seaSearchFrame != Clock.FrameCount)
         {
             // At most one search a frame, however many blocks float.
-            seaSearchFrame = Clock.FrameCount;
-            sea = GameObject.Find(Sea.ObjectName)?.GetComponent<WaterSurface>();
+            run.seaSearchFrame = Clock.FrameCount;
+            run.sea = sea = GameObject.Find(Sea.ObjectName)?.GetComponent<WaterSurface>();
         }
         return sea != null && !sea.IsDestroyed ? sea.HeightAt(position) : Sea.Level;
     }

@@ -57,8 +57,17 @@ public partial class Block : Recyclable<Block>
     private const float NO_FLOOR_HEIGHT = -1000f;
     private const float SAME_CENTRE = 0.00001f;
 
-    private static readonly List<Block> allBlocks = new();
-    private static readonly List<Rigidbody> touching = new();
+    // This run's blocks, the scratch list of their neighbours and the sea they float in, owned by the session.
+    private sealed class State
+    {
+        public readonly List<Block> blocks = new();
+        public readonly List<Rigidbody> touching = new();
+        public WaterSurface? sea;
+        public int seaSearchFrame = -1;
+        public bool noFloat;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     private Transform model = null!;
     private MeshRenderer meshRenderer = null!;
@@ -83,15 +92,12 @@ public partial class Block : Recyclable<Block>
     private bool mustHapticColor;
     private float pulse = 1f;
 
-    static Block()
-    {
-        EngineLoop.AddResetListener(allBlocks.Clear);
-        EngineLoop.AddResetListener(ForgetSea);
-        EngineLoop.AddResetListener(static () => UANoFloat = false);
-    }
-
     /// <summary>Debug-page switch: fallen blocks sink instead of floating, and are recycled deep down.</summary>
-    public static bool UANoFloat { get; set; }
+    public static bool UANoFloat
+    {
+        get => Run.noFloat;
+        set => Run.noFloat = value;
+    }
 
     /// <summary>The floor the block is counted on; −1 once it has left the tower (or is pooled).</summary>
     public int Floor => floor;
@@ -109,8 +115,9 @@ public partial class Block : Recyclable<Block>
     /// <summary>Shows the palette colour on every block not showing the locked colour; for the colour-blind switch.</summary>
     public static void SyncColorblind()
     {
-        for (var k = 0; k < allBlocks.Count; k++)
-            if (!allBlocks[k].locked) allBlocks[k].SyncColor();
+        var blocks = Run.blocks;
+        for (var k = 0; k < blocks.Count; k++)
+            if (!blocks[k].locked) blocks[k].SyncColor();
     }
 
     protected override void Awake()
@@ -123,13 +130,13 @@ public partial class Block : Recyclable<Block>
         particles = Effect(BlockTemplate.EXPLOSION);
         activateParticles = Effect(BlockTemplate.ACTIVATION);
         colorChangeParticles = Effect(BlockTemplate.REPAINT);
-        allBlocks.Add(this);
+        Run.blocks.Add(this);
         EnterPooledState();
     }
 
     protected override void OnDestroy()
     {
-        allBlocks.Remove(this);
+        Run.blocks.Remove(this);
         base.OnDestroy();
     }
 
@@ -243,9 +250,16 @@ public partial class Block : Recyclable<Block>
     protected override void FixedUpdate()
     {
         var position = Transform.Position;
-        if (floor >= 0) FollowFloors(position);
-        else if (!UANoFloat) Float(position);
-        else if (position.Y < SUNK_HEIGHT) Kill();
+        if (floor >= 0)
+        {
+            FollowFloors(position);
+        }
+        else
+        {
+            var run = Run;
+            if (!run.noFloat) Float(run, position);
+            else if (position.Y < SUNK_HEIGHT) Kill();
+        }
         if (pulse < 1f) Swell();
     }
 
@@ -285,7 +299,8 @@ public partial class Block : Recyclable<Block>
         if (chainStep > 0) SFX.PlayPitched(CHAIN_POP_SOUND, MathF.Pow(2f, Math.Min(chainStep, CHAIN_POP_HIGHEST_STEP) / 12f));
 
         var centre = Transform.Position;
-        var count = FindTouchingBlocks();
+        var touching = Run.touching;
+        var count = FindTouchingBlocks(touching);
         for (var k = 0; k < count; k++)
         {
             var neighbour = touching[k].GameObject.GetComponent<Block>();
@@ -315,7 +330,8 @@ public partial class Block : Recyclable<Block>
             Haptic.Vibrate(HAPTIC_ON_COLOR_CHANGE);
         }
 
-        var count = FindTouchingBlocks();
+        var touching = Run.touching;
+        var count = FindTouchingBlocks(touching);
         for (var k = 0; k < count; k++)
         {
             var neighbour = touching[k].GameObject.GetComponent<Block>();
@@ -326,7 +342,7 @@ public partial class Block : Recyclable<Block>
     }
 
     /// <summary>The blocks touching this one: a capsule along its axis, as wide as the block plus the level's reach.</summary>
-    private int FindTouchingBlocks()
+    private int FindTouchingBlocks(List<Rigidbody> touching)
     {
         var challenge = GetCurrentLevel()?.challenge;
         var reach = challenge != null ? challenge.explodeEffectRadius : ZGSDKWrapper.BLOCK_EXPLOSION_EFFECT.Sample();

@@ -47,18 +47,21 @@ internal static class BlockTemplate
     /// </summary>
     private const float MARK_PIECE = 0.65f;
 
-    private static Mesh? mesh;
-    private static readonly Mesh?[] markedMeshes = new Mesh?[ColorMarks.SYMBOL_COUNT];
+    // Built on first use and shared by every session: the meshes are never changed, and building them is costly.
+    private static readonly Lazy<Mesh> mesh = new(() => BuildMesh(null));
+    private static readonly Lazy<Mesh>[] markedMeshes = Enumerable.Range(0, ColorMarks.SYMBOL_COUNT)
+        .Select(symbol => new Lazy<Mesh>(() => BuildMesh((ColorMarks.Symbol)symbol)))
+        .ToArray();
 
     /// <summary>The one block mesh: radius 0.5, height 1, standing on the Y axis.</summary>
-    public static Mesh Mesh => mesh ??= BuildMesh(null);
+    public static Mesh Mesh => mesh.Value;
 
     /// <summary>The mesh a block of colour id <paramref name="colorId"/> wears: marked with its symbol when asked and it has one.</summary>
     public static Mesh MeshFor(int colorId, bool marked)
     {
         if (!marked || !ColorMarks.HasSymbol(colorId)) return Mesh;
         var symbol = ColorMarks.For(colorId);
-        return markedMeshes[(int)symbol] ??= BuildMesh(symbol);
+        return markedMeshes[(int)symbol].Value;
     }
 
     /// <summary>

@@ -62,8 +62,6 @@ public sealed partial class BombUI : Singleton<BombUI>
     private readonly Animatronic.Value growPin;
     private readonly Animatronic.Value growWave;
 
-    static BombUI() => EngineLoop.AddResetListener(ResetHooks);
-
     public BombUI()
     {
         grow = new Animatronic.Value(2f, Animatronic.Value.LerpType.MagicalSinus, v => Scale(gauge?.Transform, v));
@@ -74,11 +72,28 @@ public sealed partial class BombUI : Singleton<BombUI>
         offerLasting = new Animatronic.Value(0.2f, Animatronic.Value.LerpType.Linear, ShowOfferTime);
     }
 
+    // This run's launcher hooks, owned by the session (named apart from the gauge's State).
+    private sealed class RunState
+    {
+        public Action switchToBomb = NoLauncher;
+        public Action switchToNormal = NoLauncher;
+    }
+
+    private static RunState Run => Session.Current.Get<RunState>();
+
     /// <summary>Loads the launcher with a bomb; the launcher sets it to its own bomb mode when it is created.</summary>
-    public static Action SwitchLauncherToBomb { get; set; } = NoLauncher;
+    public static Action SwitchLauncherToBomb
+    {
+        get => Run.switchToBomb;
+        set => Run.switchToBomb = value;
+    }
 
     /// <summary>Puts the launcher back to normal balls; set by the launcher with <see cref="SwitchLauncherToBomb"/>.</summary>
-    public static Action SwitchLauncherToNormal { get; set; } = NoLauncher;
+    public static Action SwitchLauncherToNormal
+    {
+        get => Run.switchToNormal;
+        set => Run.switchToNormal = value;
+    }
 
     public State CurrentState => currentState;
     public int Ammo => ammo;
@@ -306,11 +321,5 @@ public sealed partial class BombUI : Singleton<BombUI>
 
     private static void NoLauncher()
     {
-    }
-
-    private static void ResetHooks()
-    {
-        SwitchLauncherToBomb = NoLauncher;
-        SwitchLauncherToNormal = NoLauncher;
     }
 }

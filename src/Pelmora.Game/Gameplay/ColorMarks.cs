@@ -24,7 +24,10 @@ public static class ColorMarks
     private const float SYMBOL_ON_BADGE = 0.72f;
 
     private static readonly Vector2[][] outlines = BuildOutlines();
-    private static readonly Mesh?[] badges = new Mesh?[SYMBOL_COUNT];
+    // Built on first use and shared by every session: the meshes are never changed.
+    private static readonly Lazy<Mesh>[] badges = Enumerable.Range(0, SYMBOL_COUNT)
+        .Select(symbol => new Lazy<Mesh>(() => BuildBadge((Symbol)symbol)))
+        .ToArray();
 
     /// <summary>Whether a colour id has a symbol: the palette's ids do, neutral blocks and bombs do not.</summary>
     public static bool HasSymbol(int colorId) => (uint)colorId < SYMBOL_COUNT;
@@ -43,7 +46,7 @@ public static class ColorMarks
     /// A flat badge facing -Z (the viewer of the launcher) of radius 1: a disc in the tint with the symbol printed
     /// on its front. One mesh per symbol, named after it.
     /// </summary>
-    public static Mesh Badge(Symbol symbol) => badges[(int)symbol] ??= BuildBadge(symbol);
+    public static Mesh Badge(Symbol symbol) => badges[(int)symbol].Value;
 
     /// <summary>
     /// Adds the symbol as flat triangles in the builder: each centre-fan triangle, split until no edge is longer

@@ -37,16 +37,22 @@ public sealed partial class Controller : Singleton<Controller>
 
     public const string FAILURE_REASON = "Failure";
 
-    private static readonly WaitForTrigger tapToStartTrigger = new();
-    private static readonly WaitForTrigger shotTrigger = new();
-    private static readonly WaitForTrigger transitionTrigger = new();
-    private static readonly WaitForTrigger animationTrigger = new();
     private static readonly WaitSeconds startAnimationTime = new(START_ANIMATION_SECONDS);
     private static readonly WaitSeconds levelEndTime = new(LEVEL_END_DELAY);
 
-    private static int currentLevel;
-    private static bool lost;
-    private static bool won;
+    // This run's level number, outcome and the latches the level routine waits on, owned by the session.
+    private sealed class State
+    {
+        public readonly WaitForTrigger tapToStartTrigger = new();
+        public readonly WaitForTrigger shotTrigger = new();
+        public readonly WaitForTrigger transitionTrigger = new();
+        public readonly WaitForTrigger animationTrigger = new();
+        public int currentLevel;
+        public bool lost;
+        public bool won;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Receives the endless level number at each level (set in the scene).</summary>
 
@@ -58,19 +64,16 @@ public sealed partial class Controller : Singleton<Controller>
     private bool levelStarted;
     private float levelStartedAt;
 
-    static Controller()
-    {
-        Parameters.LevelSource = GetEndlessLevelFloat;
-        EngineLoop.AddResetListener(ResetRunState);
-    }
+    static Controller() => Parameters.LevelSource = GetEndlessLevelFloat;
 
     public override int GetPriority() => 1000;
 
     /// <summary>The endless level number, read from the save store on first use (level 1 when none is stored).</summary>
     public static int GetEndlessLevelInt()
     {
-        if (currentLevel == 0) currentLevel = Math.Max(1, Data.GetInt(LEVEL_SAVE_ID, Parameters.START_LEVEL));
-        return currentLevel;
+        var run = Run;
+        if (run.currentLevel == 0) run.currentLevel = Math.Max(1, Data.GetInt(LEVEL_SAVE_ID, Parameters.START_LEVEL));
+        return run.currentLevel;
     }
 
     /// <summary>The endless level number as the input of the difficulty tables.</summary>
@@ -79,27 +82,27 @@ public sealed partial class Controller : Singleton<Controller>
     /// <summary>The tower is cleared enough: the level is won.</summary>
     public static void Wins()
     {
-        won = true;
+        Run.won = true;
         Haptic.Vibrate(Parameters.VIBRATION_ON_WIN, true);
     }
 
     /// <summary>The balls are gone: the level is lost.</summary>
     public static void Loses()
     {
-        lost = true;
+        Run.lost = true;
         Haptic.Vibrate(Parameters.VIBRATION_ON_LOSE, false);
     }
 
-    public static bool HasWon() => won;
+    public static bool HasWon() => Run.won;
 
     /// <summary>The player asked to start the level on the menu.</summary>
-    public static void TapToStart() => tapToStartTrigger.Trigger();
+    public static void TapToStart() => Run.tapToStartTrigger.Trigger();
 
     /// <summary>The level-end page is done.</summary>
-    public static void AnimationStopped() => animationTrigger.Trigger();
+    public static void AnimationStopped() => Run.animationTrigger.Trigger();
 
     /// <summary>The transition covers the screen: the next level may be prepared.</summary>
-    public static void RefreshReady() => transitionTrigger.Trigger();
+    public static void RefreshReady() => Run.transitionTrigger.Trigger();
 
     protected override void Awake()
     {
@@ -117,7 +120,7 @@ public sealed partial class Controller : Singleton<Controller>
         StartRoutine(LevelRoutine());
     }
 
-    protected override void OnBallShot(Vector3 destination, Block? target) => shotTrigger.Trigger();
+    protected override void OnBallShot(Vector3 destination, Block? target) => Run.shotTrigger.Trigger();
 
     protected override void OnLevelStarted()
     {
@@ -155,17 +158,18 @@ public sealed partial class Controller : Singleton<Controller>
             Analytics.SendDesignEvent("Game:Level20+:Time", Clock.UnscaledTime - levelStartedAt);
             Analytics.SendDesignEvent("Game:Level20+:BallsLeft", level.ballsLeft);
         }
-        if (!funnelComplete && IsEndlessLevel(1) && won) Analytics.SendDesignEvent("Game:Level1:Ended");
+        if (!funnelComplete && IsEndlessLevel(1) && Run.won) Analytics.SendDesignEvent("Game:Level1:Ended");
         if (win) SlotMachineManager.Instance?.OnLevelCompleted();
     }
 
     /// <summary>One level, from its preparation to the transition that covers the screen; then the next run.</summary>
     private IEnumerator LevelRoutine()
     {
-        // Prepare.
-        lost = false;
-        won = false;
-        shotTrigger.Clear();
+        // Prepare. The routine holds its run's state rather than look it up every frame it waits.
+        var run = Run;
+        run.lost = false;
+        run.won = false;
+        run.shotTrigger.Clear();
         var level = ChooseLevel(GetCurrentLevel());
         Refresh(level);
         forceInternetPopup?.OnEnteredLevel(level.level);
@@ -177,7 +181,7 @@ public sealed partial class Controller : Singleton<Controller>
 
         if (withMenu)
         {
-            yield return tapToStartTrigger;
+            yield return run.tapToStartTrigger;
 
             // Leave the menu.
             MenuQuit();
@@ -196,15 +200,15 @@ public sealed partial class Controller : Singleton<Controller>
         // Ready.
         ReadyToStart();
         Funnel("Game:Level2:AnimationEnded");
-        yield return shotTrigger;
+        yield return run.shotTrigger;
 
         // Play.
         LevelStarted();
         Kit?.GameplayStarted();
-        while (!lost && !won) yield return null;
+        while (!run.lost && !run.won) yield return null;
 
         // Level end.
-        var wonLevel = won;
+        var wonLevel = run.won;
         LevelEnded(wonLevel);
         var challenge = GetCurrentLevel()?.challenge;
         if (wonLevel)
@@ -216,8 +220,8 @@ public sealed partial class Controller : Singleton<Controller>
             else
             {
                 // The last level there is stays the last one rather than wrap to a negative number.
-                currentLevel = GetEndlessLevelInt() == int.MaxValue ? int.MaxValue : GetEndlessLevelInt() + 1;
-                Data.SetInt(LEVEL_SAVE_ID, currentLevel);
+                run.currentLevel = GetEndlessLevelInt() == int.MaxValue ? int.MaxValue : GetEndlessLevelInt() + 1;
+                Data.SetInt(LEVEL_SAVE_ID, run.currentLevel);
             }
             ZGSDKWrapper.UpdateValues();
             // Sampled at the new level number, so the next level gets its own colour count.
@@ -234,12 +238,12 @@ public sealed partial class Controller : Singleton<Controller>
         yield return levelEndTime;
 
         // Level-end page.
-        yield return animationTrigger;
+        yield return run.animationTrigger;
 
         // Transition; the camera uncovers the next level by itself.
         Funnel("Game:Level2:Loading");
         LevelLoopHooks.InitiateTransition();
-        yield return transitionTrigger;
+        yield return run.transitionTrigger;
 
         StartRoutine(LevelRoutine());
     }
@@ -297,15 +301,4 @@ public sealed partial class Controller : Singleton<Controller>
     private static bool IsChallengeLevel() => GetCurrentLevel()?.IsChallenge ?? false;
 
     private static AnalyticsSink? Kit => ZephraSdk.Current?.Analytics;
-
-    private static void ResetRunState()
-    {
-        currentLevel = 0;
-        lost = false;
-        won = false;
-        tapToStartTrigger.Clear();
-        shotTrigger.Clear();
-        transitionTrigger.Clear();
-        animationTrigger.Clear();
-    }
 }

@@ -17,21 +17,22 @@ public static class LauncherMeshes
     public static readonly Color BombShell = new(0.16f, 0.16f, 0.2f);
     public static readonly Color BombFuse = new(0.85f, 0.72f, 0.5f);
 
-    private static Mesh? ball;
-    private static Mesh? bomb;
-    private static Mesh? cannon;
+    // Built on first use and shared by every session: the meshes are never changed, and building them is costly.
+    private static readonly Lazy<Mesh> ball = new(() => MeshFactory.Sphere(0.5f, 2));
+    private static readonly Lazy<Mesh> bomb = new(BuildBomb);
+    private static readonly Lazy<Mesh> cannon = new(BuildCannon);
 
     /// <summary>A smooth sphere of diameter 1: a ball of scale s is s across.</summary>
-    public static Mesh Ball => ball ??= MeshFactory.Sphere(0.5f, 2);
+    public static Mesh Ball => ball.Value;
 
     /// <summary>A round bomb of radius 1 with its metal neck and fuse on top, tilted a little towards the viewer.</summary>
-    public static Mesh Bomb => bomb ??= BuildBomb();
+    public static Mesh Bomb => bomb.Value;
 
     /// <summary>
     /// The launcher: a stubby mortar on a two-wheeled carriage, its mouth at the origin, where the loaded ball
     /// sits; it leans towards +Z, the way it fires.
     /// </summary>
-    public static Mesh Cannon => cannon ??= BuildCannon();
+    public static Mesh Cannon => cannon.Value;
 
     private static Mesh BuildBomb()
     {

@@ -4,24 +4,49 @@ namespace Pelmora.Game.Gameplay;
 
 /// <summary>
 /// What the level loop asks of the tower, the pivot and the camera, which set these when they
-/// are created. An engine reset puts back the defaults: a tower of no floors at height 0, no start
+/// are created. A new session starts from the defaults: a tower of no floors at height 0, no start
 /// animation, and a transition that is over at once (nothing to cover the screen).
 /// </summary>
 public static class LevelLoopHooks
 {
-    static LevelLoopHooks() => EngineLoop.AddResetListener(Reset);
+    // This run's hooks, owned by the session.
+    private sealed class State
+    {
+        public Func<float> towerLimit = NoLimit;
+        public Func<int> towerFloorCount = NoFloors;
+        public Action<float, int> playStartAnimation = NoStartAnimation;
+        public Action initiateTransition = Controller.RefreshReady;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Top of the locked part of the tower (the tower's <c>GetLimit</c>).</summary>
-    public static Func<float> TowerLimit { get; set; } = NoLimit;
+    public static Func<float> TowerLimit
+    {
+        get => Run.towerLimit;
+        set => Run.towerLimit = value;
+    }
 
     /// <summary>Floors of the standing tower's plan (the tower's <c>GetFloorCount</c>).</summary>
-    public static Func<int> TowerFloorCount { get; set; } = NoFloors;
+    public static Func<int> TowerFloorCount
+    {
+        get => Run.towerFloorCount;
+        set => Run.towerFloorCount = value;
+    }
 
     /// <summary>The pivot's start spiral: the height to come down to and the number of turns.</summary>
-    public static Action<float, int> PlayStartAnimation { get; set; } = NoStartAnimation;
+    public static Action<float, int> PlayStartAnimation
+    {
+        get => Run.playStartAnimation;
+        set => Run.playStartAnimation = value;
+    }
 
     /// <summary>The camera's mask transition; it calls <see cref="Controller.RefreshReady"/> once the screen is covered.</summary>
-    public static Action InitiateTransition { get; set; } = Controller.RefreshReady;
+    public static Action InitiateTransition
+    {
+        get => Run.initiateTransition;
+        set => Run.initiateTransition = value;
+    }
 
     private static float NoLimit() => 0f;
 
@@ -29,13 +54,5 @@ public static class LevelLoopHooks
 
     private static void NoStartAnimation(float limit, int spins)
     {
-    }
-
-    private static void Reset()
-    {
-        TowerLimit = NoLimit;
-        TowerFloorCount = NoFloors;
-        PlayStartAnimation = NoStartAnimation;
-        InitiateTransition = Controller.RefreshReady;
     }
 }

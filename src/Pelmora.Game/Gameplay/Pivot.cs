@@ -24,8 +24,22 @@ public sealed class Pivot : Singleton<Pivot>
     /// <summary>Angle the drag demonstration rests at and swings to the other side of, degrees.</summary>
     public const float DRAG_DEMO_ANGLE = 20f;
 
+    // This run's turn flag and the launcher's touch handlers, owned by the session.
+    private sealed class State
+    {
+        public bool pivotedOnce;
+        public Action anticipateShoot = NoShot;
+        public Action shoot = NoShot;
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
     /// <summary>The player has turned the view at least once since the level became ready.</summary>
-    public static bool pivotedOnce { get; set; }
+    public static bool pivotedOnce
+    {
+        get => Run.pivotedOnce;
+        set => Run.pivotedOnce = value;
+    }
 
     internal readonly Animatronic.Value startAnimation;
     internal float targetHeight;
@@ -39,18 +53,24 @@ public sealed class Pivot : Singleton<Pivot>
     internal bool dragDemo;
     internal float dragTime;
 
-    static Pivot() => EngineLoop.AddResetListener(ResetRunState);
-
     public Pivot()
     {
         startAnimation = new Animatronic.Value(Parameters.START_GAME_ANIMATION_SPEED, Animatronic.Value.LerpType.EaseInOut, ApplyStartAnimation);
     }
 
     /// <summary>What a touch down asks of the launcher: remember whether it started on an unlocked block.</summary>
-    public static Action AnticipateShootHandler { get; set; } = NoShot;
+    public static Action AnticipateShootHandler
+    {
+        get => Run.anticipateShoot;
+        set => Run.anticipateShoot = value;
+    }
 
     /// <summary>What a touch that never became a drag asks of the launcher: fire at the touched block.</summary>
-    public static Action ShootHandler { get; set; } = NoShot;
+    public static Action ShootHandler
+    {
+        get => Run.shoot;
+        set => Run.shoot = value;
+    }
 
     /// <summary>Spirals the view up from the base to <paramref name="y"/>, turning <paramref name="spins"/> full turns clockwise seen from above.</summary>
     public void PlayStartAnimation(float y, int spins)
@@ -176,12 +196,5 @@ public sealed class Pivot : Singleton<Pivot>
 
     private static void NoShot()
     {
-    }
-
-    private static void ResetRunState()
-    {
-        pivotedOnce = false;
-        AnticipateShootHandler = NoShot;
-        ShootHandler = NoShot;
     }
 }

@@ -280,13 +280,11 @@ public sealed partial class Shooter : Singleton<Shooter>
     }
 
     // The counter changes at every shot; its texts are made once instead of formatted each time.
-    private static readonly string[] countTexts = new string[100];
+    private static readonly string[] countTexts = Enumerable.Range(0, 100).Select(FormatCount).ToArray();
 
-    private static string CountText(int balls)
-    {
-        if ((uint)balls >= (uint)countTexts.Length) return string.Format(CultureInfo.InvariantCulture, FORMATTER, balls);
-        return countTexts[balls] ??= string.Format(CultureInfo.InvariantCulture, FORMATTER, balls);
-    }
+    private static string CountText(int balls) => (uint)balls < (uint)countTexts.Length ? countTexts[balls] : FormatCount(balls);
+
+    private static string FormatCount(int balls) => string.Format(CultureInfo.InvariantCulture, FORMATTER, balls);
 
     private float SkinYaw()
     {

@@ -20,10 +20,20 @@ public sealed class Splash : Recyclable<Splash>
     private ParticleEmitter particles = null!;
     private Level? playedIn;
 
-    static Splash() => EngineLoop.AddResetListener(static () => UANoSplash = false);
+    // This run's debug switch, owned by the session.
+    private sealed class State
+    {
+        public bool noSplash;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Debug-page switch: no splashes at all.</summary>
-    public static bool UANoSplash { get; set; }
+    public static bool UANoSplash
+    {
+        get => Run.noSplash;
+        set => Run.noSplash = value;
+    }
 
     /// <summary>Sprays at the point, sized for a block of the given height, and plays the splash sound.</summary>
     public static void PlayAt(float x, float y, float z, float scale)

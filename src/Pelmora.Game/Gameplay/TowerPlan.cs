@@ -19,9 +19,6 @@ public sealed class TowerPlan
     private const float WAVES_BULGE = 0.1f;
     private const float WAVES_FREQUENCY = 4f;
 
-    // Scratch set of ValidateColors; empty between calls.
-    private static readonly HashSet<int> ColorBuffer = new();
-
     public BlockDescriptionArray[] floors = Array.Empty<BlockDescriptionArray>();
 
     /// <summary>The colour ids present in the tower.</summary>
@@ -131,16 +128,16 @@ public sealed class TowerPlan
     public void ValidateColors()
     {
         var found = new List<int>();
+        var seen = new HashSet<int>();
         foreach (var floor in floors)
         {
             if (floor.blocks == null) continue;
             foreach (var block in floor.blocks)
             {
-                if (block.colorID >= 0 && ColorBuffer.Add(block.colorID)) found.Add(block.colorID);
+                if (block.colorID >= 0 && seen.Add(block.colorID)) found.Add(block.colorID);
             }
         }
         colors = found.ToArray();
-        ColorBuffer.Clear();
     }
 
     // Corners (R', 0), (-0.5 R', 0.866 R'), (-0.5 R', -0.866 R'); one edge per third of a turn.

@@ -14,7 +14,7 @@ namespace Pelmora.Game.Hosting;
 /// </summary>
 public sealed class ScreenShortcut : Component
 {
-    public static readonly string[] Names = ["slot-machine", "endless-missions", "skins", "options"];
+    public static readonly IReadOnlyList<string> Names = Array.AsReadOnly<string>(["slot-machine", "endless-missions", "skins", "options"]);
 
     private string screen = "";
     private bool done;

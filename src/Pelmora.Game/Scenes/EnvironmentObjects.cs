@@ -69,7 +69,7 @@ internal static class EnvironmentObjects
         go.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 0f, lean);
         var emitter = go.AddComponent<ParticleEmitter>();
         emitter.Shape = ParticleShape.Square;
-        emitter.Palette = SceneStyle.Confetti;
+        emitter.Palette = [.. SceneStyle.Confetti];
         emitter.StartSize = 0.13f;
         emitter.EndSizeFactor = 0.7f;
         emitter.Lifetime = 2.6f;

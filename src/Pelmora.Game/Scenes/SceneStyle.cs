@@ -22,12 +22,12 @@ internal static class SceneStyle
     public static readonly Color BarBack = new(1f, 1f, 1f, 0.18f);
     public static readonly Color BarFill = new(1f, 0.80f, 0.22f);
 
-    /// <summary>Confetti: the block colours and white.</summary>
-    public static readonly Color[] Confetti =
+    /// <summary>Confetti: the block colours and white, shared by every run; each emitter takes its own copy.</summary>
+    public static readonly IReadOnlyList<Color> Confetti = Array.AsReadOnly<Color>(
     [
         new(0.94f, 0.35f, 0.35f), new(0.99f, 0.85f, 0.16f), new(0.22f, 0.99f, 0.73f),
         new(0.35f, 0.65f, 0.99f), new(0.95f, 0.38f, 0.95f), Color.White,
-    ];
+    ]);
 
     public const float BaseRadius = 0.55f;
     public const float BaseHeight = 1.2f;

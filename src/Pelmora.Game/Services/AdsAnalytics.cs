@@ -15,17 +15,34 @@ public static class AdsAnalytics
 
     private static readonly Action<AdInfo> onRewardedClosed = OnRVWatched;
     private static readonly Action<AdInfo> onInterstitialClosed = OnISWatched;
-    private static ZephraSdk? kit;
+    // This run's kit whose closing events are counted, owned by the session; disposing it lets go of them.
+    private sealed class State : IDisposable
+    {
+        public ZephraSdk? kit;
 
-    static AdsAnalytics() => EngineLoop.AddResetListener(Forget);
+        public void Forget()
+        {
+            if (kit != null)
+            {
+                kit.Advertising.RewardedVideoClosed -= onRewardedClosed;
+                kit.Advertising.InterstitialClosed -= onInterstitialClosed;
+            }
+            kit = null;
+        }
+
+        public void Dispose() => Forget();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Once at application start: listens to the running kit's closing events.</summary>
     public static void InitializeAdsAnalytics()
     {
         var current = ZephraSdk.Current;
-        if (current == null || current == kit) return;
-        Forget();
-        kit = current;
+        var run = Run;
+        if (current == null || current == run.kit) return;
+        run.Forget();
+        run.kit = current;
         current.Advertising.RewardedVideoClosed += onRewardedClosed;
         current.Advertising.InterstitialClosed += onInterstitialClosed;
     }
@@ -66,15 +83,5 @@ public static class AdsAnalytics
         Data.SetInt(key, count);
         Data.Save();
         return count;
-    }
-
-    private static void Forget()
-    {
-        if (kit != null)
-        {
-            kit.Advertising.RewardedVideoClosed -= onRewardedClosed;
-            kit.Advertising.InterstitialClosed -= onInterstitialClosed;
-        }
-        kit = null;
     }
 }

@@ -29,36 +29,77 @@ public static class AdsManager
 
     public delegate void OnInterstitialClosedCallback(InterstitialResult result);
 
-    private static readonly List<OnInterstitialClosedCallback> interstitialCallbacks = new();
     private static readonly Action onKitInitialized = OnZephraKitInitialized;
     private static readonly Action onBannerLoaded = OnBannerLoaded;
     private static readonly Action<AdInfo> onInterstitialClosed = _ => OnInterstitialDismissed(InterstitialResult.Complete);
     private static readonly Action<AdInfo, AdShowError> onInterstitialFailed = (_, _) => OnInterstitialDismissed(InterstitialResult.CouldNotPlay);
     private static readonly Action<AdInfo> onRewardedClosed = _ =>
-        OnRewardedVideoDismissed(rewardEarned ? RewardedVideoResult.Complete : RewardedVideoResult.DidNotFinish);
-    private static readonly Action<AdInfo> onRewarded = _ => rewardEarned = displayingRewardedVideo;
+        OnRewardedVideoDismissed(Run.rewardEarned ? RewardedVideoResult.Complete : RewardedVideoResult.DidNotFinish);
+    private static readonly Action<AdInfo> onRewarded = _ =>
+    {
+        var run = Run;
+        run.rewardEarned = run.displayingRewardedVideo;
+    };
     private static readonly Action<AdInfo, AdShowError> onRewardedFailed = (_, _) => OnRewardedVideoDismissed(RewardedVideoResult.CouldNotPlay);
 
-    private static ZephraSdk? kit;
-    private static bool isInitialized;
-    private static bool initializedBanner;
-    private static OnRewardedVideoClosedCallback? rewardedVideoCallback;
-    private static bool displayingRewardedVideo;
-    private static bool rewardEarned;
-    private static bool showingInterstitial;
+    // This run's adapter, owned by the session; disposing it lets go of the kit's events.
+    private sealed class State : IDisposable
+    {
+        public readonly List<OnInterstitialClosedCallback> interstitialCallbacks = new();
+        public ZephraSdk? kit;
+        public bool isInitialized;
+        public bool initializedBanner;
+        public OnRewardedVideoClosedCallback? rewardedVideoCallback;
+        public bool displayingRewardedVideo;
+        public bool rewardEarned;
+        public bool showingInterstitial;
+        public Action? rewardedVideoWatched;
 
-    static AdsManager() => EngineLoop.AddResetListener(Forget);
+        /// <summary>Stops listening to the kit and forgets every show on its way, as before the first set-up.</summary>
+        public void Forget()
+        {
+            rewardedVideoWatched = null;
+            if (kit != null)
+            {
+                var ads = kit.Advertising;
+                kit.Initialized -= onKitInitialized;
+                ads.Banner.Loaded -= onBannerLoaded;
+                ads.InterstitialClosed -= onInterstitialClosed;
+                ads.InterstitialShowFailed -= onInterstitialFailed;
+                ads.RewardedVideoClosed -= onRewardedClosed;
+                ads.RewardedVideoRewarded -= onRewarded;
+                ads.RewardedVideoShowFailed -= onRewardedFailed;
+            }
+            kit = null;
+            isInitialized = false;
+            initializedBanner = false;
+            interstitialCallbacks.Clear();
+            rewardedVideoCallback = null;
+            displayingRewardedVideo = false;
+            rewardEarned = false;
+            showingInterstitial = false;
+        }
+
+        public void Dispose() => Forget();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>A rewarded video was watched to its end (before the one who asked for it is told).</summary>
-    public static event Action? RewardedVideoWatched;
+    public static event Action? RewardedVideoWatched
+    {
+        add => Run.rewardedVideoWatched += value;
+        remove => Run.rewardedVideoWatched -= value;
+    }
 
     /// <summary>Once at application start: sets the adapter up now, or as soon as the running kit is initialised.</summary>
     public static void InitializeAds()
     {
         var current = ZephraSdk.Current;
-        if (current == null || current == kit) return;
-        Forget();
-        kit = current;
+        var run = Run;
+        if (current == null || current == run.kit) return;
+        run.Forget();
+        run.kit = current;
         if (current.IsInitialized) OnZephraKitInitialized();
         else current.Initialized += onKitInitialized;
     }
@@ -66,11 +107,12 @@ public static class AdsManager
     /// <summary>The one-time set-up once the kit is ready: the banner, the high-value slots and the result events.</summary>
     public static void OnZephraKitInitialized()
     {
-        if (isInitialized || kit == null) return;
-        isInitialized = true;
-        var ads = kit.Advertising;
+        var run = Run;
+        if (run.isInitialized || run.kit == null) return;
+        run.isInitialized = true;
+        var ads = run.kit.Advertising;
 
-        initializedBanner = true;
+        run.initializedBanner = true;
         ads.Banner.Loaded += onBannerLoaded;
         ads.Banner.Load(BannerSize.Standard, BannerPosition.Bottom, new Color(1f, 1f, 1f, 1f));
 
@@ -92,15 +134,16 @@ public static class AdsManager
     /// <summary>Shows a rewarded video for a placement; the callback learns whether it was watched to the end.</summary>
     public static void ShowRewardedVideo(string rewardedVideoIdentifier, OnRewardedVideoClosedCallback callback)
     {
-        if (displayingRewardedVideo || !IsRewardedVideoAvailable() || kit == null)
+        var run = Run;
+        if (run.displayingRewardedVideo || !IsRewardedVideoAvailable() || run.kit == null)
         {
             callback?.Invoke(RewardedVideoResult.CouldNotPlay);
             return;
         }
-        displayingRewardedVideo = true;
-        rewardEarned = false;
-        rewardedVideoCallback = callback;
-        kit.Advertising.Show(AdFormat.Rewarded, TierToShow(AdFormat.Rewarded), rewardedVideoIdentifier ?? "");
+        run.displayingRewardedVideo = true;
+        run.rewardEarned = false;
+        run.rewardedVideoCallback = callback;
+        run.kit.Advertising.Show(AdFormat.Rewarded, TierToShow(run.kit, AdFormat.Rewarded), rewardedVideoIdentifier ?? "");
     }
 
     public static bool IsInterstitialAvailable() => IsAvailable(AdFormat.Interstitial);
@@ -111,87 +154,68 @@ public static class AdsManager
     /// </summary>
     public static void ShowInterstitial(string interstitialIdentifier, OnInterstitialClosedCallback callback)
     {
-        if (showingInterstitial)
+        var run = Run;
+        if (run.showingInterstitial)
         {
-            if (callback != null) interstitialCallbacks.Add(callback);
+            if (callback != null) run.interstitialCallbacks.Add(callback);
             return;
         }
-        if (!IsInterstitialAvailable() || kit == null)
+        if (!IsInterstitialAvailable() || run.kit == null)
         {
             callback?.Invoke(InterstitialResult.CouldNotPlay);
             return;
         }
-        showingInterstitial = true;
-        if (callback != null) interstitialCallbacks.Add(callback);
-        kit.Advertising.Show(AdFormat.Interstitial, TierToShow(AdFormat.Interstitial), interstitialIdentifier ?? "");
+        run.showingInterstitial = true;
+        if (callback != null) run.interstitialCallbacks.Add(callback);
+        run.kit.Advertising.Show(AdFormat.Interstitial, TierToShow(run.kit, AdFormat.Interstitial), interstitialIdentifier ?? "");
     }
 
     /// <summary>The first closing event of the rewarded video showing decides its result; later ones are ignored.</summary>
     public static void OnRewardedVideoDismissed(RewardedVideoResult result)
     {
-        if (!displayingRewardedVideo) return;
+        var run = Run;
+        if (!run.displayingRewardedVideo) return;
         // Cleared first, so a callback may ask for the next video at once.
-        var callback = rewardedVideoCallback;
-        rewardedVideoCallback = null;
-        displayingRewardedVideo = false;
-        rewardEarned = false;
-        if (result == RewardedVideoResult.Complete) RewardedVideoWatched?.Invoke();
+        var callback = run.rewardedVideoCallback;
+        run.rewardedVideoCallback = null;
+        run.displayingRewardedVideo = false;
+        run.rewardEarned = false;
+        if (result == RewardedVideoResult.Complete) run.rewardedVideoWatched?.Invoke();
         callback?.Invoke(result);
     }
 
     public static void OnInterstitialDismissed(InterstitialResult result)
     {
-        showingInterstitial = false;
-        if (interstitialCallbacks.Count == 0) return;
-        var waiting = interstitialCallbacks.ToArray();
-        interstitialCallbacks.Clear();
+        var run = Run;
+        run.showingInterstitial = false;
+        if (run.interstitialCallbacks.Count == 0) return;
+        var waiting = run.interstitialCallbacks.ToArray();
+        run.interstitialCallbacks.Clear();
         foreach (var callback in waiting) callback(result);
     }
 
     private static bool IsAvailable(AdFormat format)
     {
-        if (!isInitialized || kit == null) return false;
-        var ads = kit.Advertising;
+        var run = Run;
+        if (!run.isInitialized || run.kit == null) return false;
+        var ads = run.kit.Advertising;
         return ads.IsAvailable(format, AdTier.Standard) || (DVR.ENABLE_HVA && ads.IsAvailable(format, AdTier.HighValue));
     }
 
-    private static AdTier TierToShow(AdFormat format) =>
-        DVR.ENABLE_HVA && kit!.Advertising.IsAvailable(format, AdTier.HighValue) ? AdTier.HighValue : AdTier.Standard;
+    private static AdTier TierToShow(ZephraSdk kit, AdFormat format) =>
+        DVR.ENABLE_HVA && kit.Advertising.IsAvailable(format, AdTier.HighValue) ? AdTier.HighValue : AdTier.Standard;
 
     private static void OnBannerLoaded()
     {
-        var banner = kit?.Advertising.Banner;
+        var run = Run;
+        var banner = run.kit?.Advertising.Banner;
         if (banner == null) return;
-        if (initializedBanner)
+        if (run.initializedBanner)
         {
             banner.Show();
             return;
         }
         banner.Hide();
         banner.Destroy();
-    }
-
-    private static void Forget()
-    {
-        RewardedVideoWatched = null;
-        if (kit != null)
-        {
-            var ads = kit.Advertising;
-            kit.Initialized -= onKitInitialized;
-            ads.Banner.Loaded -= onBannerLoaded;
-            ads.InterstitialClosed -= onInterstitialClosed;
-            ads.InterstitialShowFailed -= onInterstitialFailed;
-            ads.RewardedVideoClosed -= onRewardedClosed;
-            ads.RewardedVideoRewarded -= onRewarded;
-            ads.RewardedVideoShowFailed -= onRewardedFailed;
-        }
-        kit = null;
-        isInitialized = false;
-        initializedBanner = false;
-        interstitialCallbacks.Clear();
-        rewardedVideoCallback = null;
-        displayingRewardedVideo = false;
-        rewardEarned = false;
-        showingInterstitial = false;
     }
 }

@@ -36,51 +36,48 @@ public sealed class Analytics : Essential<Analytics>
     private static readonly Cohort[] cohorts = Enum.GetValues<Cohort>();
     private static readonly Action onQuitting = SendLastSessionEvent;
 
-    private static Cohort cohort;
-    private static string? firstVersion;
-    private static bool forcedCohort;
-    private static string? lastEventSent;
-    private static bool networkAvailableSent;
-    private static bool networkUnavailableSent;
+    // This run's cohort, first version, last event and reachability reports, owned by the session.
+    private sealed class State
+    {
+        public Cohort cohort;
+        public string? firstVersion;
+        public bool forcedCohort;
+        public string? lastEventSent;
+        public bool networkAvailableSent;
+        public bool networkUnavailableSent;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     // On the wall clock: a stalled frame is part of the player's session.
     private double sessionStartTime;
     private int sessionSlicesOf5Min;
-
-    static Analytics() => EngineLoop.AddResetListener(() =>
-    {
-        cohort = Cohort.None;
-        firstVersion = null;
-        forcedCohort = false;
-        lastEventSent = null;
-        networkAvailableSent = false;
-        networkUnavailableSent = false;
-    });
 
     public static void SendDesignEvent(string eventName) => SendDesignEvent(eventName, 0f);
 
     public static void SendDesignEvent(string eventName, float value)
     {
         if (eventName == null) return;
-        lastEventSent = eventName;
+        var run = Run;
+        run.lastEventSent = eventName;
         var sink = Sink;
         if (sink == null) return;
         sink.TrackDesignEvent(eventName, value);
-        if (cohort != Cohort.None)
-            sink.TrackDesignEvent(string.Format(CultureInfo.InvariantCulture, "AB Test:{0}:{1}:{2}", GetFirstInstalledVersion(), eventName, cohort), value);
+        if (run.cohort != Cohort.None)
+            sink.TrackDesignEvent(string.Format(CultureInfo.InvariantCulture, "AB Test:{0}:{1}:{2}", GetFirstInstalledVersion(), eventName, run.cohort), value);
     }
 
     public static void SendProgressionEvent(ProgressionStatus status, string progression01) => SendProgressionEvent(status, progression01, 0);
 
     public static void SendProgressionEvent(ProgressionStatus status, string progression01, int score)
     {
-        lastEventSent = string.Format(CultureInfo.InvariantCulture, "ProgressEvent:{0}:{1}", status, progression01);
+        Run.lastEventSent = string.Format(CultureInfo.InvariantCulture, "ProgressEvent:{0}:{1}", status, progression01);
         Sink?.TrackProgressionEvent(status, progression01 ?? "", score);
     }
 
     public static void SendResourceEvent(ResourceFlowType flowType, string currency, float amount, string itemType, string itemID)
     {
-        lastEventSent = string.Format(CultureInfo.InvariantCulture, "BusinessEvent:{0}:{1}:{2}", itemType, itemID, amount);
+        Run.lastEventSent = string.Format(CultureInfo.InvariantCulture, "BusinessEvent:{0}:{1}:{2}", itemType, itemID, amount);
         Sink?.TrackResourceEvent(flowType, currency ?? "", amount, itemType ?? "", itemID ?? "");
     }
 
@@ -88,34 +85,36 @@ public sealed class Analytics : Essential<Analytics>
 
     /// <summary>The version the player first installed (this version for a new player).</summary>
     public static string GetFirstInstalledVersion() =>
-        firstVersion ?? Data.GetString(FIRST_VERSION_INSTALLED_KEY, null) ?? GameConfig.VERSION;
+        Run.firstVersion ?? Data.GetString(FIRST_VERSION_INSTALLED_KEY, null) ?? GameConfig.VERSION;
 
-    public static Cohort GetCohort() => cohort;
+    public static Cohort GetCohort() => Run.cohort;
 
     /// <summary>Puts the player in a cohort for this run; no draw happens after it.</summary>
     public static void ForceCohort(Cohort newCohort)
     {
-        forcedCohort = true;
-        cohort = newCohort;
+        var run = Run;
+        run.forcedCohort = true;
+        run.cohort = newCohort;
     }
 
     /// <summary>The saved cohort, or for a new player of the test version a draw that is saved at once.</summary>
     public static void SetCohort()
     {
-        if (forcedCohort) return;
+        var run = Run;
+        if (run.forcedCohort) return;
         var installed = Data.GetString(FIRST_VERSION_INSTALLED_KEY, null);
         if (installed != null && installed != COHORT_TEST_VERSION) return;
 
         var saved = Data.GetString(COHORT_DATA_KEY, null);
         if (saved != null)
         {
-            if (TryParseMember(saved, out var member)) cohort = member;
+            if (TryParseMember(saved, out var member)) run.cohort = member;
             return;
         }
 
         var r = Device.Random.Value;
-        if (r < (cohorts.Length - 1) * COHORT_PERCENTAGE) cohort = cohorts[(int)(r / COHORT_PERCENTAGE) + 1];
-        Data.SetString(COHORT_DATA_KEY, cohort.ToString());
+        if (r < (cohorts.Length - 1) * COHORT_PERCENTAGE) run.cohort = cohorts[(int)(r / COHORT_PERCENTAGE) + 1];
+        Data.SetString(COHORT_DATA_KEY, run.cohort.ToString());
         Data.Save();
     }
 
@@ -146,16 +145,17 @@ public sealed class Analytics : Essential<Analytics>
     /// <summary>Reports each reachability state once per run.</summary>
     public void CheckNetworkAvailability()
     {
+        var run = Run;
         if (Device.Reachability.IsReachable)
         {
-            if (networkAvailableSent) return;
-            networkAvailableSent = true;
+            if (run.networkAvailableSent) return;
+            run.networkAvailableSent = true;
             SendDesignEvent("NetworkReachability:Reachable");
         }
         else
         {
-            if (networkUnavailableSent) return;
-            networkUnavailableSent = true;
+            if (run.networkUnavailableSent) return;
+            run.networkUnavailableSent = true;
             SendDesignEvent("NetworkReachability:NotReachable");
         }
     }
@@ -163,11 +163,12 @@ public sealed class Analytics : Essential<Analytics>
     protected override void Awake()
     {
         base.Awake();
-        firstVersion = Data.GetString(FIRST_VERSION_INSTALLED_KEY, null);
-        if (firstVersion == null)
+        var run = Run;
+        run.firstVersion = Data.GetString(FIRST_VERSION_INSTALLED_KEY, null);
+        if (run.firstVersion == null)
         {
-            firstVersion = GameConfig.VERSION;
-            Data.SetString(FIRST_VERSION_INSTALLED_KEY, firstVersion);
+            run.firstVersion = GameConfig.VERSION;
+            Data.SetString(FIRST_VERSION_INSTALLED_KEY, run.firstVersion);
         }
         SetCohort();
         OnStartSession();
@@ -221,8 +222,9 @@ public sealed class Analytics : Essential<Analytics>
 
     private static void SendLastSessionEvent()
     {
-        if (lastEventSent == null || lastEventSent.StartsWith(LAST_SESSION_EVENT_PREFIX, StringComparison.Ordinal)) return;
-        SendDesignEvent(LAST_SESSION_EVENT_PREFIX + ":" + lastEventSent);
+        var last = Run.lastEventSent;
+        if (last == null || last.StartsWith(LAST_SESSION_EVENT_PREFIX, StringComparison.Ordinal)) return;
+        SendDesignEvent(LAST_SESSION_EVENT_PREFIX + ":" + last);
     }
 
     private static bool TryParseMember(string name, out Cohort member)

@@ -1,3 +1,4 @@
+using Pelmora.Engine;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
@@ -19,12 +20,18 @@ public sealed class AppRater : Essential<AppRater>
     public const float MIN_SECONDS_SINCE_LAUNCH = 60f;
     public const float LATER_COOLDOWN_SECONDS = 300f;
 
-    private static int gameCount;
+    // This run's count of wins since the last prompt, owned by the session.
+    private sealed class State
+    {
+        public int gameCount;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     public int popEvery = 20;
     private bool rateBoxReady;
 
-    public static int GameCount => gameCount;
+    public static int GameCount => Run.gameCount;
 
     public bool IsRateBoxReady => rateBoxReady;
 
@@ -68,7 +75,7 @@ public sealed class AppRater : Essential<AppRater>
     protected override void Awake()
     {
         base.Awake();
-        gameCount = Data.GetInt(GAME_COUNT_KEY, FIRST_GAME_COUNT);
+        Run.gameCount = Data.GetInt(GAME_COUNT_KEY, FIRST_GAME_COUNT);
     }
 
     protected override void Start() => InitRateBox();
@@ -80,19 +87,19 @@ public sealed class AppRater : Essential<AppRater>
     protected override void OnLevelEnded(bool win)
     {
         if (!win) return;
-        SaveCount(gameCount + 1);
+        SaveCount(Run.gameCount + 1);
     }
 
     protected override void OnRefresh(Level level)
     {
-        if (gameCount < popEvery) return;
+        if (Run.gameCount < popEvery) return;
         DisplayAppRater();
         SaveCount(0);
     }
 
     private static void SaveCount(int count)
     {
-        gameCount = count;
+        Run.gameCount = count;
         Data.SetInt(GAME_COUNT_KEY, count);
         Data.Save();
     }
