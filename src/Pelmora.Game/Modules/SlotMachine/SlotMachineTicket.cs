@@ -117,11 +117,8 @@ public sealed class SlotMachineTicket : Component, IRecyclable, ITowerPickup
 
     private static SlotMachineTicket Build()
     {
-        var root = new GameObject("SlotMachineTicket") { Layer = Layers.PICKUP, Tag = BallPickups.TICKET_TAG };
-        var body = root.AddComponent<Rigidbody>();
-        body.MotionType = MotionType.Kinematic;
-        body.IsTrigger = true;
-        body.Shape = PhysicsShape.Box(TRIGGER_HALF_SIZE);
+        var body = PickupBody.Create("SlotMachineTicket", BallPickups.TICKET_TAG, PhysicsShape.Box(TRIGGER_HALF_SIZE));
+        var root = body.GameObject;
         var model = new GameObject("Model", root.Transform);
         model.AddComponent<MeshRenderer>().Mesh = mesh.Value;
         model.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, "ticket");

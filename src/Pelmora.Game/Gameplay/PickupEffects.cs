@@ -3,7 +3,7 @@ using Pelmora.Engine;
 using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.RenderData;
 
-namespace Pelmora.Game.Rewards;
+namespace Pelmora.Game.Gameplay;
 
 /// <summary>The glitter around a waiting pickup and the burst when a ball collects it.</summary>
 internal static class PickupEffects
