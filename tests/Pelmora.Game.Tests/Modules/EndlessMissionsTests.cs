@@ -353,6 +353,19 @@ public sealed class EndlessMissionsTests : ServiceTest
         Assert.Equal([10, 10], rewards);
     }
 
+    [Fact]
+    public async Task The_manager_belongs_to_its_session_and_another_session_sees_none()
+    {
+        var inOtherSession = await Task.Run(() =>
+        {
+            using var other = Session.Begin();
+            return InfiniteMissions_Manager.Instance;
+        });
+
+        Assert.Null(inOtherSession);
+        Assert.Same(manager, InfiniteMissions_Manager.Instance);
+    }
+
     private sealed class RecordingView : IEndlessMissionsView
     {
         public bool OpenButton { get; private set; }

@@ -30,7 +30,19 @@ public sealed class InfiniteMissions_Manager : Component
     /// <summary>Real seconds after the track settles before the board takes claims again.</summary>
     public const float RESUME_SECONDS = 0.5f;
 
-    public static InfiniteMissions_Manager? Instance { get; private set; }
+    // This run's endless-missions manager, owned by the session.
+    private sealed class State
+    {
+        public InfiniteMissions_Manager? instance;
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
+    public static InfiniteMissions_Manager? Instance
+    {
+        get => Run.instance;
+        private set => Run.instance = value;
+    }
 
     private bool _enabled;
     private bool progressPending;
