@@ -292,6 +292,80 @@ public sealed class EndlessMissionsTests : ServiceTest
         Assert.True(manager.IsClaimable);
     }
 
+    public static TheoryData<string> CutShort => new("switched off before the step", "switched off while the chest waits",
+        "destroyed while the chest waits", "the track fails", "the chest fails");
+
+    // However a claim ends early, its row is refilled, its step and chest are saved once, and the board takes the next claim.
+    [Theory]
+    [MemberData(nameof(CutShort))]
+    public void A_claim_cut_short_is_finished_at_once_and_the_board_takes_claims_again(string cut)
+    {
+        view.HoldChests = true;
+        view.FailAt = cut switch { "the track fails" => "track", "the chest fails" => "chest", _ => null };
+        Start("CompleteLevel:1:10", count: 1, mid: 1, next: 2);
+        var gemsBefore = GemCounter.GetCount();
+        manager.UpdateMissionProgress("CompleteLevel", 0, 1);
+        manager.OnMissionRewardClaimed(manager.Board[0]);
+        Assert.False(manager.IsClaimable);
+
+        switch (cut)
+        {
+            case "switched off before the step":
+                Frames(20);
+                manager.GameObject.SetActive(false);
+                Frames(1);
+                manager.GameObject.SetActive(true);
+                break;
+            case "switched off while the chest waits":
+                Frames(120);
+                Assert.NotNull(view.WaitingChest);
+                manager.GameObject.SetActive(false);
+                Frames(1);
+                manager.GameObject.SetActive(true);
+                break;
+            case "destroyed while the chest waits":
+                Frames(120);
+                Assert.NotNull(view.WaitingChest);
+                Restart();
+                Start("CompleteLevel:1:10", count: 1, mid: 1, next: 2);
+                break;
+            default:
+                Assert.IsType<InvalidOperationException>(Record.Exception(() => Frames(240)));
+                break;
+        }
+        view.FailAt = null;
+        view.HoldChests = false;
+        Frames(60);
+
+        Assert.True(manager.IsClaimable, "the board stayed shut");
+        Assert.True(view.CloseButton, "the panel was left without its close button");
+        Assert.False(view.ChestShown);
+        Assert.Equal(1, InfiniteMissions_Manager.TierProgress);
+        Assert.Equal(gemsBefore + 40, GemCounter.GetCount());
+        Assert.Equal("CompleteLevel:1.0:10:0", Data.GetString(Data.ENDLESS_MISSIONS_SAVED_KEY, ""));
+
+        manager.UpdateMissionProgress("CompleteLevel", 0, 1);
+        manager.OnMissionRewardClaimed(manager.Board[0]);
+        Frames(240);
+        Assert.True(manager.IsClaimable);
+        Assert.Equal((1, 0), (manager.TierIndex, InfiniteMissions_Manager.TierProgress));
+        Assert.Equal(gemsBefore + 190, GemCounter.GetCount());
+        Assert.Equal([10, 10], rewards);
+    }
+
+    [Fact]
+    public async Task The_manager_belongs_to_its_session_and_another_session_sees_none()
+    {
+        var inOtherSession = await Task.Run(() =>
+        {
+            using var other = Session.Begin();
+            return InfiniteMissions_Manager.Instance;
+        });
+
+        Assert.Null(inOtherSession);
+        Assert.Same(manager, InfiniteMissions_Manager.Instance);
+    }
+
     private sealed class RecordingView : IEndlessMissionsView
     {
         public bool OpenButton { get; private set; }
@@ -302,7 +376,11 @@ public sealed class EndlessMissionsTests : ServiceTest
         public void SetBadge(bool visible) => Badge = visible;
         public void ShowPanel() { }
         public void SetBoard(IReadOnlyList<InfiniteMissions_Mission> board) { }
-        public void SetTrack(int midSteps, int nextSteps, int progress, InfiniteMissions_TierData tier) { }
+        public void SetTrack(int midSteps, int nextSteps, int progress, InfiniteMissions_TierData tier)
+        {
+            if (FailAt == "track") throw new InvalidOperationException("the track cannot be drawn");
+        }
+
         public void SetClaimable(bool claimable) { }
         public bool CloseButton { get; private set; } = true;
 
@@ -310,13 +388,29 @@ public sealed class EndlessMissionsTests : ServiceTest
         public void PlayMissionExit(int slot) { }
         public void PlayMissionEntry(int slot) { }
 
+        /// <summary>Chests wait to be opened instead of opening at once.</summary>
+        public bool HoldChests { get; set; }
+
+        /// <summary>"track" or "chest": that part of the panel throws when drawn.</summary>
+        public string? FailAt { get; set; }
+
+        public Action? WaitingChest { get; private set; }
+        public bool ChestShown { get; private set; }
+
         public void ShowChest(ChestReward reward, bool big, Action opened)
         {
+            if (FailAt == "chest") throw new InvalidOperationException("the chest cannot be drawn");
             Chests.Add((big, reward._amount));
-            opened();
+            ChestShown = true;
+            if (HoldChests) WaitingChest = opened;
+            else opened();
         }
 
-        public void HideChest() { }
+        public void HideChest()
+        {
+            ChestShown = false;
+            WaitingChest = null;
+        }
         public Vector3 ClaimButtonPosition(int slot) => Vector3.Zero;
     }
 }

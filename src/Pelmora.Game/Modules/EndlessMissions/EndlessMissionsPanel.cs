@@ -102,7 +102,8 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
 
     public void ShowPanel()
     {
-        chest.GameObject.SetActive(false);
+        // A chest shown and not yet opened (the panel closed or opened again over it) stays up: its claim waits on it.
+        chest.GameObject.SetActive(chestOpened != null);
         Show();
     }
 
@@ -170,7 +171,11 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         SFX.Play("chest_open");
     }
 
-    public void HideChest() => chest.GameObject.SetActive(false);
+    public void HideChest()
+    {
+        chestOpened = null;
+        chest.GameObject.SetActive(false);
+    }
 
     public Vector3 ClaimButtonPosition(int slot)
     {

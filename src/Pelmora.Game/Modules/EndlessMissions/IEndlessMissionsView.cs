@@ -9,6 +9,7 @@ public interface IEndlessMissionsView
 
     void SetBadge(bool visible);
 
+    /// <summary>Brings the panel up; a chest shown and not opened yet comes up with it.</summary>
     void ShowPanel();
 
     /// <summary>Redraws the board's rows from the missions.</summary>
@@ -28,6 +29,7 @@ public interface IEndlessMissionsView
     /// <summary>The chest with its reward; the view calls back when the player opens it.</summary>
     void ShowChest(ChestReward reward, bool big, Action opened);
 
+    /// <summary>The chest is gone, opened or not: its callback will not be called.</summary>
     void HideChest();
 
     /// <summary>Where a row's claim button is in the world, for the flying gems.</summary>

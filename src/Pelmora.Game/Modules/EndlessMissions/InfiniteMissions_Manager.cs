@@ -30,7 +30,19 @@ public sealed class InfiniteMissions_Manager : Component
     /// <summary>Real seconds after the track settles before the board takes claims again.</summary>
     public const float RESUME_SECONDS = 0.5f;
 
-    public static InfiniteMissions_Manager? Instance { get; private set; }
+    // This run's endless-missions manager, owned by the session.
+    private sealed class State
+    {
+        public InfiniteMissions_Manager? instance;
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
+    public static InfiniteMissions_Manager? Instance
+    {
+        get => Run.instance;
+        private set => Run.instance = value;
+    }
 
     private bool _enabled;
     private bool progressPending;
@@ -39,7 +51,7 @@ public sealed class InfiniteMissions_Manager : Component
     private int _stepsForMidTierReward;
     private int _stepsForNextTierReward;
     private int _currentLevel;
-    private bool claimable = true;
+    private InfiniteMissions_Claim? claim;
     private readonly List<InfiniteMissions_Mission> _allMissions = new();
     private readonly List<InfiniteMissions_Mission> _currentMissions = new();
     private readonly IReadOnlyList<InfiniteMissions_MissionData> _missionDatas = InfiniteMissions_Content.CreateMissionDatas();
@@ -53,7 +65,8 @@ public sealed class InfiniteMissions_Manager : Component
 
     public bool IsInitialized { get; private set; }
     public bool IsEnabled => _enabled;
-    public bool IsClaimable => claimable;
+    /// <summary>False while a claim plays out: the board takes no other claim, renewal or skip meanwhile.</summary>
+    public bool IsClaimable => claim == null;
     public IReadOnlyList<InfiniteMissions_Mission> Board => _currentMissions;
     public IReadOnlyList<InfiniteMissions_Mission> AllMissions => _allMissions;
     public IReadOnlyList<InfiniteMissions_TierData> Tiers => _tierDatas;
@@ -169,21 +182,21 @@ public sealed class InfiniteMissions_Manager : Component
         if (!_enabled || _currentMissions.Count == 0) return;
         View.SetBoard(_currentMissions);
         View.SetTrack(_stepsForMidTierReward, _stepsForNextTierReward, TierProgress, CurrentTier);
-        View.SetClaimable(claimable);
-        View.SetCloseButton(claimable);
+        View.SetClaimable(IsClaimable);
+        View.SetCloseButton(IsClaimable);
         View.ShowPanel();
     }
 
     public void OnMissionRewardClaimed(InfiniteMissions_Mission mission)
     {
-        if (!claimable || !mission.IsComplete) return;
+        if (!IsClaimable || !mission.IsComplete) return;
         Claim(mission);
     }
 
     /// <summary>A mission finished by watching a rewarded video.</summary>
     public void OnMissionSkipped(InfiniteMissions_Mission mission)
     {
-        if (!claimable || !_currentMissions.Contains(mission)) return;
+        if (!IsClaimable || !_currentMissions.Contains(mission)) return;
         Analytics.SendDesignEvent(string.Format(CultureInfo.InvariantCulture, "MissionInfinite:Skipped_{0}:Level_{1}", mission.ID, _currentLevel));
         ModuleReports.Triggered(MODULE_NAME);
         Claim(mission);
@@ -192,7 +205,7 @@ public sealed class InfiniteMissions_Manager : Component
     /// <summary>A new board for a rewarded video.</summary>
     public void OnMissionsRenewed()
     {
-        if (!_enabled || !claimable) return;
+        if (!_enabled || !IsClaimable) return;
         DealBoard();
         View.SetBoard(_currentMissions);
         View.SetBadge(AnyComplete);
@@ -206,8 +219,11 @@ public sealed class InfiniteMissions_Manager : Component
         if (slot < 0) return;
         View.SetCloseButton(false);
         OnRewarded?.Invoke(mission._reward, View.ClaimButtonPosition(slot));
-        StartRoutine(Replace(slot));
-        StartRoutine(AdvanceTier());
+        var started = new InfiniteMissions_Claim(slot, NextMission());
+        claim = started;
+        View.SetClaimable(false);
+        StartRoutine(Replace(started));
+        StartRoutine(AdvanceTier(started));
         var total = Counter.OneMore(TotalCompleted);
         Data.SetInt(Data.ENDLESS_MISSIONS_TOTAL_COMPLETED_KEY, total);
         Data.Save();
@@ -215,64 +231,115 @@ public sealed class InfiniteMissions_Manager : Component
         Analytics.SendDesignEvent(string.Format(CultureInfo.InvariantCulture, "MissionInfinite:Completed_{0}:Level_{1}", mission.ID, _currentLevel));
     }
 
-    private IEnumerator Replace(int slot)
+    private IEnumerator Replace(InfiniteMissions_Claim running)
     {
-        var replacement = NextMission();
         yield return new WaitRealSeconds(REPLACE_STEP_SECONDS);
-        View.PlayMissionExit(slot);
+        running.Left = true;
+        View.PlayMissionExit(running.Slot);
         yield return new WaitRealSeconds(REPLACE_STEP_SECONDS);
-        if (slot >= _currentMissions.Count) yield break;
-        _currentMissions[slot] = replacement;
+        ReplaceClaimed(running);
+    }
+
+    private IEnumerator AdvanceTier(InfiniteMissions_Claim running)
+    {
+        try
+        {
+            yield return new WaitRealSeconds(TRACK_STEP_SECONDS);
+            TakeStep(running);
+            yield return new WaitRealSeconds(TRACK_STEP_SECONDS);
+            if (ChooseChest(running) is { } chest)
+            {
+                var opened = false;
+                PrepareChest(running);
+                View.ShowChest(chest, running.Big, () => opened = true);
+                while (!opened) yield return null;
+                PayChest(running);
+            }
+            yield return new WaitRealSeconds(RESUME_SECONDS);
+        }
+        finally
+        {
+            // A fault in a step ends this routine: the rest of the claim is done at once rather than the board staying shut.
+            FinishClaim(running);
+        }
+    }
+
+    /// <summary>
+    /// Does at once what the claim has not done yet (the new mission in its row, the tier step, the chest paid
+    /// without its popup) and opens the board to claims again. The claim's own routines are stopped first.
+    /// </summary>
+    private void FinishClaim(InfiniteMissions_Claim running)
+    {
+        if (claim != running) return;
+        claim = null;
+        StopAllRoutines();
+        View.SetClaimable(true);
+        View.SetCloseButton(true);
+        ReplaceClaimed(running);
+        TakeStep(running);
+        ChooseChest(running);
+        PrepareChest(running);
+        PayChest(running);
+    }
+
+    private void ReplaceClaimed(InfiniteMissions_Claim running)
+    {
+        if (running.Replaced) return;
+        running.Replaced = true;
+        if (running.Slot >= _currentMissions.Count) return;
+        _currentMissions[running.Slot] = running.Replacement;
         View.SetBoard(_currentMissions);
         Save();
-        View.PlayMissionEntry(slot);
+        if (running.Left) View.PlayMissionEntry(running.Slot);
         View.SetBadge(AnyComplete);
     }
 
-    private IEnumerator AdvanceTier()
+    private void TakeStep(InfiniteMissions_Claim running)
     {
-        claimable = false;
-        View.SetClaimable(false);
-        yield return new WaitRealSeconds(TRACK_STEP_SECONDS);
-        var progress = Counter.OneMore(TierProgress);
-        Data.SetInt(Data.ENDLESS_MISSIONS_TIER_PROGRESS_KEY, progress);
+        if (running.Stepped) return;
+        running.Stepped = true;
+        running.Progress = Counter.OneMore(TierProgress);
+        Data.SetInt(Data.ENDLESS_MISSIONS_TIER_PROGRESS_KEY, running.Progress);
         Data.Save();
-        View.SetTrack(_stepsForMidTierReward, _stepsForNextTierReward, progress, CurrentTier);
-        yield return new WaitRealSeconds(TRACK_STEP_SECONDS);
+        View.SetTrack(_stepsForMidTierReward, _stepsForNextTierReward, running.Progress, CurrentTier);
+    }
 
-        ChestReward? chest = null;
-        var big = false;
-        if (progress == _stepsForMidTierReward)
+    private ChestReward? ChooseChest(InfiniteMissions_Claim running)
+    {
+        if (running.ChestChosen) return running.Chest;
+        running.ChestChosen = true;
+        if (running.Progress == _stepsForMidTierReward)
         {
-            chest = CurrentTier._midTierReward;
+            running.Chest = CurrentTier._midTierReward;
             Analytics.SendDesignEvent("MissionInfinite:Chest1:Completed");
         }
-        else if (progress >= _stepsForNextTierReward)
+        else if (running.Progress >= _stepsForNextTierReward)
         {
-            chest = CurrentTier._nextTierReward;
-            big = true;
+            running.Chest = CurrentTier._nextTierReward;
+            running.Big = true;
             Analytics.SendDesignEvent("MissionInfinite:Chest2:Completed");
         }
-        if (chest != null)
-        {
-            var opened = false;
-            chest._rewardData.Prepare();
-            View.ShowChest(chest, big, () => opened = true);
-            while (!opened) yield return null;
-            chest._rewardData.Claim(chest._amount, Vector3.Zero);
-            View.HideChest();
-            if (big)
-            {
-                Data.SetInt(Data.ENDLESS_MISSIONS_TIER_PROGRESS_KEY, 0);
-                if (TierIndex < _tierDatas.Count - 1) Data.SetInt(Data.ENDLESS_MISSIONS_TIER_INDEX_KEY, TierIndex + 1);
-                Data.Save();
-                View.SetTrack(_stepsForMidTierReward, _stepsForNextTierReward, 0, CurrentTier);
-            }
-        }
-        yield return new WaitRealSeconds(RESUME_SECONDS);
-        claimable = true;
-        View.SetClaimable(true);
-        View.SetCloseButton(true);
+        return running.Chest;
+    }
+
+    private static void PrepareChest(InfiniteMissions_Claim running)
+    {
+        if (running.Chest == null || running.ChestPrepared) return;
+        running.ChestPrepared = true;
+        running.Chest._rewardData.Prepare();
+    }
+
+    private void PayChest(InfiniteMissions_Claim running)
+    {
+        if (running.Chest is not { } chest || running.ChestPaid) return;
+        running.ChestPaid = true;
+        View.HideChest();
+        chest._rewardData.Claim(chest._amount, Vector3.Zero);
+        if (!running.Big) return;
+        Data.SetInt(Data.ENDLESS_MISSIONS_TIER_PROGRESS_KEY, 0);
+        if (TierIndex < _tierDatas.Count - 1) Data.SetInt(Data.ENDLESS_MISSIONS_TIER_INDEX_KEY, TierIndex + 1);
+        Data.Save();
+        View.SetTrack(_stepsForMidTierReward, _stepsForNextTierReward, 0, CurrentTier);
     }
 
     /// <summary>A copy of the first configured mission (in random order) not on the board, or of the first configured one.</summary>
@@ -323,6 +390,13 @@ public sealed class InfiniteMissions_Manager : Component
         }
         Instance = this;
         AdsManager.RewardedVideoWatched += onVideoWatched;
+    }
+
+    // Switching the manager's object off or destroying it (a scene change) stops its routines: a claim under
+    // way is finished here, so its row, step and chest are saved and a later panel takes claims.
+    protected override void OnDisable()
+    {
+        if (claim != null) FinishClaim(claim);
     }
 
     protected override void OnDestroy()
