@@ -60,7 +60,7 @@ public sealed partial class Controller : Singleton<Controller>
 
     static Controller()
     {
-        Parameters.LevelSource = GetEndlessLevelFloat;
+        Parameters.DefaultLevelSource = GetEndlessLevelFloat;
         EngineLoop.AddResetListener(ResetRunState);
     }
 

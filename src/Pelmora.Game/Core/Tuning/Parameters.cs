@@ -88,13 +88,16 @@ public static class Parameters
     public static readonly int[] TUTORIAL_BLOCK_COLOR_IDS = [3, 4];
 
     // This run's tuning state, owned by the session: a new run starts without the start bonus, with the
-    // palette in its first order and sampled at the first level.
+    // palette in its first order and sampled at the default level source until it sets its own.
     private sealed class State
     {
         public readonly int[] blockColorIds = [0, 1, 2, 3, 4, 5];
         public bool startWithMagicBall;
-        public Sampler.ValueMethod levelSource = () => START_LEVEL;
+        public Sampler.ValueMethod? levelSource;
     }
+
+    // Named once for the process by the level loop's class as it is first used, the same for every run.
+    private static volatile Sampler.ValueMethod defaultLevelSource = () => START_LEVEL;
 
     private static State Run => Session.Current.Get<State>();
 
@@ -129,13 +132,20 @@ public static class Parameters
     private static readonly Sampler _TOWER_COLOR_MAX_COUNT_HAPPY_BOOM = Table(1, 2, 2, 3, 5, 3, 6, 3, 11, 4, 12, 4, 19, 4, 20, 5);
 
     /// <summary>
-    /// The level number every table is sampled at. The level loop points it at the player's endless level;
-    /// until then it is the first level.
+    /// The level number every table is sampled at in this run: <see cref="DefaultLevelSource"/> until the run
+    /// points it elsewhere.
     /// </summary>
     public static Sampler.ValueMethod LevelSource
     {
-        get => Run.levelSource;
+        get => Run.levelSource ?? defaultLevelSource;
         set => Run.levelSource = value;
+    }
+
+    /// <summary>The level source of every run that has not set its own: the player's endless level once the level loop names it, the first level until then.</summary>
+    public static Sampler.ValueMethod DefaultLevelSource
+    {
+        get => defaultLevelSource;
+        set => defaultLevelSource = value;
     }
 
     private static bool HappyBoom => ZGSDKWrapper.HAPPY_BOOM_AB_TEST;
@@ -150,7 +160,7 @@ public static class Parameters
     /// <summary>A table over the current level number.</summary>
     internal static Sampler Table(params float[] values) => new(CurrentLevel, values);
 
-    private static float CurrentLevel() => Run.levelSource();
+    private static float CurrentLevel() => LevelSource();
 
     private static Color[] ToColors(string[] hex)
     {
