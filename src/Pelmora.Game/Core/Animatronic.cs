@@ -7,63 +7,82 @@ namespace Pelmora.Game.Core;
 /// </summary>
 public sealed partial class Animatronic : Essential<Animatronic>
 {
-    private static readonly HashSet<Value> positiveGoing = new();
-    private static readonly HashSet<Value> negativeGoing = new();
-    private static readonly List<Value> finishedPositive = new();
-    private static readonly List<Value> finishedNegative = new();
-    private static readonly List<Value> stepBuffer = new();
-    private static bool running;
+    // This run's running values, owned by the session.
+    private sealed class State
+    {
+        public readonly HashSet<Value> positiveGoing = new();
+        public readonly HashSet<Value> negativeGoing = new();
+        public readonly List<Value> finishedPositive = new();
+        public readonly List<Value> finishedNegative = new();
+        public readonly List<Value> stepBuffer = new();
+        public bool running;
+    }
 
-    static Animatronic() => EngineLoop.AddResetListener(Clear);
+    private static State Run => Session.Current.Get<State>();
 
-    public static bool IsRunning => running;
-    public static int RunningCount => positiveGoing.Count + negativeGoing.Count;
+    public static bool IsRunning => Run.running;
+
+    public static int RunningCount
+    {
+        get
+        {
+            var run = Run;
+            return run.positiveGoing.Count + run.negativeGoing.Count;
+        }
+    }
 
     public static void Unregister(Value value)
     {
-        positiveGoing.Remove(value);
-        negativeGoing.Remove(value);
-        if (positiveGoing.Count == 0 && negativeGoing.Count == 0) running = false;
+        var run = Run;
+        run.positiveGoing.Remove(value);
+        run.negativeGoing.Remove(value);
+        if (run.positiveGoing.Count == 0 && run.negativeGoing.Count == 0) run.running = false;
     }
 
     protected override void Update()
     {
-        if (running) Step();
+        var run = Run;
+        if (run.running) Step(run);
     }
 
     /// <summary>One driver step. Values started or stopped by a callback take effect from the next step.</summary>
-    internal static void Step()
+    internal static void Step() => Step(Run);
+
+    private static void Step(State run)
     {
-        Snapshot(positiveGoing);
+        var positiveGoing = run.positiveGoing;
+        var negativeGoing = run.negativeGoing;
+        var stepBuffer = run.stepBuffer;
+        Snapshot(positiveGoing, stepBuffer);
         for (var i = 0; i < stepBuffer.Count; i++)
         {
             var v = stepBuffer[i];
             if (!positiveGoing.Contains(v)) continue;
-            if (v.NextPositiveValue()) finishedPositive.Add(v);
+            if (v.NextPositiveValue()) run.finishedPositive.Add(v);
         }
-        if (finishedPositive.Count > 0)
+        if (run.finishedPositive.Count > 0)
         {
-            for (var i = 0; i < finishedPositive.Count; i++) RemoveIfStillFinished(positiveGoing, finishedPositive[i], 1f);
-            finishedPositive.Clear();
+            for (var i = 0; i < run.finishedPositive.Count; i++) RemoveIfStillFinished(positiveGoing, run.finishedPositive[i], 1f);
+            run.finishedPositive.Clear();
             if (positiveGoing.Count == 0 && negativeGoing.Count == 0)
             {
-                running = false;
+                run.running = false;
                 return;
             }
         }
 
-        Snapshot(negativeGoing);
+        Snapshot(negativeGoing, stepBuffer);
         for (var i = 0; i < stepBuffer.Count; i++)
         {
             var v = stepBuffer[i];
             if (!negativeGoing.Contains(v)) continue;
-            if (v.NextNegativeValue()) finishedNegative.Add(v);
+            if (v.NextNegativeValue()) run.finishedNegative.Add(v);
         }
-        if (finishedNegative.Count > 0)
+        if (run.finishedNegative.Count > 0)
         {
-            for (var i = 0; i < finishedNegative.Count; i++) RemoveIfStillFinished(negativeGoing, finishedNegative[i], 0f);
-            finishedNegative.Clear();
-            if (positiveGoing.Count == 0 && negativeGoing.Count == 0) running = false;
+            for (var i = 0; i < run.finishedNegative.Count; i++) RemoveIfStillFinished(negativeGoing, run.finishedNegative[i], 0f);
+            run.finishedNegative.Clear();
+            if (positiveGoing.Count == 0 && negativeGoing.Count == 0) run.running = false;
         }
     }
 
@@ -73,34 +92,27 @@ public sealed partial class Animatronic : Essential<Animatronic>
         if (v.t == end) set.Remove(v);
     }
 
-    private static void Snapshot(HashSet<Value> set)
+    private static void Snapshot(HashSet<Value> set, List<Value> buffer)
     {
-        stepBuffer.Clear();
-        foreach (var v in set) stepBuffer.Add(v);
+        buffer.Clear();
+        foreach (var v in set) buffer.Add(v);
     }
 
     private static void JoinPositive(Value value)
     {
-        if (positiveGoing.Contains(value)) return;
-        negativeGoing.Remove(value);
-        positiveGoing.Add(value);
-        if (positiveGoing.Count == 1) running = true;
+        var run = Run;
+        if (run.positiveGoing.Contains(value)) return;
+        run.negativeGoing.Remove(value);
+        run.positiveGoing.Add(value);
+        if (run.positiveGoing.Count == 1) run.running = true;
     }
 
     private static void JoinNegative(Value value)
     {
-        if (negativeGoing.Contains(value)) return;
-        positiveGoing.Remove(value);
-        negativeGoing.Add(value);
-        if (negativeGoing.Count == 1) running = true;
-    }
-
-    private static void Clear()
-    {
-        positiveGoing.Clear();
-        negativeGoing.Clear();
-        finishedPositive.Clear();
-        finishedNegative.Clear();
-        running = false;
+        var run = Run;
+        if (run.negativeGoing.Contains(value)) return;
+        run.positiveGoing.Remove(value);
+        run.negativeGoing.Add(value);
+        if (run.negativeGoing.Count == 1) run.running = true;
     }
 }

@@ -7,14 +7,15 @@ public sealed partial class Data
     /// <summary>Removes a key of any type from the save and from the preferences mirror; an absent key is no change.</summary>
     public static void DeleteKey(string key)
     {
-        var content = Content;
+        var run = Run;
+        var content = ContentOf(run);
         var removed = Remove(content.intData, key) | Remove(content.floatData, key) | Remove(content.stringData, key);
         if (Device.Preferences.HasKey(key))
         {
             Device.Preferences.DeleteKey(key);
             removed = true;
         }
-        if (removed) needsSave = true;
+        if (removed) run.needsSave = true;
     }
 
     private static bool Remove<T>(JsonData<T> map, string key)

@@ -14,46 +14,58 @@ public sealed partial class Data : Essential<Data>
 {
     public const string FILE_NAME = "game_data.json";
 
-    private static string? _dataFilePath;
-    private static DataObject? _data;
-    private static bool needsSave;
-    private static bool savingOff;
-    private static BackgroundFileWriter<DataSnapshot>? saveWriter;
-    private static bool writeProblemReported;
     private static readonly TimeSpan WriteTimeout = TimeSpan.FromSeconds(10);
-    private static readonly HashSet<string> nonFiniteReported = new(StringComparer.Ordinal);
 
-    static Data() => EngineLoop.AddResetListener(Unload);
+    // This run's store, its file and its writer, owned by the session. The end of the run writes what
+    // waits and ends the writer thread.
+    private sealed class State : IDisposable
+    {
+        public readonly HashSet<string> nonFiniteReported = new(StringComparer.Ordinal);
+        public string? dataFilePath;
+        public DataObject? data;
+        public bool needsSave;
+        public bool savingOff;
+        public BackgroundFileWriter<DataSnapshot>? saveWriter;
+        public bool writeProblemReported;
 
-    public static bool NeedsSave => needsSave;
+        public void Dispose() => Close(this);
+    }
 
+    private static State Run => Session.Current.Get<State>();
 
-    public static string DataFilePath => _dataFilePath ??= Path.Combine(Device.PersistentDataPath, FILE_NAME);
+    public static bool NeedsSave => Run.needsSave;
 
-    private static DataObject Content => _data ?? Load();
+    public static string DataFilePath => PathOf(Run);
+
+    private static DataObject Content => ContentOf(Run);
 
     /// <summary>False when the save on disk could not be read or kept aside: the run then plays without saving rather than overwrite it.</summary>
     public static bool SavingOn
     {
         get
         {
-            _ = Content;
-            return !savingOff;
+            var run = Run;
+            _ = ContentOf(run);
+            return !run.savingOff;
         }
     }
 
-    private static DataObject Load()
+    private static string PathOf(State run) => run.dataFilePath ??= Path.Combine(Device.PersistentDataPath, FILE_NAME);
+
+    private static DataObject ContentOf(State run)
     {
-        var loaded = DataFile.Read(DataFilePath);
-        savingOff = !loaded.MayWrite;
-        return _data = loaded.Content;
+        if (run.data != null) return run.data;
+        var loaded = DataFile.Read(PathOf(run));
+        run.savingOff = !loaded.MayWrite;
+        return run.data = loaded.Content;
     }
 
     public static void SetInt(string key, int value)
     {
-        Content.intData.Set(key, value);
+        var run = Run;
+        ContentOf(run).intData.Set(key, value);
         Device.Preferences.SetInt(key, value);
-        needsSave = true;
+        run.needsSave = true;
     }
 
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
@@ -64,21 +76,23 @@ public sealed partial class Data : Essential<Data>
     /// </summary>
     public static void SetFloat(string key, float value)
     {
+        var run = Run;
         if (!float.IsFinite(value))
         {
-            if (nonFiniteReported.Add(key)) EngineLog.Warning($"Data.SetFloat(\"{key}\", {value}) refused: only finite numbers are saved; the key keeps its value.");
+            if (run.nonFiniteReported.Add(key)) EngineLog.Warning($"Data.SetFloat(\"{key}\", {value}) refused: only finite numbers are saved; the key keeps its value.");
             return;
         }
-        Content.floatData.Set(key, value);
+        ContentOf(run).floatData.Set(key, value);
         Device.Preferences.SetFloat(key, value);
-        needsSave = true;
+        run.needsSave = true;
     }
 
     public static void SetString(string key, string value)
     {
-        Content.stringData.Set(key, value);
+        var run = Run;
+        ContentOf(run).stringData.Set(key, value);
         Device.Preferences.SetString(key, value);
-        needsSave = true;
+        run.needsSave = true;
     }
 
     public static int GetInt(string key, int defaultValue)
@@ -123,12 +137,14 @@ public sealed partial class Data : Essential<Data>
     /// waiting; copies taken faster than the disk takes them replace one another. While saving is off
     /// (<see cref="SavingOn"/>) nothing is written.
     /// </summary>
-    public static void Save()
+    public static void Save() => Save(Run);
+
+    private static void Save(State run)
     {
-        var content = Content;
-        needsSave = false;
-        if (savingOff) return;
-        var writer = saveWriter ??= new BackgroundFileWriter<DataSnapshot>(DataFilePath, () => new DataSnapshot());
+        var content = ContentOf(run);
+        run.needsSave = false;
+        if (run.savingOff) return;
+        var writer = run.saveWriter ??= new BackgroundFileWriter<DataSnapshot>(PathOf(run), () => new DataSnapshot());
         writer.Filling.CopyFrom(content);
         writer.Publish();
         Device.Preferences.FlushLater();
@@ -144,8 +160,9 @@ public sealed partial class Data : Essential<Data>
     /// <summary>Returns once the saves taken so far are on disk (both files); false when the save file could not be written.</summary>
     public static bool WaitWritten()
     {
-        if (savingOff) return true;
-        var written = saveWriter?.WaitWritten(WriteTimeout) ?? true;
+        var run = Run;
+        if (run.savingOff) return true;
+        var written = run.saveWriter?.WaitWritten(WriteTimeout) ?? true;
         Device.Preferences.Flush();
         return written;
     }
@@ -177,19 +194,20 @@ public sealed partial class Data : Essential<Data>
 
     private static void SaveIfNeeded()
     {
-        if (needsSave) Save();
-        ReportWriteProblem();
+        var run = Run;
+        if (run.needsSave) Save(run);
+        ReportWriteProblem(run);
     }
 
     // A save that cannot be written leaves the game playing: one line when writing starts to fail, one when it
     // works again; the writer tries again on its own.
-    private static void ReportWriteProblem()
+    private static void ReportWriteProblem(State run)
     {
-        var problem = saveWriter?.Problem;
-        if ((problem != null) == writeProblemReported) return;
-        writeProblemReported = problem != null;
-        if (problem != null) EngineLog.Error($"Progress is not being saved: {DataFilePath} cannot be written ({problem}); trying again every {BackgroundFileWriter<DataSnapshot>.RetrySeconds:0} s");
-        else EngineLog.Warning($"Progress is saved again to {DataFilePath}.");
+        var problem = run.saveWriter?.Problem;
+        if ((problem != null) == run.writeProblemReported) return;
+        run.writeProblemReported = problem != null;
+        if (problem != null) EngineLog.Error($"Progress is not being saved: {PathOf(run)} cannot be written ({problem}); trying again every {BackgroundFileWriter<DataSnapshot>.RetrySeconds:0} s");
+        else EngineLog.Warning($"Progress is saved again to {PathOf(run)}.");
     }
 
     private static void SaveNow() => Save();
@@ -197,26 +215,29 @@ public sealed partial class Data : Essential<Data>
     private static void FlushNow()
     {
         Flush();
-        ReportWriteProblem();
+        ReportWriteProblem(Run);
     }
 
     /// <summary>Writes what is waiting and ends the writer thread; the host calls it as the game closes.</summary>
-    public static void Close()
+    public static void Close() => Close(Run);
+
+    private static void Close(State run)
     {
-        if (needsSave) Save();
-        saveWriter?.Close(WriteTimeout);
-        saveWriter = null;
-        writeProblemReported = false;
+        if (run.needsSave) Save(run);
+        run.saveWriter?.Close(WriteTimeout);
+        run.saveWriter = null;
+        run.writeProblemReported = false;
     }
 
     /// <summary>Forgets the in-memory content and file path, so the next use reads the file again.</summary>
     internal static void Unload()
     {
-        Close();
-        _data = null;
-        _dataFilePath = null;
-        needsSave = false;
-        savingOff = false;
-        nonFiniteReported.Clear();
+        var run = Run;
+        Close(run);
+        run.data = null;
+        run.dataFilePath = null;
+        run.needsSave = false;
+        run.savingOff = false;
+        run.nonFiniteReported.Clear();
     }
 }

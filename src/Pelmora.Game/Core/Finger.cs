@@ -16,12 +16,17 @@ public sealed partial class Finger : Essential<Finger>
     public const string CANVAS_NAME = "Canvas";
     public const string SURFACE_NAME = "FingerPage";
 
-    private static bool pressing;
+    // This run's finger, owned by the session.
+    private sealed class State
+    {
+        public bool pressing;
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
     private Action<Scene>? sceneLoaded;
 
-    static Finger() => EngineLoop.AddResetListener(() => pressing = false);
-
-    public static bool IsPressing() => pressing;
+    public static bool IsPressing() => Run.pressing;
 
     protected override void Awake()
     {
@@ -72,7 +77,7 @@ public sealed partial class Finger : Essential<Finger>
 
         public void OnPointerDown(PointerEvent pointer)
         {
-            pressing = true;
+            Run.pressing = true;
             swiping = false;
             startPress = pointer.Position;
             Tap(Convert(pointer.Position));
@@ -80,14 +85,15 @@ public sealed partial class Finger : Essential<Finger>
 
         public void OnPointerUp(PointerEvent pointer)
         {
-            if (!pressing) return;
-            pressing = false;
+            var run = Run;
+            if (!run.pressing) return;
+            run.pressing = false;
             Release(Convert(pointer.Position));
         }
 
         public void OnDrag(PointerEvent pointer)
         {
-            if (!pressing) return;
+            if (!Run.pressing) return;
             Drag(Convert(pointer.Position));
         }
 
@@ -99,7 +105,7 @@ public sealed partial class Finger : Essential<Finger>
 
         protected override void Update()
         {
-            if (!pressing || swiping) return;
+            if (swiping || !Run.pressing) return;
             var pointer = Pointer.Position;
             var d = new Vector2((pointer.X - startPress.X) * INVERSE_SCREEN_WIDTH, (pointer.Y - startPress.Y) * INVERSE_SCREEN_HEIGHT);
             if (d.X * d.X + d.Y * d.Y <= SWIPE_THRESHOLD_SQUARED) return;

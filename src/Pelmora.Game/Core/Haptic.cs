@@ -14,16 +14,15 @@ public static class Haptic
     /// <summary>Shortest time between two vibrations, in game seconds.</summary>
     public const float MIN_INTERVAL = 0.1f;
 
-    private static bool vibrationOn;
-    private static bool initialized;
-    private static float nextHapticAt;
-
-    static Haptic() => EngineLoop.AddResetListener(() =>
+    // This run's switch, read from the save store on first use, and the time of the next allowed vibration;
+    // owned by the session.
+    private sealed class State
     {
-        vibrationOn = false;
-        initialized = false;
-        nextHapticAt = 0f;
-    });
+        public bool vibrationOn = Data.GetInt(VIBRATION_ON_KEY, 1) > 0;
+        public float nextHapticAt;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>
     /// Plays one vibration. <paramref name="replaceIfNoHapticFeedbackSupported"/> asks for a plain vibration
@@ -31,11 +30,11 @@ public static class Haptic
     /// </summary>
     public static void Vibrate(Vibration vibration, bool replaceIfNoHapticFeedbackSupported = false)
     {
-        Initialize();
-        if (vibration == Vibration.None || !vibrationOn) return;
+        var run = Run;
+        if (vibration == Vibration.None || !run.vibrationOn) return;
         var now = Clock.Time;
-        if (now < nextHapticAt) return;
-        nextHapticAt = now + MIN_INTERVAL;
+        if (now < run.nextHapticAt) return;
+        run.nextHapticAt = now + MIN_INTERVAL;
 
         var haptics = ZephraSdk.Current?.Haptics;
         if (haptics == null) return;
@@ -43,27 +42,16 @@ public static class Haptic
         else if (PatternOf(vibration) is { } pattern) haptics.Play(pattern, replaceIfNoHapticFeedbackSupported);
     }
 
-    public static bool IsOn()
-    {
-        Initialize();
-        return vibrationOn;
-    }
+    public static bool IsOn() => Run.vibrationOn;
 
     /// <summary>Turns vibration off, or on with a <see cref="Vibration.Warning"/> so the player feels it; saved at once.</summary>
     public static void Switch()
     {
-        Initialize();
-        vibrationOn = !vibrationOn;
-        Data.SetInt(VIBRATION_ON_KEY, vibrationOn ? 1 : 0);
+        var run = Run;
+        run.vibrationOn = !run.vibrationOn;
+        Data.SetInt(VIBRATION_ON_KEY, run.vibrationOn ? 1 : 0);
         Data.Save();
-        if (vibrationOn) Vibrate(Vibration.Warning, false);
-    }
-
-    private static void Initialize()
-    {
-        if (initialized) return;
-        initialized = true;
-        vibrationOn = Data.GetInt(VIBRATION_ON_KEY, 1) > 0;
+        if (run.vibrationOn) Vibrate(Vibration.Warning, false);
     }
 
     private static HapticPattern? PatternOf(Vibration vibration) => vibration switch

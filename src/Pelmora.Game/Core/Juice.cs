@@ -8,29 +8,28 @@ public sealed class Juice : Singleton<Juice>
 {
     public const string SPLASH_SCENE = "Splash";
 
-    private static bool setupComplete;
-    private static bool initializationComplete;
-
-    // The essential classes in creation order, handed over by the run's start-up, which knows the rooms they
-    // live in. Named there rather than found by a scan of the code, so a trimmed native build creates the same ones.
-    private static EssentialClass[] essentials = [];
-
-    static Juice() => EngineLoop.AddResetListener(() =>
+    // This run's start-up: how far it got, and the essential classes in creation order, handed over by the
+    // run's start-up, which knows the rooms they live in. Named there rather than found by a scan of the code,
+    // so a trimmed native build creates the same ones. Owned by the session.
+    private sealed class State
     {
-        setupComplete = false;
-        initializationComplete = false;
-        essentials = [];
-    });
+        public bool setupComplete;
+        public bool initializationComplete;
+        public EssentialClass[] essentials = [];
+    }
 
-    public static bool SetupComplete => setupComplete;
-    public static bool InitializationComplete => initializationComplete;
+    private static State Run => Session.Current.Get<State>();
+
+    public static bool SetupComplete => Run.setupComplete;
+    public static bool InitializationComplete => Run.initializationComplete;
 
     public static IEnumerator Setup()
     {
-        if (setupComplete) yield break;
+        var run = Run;
+        if (run.setupComplete) yield break;
         Clock.TargetFrameRate = 60;
         yield return null;
-        foreach (var essential in essentials)
+        foreach (var essential in run.essentials)
         {
             try
             {
@@ -43,16 +42,16 @@ public sealed class Juice : Singleton<Juice>
             yield return null;
         }
         new GameObject("Juice").AddComponent<Juice>();
-        setupComplete = true;
+        run.setupComplete = true;
     }
 
     /// <summary>Names the essential classes, in the order start-up creates them; an engine reset forgets them.</summary>
-    public static void UseEssentials(params EssentialClass[] inCreationOrder) => essentials = inCreationOrder.ToArray();
+    public static void UseEssentials(params EssentialClass[] inCreationOrder) => Run.essentials = inCreationOrder.ToArray();
 
-    public static int CountEssentials() => essentials.Length;
+    public static int CountEssentials() => Run.essentials.Length;
 
     /// <summary>The essential classes in creation order.</summary>
-    internal static IEnumerable<Type> EssentialClasses() => essentials.Select(e => e.Type);
+    internal static IEnumerable<Type> EssentialClasses() => Run.essentials.Select(e => e.Type);
 
     /// <summary>The constructed <c>Essential&lt;X&gt;</c> base of the class, or null.</summary>
     public static Type? IsEssential(Type type)
@@ -67,9 +66,10 @@ public sealed class Juice : Singleton<Juice>
 
     public static void LaunchGame()
     {
-        if (SceneManager.ActiveScene.Name == SPLASH_SCENE || initializationComplete) return;
+        var run = Run;
+        if (SceneManager.ActiveScene.Name == SPLASH_SCENE || run.initializationComplete) return;
         Neuron.Initialize();
-        initializationComplete = true;
+        run.initializationComplete = true;
     }
 
     protected override void Awake()

@@ -3,15 +3,15 @@ using Pelmora.Engine;
 
 namespace Pelmora.Game.Core;
 
-/// <summary>One instance reachable from anywhere through <see cref="i"/>; the last one constructed wins.</summary>
+/// <summary>One instance reachable from anywhere through <see cref="i"/>; the last one constructed in a run wins.</summary>
 public abstract class Singleton<T> : Neuron where T : Singleton<T>
 {
-    protected Singleton() => i = (T)this;
+    protected Singleton() => InstanceSlot<T>.Take((T)this);
 
-    public static T i { get; private set; } = null!;
+    public static T i => InstanceSlot<T>.Instance;
 
-    /// <summary>True when an instance was constructed and its object still exists.</summary>
-    public static bool Exists => i != null && !i.IsDestroyed;
+    /// <summary>True when an instance was constructed in this run and its object still exists.</summary>
+    public static bool Exists => InstanceSlot<T>.Exists;
 }
 
 /// <summary>A singleton that start-up creates by itself on a surviving "SYSTEM_OBJECT" holder.</summary>
@@ -46,7 +46,13 @@ public abstract class Essential<T> : Singleton<T> where T : Essential<T>, new()
 /// </summary>
 public abstract class Recyclable<T> : Neuron, IRecyclable where T : Recyclable<T>
 {
-    private static readonly Pool<T> pool = CreatePool();
+    // This run's idle instances, owned by the session: they outlive scenes but not the run's world.
+    private sealed class State
+    {
+        public readonly Pool<T> pool = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     protected bool alive;
 
@@ -60,6 +66,7 @@ public abstract class Recyclable<T> : Neuron, IRecyclable where T : Recyclable<T
 
     public static T Get()
     {
+        var pool = Run.pool;
         T item;
         if (pool.IsEmpty())
         {
@@ -99,7 +106,7 @@ public abstract class Recyclable<T> : Neuron, IRecyclable where T : Recyclable<T
     {
         if (!alive) return;
         alive = false;
-        pool.Add((T)this);
+        Run.pool.Add((T)this);
         OnDisabled();
     }
 
@@ -107,19 +114,11 @@ public abstract class Recyclable<T> : Neuron, IRecyclable where T : Recyclable<T
 
     protected virtual void OnDisabled() { }
 
-    // The pool outlives scenes but not an engine reset, which destroys every pooled object.
-    private static Pool<T> CreatePool()
-    {
-        var created = new Pool<T>();
-        EngineLoop.AddResetListener(created.Clear);
-        return created;
-    }
-
     /// <summary>How many instances wait in the pool.</summary>
     internal static int PooledCount()
     {
         var n = 0;
-        foreach (var _ in pool) n++;
+        foreach (var _ in Run.pool) n++;
         return n;
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Collections.Frozen;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
@@ -45,34 +47,25 @@ public abstract partial class Neuron : Component, IPriority
 
     public const string EVENT_FORMATTER = "On{0}";
 
-    private static readonly Dictionary<string, SystemEvent> systemEventNames = new();
-    private static readonly Dictionary<SystemEvent, PriorityChain<Neuron>> systemNeurons = new();
-    private static readonly Dictionary<string, BaseEvent> baseEventNames = new();
-    private static readonly Dictionary<BaseEvent, PriorityChain<Neuron>> baseNeurons = new();
-    private static readonly Dictionary<string, GameEvent> gameEventNames = new();
-    private static readonly Dictionary<GameEvent, PriorityChain<Neuron>> gameNeurons = new();
-
-    // Chains indexed by event value, so a dispatch is one array read and a walk.
-    private static readonly PriorityChain<Neuron>[] systemChains;
-    private static readonly PriorityChain<Neuron>[] baseChains;
-    private static readonly PriorityChain<Neuron>[] gameChains;
-
-    private static readonly Dictionary<Type, PriorityChain<Neuron>[]> chainsByClass = new();
-
-    private static Level? currentLevel;
-    private static bool isPlaying;
-
-    static Neuron()
+    // This run's event chains, indexed by event value so a dispatch is one array read and a walk, and the
+    // level state the events carry; owned by the session.
+    private sealed class State
     {
-        systemChains = BuildTables(systemEventNames, systemNeurons);
-        baseChains = BuildTables(baseEventNames, baseNeurons);
-        gameChains = BuildTables(gameEventNames, gameNeurons);
-        EngineLoop.AddResetListener(() =>
+        public readonly PriorityChain<Neuron>[] systemChains = NewChains<SystemEvent>();
+        public readonly PriorityChain<Neuron>[] baseChains = NewChains<BaseEvent>();
+        public readonly PriorityChain<Neuron>[] gameChains = NewChains<GameEvent>();
+        public Level? currentLevel;
+        public bool isPlaying;
+
+        public PriorityChain<Neuron> Chain(ChainAddress address) => address.Family switch
         {
-            currentLevel = null;
-            isPlaying = false;
-        });
+            EventFamily.System => systemChains[address.Index],
+            EventFamily.Base => baseChains[address.Index],
+            _ => gameChains[address.Index],
+        };
     }
+
+    private static State Run => Session.Current.Get<State>();
 
     public override int ExecutionOrder => -100;
 
@@ -100,140 +93,170 @@ public abstract partial class Neuron : Component, IPriority
     protected virtual void OnBallShot(Vector3 destination, Block? target) { }
     protected virtual void OnColorSelected(Color color) { }
 
-    public static Level? GetCurrentLevel() => currentLevel;
+    public static Level? GetCurrentLevel() => Run.currentLevel;
 
-    public static bool IsPlaying() => isPlaying;
+    public static bool IsPlaying() => Run.isPlaying;
 
     public static void InternetStateChanged(bool hasInternet)
     {
-        foreach (var n in systemChains[(int)SystemEvent.InternetStateChanged]) n.OnInternetStateChanged(hasInternet);
+        foreach (var n in Run.systemChains[(int)SystemEvent.InternetStateChanged]) n.OnInternetStateChanged(hasInternet);
     }
 
     public static void ApplicationPause()
     {
-        foreach (var n in systemChains[(int)SystemEvent.ApplicationPause]) n.OnApplicationPause();
+        foreach (var n in Run.systemChains[(int)SystemEvent.ApplicationPause]) n.OnApplicationPause();
     }
 
     public static void ApplicationResume()
     {
-        foreach (var n in systemChains[(int)SystemEvent.ApplicationResume]) n.OnApplicationResume();
+        foreach (var n in Run.systemChains[(int)SystemEvent.ApplicationResume]) n.OnApplicationResume();
     }
 
     public static void Initialize()
     {
-        foreach (var n in baseChains[(int)BaseEvent.Initialize]) n.OnInitialize();
+        foreach (var n in Run.baseChains[(int)BaseEvent.Initialize]) n.OnInitialize();
     }
 
     public static void Tap(Vector2 pointerPosition)
     {
-        foreach (var n in baseChains[(int)BaseEvent.Tap]) n.OnTap(pointerPosition);
+        foreach (var n in Run.baseChains[(int)BaseEvent.Tap]) n.OnTap(pointerPosition);
     }
 
     public static void Release(Vector2 pointerPosition)
     {
-        foreach (var n in baseChains[(int)BaseEvent.Release]) n.OnRelease(pointerPosition);
+        foreach (var n in Run.baseChains[(int)BaseEvent.Release]) n.OnRelease(pointerPosition);
     }
 
     public static void Swipe(Vector2 delta)
     {
-        foreach (var n in baseChains[(int)BaseEvent.Swipe]) n.OnSwipe(delta);
+        foreach (var n in Run.baseChains[(int)BaseEvent.Swipe]) n.OnSwipe(delta);
     }
 
     public static void Drag(Vector2 pointerPosition)
     {
-        foreach (var n in baseChains[(int)BaseEvent.Drag]) n.OnDrag(pointerPosition);
+        foreach (var n in Run.baseChains[(int)BaseEvent.Drag]) n.OnDrag(pointerPosition);
     }
 
     public static void Refresh(Level level)
     {
-        currentLevel = level;
-        foreach (var n in baseChains[(int)BaseEvent.Refresh]) n.OnRefresh(level);
+        var run = Run;
+        run.currentLevel = level;
+        foreach (var n in run.baseChains[(int)BaseEvent.Refresh]) n.OnRefresh(level);
     }
 
     public static void LevelStarted()
     {
-        isPlaying = true;
-        foreach (var n in baseChains[(int)BaseEvent.LevelStarted]) n.OnLevelStarted();
+        var run = Run;
+        run.isPlaying = true;
+        foreach (var n in run.baseChains[(int)BaseEvent.LevelStarted]) n.OnLevelStarted();
     }
 
     public static void LevelEnded(bool win)
     {
-        isPlaying = false;
-        foreach (var n in baseChains[(int)BaseEvent.LevelEnded]) n.OnLevelEnded(win);
+        var run = Run;
+        run.isPlaying = false;
+        foreach (var n in run.baseChains[(int)BaseEvent.LevelEnded]) n.OnLevelEnded(win);
     }
 
     public static void MenuQuit()
     {
-        foreach (var n in gameChains[(int)GameEvent.MenuQuit]) n.OnMenuQuit();
+        foreach (var n in Run.gameChains[(int)GameEvent.MenuQuit]) n.OnMenuQuit();
     }
 
     public static void ReadyToStart()
     {
-        foreach (var n in gameChains[(int)GameEvent.ReadyToStart]) n.OnReadyToStart();
+        foreach (var n in Run.gameChains[(int)GameEvent.ReadyToStart]) n.OnReadyToStart();
     }
 
     public static void BallShot(Vector3 destination, Block? target)
     {
-        foreach (var n in gameChains[(int)GameEvent.BallShot]) n.OnBallShot(destination, target);
+        foreach (var n in Run.gameChains[(int)GameEvent.BallShot]) n.OnBallShot(destination, target);
     }
 
     public static void ColorSelected(Color color)
     {
-        foreach (var n in gameChains[(int)GameEvent.ColorSelected]) n.OnColorSelected(color);
+        foreach (var n in Run.gameChains[(int)GameEvent.ColorSelected]) n.OnColorSelected(color);
     }
 
     private void Register()
     {
-        foreach (var chain in ChainsOf(this)) chain.Add(this);
+        var run = Run;
+        foreach (var address in ChainsOf(this)) run.Chain(address).Add(this);
     }
 
     private void Deregister()
     {
-        foreach (var chain in systemChains) chain.Remove(this);
-        foreach (var chain in baseChains) chain.Remove(this);
-        foreach (var chain in gameChains) chain.Remove(this);
+        var run = Run;
+        foreach (var address in ChainsOf(this)) run.Chain(address).Remove(this);
     }
 
     /// <summary>
     /// The chains a class joins: every non-public virtual instance method, most derived override only,
     /// not declared by Neuron itself, whose name is a handler name. Computed once per class.
     /// </summary>
-    private static PriorityChain<Neuron>[] ChainsOf(Neuron component)
+    private static ChainAddress[] ChainsOf(Neuron component) => HandlerTable.ChainsOf(component.GetType());
+
+    private static PriorityChain<Neuron>[] NewChains<TEvent>() where TEvent : struct, Enum
     {
-        var type = component.GetType();
-        if (chainsByClass.TryGetValue(type, out var known)) return known;
-        var found = new List<PriorityChain<Neuron>>();
-        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
-        {
-            if (!method.IsVirtual || method.DeclaringType == typeof(Neuron)) continue;
-            var chain = ChainNamed(method.Name);
-            if (chain != null && !found.Contains(chain)) found.Add(chain);
-        }
-        var result = found.ToArray();
-        chainsByClass[type] = result;
-        return result;
+        var chains = new PriorityChain<Neuron>[Enum.GetValues<TEvent>().Length];
+        for (var i = 0; i < chains.Length; i++) chains[i] = new PriorityChain<Neuron>();
+        return chains;
     }
 
-    private static PriorityChain<Neuron>? ChainNamed(string handlerName)
+    private enum EventFamily
     {
-        if (systemEventNames.TryGetValue(handlerName, out var s)) return systemNeurons[s];
-        if (baseEventNames.TryGetValue(handlerName, out var b)) return baseNeurons[b];
-        if (gameEventNames.TryGetValue(handlerName, out var g)) return gameNeurons[g];
-        return null;
+        System,
+        Base,
+        Game,
     }
 
-    private static PriorityChain<Neuron>[] BuildTables<TEvent>(Dictionary<string, TEvent> names, Dictionary<TEvent, PriorityChain<Neuron>> chains)
-        where TEvent : struct, Enum
+    private readonly record struct ChainAddress(EventFamily Family, int Index);
+
+    // Kept out of Neuron itself, whose annotation keeps its own methods for the reflection below.
+    private static class HandlerTable
     {
-        var members = Enum.GetValues<TEvent>();
-        var byValue = new PriorityChain<Neuron>[members.Length];
-        foreach (var member in members)
+        // Which chain each handler name joins. Built once and never written again, so every run reads it.
+        private static readonly FrozenDictionary<string, ChainAddress> handlerChains = HandlerChains();
+
+        // The chains a class joins depend only on its code: found once per class for the whole process, the
+        // reflection being the costly part, and shared by every run through a thread-safe table.
+        private static readonly ConcurrentDictionary<Type, ChainAddress[]> chainsByClass = new();
+
+        public static ChainAddress[] ChainsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
         {
-            var chain = new PriorityChain<Neuron>();
-            names[string.Format(CultureInfo.InvariantCulture, EVENT_FORMATTER, member)] = member;
-            chains[member] = chain;
-            byValue[Convert.ToInt32(member, CultureInfo.InvariantCulture)] = chain;
+            if (chainsByClass.TryGetValue(type, out var known)) return known;
+            // Two runs finding one class at once find the same chains; either copy may be kept.
+            return chainsByClass.GetOrAdd(type, FindChains(type));
         }
-        return byValue;
+
+        private static ChainAddress[] FindChains([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+        {
+            var found = new List<ChainAddress>();
+            foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
+            {
+                if (!method.IsVirtual || method.DeclaringType == typeof(Neuron)) continue;
+                if (handlerChains.TryGetValue(method.Name, out var address) && !found.Contains(address)) found.Add(address);
+            }
+            return found.ToArray();
+        }
+
+        private static FrozenDictionary<string, ChainAddress> HandlerChains()
+        {
+            var names = new Dictionary<string, ChainAddress>(StringComparer.Ordinal);
+            AddHandlerNames<SystemEvent>(names, EventFamily.System);
+            AddHandlerNames<BaseEvent>(names, EventFamily.Base);
+            AddHandlerNames<GameEvent>(names, EventFamily.Game);
+            return names.ToFrozenDictionary(StringComparer.Ordinal);
+        }
+
+        private static void AddHandlerNames<TEvent>(Dictionary<string, ChainAddress> names, EventFamily family)
+            where TEvent : struct, Enum
+        {
+            foreach (var member in Enum.GetValues<TEvent>())
+            {
+                var name = string.Format(CultureInfo.InvariantCulture, EVENT_FORMATTER, member);
+                names.TryAdd(name, new ChainAddress(family, Convert.ToInt32(member, CultureInfo.InvariantCulture)));
+            }
+        }
     }
 }

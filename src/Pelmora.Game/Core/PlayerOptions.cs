@@ -15,9 +15,13 @@ public static class PlayerOptions
     public const string REDUCED_MOTION_KEY = "option_reduced_motion";
     public const string FULL_SCREEN_KEY = "option_full_screen";
 
-    private static IScreenMode screen = new NoScreenMode();
+    // This run's host screen, owned by the session: none until the host attaches its window.
+    private sealed class State
+    {
+        public IScreenMode screen = new NoScreenMode();
+    }
 
-    static PlayerOptions() => EngineLoop.AddResetListener(() => screen = new NoScreenMode());
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Puts the saved volumes in force; once a run, when the preferences are known.</summary>
     public static void ApplyAtStart()
@@ -54,14 +58,14 @@ public static class PlayerOptions
     }
 
     /// <summary>Whether the host can switch between the window and the full screen (the desktop window can).</summary>
-    public static bool CanSwitchScreen => screen.CanSwitch;
+    public static bool CanSwitchScreen => Run.screen.CanSwitch;
 
     public static bool FullScreen
     {
-        get => screen.IsFullScreen;
+        get => Run.screen.IsFullScreen;
         set
         {
-            screen.SetFullScreen(value);
+            Run.screen.SetFullScreen(value);
             Device.Preferences.SetInt(FULL_SCREEN_KEY, value ? 1 : 0);
             Device.Preferences.Flush();
         }
@@ -73,7 +77,7 @@ public static class PlayerOptions
     /// </summary>
     public static void AttachScreen(IScreenMode mode, bool applySaved)
     {
-        screen = mode;
+        Run.screen = mode;
         if (applySaved && Device.Preferences.HasKey(FULL_SCREEN_KEY)) mode.SetFullScreen(Device.Preferences.GetInt(FULL_SCREEN_KEY, 0) == 1);
     }
 

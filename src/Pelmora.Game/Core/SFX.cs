@@ -18,27 +18,31 @@ public sealed class SFX : Component
     /// <summary>Shortest time between two plays of one identifier, in game seconds.</summary>
     public const float REPLAY_INTERVAL = 0.05f;
 
-    private static readonly Dictionary<string, Queue<SFX>> pool = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> actives = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, SFX> uniques = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> nextAllowedTime = new(StringComparer.Ordinal);
-    private static SFXBank? bank;
-
     // Repeated effects differ a little in pitch and level, so a volley does not sound like one sample. Its own
     // seed keeps the game's random draws (and so every seeded run) as they were.
     private const float PITCH_SPREAD = 0.06f;
     private const float LEVEL_SPREAD = 0.1f;
     private const int VARIATION_SEED = 1907;
-    private static Random variation = new(VARIATION_SEED);
+
+    // This run's sound instances and their counts, owned by the session.
+    private sealed class State
+    {
+        public readonly Dictionary<string, Queue<SFX>> pool = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, int> actives = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, SFX> uniques = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, float> nextAllowedTime = new(StringComparer.Ordinal);
+        public readonly Random variation = new(VARIATION_SEED);
+        public SFXBank? bank;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     public SFXDescription description = new();
     public AudioSource source = null!;
     public bool playing;
 
-    static SFX() => EngineLoop.AddResetListener(Forget);
-
-    /// <summary>The sound bank, loaded on first use and again after an engine reset.</summary>
-    public static SFXBank Bank => bank ??= SFXBank.Load();
+    /// <summary>The sound bank, loaded on first use in a run.</summary>
+    public static SFXBank Bank => Run.bank ??= SFXBank.Load();
 
     /// <summary>
     /// Plays the sound of an identifier. Does nothing when the remote switch for effects (or, with
@@ -54,34 +58,37 @@ public sealed class SFX : Component
     {
         if (string.IsNullOrEmpty(sfxIdentifier)) return;
         if ((isMusic ? DVR.ENABLE_MUSIC : DVR.ENABLE_SFX) == 0) return;
+        var run = Run;
         var now = Clock.Time;
-        if (nextAllowedTime.TryGetValue(sfxIdentifier, out var allowedAt) && allowedAt > now) return;
+        if (run.nextAllowedTime.TryGetValue(sfxIdentifier, out var allowedAt) && allowedAt > now) return;
 
-        var instance = Pick(sfxIdentifier);
+        var instance = Pick(run, sfxIdentifier);
         if (instance == null) return;
-        nextAllowedTime.TryAdd(sfxIdentifier, 0f);
+        run.nextAllowedTime.TryAdd(sfxIdentifier, 0f);
 
         var limit = instance.description.maxSimultaneous;
-        if (limit > 0 && actives.TryGetValue(sfxIdentifier, out var active) && active >= limit)
+        if (limit > 0 && run.actives.TryGetValue(sfxIdentifier, out var active) && active >= limit)
         {
-            instance.Refuse();
+            instance.Refuse(run);
             return;
         }
-        instance.Begin(pitch);
-        nextAllowedTime[sfxIdentifier] = now + instance.description.replayInterval;
+        instance.Begin(run, pitch);
+        run.nextAllowedTime[sfxIdentifier] = now + instance.description.replayInterval;
     }
 
     /// <summary>Stops the identifier's unique instance; sounds without one are not stopped by name.</summary>
     public static void Stop(string sfxIdentifier)
     {
-        if (sfxIdentifier != null && uniques.TryGetValue(sfxIdentifier, out var unique)) unique.StopInstance();
+        if (sfxIdentifier != null && Run.uniques.TryGetValue(sfxIdentifier, out var unique)) unique.StopInstance();
     }
 
     /// <summary>Instances of the identifier playing now.</summary>
-    public static int GetActiveCount(string sfxIdentifier) =>
-        sfxIdentifier != null && actives.TryGetValue(sfxIdentifier, out var count) ? count : 0;
+    public static int GetActiveCount(string sfxIdentifier) => ActiveCount(Run, sfxIdentifier);
 
-    internal static int IdleCount(string sfxIdentifier) => pool.TryGetValue(sfxIdentifier, out var idle) ? idle.Count : 0;
+    internal static int IdleCount(string sfxIdentifier) => Run.pool.TryGetValue(sfxIdentifier, out var idle) ? idle.Count : 0;
+
+    private static int ActiveCount(State run, string sfxIdentifier) =>
+        sfxIdentifier != null && run.actives.TryGetValue(sfxIdentifier, out var count) ? count : 0;
 
     protected override void Awake()
     {
@@ -98,16 +105,17 @@ public sealed class SFX : Component
     /// <summary>A restart of the game destroys the instances: they leave the counts, and a unique sound gets a new one.</summary>
     protected override void OnDestroy()
     {
+        var run = Run;
         var identifier = description.identifier;
-        if (playing) actives[identifier] = Math.Max(0, GetActiveCount(identifier) - 1);
+        if (playing) run.actives[identifier] = Math.Max(0, ActiveCount(run, identifier) - 1);
         playing = false;
-        if (uniques.TryGetValue(identifier, out var unique) && unique == this) uniques.Remove(identifier);
+        if (run.uniques.TryGetValue(identifier, out var unique) && unique == this) run.uniques.Remove(identifier);
     }
 
-    private static SFX? Pick(string identifier)
+    private static SFX? Pick(State run, string identifier)
     {
-        if (uniques.TryGetValue(identifier, out var unique)) return unique;
-        if (pool.TryGetValue(identifier, out var idle))
+        if (run.uniques.TryGetValue(identifier, out var unique)) return unique;
+        if (run.pool.TryGetValue(identifier, out var idle))
         {
             while (idle.Count > 0)
             {
@@ -121,8 +129,8 @@ public sealed class SFX : Component
         var description = Bank.Find(identifier);
         if (description == null) return null;
         var created = Create(description);
-        if (description.unique) uniques[identifier] = created;
-        else pool[identifier] = new Queue<SFX>();
+        if (description.unique) run.uniques[identifier] = created;
+        else run.pool[identifier] = new Queue<SFX>();
         return created;
     }
 
@@ -148,27 +156,27 @@ public sealed class SFX : Component
         return go;
     }
 
-    private void Begin(float pitch)
+    private void Begin(State run, float pitch)
     {
         if (playing) return;
         playing = true;
         var varies = description.group != AudioGroup.Music && !description.looped;
         // A pitch asked for (a chain's rising steps) is kept exact, so the run is heard as a scale.
-        source.Pitch = varies && pitch == 1f ? 1f + PITCH_SPREAD * ((float)variation.NextDouble() - 0.5f) : pitch;
-        source.Volume = varies ? description.volumeMultiplier * (1f - LEVEL_SPREAD * (float)variation.NextDouble()) : description.volumeMultiplier;
+        source.Pitch = varies && pitch == 1f ? 1f + PITCH_SPREAD * ((float)run.variation.NextDouble() - 0.5f) : pitch;
+        source.Volume = varies ? description.volumeMultiplier * (1f - LEVEL_SPREAD * (float)run.variation.NextDouble()) : description.volumeMultiplier;
         source.Play();
         Enabled = true;
-        actives[description.identifier] = GetActiveCount(description.identifier) + 1;
+        run.actives[description.identifier] = ActiveCount(run, description.identifier) + 1;
     }
 
     /// <summary>A play beyond the limit: the instance is counted in and at once stopped, which sends a pooled one back to its queue.</summary>
-    private void Refuse()
+    private void Refuse(State run)
     {
         // An instance already playing (a unique one) is counted once, so the stop leaves the count right.
         if (!playing)
         {
             playing = true;
-            actives[description.identifier] = GetActiveCount(description.identifier) + 1;
+            run.actives[description.identifier] = ActiveCount(run, description.identifier) + 1;
         }
         StopInstance();
     }
@@ -179,18 +187,9 @@ public sealed class SFX : Component
         playing = false;
         source.Stop();
         Enabled = false;
+        var run = Run;
         var identifier = description.identifier;
-        if (pool.TryGetValue(identifier, out var idle)) idle.Enqueue(this);
-        actives[identifier] = Math.Max(0, GetActiveCount(identifier) - 1);
-    }
-
-    private static void Forget()
-    {
-        pool.Clear();
-        actives.Clear();
-        uniques.Clear();
-        nextAllowedTime.Clear();
-        bank = null;
-        variation = new Random(VARIATION_SEED);
+        if (run.pool.TryGetValue(identifier, out var idle)) idle.Enqueue(this);
+        run.actives[identifier] = Math.Max(0, ActiveCount(run, identifier) - 1);
     }
 }

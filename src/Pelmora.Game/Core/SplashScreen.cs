@@ -13,8 +13,20 @@ public sealed class SplashScreen : Singleton<SplashScreen>
     public const string MAIN_SCENE = "Main";
     public const float SERVICES_DEADLINE = 3f;
 
+    // This run's readiness check, owned by the session: ready at once until the run's start-up sets it.
+    private sealed class State
+    {
+        public Func<bool> servicesReady = () => true;
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
     /// <summary>Whether the service kit and its remote configuration report themselves ready.</summary>
-    public static Func<bool> servicesReady { get; set; } = () => true;
+    public static Func<bool> servicesReady
+    {
+        get => Run.servicesReady;
+        set => Run.servicesReady = value;
+    }
 
     public Image? progressBar;
 

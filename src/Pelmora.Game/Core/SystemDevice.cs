@@ -9,48 +9,48 @@ public sealed class SystemDevice : Essential<SystemDevice>
     public const string SOUND_ON_KEY = Data.SOUND_ON_KEY;
     public const float INTERNET_CHECK_INTERVAL = 2f;
 
-    private static bool soundOn = true;
-    private static float volume = 1f;
-    private static bool hasInternet;
-    private static float nextInternetCheck;
-
-    static SystemDevice() => EngineLoop.AddResetListener(() =>
+    // This run's sound switch, the volume it gives back, and the connectivity check; owned by the session.
+    private sealed class State
     {
-        soundOn = true;
-        volume = 1f;
-        hasInternet = false;
-        nextInternetCheck = 0f;
-    });
+        public bool soundOn = true;
+        public float volume = 1f;
+        public bool hasInternet;
+        public float nextInternetCheck;
+    }
 
-    public static bool IsSoundOn() => soundOn;
+    private static State Run => Session.Current.Get<State>();
+
+    public static bool IsSoundOn() => Run.soundOn;
 
     public static void SwitchSound()
     {
-        if (soundOn)
+        var run = Run;
+        if (run.soundOn)
         {
-            soundOn = false;
+            run.soundOn = false;
             Data.SetBool(SOUND_ON_KEY, false);
             MasterVolume.Value = 0f;
         }
         else
         {
-            soundOn = true;
+            run.soundOn = true;
             Data.SetBool(SOUND_ON_KEY, true);
-            MasterVolume.Value = volume;
+            MasterVolume.Value = run.volume;
         }
     }
 
     protected override void Awake()
     {
         base.Awake();
-        soundOn = Data.GetBool(SOUND_ON_KEY, true);
-        volume = MasterVolume.Value;
-        if (!soundOn) MasterVolume.Value = 0f;
+        var run = Run;
+        run.soundOn = Data.GetBool(SOUND_ON_KEY, true);
+        run.volume = MasterVolume.Value;
+        if (!run.soundOn) MasterVolume.Value = 0f;
         Clock.VerticalSync = false;
         Clock.FixedDeltaTime = 0.016666668f;
         Clock.TargetFrameRate = 60;
-        hasInternet = false;
-        nextInternetCheck = 0f;
+        run.hasInternet = false;
+        run.nextInternetCheck = 0f;
         Application.Paused += Neuron.ApplicationPause;
         Application.Resumed += Neuron.ApplicationResume;
     }
@@ -65,12 +65,13 @@ public sealed class SystemDevice : Essential<SystemDevice>
     protected override void Update()
     {
         // Real time: the connection popup stops the game clock and still has to learn when the network returns.
-        nextInternetCheck -= Clock.UnscaledDeltaTime;
-        if (nextInternetCheck > 0f) return;
-        nextInternetCheck += INTERNET_CHECK_INTERVAL;
+        var run = Run;
+        run.nextInternetCheck -= Clock.UnscaledDeltaTime;
+        if (run.nextInternetCheck > 0f) return;
+        run.nextInternetCheck += INTERNET_CHECK_INTERVAL;
         var connected = Device.Reachability.IsReachable;
-        if (connected == hasInternet) return;
-        hasInternet = connected;
+        if (connected == run.hasInternet) return;
+        run.hasInternet = connected;
         Neuron.InternetStateChanged(connected);
     }
 }

@@ -18,30 +18,32 @@ namespace Pelmora.Game.Core;
 /// </summary>
 public static partial class Translator
 {
-    private static readonly Dictionary<string, string> traductions = new(StringComparer.Ordinal);
-    private static bool loaded;
-    private static bool hasTranslations;
-    private static string loadedLanguage = "";
-
-    // What was shown for a text in the loaded language, bounded so ever-new texts (a clock) cannot grow it.
-    private static readonly Dictionary<string, string> shownTexts = new(StringComparer.Ordinal);
     private const int SHOWN_TEXTS_KEPT = 512;
-    private static TranslatorSettings settings = new();
 
-    static Translator() => EngineLoop.AddResetListener(() =>
+    // This run's dictionary, what it showed, and what the run asks of the translator; owned by the session.
+    // Each run reads its own dictionary: a run may override the "language" text.
+    private sealed class State
     {
-        Unload();
-        settings = new TranslatorSettings();
-    });
+        public readonly Dictionary<string, string> traductions = new(StringComparer.Ordinal);
+
+        // What was shown for a text in the loaded language, bounded so ever-new texts (a clock) cannot grow it.
+        public readonly Dictionary<string, string> shownTexts = new(StringComparer.Ordinal);
+        public readonly TranslatorSettings settings = new();
+        public bool loaded;
+        public bool hasTranslations;
+        public string loadedLanguage = "";
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Draws interface labels through this translator.</summary>
     public static ITextLocalizer Localizer { get; } = new TranslatingLocalizer();
 
     /// <summary>Changes each time the language does, so what was translated is translated again.</summary>
-    public static int Version => settings.Version;
+    public static int Version => Run.settings.Version;
 
     /// <summary>The dictionary name of the language texts are shown in ("german").</summary>
-    public static string Language => settings.Chosen?.DictionaryName ?? DeviceLanguage();
+    public static string Language => LanguageOf(Run.settings);
 
     /// <summary>
     /// When on, each text without an entry in the language is remembered in <see cref="Misses"/> and
@@ -49,53 +51,56 @@ public static partial class Translator
     /// </summary>
     public static bool Strict
     {
-        get => settings.Strict;
-        set => settings.Strict = value;
+        get => Run.settings.Strict;
+        set => Run.settings.Strict = value;
     }
 
     /// <summary>The texts found without an entry while <see cref="Strict"/> was on, once per text and language.</summary>
-    public static IReadOnlyList<UntranslatedText> Misses => settings.Misses.All;
+    public static IReadOnlyList<UntranslatedText> Misses => Run.settings.Misses.All;
 
     /// <summary>Shows texts in this language from now on; null goes back to the device's language.</summary>
     public static void UseLanguage(GameLanguage? language)
     {
-        if (language == settings.Chosen) return;
-        settings.Chosen = language;
-        settings.Version++;
-        Unload();
+        var run = Run;
+        if (language == run.settings.Chosen) return;
+        run.settings.Chosen = language;
+        run.settings.Version++;
+        Unload(run);
     }
 
     /// <summary>The text in the device's language, or as written when the dictionary has no entry for it.</summary>
     [return: NotNullIfNotNull(nameof(baseText))]
     public static string? Translate(string? baseText)
     {
-        Load();
+        var run = Run;
+        Load(run);
         if (string.IsNullOrEmpty(baseText) || baseText.Length < 2 || !HasLetter(baseText)) return baseText;
         // A label that cycles through a few texts (a sweeping multiplier, a counter) looks each up once.
+        var shownTexts = run.shownTexts;
         if (shownTexts.TryGetValue(baseText, out var known)) return known;
         if (shownTexts.Count >= SHOWN_TEXTS_KEPT) shownTexts.Clear();
-        var shown = LookUp(baseText);
+        var shown = LookUp(run, baseText);
         shownTexts[baseText] = shown;
         return shown;
     }
 
-    private static string LookUp(string baseText)
+    private static string LookUp(State run, string baseText)
     {
         var key = baseText.ToLowerInvariant();
         var upper = IsAllUpper(baseText);
         // English entries only say the text is known: it is shown as the game wrote it, its own case kept.
-        var asWritten = loadedLanguage == ENGLISH;
-        if (traductions.TryGetValue(key, out var direct)) return asWritten ? baseText : upper ? InCapitals(direct) : direct;
+        var asWritten = run.loadedLanguage == ENGLISH;
+        if (run.traductions.TryGetValue(key, out var direct)) return asWritten ? baseText : upper ? InCapitals(run, direct) : direct;
 
         var runs = NumberRuns().Matches(key);
         if (runs.Count > 0) key = WithPlaceholders(key, runs);
-        if (!traductions.TryGetValue(key, out var translation))
+        if (!run.traductions.TryGetValue(key, out var translation))
         {
-            if (settings.Strict) settings.Misses.Add(key, baseText, loadedLanguage);
+            if (run.settings.Strict) run.settings.Misses.Add(key, baseText, run.loadedLanguage);
             return baseText;
         }
         if (asWritten) return baseText;
-        if (upper) translation = InCapitals(translation);
+        if (upper) translation = InCapitals(run, translation);
         if (runs.Count == 0) return translation;
 
         var arguments = new object[runs.Count];
@@ -111,25 +116,31 @@ public static partial class Translator
     }
 
     /// <summary>Loads the dictionary once per run; true when the resource exists.</summary>
-    public static bool Load()
+    public static bool Load() => Load(Run);
+
+    private static bool Load(State run)
     {
-        if (loaded) return hasTranslations;
-        loaded = true;
-        loadedLanguage = Language;
+        if (run.loaded) return run.hasTranslations;
+        run.loaded = true;
+        run.loadedLanguage = LanguageOf(run.settings);
         var text = TextResources.Load("language");
-        hasTranslations = text != null;
-        if (text != null) Fill(text, loadedLanguage);
-        return hasTranslations;
+        run.hasTranslations = text != null;
+        if (text != null) Fill(run.traductions, text, run.loadedLanguage);
+        return run.hasTranslations;
     }
 
-    /// <summary>Forgets the dictionary, so the next request loads it again (a new run, a new language, or a test).</summary>
-    internal static void Unload()
+    /// <summary>Forgets the dictionary, so the next request loads it again (a new language, or a test).</summary>
+    internal static void Unload() => Unload(Run);
+
+    private static void Unload(State run)
     {
-        traductions.Clear();
-        shownTexts.Clear();
-        loaded = false;
-        hasTranslations = false;
+        run.traductions.Clear();
+        run.shownTexts.Clear();
+        run.loaded = false;
+        run.hasTranslations = false;
     }
+
+    private static string LanguageOf(TranslatorSettings settings) => settings.Chosen?.DictionaryName ?? DeviceLanguage();
 
     /// <summary>
     /// The device language as the dictionary names it: the English language name in lower-case letters
@@ -154,7 +165,7 @@ public static partial class Translator
     /// Adds the entries that have a translation into <paramref name="language"/>. A broken document, an
     /// entry without its source text or a repeated source stops the filling; what was added stays.
     /// </summary>
-    private static void Fill(string xml, string language)
+    private static void Fill(Dictionary<string, string> traductions, string xml, string language)
     {
         try
         {
@@ -205,8 +216,8 @@ public static partial class Translator
     }
 
     // Turkish capitals keep the dot of i (İ); every other language takes the invariant capitals.
-    private static string InCapitals(string text) =>
-        loadedLanguage == TURKISH ? text.ToUpper(CultureInfo.GetCultureInfo("tr-TR")) : text.ToUpperInvariant();
+    private static string InCapitals(State run, string text) =>
+        run.loadedLanguage == TURKISH ? text.ToUpper(CultureInfo.GetCultureInfo("tr-TR")) : text.ToUpperInvariant();
 
     private const string TURKISH = "turkish";
     private const string ENGLISH = "english";

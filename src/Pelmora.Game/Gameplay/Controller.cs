@@ -64,7 +64,7 @@ public sealed partial class Controller : Singleton<Controller>
     private bool levelStarted;
     private float levelStartedAt;
 
-    static Controller() => Parameters.LevelSource = GetEndlessLevelFloat;
+    static Controller() => Parameters.DefaultLevelSource = GetEndlessLevelFloat;
 
     public override int GetPriority() => 1000;
 

@@ -46,25 +46,31 @@ public interface IFrontLayer : IBotChoices
 /// <summary>The one place that knows which layer is in front.</summary>
 public static class FrontLayers
 {
-    private static readonly List<IFrontLayer> layers = new();
+    // This run's layers, owned by the session.
+    private sealed class State
+    {
+        public readonly List<IFrontLayer> layers = new();
+    }
 
-    static FrontLayers() => EngineLoop.AddResetListener(layers.Clear);
+    private static State Run => Session.Current.Get<State>();
 
     public static void Register(IFrontLayer layer)
     {
+        var layers = Run.layers;
         if (!layers.Contains(layer)) layers.Add(layer);
     }
 
-    public static void Unregister(IFrontLayer layer) => layers.Remove(layer);
+    public static void Unregister(IFrontLayer layer) => Run.layers.Remove(layer);
 
     /// <summary>Every registered layer, open or not, in the order they were registered.</summary>
-    public static IReadOnlyList<IFrontLayer> All => layers;
+    public static IReadOnlyList<IFrontLayer> All => Run.layers;
 
     /// <summary>The open layer in front, or null when play is in front.</summary>
     public static IFrontLayer? Front
     {
         get
         {
+            var layers = Run.layers;
             IFrontLayer? front = null;
             for (var i = 0; i < layers.Count; i++)
             {
@@ -82,6 +88,7 @@ public static class FrontLayers
     {
         get
         {
+            var layers = Run.layers;
             for (var i = 0; i < layers.Count; i++)
                 if (layers[i].WillPopUp) return true;
             return false;
@@ -91,6 +98,7 @@ public static class FrontLayers
     /// <summary>The first screen, from the front order down, that would like to be opened now, and the button that opens it.</summary>
     public static bool AnyWantsToOpen(out Button? opener)
     {
+        var layers = Run.layers;
         var below = int.MaxValue;
         while (true)
         {

@@ -174,12 +174,12 @@ public abstract class Popup : Neuron, IFrontLayer
     }
 }
 
-/// <summary>A popup with one instance, reachable through <see cref="i"/> like a singleton.</summary>
+/// <summary>A popup with one instance, reachable through <see cref="i"/> like a singleton: the last one constructed in a run wins.</summary>
 public abstract class Popup<T> : Popup where T : Popup<T>
 {
-    protected Popup() => i = (T)this;
+    protected Popup() => InstanceSlot<T>.Take((T)this);
 
-    public static T i { get; private set; } = null!;
+    public static T i => InstanceSlot<T>.Instance;
 
-    public static bool Exists => i != null && !i.IsDestroyed;
+    public static bool Exists => InstanceSlot<T>.Exists;
 }

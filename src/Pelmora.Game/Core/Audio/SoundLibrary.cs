@@ -1,10 +1,11 @@
+using System.Collections.Frozen;
 using Pelmora.Engine.Audio;
 
 namespace Pelmora.Game.Core.Audio;
 
 /// <summary>
-/// The synthesised clips by name, made once per process and kept: a clip is plain sample data, so engine
-/// resets and reloads of the sound bank reuse it. <see cref="PrepareInBackground"/> starts them all on
+/// The synthesised clips by name, made once per process and kept: a clip is plain sample data, so every run
+/// and every reload of the sound bank reuses it. <see cref="PrepareInBackground"/> starts them all on
 /// workers once the first frame is out, so the first picture does not wait for synthesis and a first play
 /// waits at most for its own clip.
 /// </summary>
@@ -37,8 +38,13 @@ internal static class SoundLibrary
         ["confetti"] = MusicPieces.Celebrate,
     };
 
-    private static readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Task<AudioClip>> making = new(StringComparer.Ordinal);
+    // Shared by every run of the process: a clip is the same sample data for each, and costly to make. Each
+    // clip is made once, by whoever asks first (a worker or a run), while any other asker waits for it.
+    private static readonly FrozenDictionary<string, Lazy<AudioClip>> clips = recipes.ToFrozenDictionary(
+        pair => pair.Key, pair => new Lazy<AudioClip>(pair.Value, LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
+
+    // 1 once the workers were started, so a later run does not start them again.
+    private static int preparing;
 
     public static IReadOnlyCollection<string> Names => recipes.Keys;
 
@@ -46,23 +52,16 @@ internal static class SoundLibrary
     /// The clip of a sound name, synthesised on first request (or taken from the worker, waiting for it if it
     /// has not finished yet); null for a name no recipe has.
     /// </summary>
-    public static AudioClip? Get(string name)
-    {
-        if (made.TryGetValue(name, out var clip)) return clip;
-        if (making.Remove(name, out var pending)) clip = pending.GetAwaiter().GetResult();
-        else if (recipes.TryGetValue(name, out var recipe)) clip = recipe();
-        else return null;
-        made[name] = clip;
-        return clip;
-    }
+    public static AudioClip? Get(string name) => clips.TryGetValue(name, out var clip) ? clip.Value : null;
 
     /// <summary>
-    /// Starts every clip not made or being made yet on a worker. The recipes are pure functions of their own
-    /// canvases, so they run side by side; each clip is stored on the main thread when it is first asked for.
+    /// Starts every clip not made yet on a worker, once per process. The recipes are pure functions of their
+    /// own canvases, so they run side by side.
     /// </summary>
     public static void PrepareInBackground()
     {
-        foreach (var (name, recipe) in recipes)
-            if (!made.ContainsKey(name) && !making.ContainsKey(name)) making[name] = Task.Run(recipe);
+        if (Interlocked.Exchange(ref preparing, 1) == 1) return;
+        foreach (var clip in clips.Values)
+            if (!clip.IsValueCreated) Task.Run(() => clip.Value);
     }
 }

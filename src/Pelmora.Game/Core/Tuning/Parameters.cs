@@ -87,11 +87,29 @@ public static class Parameters
     /// <summary>The first level always uses these two palette colours.</summary>
     public static readonly int[] TUTORIAL_BLOCK_COLOR_IDS = [3, 4];
 
+    // This run's tuning state, owned by the session: a new run starts without the start bonus, with the
+    // palette in its first order and sampled at the default level source until it sets its own.
+    private sealed class State
+    {
+        public readonly int[] blockColorIds = [0, 1, 2, 3, 4, 5];
+        public bool startWithMagicBall;
+        public Sampler.ValueMethod? levelSource;
+    }
+
+    // Named once for the process by the level loop's class as it is first used, the same for every run.
+    private static volatile Sampler.ValueMethod defaultLevelSource = () => START_LEVEL;
+
+    private static State Run => Session.Current.Get<State>();
+
     /// <summary>Palette ids in the order of the current colour template; the template draw reorders it in place.</summary>
-    public static readonly int[] BLOCK_COLOR_IDS = [0, 1, 2, 3, 4, 5];
+    public static int[] BLOCK_COLOR_IDS => Run.blockColorIds;
 
     /// <summary>Set by the rewarded start bonus, cleared by a plain start; the launcher reads it when the level is ready.</summary>
-    public static bool START_WITH_MAGIC_BALL { get; set; }
+    public static bool START_WITH_MAGIC_BALL
+    {
+        get => Run.startWithMagicBall;
+        set => Run.startWithMagicBall = value;
+    }
 
     public static readonly Sampler EXPLODE_RADIUS_EFFECT = Table(1, 0.02f, 50, 0.015f);
     public static readonly Sampler START_BALL_COUNT = Table(1, 10, 2, 15, 5, 15, 6, 20, 11, 20, 12, 22, 19, 22, 20, 24, 30, 26);
@@ -113,13 +131,22 @@ public static class Parameters
     private static readonly Sampler _TOWER_COLOR_MAX_COUNT = Table(1, 2, 2, 3, 5, 3, 6, 3, 11, 4, 12, 4, 19, 4, 20, 5);
     private static readonly Sampler _TOWER_COLOR_MAX_COUNT_HAPPY_BOOM = Table(1, 2, 2, 3, 5, 3, 6, 3, 11, 4, 12, 4, 19, 4, 20, 5);
 
-    static Parameters() => EngineLoop.AddResetListener(ResetRunState);
-
     /// <summary>
-    /// The level number every table is sampled at. The level loop points it at the player's endless level;
-    /// until then it is the first level.
+    /// The level number every table is sampled at in this run: <see cref="DefaultLevelSource"/> until the run
+    /// points it elsewhere.
     /// </summary>
-    public static Sampler.ValueMethod LevelSource { get; set; } = () => START_LEVEL;
+    public static Sampler.ValueMethod LevelSource
+    {
+        get => Run.levelSource ?? defaultLevelSource;
+        set => Run.levelSource = value;
+    }
+
+    /// <summary>The level source of every run that has not set its own: the player's endless level once the level loop names it, the first level until then.</summary>
+    public static Sampler.ValueMethod DefaultLevelSource
+    {
+        get => defaultLevelSource;
+        set => defaultLevelSource = value;
+    }
 
     private static bool HappyBoom => ZGSDKWrapper.HAPPY_BOOM_AB_TEST;
 
@@ -134,13 +161,6 @@ public static class Parameters
     internal static Sampler Table(params float[] values) => new(CurrentLevel, values);
 
     private static float CurrentLevel() => LevelSource();
-
-    /// <summary>A new run starts without the start bonus and with the palette in its first order.</summary>
-    private static void ResetRunState()
-    {
-        START_WITH_MAGIC_BALL = false;
-        for (var i = 0; i < BLOCK_COLOR_IDS.Length; i++) BLOCK_COLOR_IDS[i] = i;
-    }
 
     private static Color[] ToColors(string[] hex)
     {

@@ -10,10 +10,14 @@ namespace Pelmora.Game.Core.Tuning;
 /// </summary>
 public readonly struct RemoteRange
 {
-    // The keys and values already reported, so a value re-read at every level is reported once per run.
-    private static readonly Dictionary<string, double> reported = new(StringComparer.Ordinal);
+    // This run's keys and values already reported, so a value re-read at every level is reported once per
+    // run; owned by the session.
+    private sealed class State
+    {
+        public readonly Dictionary<string, double> reported = new(StringComparer.Ordinal);
+    }
 
-    static RemoteRange() => EngineLoop.AddResetListener(reported.Clear);
+    private static State Run => Session.Current.Get<State>();
 
     public RemoteRange(string key, double min, double max)
     {
@@ -74,6 +78,7 @@ public readonly struct RemoteRange
 
     private bool FirstReport(double value)
     {
+        var reported = Run.reported;
         if (reported.TryGetValue(Key, out var last) && last.Equals(value)) return false;
         reported[Key] = value;
         return true;

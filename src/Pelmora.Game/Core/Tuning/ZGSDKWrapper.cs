@@ -13,50 +13,56 @@ public static class ZGSDKWrapper
 {
     private const NumberStyles TABLE_NUMBER_STYLE = NumberStyles.Any;
 
-    private static Values? current;
-
-    static ZGSDKWrapper() => EngineLoop.AddResetListener(() =>
+    // This run's values, made on first use (their making reads these values, so they are not made with the
+    // part), and the listeners to their updates; owned by the session.
+    private sealed class State
     {
-        current = null;
-        Updated = null;
-    });
+        public Values? values;
+        public Action? updated;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>After every re-read of the remote values, so the prices and rewards shown follow them.</summary>
-    public static event Action? Updated;
+    public static event Action? Updated
+    {
+        add => Run.updated += value;
+        remove => Run.updated -= value;
+    }
 
-    private static Values State => current ?? Initialize();
+    private static Values Current => Run.values ?? Initialize();
 
-    public static Sampler PERCENTAGE_TO_DESTROY => State.percentageToDestroy;
-    public static Sampler BLOCK_EXPLOSION_EFFECT => State.blockExplosionEffect;
-    public static Sampler BALL_AMOUNT => State.ballAmount;
-    public static Sampler MIN_COLOR_AMOUNT => State.minColorAmount;
-    public static Sampler MAX_COLOR_AMOUNT => State.maxColorAmount;
-    public static Sampler PLAYABLE_FLOORS => State.playableFloors;
-    public static Sampler TOWER_HEIGHT => State.towerHeight;
+    public static Sampler PERCENTAGE_TO_DESTROY => Current.percentageToDestroy;
+    public static Sampler BLOCK_EXPLOSION_EFFECT => Current.blockExplosionEffect;
+    public static Sampler BALL_AMOUNT => Current.ballAmount;
+    public static Sampler MIN_COLOR_AMOUNT => Current.minColorAmount;
+    public static Sampler MAX_COLOR_AMOUNT => Current.maxColorAmount;
+    public static Sampler PLAYABLE_FLOORS => Current.playableFloors;
+    public static Sampler TOWER_HEIGHT => Current.towerHeight;
 
     /// <summary>Read once per run.</summary>
-    public static float CAMERA_DISTANCE => State.cameraDistance;
+    public static float CAMERA_DISTANCE => Current.cameraDistance;
 
     /// <summary>Balls given by a rewarded continue; read once per run.</summary>
-    public static int EXTRA_BALLS_PER_RV => State.extraBallsPerRv;
+    public static int EXTRA_BALLS_PER_RV => Current.extraBallsPerRv;
 
-    public static int GEM_SHOP_RV_GEM_COUNT => State.gemShopRvGemCount;
-    public static int GEM_BY_GAME => State.gemByGame;
-    public static int GEM_BY_GAME_CLAIM_MULTIPLIER => State.gemByGameClaimMultiplier;
-    public static int MISSION_GEMS_CLAIM_MULTIPLIER => State.missionGemsClaimMultiplier;
-    public static int RV_SKIN_COST => State.rvSkinCost;
-    public static int RARE_SKIN_COST => State.rareSkinCost;
-    public static int EPIC_SKIN_COST => State.epicSkinCost;
-    public static int LEGENDARY_SKIN_COST => State.legendarySkinCost;
+    public static int GEM_SHOP_RV_GEM_COUNT => Current.gemShopRvGemCount;
+    public static int GEM_BY_GAME => Current.gemByGame;
+    public static int GEM_BY_GAME_CLAIM_MULTIPLIER => Current.gemByGameClaimMultiplier;
+    public static int MISSION_GEMS_CLAIM_MULTIPLIER => Current.missionGemsClaimMultiplier;
+    public static int RV_SKIN_COST => Current.rvSkinCost;
+    public static int RARE_SKIN_COST => Current.rareSkinCost;
+    public static int EPIC_SKIN_COST => Current.epicSkinCost;
+    public static int LEGENDARY_SKIN_COST => Current.legendarySkinCost;
 
     /// <summary>The bomb-and-keys experiment; its remote switch is read on first use and kept for the run.</summary>
-    public static bool HAPPY_BOOM_AB_TEST => Cached(ref State.happyBoomAbTest, static () => DVR.HAPPY_BOOM_AB_TEST);
+    public static bool HAPPY_BOOM_AB_TEST => Cached(ref Current.happyBoomAbTest, static () => DVR.HAPPY_BOOM_AB_TEST);
 
     /// <summary>Random tower shapes above the first levels; read on first use and kept for the run.</summary>
-    public static bool TOWER_SHAPES_AB_TEST => Cached(ref State.towerShapesAbTest, static () => DVR.TOWER_SHAPES_AB_TEST);
+    public static bool TOWER_SHAPES_AB_TEST => Cached(ref Current.towerShapesAbTest, static () => DVR.TOWER_SHAPES_AB_TEST);
 
     /// <summary>A wrong-colour hit repaints the block; read on first use and kept for the run.</summary>
-    public static bool PAINT_WRONG_BLOCK_AB_TEST => Cached(ref State.paintWrongBlockAbTest, static () => DVR.PAINT_WRONG_BLOCK_AB_TEST);
+    public static bool PAINT_WRONG_BLOCK_AB_TEST => Cached(ref Current.paintWrongBlockAbTest, static () => DVR.PAINT_WRONG_BLOCK_AB_TEST);
 
     /// <summary>
     /// Re-reads the remote values. A table whose strings do not parse keeps its previous points; the first
@@ -64,7 +70,7 @@ public static class ZGSDKWrapper
     /// </summary>
     public static void UpdateValues()
     {
-        var s = State;
+        var s = Current;
         if (TryTable(DVR.PERCENTAGE_TO_DESTROY_TIERS_LEVELS, DVR.PERCENTAGE_TO_DESTROY_TIERS_VALUES, DVR.PERCENTAGE_TO_DESTROY_RANGE, out var share))
             s.percentageToDestroy = share;
         if (TryTable(DVR.BLOCK_EXPLOSION_EFFECT_TIERS_LEVELS, DVR.BLOCK_EXPLOSION_EFFECT_TIERS_VALUES, DVR.BLOCK_EXPLOSION_EFFECT_RANGE, out var radius))
@@ -88,7 +94,7 @@ public static class ZGSDKWrapper
         s.missionGemsClaimMultiplier = DVR.GEMS_PER_MISSION_MULTIPLIER;
         s.rvSkinCost = DVR.SKIN_RV_COST;
         ApplySkinGemCosts(s);
-        Updated?.Invoke();
+        Run.updated?.Invoke();
     }
 
     private static void ApplySkinGemCosts(Values s)
@@ -189,7 +195,7 @@ public static class ZGSDKWrapper
     {
         // Published before the tables are copied: choosing a compiled table variant reads the experiment switch.
         var s = new Values();
-        current = s;
+        Run.values = s;
         s.cameraDistance = (float)DVR.CAMERA_DISTANCE;
         s.extraBallsPerRv = DVR.EXTRA_BALLS_PER_REWARDED_VIDEO;
         s.percentageToDestroy = Parameters.CLEAN_PERCENT_TO_PASS_LEVEL;
