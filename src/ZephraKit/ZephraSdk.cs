@@ -1,3 +1,5 @@
+using Pelmora.Engine;
+
 namespace ZephraKit;
 
 /// <summary>
@@ -24,14 +26,22 @@ public sealed class ZephraSdk : IDisposable
         Privacy = new PrivacySettings();
     }
 
+    // This run's kit, owned by the session.
+    private sealed class State
+    {
+        public ZephraSdk? current;
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
     /// <summary>The kit the game talks to, set by <see cref="Start"/>; none before.</summary>
-    public static ZephraSdk? Current { get; private set; }
+    public static ZephraSdk? Current => Run.current;
 
     /// <summary>Creates the kit and makes it <see cref="Current"/>.</summary>
     public static ZephraSdk Start(ZephraOptions options, Random random)
     {
         var kit = new ZephraSdk(options, random);
-        Current = kit;
+        Run.current = kit;
         return kit;
     }
 
@@ -69,6 +79,7 @@ public sealed class ZephraSdk : IDisposable
     /// <summary>Stops being <see cref="Current"/>.</summary>
     public void Dispose()
     {
-        if (Current == this) Current = null;
+        var run = Run;
+        if (run.current == this) run.current = null;
     }
 }
