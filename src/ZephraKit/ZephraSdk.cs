@@ -11,6 +11,7 @@ public sealed class ZephraSdk : IDisposable
 {
     private readonly ZephraOptions options;
     private readonly KitClock clock = new();
+    private bool started;
 
     public ZephraSdk(ZephraOptions options, Random random)
     {
@@ -40,7 +41,7 @@ public sealed class ZephraSdk : IDisposable
     /// <summary>Creates the kit and makes it <see cref="Current"/>.</summary>
     public static ZephraSdk Start(ZephraOptions options, Random random)
     {
-        var kit = new ZephraSdk(options, random);
+        var kit = new ZephraSdk(options, random) { started = true };
         Run.current = kit;
         return kit;
     }
@@ -76,9 +77,10 @@ public sealed class ZephraSdk : IDisposable
         Privacy.Tick();
     }
 
-    /// <summary>Stops being <see cref="Current"/>.</summary>
+    /// <summary>Stops being <see cref="Current"/>; a kit made without <see cref="Start"/> never was, and needs no run to end.</summary>
     public void Dispose()
     {
+        if (!started) return;
         var run = Run;
         if (run.current == this) run.current = null;
     }

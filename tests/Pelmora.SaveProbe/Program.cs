@@ -1,3 +1,4 @@
+using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 
@@ -7,6 +8,7 @@ if (args.Length != 1)
     Console.Error.WriteLine("usage: Pelmora.SaveProbe DATA_DIR");
     return 2;
 }
+Session.Begin();
 Device.PersistentDataPath = args[0];
 var filler = new string('x', 200_000);
 for (var i = 1; ; i++)

@@ -10,8 +10,9 @@ public static class TextResources
 {
     private const string Root = "content/";
 
-    // This run's resource sources, owned by the session.
-    private sealed class State
+    // The session's resource sources. The content registered at start-up is the same for every run, so an
+    // engine reset keeps it, as the host's part of the session.
+    private sealed class State : IHostPart
     {
         public readonly List<Assembly> sources = new();
         public readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
