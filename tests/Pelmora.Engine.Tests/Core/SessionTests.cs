@@ -3,7 +3,7 @@ using Pelmora.Engine.Platform;
 
 namespace Pelmora.Engine.Tests;
 
-/// <summary>Two runs side by side on two threads see only their own objects, clock, routines and device.</summary>
+/// <summary>Two runs side by side on two threads see only their own objects, clock, routines, device and log.</summary>
 public sealed class SessionTests
 {
     private const float Step = 1f / 60f;
@@ -18,7 +18,7 @@ public sealed class SessionTests
     private sealed record Run(string Name, int Objects, int Frames, float TimeScale, int Seed, int ScreenWidth);
 
     private sealed record Seen(int Roots, int Updates, int Routines, int RoutineSteps, int FrameCount, float Time,
-        int ScreenWidth, int Seed, int FirstDraw, bool SeesOther);
+        int ScreenWidth, int Seed, int FirstDraw, bool SeesOther, string Logged);
 
     [Fact]
     public async Task Two_sessions_on_two_threads_share_nothing()
@@ -34,7 +34,7 @@ public sealed class SessionTests
         {
             var run = runs[i];
             var expected = new Seen(run.Objects, run.Objects * run.Frames, 1, run.Frames, run.Frames, run.Frames * Step * run.TimeScale,
-                run.ScreenWidth, run.Seed, new RandomSource(run.Seed).Range(0, 1_000_000), SeesOther: false);
+                run.ScreenWidth, run.Seed, new RandomSource(run.Seed).Range(0, 1_000_000), SeesOther: false, Logged: $"[pelmora] {run.Name}");
             Assert.Equal(expected with { Time = 0f }, seen[i] with { Time = 0f });
             Assert.Equal(expected.Time, seen[i].Time, 3);
         }
@@ -72,14 +72,18 @@ public sealed class SessionTests
         Clock.TimeScale = run.TimeScale;
         Device.ScreenWidth = run.ScreenWidth;
         Device.Random = new RandomSource(run.Seed);
+        var logged = new List<string>();
+        EngineLog.Sink = logged.Add;
         setUp.SignalAndWait();
 
         for (var i = 0; i < run.Frames; i++) EngineLoop.RunFrame(Step);
+        EngineLog.Warning(run.Name);
         ran.SignalAndWait();
 
         var seesOther = all.Where(other => other != run).Any(other => SceneManager.FindObject($"{other.Name} 0") != null);
         return new Seen(SceneManager.ActiveScene.RootObjects.Count, counters.Sum(c => c.Updates), Routines.Count, steps,
-            Clock.FrameCount, Clock.Time, Device.ScreenWidth, Device.Random.Seed, Device.Random.Range(0, 1_000_000), seesOther);
+            Clock.FrameCount, Clock.Time, Device.ScreenWidth, Device.Random.Seed, Device.Random.Range(0, 1_000_000), seesOther,
+            string.Join("\n", logged));
     }
 
     private static IEnumerator CountFrames(Action step)
