@@ -1,5 +1,8 @@
 using Pelmora.Bench;
 using Pelmora.Bench.Balance;
+using Pelmora.Engine;
+
+Session.Begin();
 
 return args.Length > 0 ? args[0] switch
 {

@@ -1,3 +1,5 @@
 using Pelmora.Desktop;
+using Pelmora.Engine;
 
+Session.Begin();
 return DesktopProgram.Run(args);

@@ -1,3 +1,5 @@
+using Pelmora.Engine;
+
 namespace ZephraKit;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class ZephraSdk : IDisposable
 {
     private readonly ZephraOptions options;
     private readonly KitClock clock = new();
+    private bool started;
 
     public ZephraSdk(ZephraOptions options, Random random)
     {
@@ -24,14 +27,22 @@ public sealed class ZephraSdk : IDisposable
         Privacy = new PrivacySettings();
     }
 
+    // This run's kit, owned by the session.
+    private sealed class State
+    {
+        public ZephraSdk? current;
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
     /// <summary>The kit the game talks to, set by <see cref="Start"/>; none before.</summary>
-    public static ZephraSdk? Current { get; private set; }
+    public static ZephraSdk? Current => Run.current;
 
     /// <summary>Creates the kit and makes it <see cref="Current"/>.</summary>
     public static ZephraSdk Start(ZephraOptions options, Random random)
     {
-        var kit = new ZephraSdk(options, random);
-        Current = kit;
+        var kit = new ZephraSdk(options, random) { started = true };
+        Run.current = kit;
         return kit;
     }
 
@@ -66,9 +77,11 @@ public sealed class ZephraSdk : IDisposable
         Privacy.Tick();
     }
 
-    /// <summary>Stops being <see cref="Current"/>.</summary>
+    /// <summary>Stops being <see cref="Current"/>; a kit made without <see cref="Start"/> never was, and needs no run to end.</summary>
     public void Dispose()
     {
-        if (Current == this) Current = null;
+        if (!started) return;
+        var run = Run;
+        if (run.current == this) run.current = null;
     }
 }

@@ -1,4 +1,7 @@
 using Pelmora.ChallengeForge;
+using Pelmora.Engine;
+
+Session.Begin();
 
 // Writes our challenge files from their recipes, or proves each one winnable by letting the bot play it.
 var command = args.Length > 0 ? args[0] : "";

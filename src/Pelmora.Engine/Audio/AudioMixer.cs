@@ -67,13 +67,6 @@ public sealed class AudioMixer
         ended.Clear();
     }
 
-    /// <summary>Back to full volume in every group with no voice known, as at the start of a run.</summary>
-    public void Reset()
-    {
-        Array.Fill(volumes, 1f);
-        voices.Clear();
-    }
-
     private void Reapply(AudioGroup group)
     {
         foreach (var (id, mixed) in voices)

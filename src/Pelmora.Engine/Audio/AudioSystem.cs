@@ -7,34 +7,48 @@ namespace Pelmora.Engine.Audio;
 /// </summary>
 public static class AudioSystem
 {
-    private static IAudioDevice device = new SilentAudioDevice();
-    private static bool installed;
+    // The output device the host set, kept across an engine reset as the host keeps it open (and closes it);
+    // a session that ends leaves nothing playing on it.
+    private sealed class Output : IHostPart, IDisposable
+    {
+        public IAudioDevice device = new SilentAudioDevice();
+
+        public void Dispose() => device.StopAll();
+    }
+
+    // This run's mixer, owned by the session; the run's sounds stop with it.
+    private sealed class State : IDisposable
+    {
+        public readonly AudioMixer mixer = new(Session.Current.Get<Output>().device);
+        public bool installed;
+
+        public void Dispose() => mixer.Device.StopAll();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     public static IAudioDevice Device
     {
-        get => device;
+        get => Session.Current.Get<Output>().device;
         set
         {
-            device = value;
+            Session.Current.Get<Output>().device = value;
             Mixer.Device = value;
             Platform.Device.AudioSupported = value.IsAvailable && value is not SilentAudioDevice;
-            device.MasterVolume = MasterVolume.Value;
+            value.MasterVolume = MasterVolume.Value;
         }
     }
 
     /// <summary>The volumes of music, effects and interface sounds.</summary>
-    public static AudioMixer Mixer { get; } = new(device);
+    public static AudioMixer Mixer => Run.mixer;
 
+    /// <summary>Hooks the device's per-frame update into the frame loop, once a session.</summary>
     public static void Install()
     {
-        if (installed) return;
-        installed = true;
+        var run = Run;
+        if (run.installed) return;
+        run.installed = true;
         EngineLoop.AddFrameEndListener(Update);
-        EngineLoop.AddResetListener(() =>
-        {
-            device.StopAll();
-            Mixer.Reset();
-        });
     }
 
     public static AudioVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false,
@@ -42,8 +56,11 @@ public static class AudioSystem
 
     private static void Update()
     {
-        if (device.MasterVolume != MasterVolume.Value) device.MasterVolume = MasterVolume.Value;
+        var mixer = Mixer;
+        var device = mixer.Device;
+        var volume = MasterVolume.Value;
+        if (device.MasterVolume != volume) device.MasterVolume = volume;
         device.Update(Clock.UnscaledDeltaTime);
-        Mixer.Update();
+        mixer.Update();
     }
 }

@@ -3,32 +3,61 @@ namespace Pelmora.Engine;
 /// <summary>Application-wide events the host raises: sent to the background, back, and quitting.</summary>
 public static class Application
 {
-    public static event Action? Paused;
-    public static event Action? Resumed;
-    public static event Action? Quitting;
+    // This run's application events, owned by the session.
+    private sealed class State
+    {
+        public Action? paused;
+        public Action? resumed;
+        public Action? quitting;
+        public bool isPaused;
+        public bool isQuitting;
+    }
 
-    public static bool IsPaused { get; private set; }
-    public static bool IsQuitting { get; private set; }
+    private static State Run => Session.Current.Get<State>();
+
+    public static event Action? Paused
+    {
+        add => Run.paused += value;
+        remove => Run.paused -= value;
+    }
+
+    public static event Action? Resumed
+    {
+        add => Run.resumed += value;
+        remove => Run.resumed -= value;
+    }
+
+    public static event Action? Quitting
+    {
+        add => Run.quitting += value;
+        remove => Run.quitting -= value;
+    }
+
+    public static bool IsPaused => Run.isPaused;
+    public static bool IsQuitting => Run.isQuitting;
 
     public static void Pause()
     {
-        if (IsPaused) return;
-        IsPaused = true;
-        Raise(Paused, "A pause listener");
+        var run = Run;
+        if (run.isPaused) return;
+        run.isPaused = true;
+        Raise(run.paused, "A pause listener");
     }
 
     public static void Resume()
     {
-        if (!IsPaused) return;
-        IsPaused = false;
-        Raise(Resumed, "A resume listener");
+        var run = Run;
+        if (!run.isPaused) return;
+        run.isPaused = false;
+        Raise(run.resumed, "A resume listener");
     }
 
     public static void Quit()
     {
-        if (IsQuitting) return;
-        IsQuitting = true;
-        Raise(Quitting, "A quit listener");
+        var run = Run;
+        if (run.isQuitting) return;
+        run.isQuitting = true;
+        Raise(run.quitting, "A quit listener");
     }
 
     // One failing listener must not keep the others (the save among them) from hearing the event.
@@ -46,14 +75,5 @@ public static class Application
                 Faults.Report(what, e);
             }
         }
-    }
-
-    internal static void Reset()
-    {
-        Paused = null;
-        Resumed = null;
-        Quitting = null;
-        IsPaused = false;
-        IsQuitting = false;
     }
 }

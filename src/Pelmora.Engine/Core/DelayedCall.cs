@@ -24,30 +24,40 @@ public sealed class DelayedCall
 
 public static class DelayedCalls
 {
-    private static readonly List<DelayedCall> pending = new();
+    // This run's scheduled calls, owned by the session.
+    private sealed class State
+    {
+        public readonly List<DelayedCall> pending = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     public static DelayedCall Schedule(Action action, float delaySeconds, bool unscaled = false, Component? owner = null)
     {
         var due = (unscaled ? Clock.UnscaledTime : Clock.Time) + Math.Max(0f, delaySeconds);
         var call = new DelayedCall(action, due, unscaled, owner);
-        pending.Add(call);
+        Run.pending.Add(call);
         return call;
     }
 
     public static void CancelAll(Component owner)
     {
+        var pending = Run.pending;
         for (var i = 0; i < pending.Count; i++)
             if (pending[i].Owner == owner) pending[i].Cancel();
     }
 
     internal static void Step()
     {
+        var pending = Run.pending;
+        var time = Clock.Time;
+        var unscaledTime = Clock.UnscaledTime;
         var count = pending.Count;
         for (var i = 0; i < count; i++)
         {
             var call = pending[i];
             if (!call.IsPending) continue;
-            var now = call.Unscaled ? Clock.UnscaledTime : Clock.Time;
+            var now = call.Unscaled ? unscaledTime : time;
             if (now < call.Due) continue;
             call.HasRun = true;
             try
@@ -63,6 +73,4 @@ public static class DelayedCalls
     }
 
     private static readonly Predicate<DelayedCall> IsDone = c => !c.IsPending;
-
-    internal static void Reset() => pending.Clear();
 }

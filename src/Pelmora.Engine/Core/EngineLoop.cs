@@ -9,34 +9,47 @@ namespace Pelmora.Engine;
 /// </summary>
 public static class EngineLoop
 {
-    private static readonly List<Action> earlyListeners = new();
-    private static readonly List<Action<float>> physicsSteppers = new();
-    private static readonly List<Action> frameEndListeners = new();
+    // Listeners registered from static constructors, so they outlive every session; one process-wide list
+    // until the last of them keeps its state in the session, guarded for the sessions that run side by side.
     private static readonly List<Action> resetListeners = new();
 
-    /// <summary>Runs after input is latched, before any component: the interface's pointer routing.</summary>
-    public static void AddEarlyListener(Action listener) => earlyListeners.Add(listener);
+    // This run's frame listeners, owned by the session.
+    private sealed class State
+    {
+        public readonly List<Action> earlyListeners = new();
+        public readonly List<Action<float>> physicsSteppers = new();
+        public readonly List<Action> frameEndListeners = new();
+    }
 
-    public static void RemoveEarlyListener(Action listener) => earlyListeners.Remove(listener);
+    private static State Run => Session.Current.Get<State>();
+
+    /// <summary>Runs after input is latched, before any component: the interface's pointer routing.</summary>
+    public static void AddEarlyListener(Action listener) => Run.earlyListeners.Add(listener);
+
+    public static void RemoveEarlyListener(Action listener) => Run.earlyListeners.Remove(listener);
 
     /// <summary>Runs once per fixed step after the components' fixed work, with the step in seconds.</summary>
-    public static void AddPhysicsStepper(Action<float> stepper) => physicsSteppers.Add(stepper);
+    public static void AddPhysicsStepper(Action<float> stepper) => Run.physicsSteppers.Add(stepper);
 
-    public static void RemovePhysicsStepper(Action<float> stepper) => physicsSteppers.Remove(stepper);
+    public static void RemovePhysicsStepper(Action<float> stepper) => Run.physicsSteppers.Remove(stepper);
 
     /// <summary>Runs at the very end of the frame, after end-of-frame routines.</summary>
-    public static void AddFrameEndListener(Action listener) => frameEndListeners.Add(listener);
+    public static void AddFrameEndListener(Action listener) => Run.frameEndListeners.Add(listener);
 
-    public static void RemoveFrameEndListener(Action listener) => frameEndListeners.Remove(listener);
+    public static void RemoveFrameEndListener(Action listener) => Run.frameEndListeners.Remove(listener);
 
     /// <summary>Runs when the engine is reset, so subsystems can drop their own state.</summary>
-    public static void AddResetListener(Action listener) => resetListeners.Add(listener);
+    public static void AddResetListener(Action listener)
+    {
+        lock (resetListeners) resetListeners.Add(listener);
+    }
 
     public static void RunFrame(float realDeltaSeconds)
     {
+        var run = Run;
         Clock.BeginFrame(realDeltaSeconds);
         Pointer.Latch();
-        RunListeners(earlyListeners, "An early frame listener");
+        RunListeners(run.earlyListeners, "An early frame listener");
 
         World.RunStarts();
         var steps = 0;
@@ -45,6 +58,7 @@ public static class EngineLoop
             try
             {
                 World.RunFixedUpdates();
+                var physicsSteppers = run.physicsSteppers;
                 for (var i = 0; i < physicsSteppers.Count; i++)
                 {
                     try
@@ -71,7 +85,7 @@ public static class EngineLoop
         SceneManager.StepLoads();
         World.RunLateUpdates();
         Routines.Step(endOfFrame: true);
-        RunListeners(frameEndListeners, "A frame-end listener");
+        RunListeners(run.frameEndListeners, "A frame-end listener");
     }
 
     private static void RunListeners(List<Action> listeners, string what)
@@ -91,20 +105,17 @@ public static class EngineLoop
 
     /// <summary>
     /// Destroys every object of the current session and restarts it, beginning one where none runs yet; the
-    /// game calls it at the start of a run and tests between cases.
+    /// game calls it at the start of a run and tests between cases. What the host set up (<see cref="IHostPart"/>)
+    /// stays.
     /// </summary>
     public static void Reset()
     {
         if (!Session.IsRunning) Session.Begin();
-        SceneManager.Reset();
-        World.Clear();
-        Routines.Reset();
-        DelayedCalls.Reset();
-        Pointer.Reset();
-        Application.Reset();
-        MasterVolume.Reset();
-        Faults.Reset();
-        for (var i = 0; i < resetListeners.Count; i++) resetListeners[i]();
+        SceneManager.DestroyAll();
+        Routines.StopAll();
+        Action[] listeners;
+        lock (resetListeners) listeners = resetListeners.ToArray();
+        for (var i = 0; i < listeners.Length; i++) listeners[i]();
         Session.Current.Restart();
     }
 }

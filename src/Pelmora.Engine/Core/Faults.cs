@@ -17,18 +17,28 @@ public static class Faults
     private const int MAX_REPORTS = 50;
     private const long MAX_LOG_BYTES = 1024 * 1024;
 
-    private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // This run's faults seen, owned by the session.
+    private sealed class State
+    {
+        public readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    }
 
-    /// <summary>Rethrow every fault instead of reporting it; set by test assemblies.</summary>
+    private static State Run => Session.Current.Get<State>();
+
+    /// <summary>
+    /// Rethrow every fault instead of reporting it; set by test assemblies as they load, before any session,
+    /// for the whole process.
+    /// </summary>
     public static bool Strict { get; set; }
 
     /// <summary>Distinct faults reported since the last engine reset.</summary>
-    public static int ReportedCount => reported.Count;
+    public static int ReportedCount => Run.reported.Count;
 
     /// <summary>Reports a fault caught at <paramref name="where"/> (or rethrows it when <see cref="Strict"/>).</summary>
     public static void Report(string where, Exception exception)
     {
         if (Strict) ExceptionDispatchInfo.Capture(exception).Throw();
+        var reported = Run.reported;
         if (reported.Count >= MAX_REPORTS) return;
         if (!reported.Add(Signature(where, exception))) return;
 
@@ -36,8 +46,6 @@ public static class Faults
         EngineLog.Sink("[pelmora] " + report);
         AppendToCrashLog(report);
     }
-
-    internal static void Reset() => reported.Clear();
 
     // The same failure at the same place is one fault, however it was reached.
     private static string Signature(string where, Exception exception)

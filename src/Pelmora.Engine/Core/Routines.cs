@@ -8,16 +8,22 @@ namespace Pelmora.Engine;
 /// </summary>
 public static class Routines
 {
-    private static readonly List<Routine> running = new();
-    private static bool stepping;
+    // This run's routines, owned by the session.
+    private sealed class State
+    {
+        public readonly List<Routine> running = new();
+        public bool stepping;
+    }
 
-    public static int Count => running.Count;
+    private static State Run => Session.Current.Get<State>();
+
+    public static int Count => Run.running.Count;
 
     public static Routine Start(IEnumerator body, Component? owner = null)
     {
         var routine = new Routine(body, owner);
         routine.Advance();
-        if (!routine.IsFinished) running.Add(routine);
+        if (!routine.IsFinished) Run.running.Add(routine);
         return routine;
     }
 
@@ -36,12 +42,14 @@ public static class Routines
 
     public static void StopAll(Component owner)
     {
+        var running = Run.running;
         for (var i = 0; i < running.Count; i++)
             if (running[i].Owner == owner) running[i].Stop();
     }
 
     public static void StopAll(GameObject owner)
     {
+        var running = Run.running;
         for (var i = 0; i < running.Count; i++)
         {
             var o = running[i].Owner;
@@ -51,8 +59,10 @@ public static class Routines
 
     internal static void Step(bool endOfFrame)
     {
-        if (stepping) return;
-        stepping = true;
+        var run = Run;
+        if (run.stepping) return;
+        run.stepping = true;
+        var running = run.running;
         try
         {
             var count = running.Count;
@@ -72,15 +82,17 @@ public static class Routines
         }
         finally
         {
-            stepping = false;
+            run.stepping = false;
             running.RemoveAll(IsFinished);
         }
     }
 
     private static readonly Predicate<Routine> IsFinished = r => r.IsFinished;
 
-    internal static void Reset()
+    /// <summary>Stops every routine of the run, so one still held somewhere reads as finished; the engine reset calls it.</summary>
+    internal static void StopAll()
     {
+        var running = Run.running;
         foreach (var r in running) r.Stop();
         running.Clear();
     }

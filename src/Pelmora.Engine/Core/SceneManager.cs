@@ -8,35 +8,50 @@ public static class SceneManager
 {
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
-    private static readonly List<(string Name, Action<Scene> Build)> registered = new();
-    private static readonly List<SceneLoad> loading = new();
-    private static readonly List<Action<Scene>> sceneLoadedListeners = new();
-    private static Scene active = new("Untitled", -1);
-    private static Scene persistent = new(PersistentSceneName, -1);
+    // This run's scenes, owned by the session.
+    private sealed class State
+    {
+        public readonly List<(string Name, Action<Scene> Build)> registered = new();
+        public readonly List<SceneLoad> loading = new();
+        public readonly List<Action<Scene>> sceneLoadedListeners = new();
+        public Scene active = new("Untitled", -1);
+        public readonly Scene persistent = new(PersistentSceneName, -1);
+        public int backgroundLoadFrames = 12;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Frames a background load takes to reach 0.9, so progress bars have something to show.</summary>
-    public static int BackgroundLoadFrames { get; set; } = 12;
+    public static int BackgroundLoadFrames
+    {
+        get => Run.backgroundLoadFrames;
+        set => Run.backgroundLoadFrames = value;
+    }
 
-    public static Scene ActiveScene => active;
-    public static Scene PersistentScene => persistent;
-    public static int SceneCount => registered.Count;
+    public static Scene ActiveScene => Run.active;
+    public static Scene PersistentScene => Run.persistent;
+    public static int SceneCount => Run.registered.Count;
 
     public static void Register(string name, Action<Scene> build)
     {
+        var registered = Run.registered;
         var index = registered.FindIndex(s => s.Name == name);
         if (index >= 0) registered[index] = (name, build);
         else registered.Add((name, build));
     }
 
-    public static int GetBuildIndex(string name) => registered.FindIndex(s => s.Name == name);
+    public static int GetBuildIndex(string name) => Run.registered.FindIndex(s => s.Name == name);
 
-    public static string GetSceneName(int buildIndex) =>
-        buildIndex >= 0 && buildIndex < registered.Count ? registered[buildIndex].Name : throw new ArgumentOutOfRangeException(nameof(buildIndex));
+    public static string GetSceneName(int buildIndex)
+    {
+        var registered = Run.registered;
+        return buildIndex >= 0 && buildIndex < registered.Count ? registered[buildIndex].Name : throw new ArgumentOutOfRangeException(nameof(buildIndex));
+    }
 
     /// <summary>Called after every scene load with the new scene (the listener survives scene changes).</summary>
-    public static void AddSceneLoadedListener(Action<Scene> listener) => sceneLoadedListeners.Add(listener);
+    public static void AddSceneLoadedListener(Action<Scene> listener) => Run.sceneLoadedListeners.Add(listener);
 
-    public static void RemoveSceneLoadedListener(Action<Scene> listener) => sceneLoadedListeners.Remove(listener);
+    public static void RemoveSceneLoadedListener(Action<Scene> listener) => Run.sceneLoadedListeners.Remove(listener);
 
     public static void LoadScene(int buildIndex) => LoadScene(GetSceneName(buildIndex));
 
@@ -44,24 +59,28 @@ public static class SceneManager
     {
         var index = GetBuildIndex(name);
         if (index < 0) throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
-        var previous = active;
-        active = new Scene(name, index);
+        var run = Run;
+        var previous = run.active;
+        run.active = new Scene(name, index);
         previous.DestroyAll();
-        registered[index].Build(active);
-        for (var i = 0; i < sceneLoadedListeners.Count; i++) sceneLoadedListeners[i](active);
+        run.registered[index].Build(run.active);
+        var listeners = run.sceneLoadedListeners;
+        for (var i = 0; i < listeners.Count; i++) listeners[i](run.active);
     }
 
     public static SceneLoad LoadSceneAsync(string name)
     {
         if (GetBuildIndex(name) < 0) throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
-        var load = new SceneLoad(name, BackgroundLoadFrames);
-        loading.Add(load);
+        var run = Run;
+        var load = new SceneLoad(name, run.backgroundLoadFrames);
+        run.loading.Add(load);
         return load;
     }
 
     /// <summary>Advances background loads; the frame loop calls it once per frame.</summary>
     internal static void StepLoads()
     {
+        var loading = Run.loading;
         for (var i = 0; i < loading.Count; i++)
         {
             var load = loading[i];
@@ -81,7 +100,8 @@ public static class SceneManager
 
     public static GameObject? FindObject(string name)
     {
-        return FindIn(active.RootObjects, name) ?? FindIn(persistent.RootObjects, name);
+        var run = Run;
+        return FindIn(run.active.RootObjects, name) ?? FindIn(run.persistent.RootObjects, name);
     }
 
     private static GameObject? FindIn(IReadOnlyList<GameObject> roots, string name)
@@ -106,15 +126,11 @@ public static class SceneManager
         return null;
     }
 
-    /// <summary>Destroys every object and forgets every scene and load; used between tests.</summary>
-    internal static void Reset()
+    /// <summary>Destroys every object of the run, so their components say goodbye; the engine reset calls it before the session forgets the scenes.</summary>
+    internal static void DestroyAll()
     {
-        active.DestroyAll();
-        persistent.DestroyAll();
-        loading.Clear();
-        registered.Clear();
-        sceneLoadedListeners.Clear();
-        active = new Scene("Untitled", -1);
-        persistent = new Scene(PersistentSceneName, -1);
+        var run = Run;
+        run.active.DestroyAll();
+        run.persistent.DestroyAll();
     }
 }

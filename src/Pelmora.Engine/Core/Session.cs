@@ -53,14 +53,14 @@ public sealed class Session : IDisposable
     }
 
     /// <summary>
-    /// Drops every part, disposing the disposable ones last made first, so the next use of any subsystem
-    /// starts it afresh. The session itself stays current: code that captured it (a test's body and its
-    /// clean-up, a worker) goes on seeing the same session.
+    /// Drops every part but the host's (<see cref="IHostPart"/>), disposing the disposable ones last made
+    /// first, so the next use of any subsystem starts it afresh. The session itself stays current: code that
+    /// captured it (a test's body and its clean-up, a worker) goes on seeing the same session.
     /// </summary>
     public void Restart()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        DisposeParts();
+        DisposeParts(keepHostParts: true);
     }
 
     /// <summary>Ends the session: its disposable parts are disposed, last made first.</summary>
@@ -68,16 +68,24 @@ public sealed class Session : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        DisposeParts();
+        DisposeParts(keepHostParts: false);
         if (current.Value == this) current.Value = null;
     }
 
-    private void DisposeParts()
+    private void DisposeParts(bool keepHostParts)
     {
         // Parts disposed here may still look up other parts; those are made afresh and dropped with the rest.
-        for (var i = disposables.Count - 1; i >= 0; i--) disposables[i].Dispose();
-        disposables.Clear();
-        Array.Clear(parts);
+        for (var i = disposables.Count - 1; i >= 0; i--)
+            if (!(keepHostParts && disposables[i] is IHostPart)) disposables[i].Dispose();
+        if (!keepHostParts)
+        {
+            disposables.Clear();
+            Array.Clear(parts);
+            return;
+        }
+        disposables.RemoveAll(part => part is not IHostPart);
+        for (var i = 0; i < parts.Length; i++)
+            if (parts[i] is not IHostPart) parts[i] = null;
     }
 
     private static class PartSlots

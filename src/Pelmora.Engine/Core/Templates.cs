@@ -6,12 +6,18 @@ namespace Pelmora.Engine;
 /// </summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, Func<GameObject>> builders = new(StringComparer.Ordinal);
+    // This run's templates, owned by the session.
+    private sealed class State
+    {
+        public readonly Dictionary<string, Func<GameObject>> builders = new(StringComparer.Ordinal);
+    }
 
-    public static void Register(string name, Func<GameObject> builder) => builders[name] = builder;
+    private static State Run => Session.Current.Get<State>();
 
-    public static bool Has(string name) => builders.ContainsKey(name);
+    public static void Register(string name, Func<GameObject> builder) => Run.builders[name] = builder;
+
+    public static bool Has(string name) => Run.builders.ContainsKey(name);
 
     /// <summary>A new copy of the named template, or null when no template has that name.</summary>
-    public static GameObject? Instantiate(string name) => builders.TryGetValue(name, out var build) ? build() : null;
+    public static GameObject? Instantiate(string name) => Run.builders.TryGetValue(name, out var build) ? build() : null;
 }

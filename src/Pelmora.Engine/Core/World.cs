@@ -7,21 +7,29 @@ namespace Pelmora.Engine;
 /// </summary>
 internal static class World
 {
-    private static readonly List<Component> ordered = new();
-    private static readonly List<Component> pendingStart = new();
-    private static readonly List<Component> startBuffer = new();
-    private static long nextSequence;
-    private static bool orderDirty;
-    private static bool needsCompact;
+    // This run's components, owned by the session.
+    private sealed class State
+    {
+        public readonly List<Component> ordered = new();
+        public readonly List<Component> pendingStart = new();
+        public readonly List<Component> startBuffer = new();
+        public long nextSequence;
+        public bool orderDirty;
+        public bool needsCompact;
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
     private static readonly Comparison<Component> compareOrder = CompareOrder;
 
-    public static int ComponentCount => ordered.Count;
+    public static int ComponentCount => Run.ordered.Count;
 
     public static void Register(Component component)
     {
-        component.Sequence = nextSequence++;
-        ordered.Add(component);
-        orderDirty = true;
+        var run = Run;
+        component.Sequence = run.nextSequence++;
+        run.ordered.Add(component);
+        run.orderDirty = true;
         component.Awoken = true;
         try
         {
@@ -60,8 +68,9 @@ internal static class World
         {
             Faults.Report(Describe(component, nameof(Component.OnDestroy)), e);
         }
-        pendingStart.Remove(component);
-        needsCompact = true;
+        var run = Run;
+        run.pendingStart.Remove(component);
+        run.needsCompact = true;
     }
 
     public static void RefreshEnabledState(Component component)
@@ -79,12 +88,17 @@ internal static class World
         {
             Faults.Report(Describe(component, now ? nameof(Component.OnEnable) : nameof(Component.OnDisable)), e);
         }
-        if (now && !component.Started && !component.IsDestroyed && !pendingStart.Contains(component)) pendingStart.Add(component);
+        if (!now || component.Started || component.IsDestroyed) return;
+        var pendingStart = Run.pendingStart;
+        if (!pendingStart.Contains(component)) pendingStart.Add(component);
     }
 
     public static void RunStarts()
     {
+        var run = Run;
+        var pendingStart = run.pendingStart;
         if (pendingStart.Count == 0) return;
+        var startBuffer = run.startBuffer;
         startBuffer.AddRange(pendingStart);
         pendingStart.Clear();
         SortByOrder(startBuffer);
@@ -119,7 +133,9 @@ internal static class World
     /// <summary>One per-frame hook on every started, enabled component in execution order; a component added meanwhile waits for the next frame.</summary>
     private static void RunEach(Action<Component> hook, string hookName)
     {
-        EnsureOrder();
+        var run = Run;
+        EnsureOrder(run);
+        var ordered = run.ordered;
         var count = ordered.Count;
         for (var i = 0; i < count && i < ordered.Count; i++)
         {
@@ -136,25 +152,16 @@ internal static class World
         }
     }
 
-    /// <summary>Forgets every component without calling hooks; used when the engine is reset between tests.</summary>
-    public static void Clear()
+    private static void EnsureOrder(State run)
     {
-        ordered.Clear();
-        pendingStart.Clear();
-        needsCompact = false;
-        startBuffer.Clear();
-    }
-
-    private static void EnsureOrder()
-    {
-        if (needsCompact)
+        if (run.needsCompact)
         {
-            needsCompact = false;
-            ordered.RemoveAll(IsDestroyed);
+            run.needsCompact = false;
+            run.ordered.RemoveAll(IsDestroyed);
         }
-        if (!orderDirty) return;
-        orderDirty = false;
-        SortByOrder(ordered);
+        if (!run.orderDirty) return;
+        run.orderDirty = false;
+        SortByOrder(run.ordered);
     }
 
     private static string Describe(Component component, string hook) =>

@@ -14,22 +14,42 @@ public static class Pointer
     // More presses and releases than anyone makes between two frames; past it the state is reconciled instead.
     private const int QueueCapacity = 32;
 
-    private static readonly (bool Down, Vector2 Position)[] queue = new (bool, Vector2)[QueueCapacity];
-    private static int queueHead;
-    private static int queueCount;
-    private static Vector2 fedPosition;
-    private static bool fedDown;
+    // This run's pointer, owned by the session.
+    private sealed class State
+    {
+        public readonly (bool Down, Vector2 Position)[] queue = new (bool, Vector2)[QueueCapacity];
+        public int queueHead;
+        public int queueCount;
+        public Vector2 fedPosition;
+        public bool fedDown;
+        public Vector2 position;
+        public Vector2 previousPosition;
+        public bool isDown;
+        public bool wentDown;
+        public bool wentUp;
+    }
 
-    public static Vector2 Position { get; private set; }
-    public static Vector2 PreviousPosition { get; private set; }
-    public static bool IsDown { get; private set; }
-    public static bool WentDown { get; private set; }
-    public static bool WentUp { get; private set; }
-    public static bool Moved => Position != PreviousPosition;
+    private static State Run => Session.Current.Get<State>();
+
+    public static Vector2 Position => Run.position;
+    public static Vector2 PreviousPosition => Run.previousPosition;
+    public static bool IsDown => Run.isDown;
+    public static bool WentDown => Run.wentDown;
+    public static bool WentUp => Run.wentUp;
+
+    public static bool Moved
+    {
+        get
+        {
+            var run = Run;
+            return run.position != run.previousPosition;
+        }
+    }
 
     /// <summary>The pointer state right now, as a host that reads only the state sees it.</summary>
     public static void Feed(Vector2 position, bool down)
     {
+        var fedDown = Run.fedDown;
         if (down && !fedDown) Press(position);
         else if (!down && fedDown) Release(position);
         else Move(position);
@@ -38,75 +58,71 @@ public static class Pointer
     /// <summary>The button went down, at this position.</summary>
     public static void Press(Vector2 position)
     {
-        fedPosition = position;
-        if (!fedDown) Enqueue(true, position);
-        fedDown = true;
+        var run = Run;
+        run.fedPosition = position;
+        if (!run.fedDown) Enqueue(run, true, position);
+        run.fedDown = true;
     }
 
     /// <summary>The button came up, at this position.</summary>
     public static void Release(Vector2 position)
     {
-        fedPosition = position;
-        if (fedDown) Enqueue(false, position);
-        fedDown = false;
+        var run = Run;
+        run.fedPosition = position;
+        if (run.fedDown) Enqueue(run, false, position);
+        run.fedDown = false;
     }
 
     /// <summary>The pointer moved, button unchanged.</summary>
-    public static void Move(Vector2 position) => fedPosition = position;
+    public static void Move(Vector2 position) => Run.fedPosition = position;
 
     internal static void Latch()
     {
-        PreviousPosition = Position;
-        WentDown = false;
-        WentUp = false;
-        while (queueCount > 0)
+        var run = Run;
+        run.previousPosition = run.position;
+        run.wentDown = false;
+        run.wentUp = false;
+        while (run.queueCount > 0)
         {
-            var (down, position) = queue[queueHead];
-            queueHead = (queueHead + 1) % QueueCapacity;
-            queueCount--;
-            if (down && !IsDown)
+            var (down, position) = run.queue[run.queueHead];
+            run.queueHead = (run.queueHead + 1) % QueueCapacity;
+            run.queueCount--;
+            if (down && !run.isDown)
             {
-                GoDown(position);
+                GoDown(run, position);
                 return;
             }
-            if (!down && IsDown)
+            if (!down && run.isDown)
             {
-                GoUp(position);
+                GoUp(run, position);
                 return;
             }
         }
-        Position = fedPosition;
+        run.position = run.fedPosition;
         // Only when presses overflowed the queue does the state disagree here.
-        if (fedDown && !IsDown) GoDown(fedPosition);
-        else if (!fedDown && IsDown) GoUp(fedPosition);
+        if (run.fedDown && !run.isDown) GoDown(run, run.fedPosition);
+        else if (!run.fedDown && run.isDown) GoUp(run, run.fedPosition);
     }
 
-    internal static void Reset()
+    private static void GoDown(State run, Vector2 position)
     {
-        fedPosition = Position = PreviousPosition = Vector2.Zero;
-        fedDown = IsDown = WentDown = WentUp = false;
-        queueHead = queueCount = 0;
+        run.position = position;
+        run.previousPosition = position;
+        run.wentDown = true;
+        run.isDown = true;
     }
 
-    private static void GoDown(Vector2 position)
+    private static void GoUp(State run, Vector2 position)
     {
-        Position = position;
-        PreviousPosition = position;
-        WentDown = true;
-        IsDown = true;
+        run.position = position;
+        run.wentUp = true;
+        run.isDown = false;
     }
 
-    private static void GoUp(Vector2 position)
+    private static void Enqueue(State run, bool down, Vector2 position)
     {
-        Position = position;
-        WentUp = true;
-        IsDown = false;
-    }
-
-    private static void Enqueue(bool down, Vector2 position)
-    {
-        if (queueCount == QueueCapacity) return;
-        queue[(queueHead + queueCount) % QueueCapacity] = (down, position);
-        queueCount++;
+        if (run.queueCount == QueueCapacity) return;
+        run.queue[(run.queueHead + run.queueCount) % QueueCapacity] = (down, position);
+        run.queueCount++;
     }
 }

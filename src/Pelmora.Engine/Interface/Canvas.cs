@@ -27,10 +27,17 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
-    private static readonly List<Canvas> active = new();
     private static readonly Comparison<Canvas> bySortOrder = CompareSortOrder;
-    private static long lastSequence;
-    private static bool orderDirty;
+
+    // This run's enabled canvases, owned by the session.
+    private sealed class State
+    {
+        public readonly List<Canvas> active = new();
+        public long lastSequence;
+        public bool orderDirty;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     private Vector2 referenceResolution = DefaultReferenceResolution;
     private float matchWidthOrHeight = 0.5f;
@@ -79,7 +86,7 @@ public sealed class Canvas : Component
         {
             if (sortOrder == value) return;
             sortOrder = value;
-            orderDirty = true;
+            Run.orderDirty = true;
         }
     }
 
@@ -131,12 +138,13 @@ public sealed class Canvas : Component
     {
         get
         {
-            if (orderDirty)
+            var run = Run;
+            if (run.orderDirty)
             {
-                orderDirty = false;
-                active.Sort(bySortOrder);
+                run.orderDirty = false;
+                run.active.Sort(bySortOrder);
             }
-            return active;
+            return run.active;
         }
     }
 
@@ -170,7 +178,7 @@ public sealed class Canvas : Component
 
     protected internal override void Awake()
     {
-        sequence = ++lastSequence;
+        sequence = ++Run.lastSequence;
         RectTransform = RectTransform.Of(GameObject);
         RectTransform.OwnCanvas = this;
         RectTransform.StretchToParent();
@@ -179,21 +187,16 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        active.Add(this);
-        orderDirty = true;
+        var run = Run;
+        run.active.Add(this);
+        run.orderDirty = true;
     }
 
-    protected internal override void OnDisable() => active.Remove(this);
+    protected internal override void OnDisable() => Run.active.Remove(this);
 
     protected internal override void OnDestroy()
     {
         if (RectTransform.OwnCanvas == this) RectTransform.OwnCanvas = null;
-    }
-
-    internal static void ResetAll()
-    {
-        active.Clear();
-        orderDirty = false;
     }
 
     private static int CompareSortOrder(Canvas a, Canvas b)

@@ -14,19 +14,40 @@ public static class InterfaceSystem
     public const float DefaultDragThreshold = 5f;
 
     private static readonly Action route = PointerRouter.Route;
-    private static readonly Action reset = Reset;
     private static readonly Action<RenderFrame> writer = frame => WriteCommands(frame.Interface);
     private static readonly ITextMeasurer approximateMeasurer = new ApproximateTextMeasurer();
-    private static bool installed;
+
+    // This run's interface settings, owned by the session.
+    private sealed class State
+    {
+        public bool installed;
+        public float dragThreshold = DefaultDragThreshold;
+        public ITextMeasurer textMeasurer = approximateMeasurer;
+        public ITextLocalizer? textLocalizer;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>How far, in pixels, the pointer must move from the press before drags are sent.</summary>
-    public static float DragThreshold { get; set; } = DefaultDragThreshold;
+    public static float DragThreshold
+    {
+        get => Run.dragThreshold;
+        set => Run.dragThreshold = value;
+    }
 
     /// <summary>Sizes text for best fit; the desktop host sets its font's measurer.</summary>
-    public static ITextMeasurer TextMeasurer { get; set; } = approximateMeasurer;
+    public static ITextMeasurer TextMeasurer
+    {
+        get => Run.textMeasurer;
+        set => Run.textMeasurer = value;
+    }
 
     /// <summary>Translates labels as they are drawn; null draws them as written.</summary>
-    public static ITextLocalizer? TextLocalizer { get; set; }
+    public static ITextLocalizer? TextLocalizer
+    {
+        get => Run.textLocalizer;
+        set => Run.textLocalizer = value;
+    }
 
     /// <summary>Whether a raycast target lies under the pointer this frame.</summary>
     public static bool IsPointerOverInterface => PointerRouter.CurrentHit != null;
@@ -42,13 +63,13 @@ public static class InterfaceSystem
     /// <summary>Whether the current press has moved past the drag threshold.</summary>
     public static bool IsDragging => PointerRouter.IsDragging;
 
-    /// <summary>Hooks pointer routing into the frame loop and drawing into the render list, once.</summary>
+    /// <summary>Hooks pointer routing into the frame loop and drawing into the render list, once a session.</summary>
     public static void Install()
     {
-        if (installed) return;
-        installed = true;
+        var run = Run;
+        if (run.installed) return;
+        run.installed = true;
         EngineLoop.AddEarlyListener(route);
-        EngineLoop.AddResetListener(reset);
         RenderSystem.AddInterfaceWriter(writer);
     }
 
@@ -57,13 +78,4 @@ public static class InterfaceSystem
 
     /// <summary>Appends the drawing commands of every canvas, back to front.</summary>
     public static void WriteCommands(List<UiCommand> output) => InterfaceTree.Write(output);
-
-    private static void Reset()
-    {
-        PointerRouter.Reset();
-        Canvas.ResetAll();
-        DragThreshold = DefaultDragThreshold;
-        TextMeasurer = approximateMeasurer;
-        TextLocalizer = null;
-    }
 }

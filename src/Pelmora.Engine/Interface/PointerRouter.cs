@@ -10,86 +10,91 @@ namespace Pelmora.Engine.Interface;
 /// </summary>
 internal static class PointerRouter
 {
-    private static GameObject? hitCache;
-    private static int hitFrame = -1;
-    private static Vector2 hitPosition;
+    // This run's press and drag, owned by the session.
+    private sealed class State
+    {
+        public GameObject? hitCache;
+        public int hitFrame = -1;
+        public Vector2 hitPosition;
+        public GameObject? pressTarget;
+        public GameObject? dragTarget;
+        public bool isPressing;
+        public bool isDragging;
+        public Vector2 pressPosition;
+    }
 
-    public static GameObject? PressTarget { get; private set; }
-    public static GameObject? DragTarget { get; private set; }
-    public static bool IsPressing { get; private set; }
-    public static bool IsDragging { get; private set; }
-    public static Vector2 PressPosition { get; private set; }
+    private static State Run => Session.Current.Get<State>();
+
+    public static GameObject? PressTarget => Run.pressTarget;
+    public static GameObject? DragTarget => Run.dragTarget;
+    public static bool IsPressing => Run.isPressing;
+    public static bool IsDragging => Run.isDragging;
+    public static Vector2 PressPosition => Run.pressPosition;
 
     /// <summary>The front-most raycast target under the pointer, computed at most once per frame and position.</summary>
-    public static GameObject? CurrentHit
-    {
-        get
-        {
-            var position = Pointer.Position;
-            if (hitFrame != Clock.FrameCount || hitPosition != position)
-            {
-                hitCache = InterfaceTree.Raycast(position);
-                hitFrame = Clock.FrameCount;
-                hitPosition = position;
-            }
-            return hitCache is { IsDestroyed: false } ? hitCache : null;
-        }
-    }
+    public static GameObject? CurrentHit => HitOf(Run);
 
     public static void Route()
     {
+        var run = Run;
         var position = Pointer.Position;
         if (Pointer.WentDown)
         {
-            Press(position);
+            Press(run, position);
             return;
         }
-        if (!IsPressing) return;
-        if (Pointer.Moved) Move(position);
-        if (Pointer.WentUp) Release(position);
+        if (!run.isPressing) return;
+        if (Pointer.Moved) Move(run, position);
+        if (Pointer.WentUp) Release(run, position);
     }
 
-    public static void Reset()
+    private static GameObject? HitOf(State run)
     {
-        PressTarget = DragTarget = hitCache = null;
-        hitFrame = -1;
-        IsPressing = IsDragging = false;
+        var position = Pointer.Position;
+        var frame = Clock.FrameCount;
+        if (run.hitFrame != frame || run.hitPosition != position)
+        {
+            run.hitCache = InterfaceTree.Raycast(position);
+            run.hitFrame = frame;
+            run.hitPosition = position;
+        }
+        return run.hitCache is { IsDestroyed: false } hit ? hit : null;
     }
 
-    private static void Press(Vector2 position)
+    private static void Press(State run, Vector2 position)
     {
-        var hit = CurrentHit;
-        PressPosition = position;
-        IsPressing = true;
-        IsDragging = false;
-        PressTarget = FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
-        DragTarget = FindHandler<IDragHandler>(hit);
+        var hit = HitOf(run);
+        run.pressPosition = position;
+        run.isPressing = true;
+        run.isDragging = false;
+        run.pressTarget = FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
+        run.dragTarget = FindHandler<IDragHandler>(hit);
         var pointer = new PointerEvent(position, position, Vector2.Zero);
-        Send<IPointerDownHandler>(PressTarget, pointer, static (h, e) => h.OnPointerDown(e));
+        Send<IPointerDownHandler>(run.pressTarget, pointer, static (h, e) => h.OnPointerDown(e));
     }
 
-    private static void Move(Vector2 position)
+    private static void Move(State run, Vector2 position)
     {
-        if (!IsDragging)
+        if (!run.isDragging)
         {
             var threshold = InterfaceSystem.DragThreshold;
-            if (Vector2.DistanceSquared(position, PressPosition) < threshold * threshold) return;
-            IsDragging = true;
+            if (Vector2.DistanceSquared(position, run.pressPosition) < threshold * threshold) return;
+            run.isDragging = true;
         }
-        var pointer = new PointerEvent(position, PressPosition, position - Pointer.PreviousPosition);
-        Send<IDragHandler>(DragTarget, pointer, static (h, e) => h.OnDrag(e));
+        var pointer = new PointerEvent(position, run.pressPosition, position - Pointer.PreviousPosition);
+        Send<IDragHandler>(run.dragTarget, pointer, static (h, e) => h.OnDrag(e));
     }
 
-    private static void Release(Vector2 position)
+    private static void Release(State run, Vector2 position)
     {
-        var pressed = PressTarget;
-        IsPressing = false;
-        IsDragging = false;
-        PressTarget = null;
-        DragTarget = null;
-        var pointer = new PointerEvent(position, PressPosition, position - Pointer.PreviousPosition);
+        var pressed = run.pressTarget;
+        run.isPressing = false;
+        run.isDragging = false;
+        run.pressTarget = null;
+        run.dragTarget = null;
+        var pointer = new PointerEvent(position, run.pressPosition, position - Pointer.PreviousPosition);
         Send<IPointerUpHandler>(pressed, pointer, static (h, e) => h.OnPointerUp(e));
-        if (pressed != null && FindHandler<IPointerClickHandler>(CurrentHit) == pressed)
+        if (pressed != null && FindHandler<IPointerClickHandler>(HitOf(run)) == pressed)
             Send<IPointerClickHandler>(pressed, pointer, static (h, e) => h.OnPointerClick(e));
     }
 

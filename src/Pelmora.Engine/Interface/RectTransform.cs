@@ -13,10 +13,16 @@ namespace Pelmora.Engine.Interface;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    private static int lastStamp;
-    private static int screenStamp;
-    private static int screenWidthSeen;
-    private static int screenHeightSeen;
+    // This run's layout stamps, owned by the session.
+    private sealed class State
+    {
+        public int lastStamp;
+        public int screenStamp;
+        public int screenWidthSeen;
+        public int screenHeightSeen;
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     private Vector2 anchorMin = new(0.5f);
     private Vector2 anchorMax = new(0.5f);
@@ -218,7 +224,7 @@ public sealed class RectTransform : Component
         Stamp = NextStamp();
     }
 
-    internal static int NextStamp() => ++lastStamp;
+    internal static int NextStamp() => ++Run.lastStamp;
 
     // The whole window at the parent's pixels per unit, unscaled and unturned.
     private UiLayout WindowOf(in UiLayout parent)
@@ -231,13 +237,16 @@ public sealed class RectTransform : Component
 
     private static int ScreenStamp()
     {
-        if (screenStamp == 0 || Device.ScreenWidth != screenWidthSeen || Device.ScreenHeight != screenHeightSeen)
+        var run = Run;
+        var width = Device.ScreenWidth;
+        var height = Device.ScreenHeight;
+        if (run.screenStamp == 0 || width != run.screenWidthSeen || height != run.screenHeightSeen)
         {
-            screenWidthSeen = Device.ScreenWidth;
-            screenHeightSeen = Device.ScreenHeight;
-            screenStamp = NextStamp();
+            run.screenWidthSeen = width;
+            run.screenHeightSeen = height;
+            run.screenStamp = ++run.lastStamp;
         }
-        return screenStamp;
+        return run.screenStamp;
     }
 
     private void Set(ref Vector2 field, Vector2 value)

@@ -6,18 +6,35 @@ namespace Pelmora.Engine.Interface;
 /// </summary>
 public static class SafeArea
 {
-    static SafeArea() => EngineLoop.AddResetListener(() => BottomPixels = TopPixels = 0f);
+    // This run's reserved edges, owned by the session.
+    private sealed class State
+    {
+        public float bottomPixels;
+        public float topPixels;
+    }
 
-    public static float BottomPixels { get; set; }
-    public static float TopPixels { get; set; }
+    private static State Run => Session.Current.Get<State>();
+
+    public static float BottomPixels
+    {
+        get => Run.bottomPixels;
+        set => Run.bottomPixels = value;
+    }
+
+    public static float TopPixels
+    {
+        get => Run.topPixels;
+        set => Run.topPixels = value;
+    }
 
     /// <summary>The window less the reserved edges, as a camera viewport: a 3D view drawn there is not hidden under a banner.</summary>
     public static RenderData.ViewportRect Viewport()
     {
+        var run = Run;
         var height = Platform.Device.ScreenHeight;
-        if (height <= 0 || (BottomPixels <= 0f && TopPixels <= 0f)) return RenderData.ViewportRect.Full;
-        var bottom = Math.Clamp(BottomPixels / height, 0f, 0.5f);
-        var top = Math.Clamp(TopPixels / height, 0f, 0.5f);
+        if (height <= 0 || (run.bottomPixels <= 0f && run.topPixels <= 0f)) return RenderData.ViewportRect.Full;
+        var bottom = Math.Clamp(run.bottomPixels / height, 0f, 0.5f);
+        var top = Math.Clamp(run.topPixels / height, 0f, 0.5f);
         return new RenderData.ViewportRect(0f, bottom, 1f, 1f - bottom - top);
     }
 }
@@ -49,17 +66,20 @@ public sealed class SafeAreaFitter : Component
         var parent = rect.Transform.Parent?.GameObject.GetComponent<RectTransform>();
         var parentRect = parent?.ScreenRect;
         var parentBottom = parentRect?.Y ?? 0f;
-        var parentTop = parentRect?.Top ?? Platform.Device.ScreenHeight;
-        if (SafeArea.BottomPixels == bottomSeen && SafeArea.TopPixels == topSeen && scale == scaleSeen
+        var screenHeight = Platform.Device.ScreenHeight;
+        var parentTop = parentRect?.Top ?? screenHeight;
+        var bottomPixels = SafeArea.BottomPixels;
+        var topPixels = SafeArea.TopPixels;
+        if (bottomPixels == bottomSeen && topPixels == topSeen && scale == scaleSeen
             && parentBottom == parentBottomSeen && parentTop == parentTopSeen) return;
-        bottomSeen = SafeArea.BottomPixels;
-        topSeen = SafeArea.TopPixels;
+        bottomSeen = bottomPixels;
+        topSeen = topPixels;
         scaleSeen = scale;
         parentBottomSeen = parentBottom;
         parentTopSeen = parentTop;
         var units = Math.Max(scale, 1e-3f);
         var bottom = Math.Max(0f, bottomSeen - parentBottom);
-        var top = Math.Max(0f, topSeen - (Platform.Device.ScreenHeight - parentTop));
+        var top = Math.Max(0f, topSeen - (screenHeight - parentTop));
         rect.StretchToParent(0f, bottom / units, 0f, top / units);
     }
 }

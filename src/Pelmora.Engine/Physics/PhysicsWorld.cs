@@ -24,7 +24,7 @@ public sealed class PhysicsWorld : IDisposable
     // Steps a body sent to sleep is held still for, at most, before the simulation has it sleep.
     private const int SleepSteps = 3;
 
-    private readonly JitterWorld world = new();
+    private readonly JitterWorld world = StepPool.NewWorld();
     private readonly LayerMatrix layers = new();
     private readonly PhysicsQueries queries;
     private readonly List<PhysicsBody> bodies = new();
@@ -86,11 +86,7 @@ public sealed class PhysicsWorld : IDisposable
     /// processor. Call it once, before any world exists: no resize may run while a world on another thread is
     /// using the pool.
     /// </summary>
-    public static void SizeStepPool(int threads)
-    {
-        var pool = Jitter2.Parallelization.ThreadPool.Instance;
-        if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
-    }
+    public static void SizeStepPool(int threads) => StepPool.Size(threads);
 
     public bool IsDisposed => world.IsDisposed;
 
@@ -298,17 +294,18 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (ThreadingChoice is not { } choice)
         {
-            world.Step(dt, multithreaded);
+            StepPool.Step(world, dt, multithreaded);
             return;
         }
         var workers = choice.Begin(new JitterWorld.SpanData(world).ActiveRigidBodies.Length);
         if (choice.Decided)
         {
-            world.Step(dt, workers);
+            StepPool.Step(world, dt, workers);
             return;
         }
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        world.Step(dt, workers);
+        // A step meant for the workers that found them busy with another run says nothing about them.
+        if (StepPool.Step(world, dt, workers) != workers) return;
         choice.End(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
     }
 

@@ -10,14 +10,29 @@ namespace Pelmora.Engine.PhysicsComponents;
 /// </summary>
 public static class PhysicsSystem
 {
-    private static readonly List<PhysicsBody> found = new();
-    private static PhysicsWorld? world;
-    private static bool installed;
+    // This run's physics world, owned by the session and disposed with it.
+    private sealed class State : IDisposable
+    {
+        public readonly List<PhysicsBody> found = new();
+        public PhysicsWorld? world;
+        public bool installed;
+        public double lastStepSeconds;
 
-    public static PhysicsWorld World => world ??= CreateWorld();
+        public PhysicsWorld World => world ??= CreateWorld();
+
+        public void Dispose()
+        {
+            world?.Dispose();
+            world = null;
+        }
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
+    public static PhysicsWorld World => Run.World;
 
     /// <summary>Wall-clock seconds the last step took, bodies synced with their objects included; benchmarks read it.</summary>
-    public static double LastStepSeconds { get; private set; }
+    public static double LastStepSeconds => Run.lastStepSeconds;
 
     public static Vector3 Gravity
     {
@@ -25,12 +40,13 @@ public static class PhysicsSystem
         set => World.Gravity = value;
     }
 
+    /// <summary>Hooks the physics step into the frame loop, once a session.</summary>
     public static void Install()
     {
-        if (installed) return;
-        installed = true;
+        var run = Run;
+        if (run.installed) return;
+        run.installed = true;
         EngineLoop.AddPhysicsStepper(Step);
-        EngineLoop.AddResetListener(ResetWorld);
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
@@ -45,21 +61,23 @@ public static class PhysicsSystem
     /// <summary>Fills <paramref name="results"/> with the bodies touching the capsule; returns their count.</summary>
     public static int OverlapCapsule(Vector3 a, Vector3 b, float radius, int layerMask, List<Rigidbody> results)
     {
-        found.Clear();
-        World.OverlapCapsule(a, b, radius, layerMask, found);
-        return Collect(results);
+        var run = Run;
+        run.found.Clear();
+        run.World.OverlapCapsule(a, b, radius, layerMask, run.found);
+        return Collect(run.found, results);
     }
 
     public static int OverlapSphere(Vector3 center, float radius, int layerMask, List<Rigidbody> results)
     {
-        found.Clear();
-        World.OverlapSphere(center, radius, layerMask, found);
-        return Collect(results);
+        var run = Run;
+        run.found.Clear();
+        run.World.OverlapSphere(center, radius, layerMask, run.found);
+        return Collect(run.found, results);
     }
 
     public static void SetLayersCollide(int a, int b, bool collide) => World.SetLayersCollide(a, b, collide);
 
-    private static int Collect(List<Rigidbody> results)
+    private static int Collect(List<PhysicsBody> found, List<Rigidbody> results)
     {
         results.Clear();
         for (var i = 0; i < found.Count; i++)
@@ -69,23 +87,18 @@ public static class PhysicsSystem
 
     private static void Step(float dt)
     {
+        var run = Run;
+        var world = run.world;
         if (world == null) return;
         var started = Stopwatch.GetTimestamp();
         var bodies = Rigidbody.All;
         for (var i = 0; i < bodies.Count; i++) bodies[i].PullFromTransform();
         world.Step(dt);
         for (var i = 0; i < bodies.Count; i++) bodies[i].PushToTransform();
-        LastStepSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        run.lastStepSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
     // Two cores or fewer leave no worker to gain from; otherwise the run's own steps decide.
     private static PhysicsWorld CreateWorld() =>
         Environment.ProcessorCount > 2 ? new() { ThreadingChoice = new StepThreadingChoice() } : new() { Multithreaded = false };
-
-    private static void ResetWorld()
-    {
-        Rigidbody.ForgetAll();
-        world?.Dispose();
-        world = null;
-    }
 }

@@ -10,7 +10,13 @@ namespace Pelmora.Engine.PhysicsComponents;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private static readonly List<Rigidbody> all = new();
+    // This run's bodies, owned by the session.
+    private sealed class State
+    {
+        public readonly List<Rigidbody> all = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
     private PhysicsBody? body;
     private PhysicsShape shape = PhysicsShape.Sphere(0.5f);
     private MotionType motionType = MotionType.Dynamic;
@@ -101,7 +107,7 @@ public sealed class Rigidbody : Component
         body.Layer = GameObject.Layer;
     }
 
-    internal static IReadOnlyList<Rigidbody> All => all;
+    internal static IReadOnlyList<Rigidbody> All => Run.all;
 
     protected internal override void Awake()
     {
@@ -112,6 +118,7 @@ public sealed class Rigidbody : Component
         body.ContactBegan += RaiseContact;
         body.TriggerEntered += RaiseTriggerEntered;
         body.TriggerExited += RaiseTriggerExited;
+        var all = Run.all;
         index = all.Count;
         all.Add(this);
     }
@@ -133,6 +140,7 @@ public sealed class Rigidbody : Component
     {
         if (index >= 0)
         {
+            var all = Run.all;
             var last = all[^1];
             all[index] = last;
             last.index = index;
@@ -175,8 +183,6 @@ public sealed class Rigidbody : Component
     {
         if (other.UserData is Rigidbody r) TriggerExited?.Invoke(r);
     }
-
-    internal static void ForgetAll() => all.Clear();
 }
 
 /// <summary>A contact that began: the other body, the contact point and the normal.</summary>

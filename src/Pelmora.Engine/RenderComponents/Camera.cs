@@ -7,7 +7,13 @@ namespace Pelmora.Engine.RenderComponents;
 /// <summary>A perspective camera on a scene object; its view is the object's position and rotation.</summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> all = new();
+    // This run's enabled cameras, owned by the session.
+    private sealed class State
+    {
+        public readonly List<Camera> all = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     public float FieldOfView { get; set; } = 60f;
     public float Near { get; set; } = 0.1f;
@@ -23,7 +29,7 @@ public sealed class Camera : Component
     public uint CullingMask { get; set; } = uint.MaxValue;
 
     /// <summary>Enabled cameras in creation order.</summary>
-    public static IReadOnlyList<Camera> AllCameras => all;
+    public static IReadOnlyList<Camera> AllCameras => Run.all;
 
     public CameraView ToView() => new(Transform.Position, Transform.Rotation)
     {
@@ -45,9 +51,7 @@ public sealed class Camera : Component
     public bool WorldToScreenPoint(Vector3 world, out Vector3 screen) =>
         ToView().WorldToScreenPoint(world, Device.ScreenWidth, Device.ScreenHeight, out screen);
 
-    protected internal override void OnEnable() => all.Add(this);
+    protected internal override void OnEnable() => Run.all.Add(this);
 
-    protected internal override void OnDisable() => all.Remove(this);
-
-    internal static void ResetAll() => all.Clear();
+    protected internal override void OnDisable() => Run.all.Remove(this);
 }

@@ -5,16 +5,23 @@ namespace Pelmora.Engine.RenderComponents;
 /// <summary>Draws a mesh with a material at the object's transform while enabled and active.</summary>
 public sealed class MeshRenderer : Component
 {
-    private static readonly List<MeshRenderer> visible = new();
+    // This run's shown renderers, owned by the session.
+    private sealed class State
+    {
+        public readonly List<MeshRenderer> visible = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
     private int visibleIndex = -1;
 
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
 
-    internal static IReadOnlyList<MeshRenderer> Visible => visible;
+    internal static IReadOnlyList<MeshRenderer> Visible => Run.visible;
 
     protected internal override void OnEnable()
     {
+        var visible = Run.visible;
         visibleIndex = visible.Count;
         visible.Add(this);
     }
@@ -23,12 +30,11 @@ public sealed class MeshRenderer : Component
     protected internal override void OnDisable()
     {
         if (visibleIndex < 0) return;
+        var visible = Run.visible;
         var last = visible[^1];
         visible[visibleIndex] = last;
         last.visibleIndex = visibleIndex;
         visible.RemoveAt(visible.Count - 1);
         visibleIndex = -1;
     }
-
-    internal static void ResetAll() => visible.Clear();
 }

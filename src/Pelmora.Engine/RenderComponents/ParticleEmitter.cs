@@ -10,7 +10,13 @@ namespace Pelmora.Engine.RenderComponents;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    private static readonly List<ParticleEmitter> active = new();
+    // This run's emitters with live particles, owned by the session.
+    private sealed class State
+    {
+        public readonly List<ParticleEmitter> active = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     private Live[] particles = new Live[64];
     private int count;
@@ -32,7 +38,7 @@ public sealed class ParticleEmitter : Component
     public int AliveCount => count;
     public bool IsPlaying => count > 0;
 
-    internal static IReadOnlyList<ParticleEmitter> Active => active;
+    internal static IReadOnlyList<ParticleEmitter> Active => Run.active;
 
     /// <summary>Starts <paramref name="amount"/> particles at the object's position.</summary>
     public void Emit(int amount)
@@ -48,6 +54,7 @@ public sealed class ParticleEmitter : Component
             var color = Palette is { Length: > 0 } ? Palette[random.Range(0, Palette.Length)] : StartColor;
             particles[count++] = new Live(origin, dir * speed, 0f, color, random.Range(0f, 360f));
         }
+        var active = Run.active;
         if (count > 0 && !active.Contains(this)) active.Add(this);
     }
 
@@ -72,13 +79,13 @@ public sealed class ParticleEmitter : Component
             p.Position += p.Velocity * dt;
             p.Spin += 180f * dt;
         }
-        if (count == 0) active.Remove(this);
+        if (count == 0) Run.active.Remove(this);
     }
 
     protected internal override void OnDisable()
     {
         count = 0;
-        active.Remove(this);
+        Run.active.Remove(this);
     }
 
     internal void Collect(List<Particle> into, int layer)
@@ -112,8 +119,6 @@ public sealed class ParticleEmitter : Component
         var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, to));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
-
-    internal static void ResetAll() => active.Clear();
 
     private struct Live(Vector3 position, Vector3 velocity, float age, Color color, float spin)
     {

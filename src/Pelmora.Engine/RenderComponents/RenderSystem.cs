@@ -8,31 +8,34 @@ namespace Pelmora.Engine.RenderComponents;
 /// </summary>
 public static class RenderSystem
 {
-    private static readonly List<Action<RenderFrame>> interfaceWriters = new();
     private static readonly Comparison<CameraView> byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
-    private static bool installed;
+
+    // This run's interface writers, owned by the session.
+    private sealed class State
+    {
+        public readonly List<Action<RenderFrame>> interfaceWriters = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Adds a writer of interface commands (the interface tree, the ad overlay), drawn in order.</summary>
     public static void AddInterfaceWriter(Action<RenderFrame> writer)
     {
+        var interfaceWriters = Run.interfaceWriters;
         if (!interfaceWriters.Contains(writer)) interfaceWriters.Add(writer);
     }
 
+    /// <summary>
+    /// Nothing is left to hook up: the render lists and the environment live in the session and start afresh
+    /// with it. Kept only while the game's start-up still calls it.
+    /// </summary>
     public static void Install()
     {
-        if (installed) return;
-        installed = true;
-        EngineLoop.AddResetListener(() =>
-        {
-            Camera.ResetAll();
-            MeshRenderer.ResetAll();
-            ParticleEmitter.ResetAll();
-            RenderSettings.Reset();
-        });
     }
 
     public static void BuildFrame(RenderFrame frame)
     {
+        var interfaceWriters = Run.interfaceWriters;
         frame.Clear();
         frame.Environment = RenderSettings.ToEnvironment();
         var cameras = Camera.AllCameras;

@@ -65,29 +65,46 @@ public sealed class ModelPicture
 /// <summary>The pictures waiting for the host to draw them, in the order asked.</summary>
 public static class ModelPictures
 {
-    private static readonly List<ModelPicture> pending = new();
-
-    static ModelPictures() => EngineLoop.AddResetListener(() =>
+    // Whether the host draws pictures: set up by the host before the run, kept across an engine reset.
+    private sealed class Host : IHostPart
     {
-        foreach (var picture in pending) picture.IsPending = false;
-        pending.Clear();
-    });
+        public bool draws;
+    }
+
+    // This run's waiting pictures, owned by the session; a picture left waiting may be asked again later.
+    private sealed class State : IDisposable
+    {
+        public readonly List<ModelPicture> pending = new();
+
+        public void Dispose()
+        {
+            foreach (var picture in pending) picture.IsPending = false;
+            pending.Clear();
+        }
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     /// <summary>Set by a host that draws pictures, so game code can tell whether one will ever arrive.</summary>
-    public static bool HostDraws { get; set; }
+    public static bool HostDraws
+    {
+        get => Session.Current.Get<Host>().draws;
+        set => Session.Current.Get<Host>().draws = value;
+    }
 
-    public static int PendingCount => pending.Count;
+    public static int PendingCount => Run.pending.Count;
 
     internal static void Enqueue(ModelPicture picture)
     {
         if (picture.IsPending) return;
         picture.IsPending = true;
-        pending.Add(picture);
+        Run.pending.Add(picture);
     }
 
     /// <summary>The next picture to draw, or null; the host takes them one by one within its time budget.</summary>
     public static ModelPicture? Take()
     {
+        var pending = Run.pending;
         if (pending.Count == 0) return null;
         var picture = pending[0];
         pending.RemoveAt(0);

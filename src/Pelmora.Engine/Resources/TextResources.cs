@@ -9,25 +9,36 @@ namespace Pelmora.Engine;
 public static class TextResources
 {
     private const string Root = "content/";
-    private static readonly List<Assembly> sources = new();
-    private static readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
+
+    // The session's resource sources. The content registered at start-up is the same for every run, so an
+    // engine reset keeps it, as the host's part of the session.
+    private sealed class State : IHostPart
+    {
+        public readonly List<Assembly> sources = new();
+        public readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
+    }
+
+    private static State Run => Session.Current.Get<State>();
 
     public static void AddAssembly(Assembly assembly)
     {
+        var sources = Run.sources;
         if (!sources.Contains(assembly)) sources.Add(assembly);
     }
 
     /// <summary>Replaces or adds a resource in memory; tests use it to supply fixtures.</summary>
     public static void Override(string name, string? text)
     {
+        var overrides = Run.overrides;
         if (text == null) overrides.Remove(name);
         else overrides[name] = text;
     }
 
     public static string? Load(string name)
     {
-        if (overrides.TryGetValue(name, out var text)) return text;
-        foreach (var assembly in sources)
+        var run = Run;
+        if (run.overrides.TryGetValue(name, out var text)) return text;
+        foreach (var assembly in run.sources)
         {
             foreach (var resource in assembly.GetManifestResourceNames())
             {
@@ -40,6 +51,25 @@ public static class TextResources
 
     /// <summary>Every resource directly inside the folder, as (name without extension, text), ordered by name.</summary>
     public static IReadOnlyList<(string Name, string Text)> LoadFolder(string folder)
+    {
+        var run = Run;
+        return LoadFolder(run.sources, run.overrides, folder);
+    }
+
+    /// <summary>
+    /// A reader of folders over the resources as registered now, for a worker thread: it must not look up the
+    /// run's state itself, as the run may have moved on (or been reset) by the time it reads.
+    /// </summary>
+    internal static Func<string, IReadOnlyList<(string Name, string Text)>> FolderReader()
+    {
+        var run = Run;
+        var sources = run.sources.ToArray();
+        var overrides = new Dictionary<string, string>(run.overrides, StringComparer.Ordinal);
+        return folder => LoadFolder(sources, overrides, folder);
+    }
+
+    private static List<(string Name, string Text)> LoadFolder(IReadOnlyList<Assembly> sources,
+        IReadOnlyDictionary<string, string> overrides, string folder)
     {
         var prefix = folder.TrimEnd('/') + "/";
         var found = new SortedDictionary<string, string>(StringComparer.Ordinal);

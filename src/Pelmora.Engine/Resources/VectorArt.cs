@@ -15,6 +15,8 @@ public static class VectorArt
 {
     public const string Folder = "art/";
 
+    // Drawn pictures are costly and the same for every session (the art is shipped content), so the caches and
+    // counts are the process's, each kept under the gate or counted atomically.
     private static readonly Dictionary<(string Name, int Width, int Height), Sprite> cache = new();
     // A picture asked for at several sizes is read once; Skia draws one parsed picture from any thread.
     private static readonly Dictionary<string, (string Text, SKSvg Svg)> parsed = new(StringComparer.Ordinal);
@@ -22,7 +24,7 @@ public static class VectorArt
     private static readonly object gate = new();
     private static long rasterTicks;
     private static int rasterCount;
-    private static bool libraryFailed;
+    private static volatile bool libraryFailed;
 
     [ThreadStatic]
     private static long threadRasterTicks;
@@ -35,7 +37,7 @@ public static class VectorArt
     public static TimeSpan RasterTimeOnThisThread => Stopwatch.GetElapsedTime(0, threadRasterTicks);
 
     /// <summary>How many sprites were rasterised so far (cache misses).</summary>
-    public static int RasterCount => rasterCount;
+    public static int RasterCount => Volatile.Read(ref rasterCount);
 
     /// <summary>The names of every picture in the art folder, ordered by name.</summary>
     public static IReadOnlyList<string> ArtNames()
@@ -101,21 +103,31 @@ public static class VectorArt
         return sprite;
     }
 
-    /// <summary>Starts <see cref="Warm"/> on a worker thread once, so the start-up frames do not pay for the library load.</summary>
+    /// <summary>
+    /// Starts <see cref="Warm()"/> on a worker thread once a process, so the start-up frames do not pay for the
+    /// library load. The worker reads the art through a reader made here: it never asks the run itself.
+    /// </summary>
     public static void WarmInBackground()
     {
-        lock (gate) warming ??= Task.Run(Warm);
+        lock (gate)
+        {
+            if (warming != null) return;
+            var readFolder = TextResources.FolderReader();
+            warming = Task.Run(() => Warm(readFolder));
+        }
     }
 
     /// <summary>
     /// Loads the library and its code paths on a tiny picture, so the first real icon does not pay for it, then
     /// reads every picture of the art folder, so the screens built next only draw them.
     /// </summary>
-    public static void Warm()
+    public static void Warm() => Warm(TextResources.LoadFolder);
+
+    private static void Warm(Func<string, IReadOnlyList<(string Name, string Text)>> readFolder)
     {
         WarmLibrary();
         if (libraryFailed) return;
-        foreach (var (name, text) in TextResources.LoadFolder(Folder))
+        foreach (var (name, text) in readFolder(Folder))
         {
             try
             {

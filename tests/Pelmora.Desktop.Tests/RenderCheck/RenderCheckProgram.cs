@@ -1,3 +1,4 @@
+using Pelmora.Engine;
 using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Desktop.Tests;
@@ -17,6 +18,7 @@ public static class RenderCheckProgram
 
     public static int Main(string[] args)
     {
+        Session.Begin();
         if (args.Length == 1 && args[0] == TapCheckProgram.Command) return TapCheckProgram.Run();
         if (args.Length == 2 && args[0] == KeysCheckProgram.Command) return KeysCheckProgram.Run(args[1]);
         if (args.Length == 2 && args[0] == SkinsCheckProgram.Command) return SkinsCheckProgram.Run(args[1]);

@@ -37,7 +37,6 @@ public sealed class InterfaceDrawingTests : InterfaceTest
         Assert.Equal(new[] { 0.1f, 0.2f, 0.3f, 0.5f, 0.6f, 0.9f }, commands.Select(c => c.Color.R));
         Assert.Equal(new[] { 1f, 1f, 1f, 0.5f, 0.5f, 1f }, commands.Select(c => c.Color.A));
 
-        RenderSystem.Install();
         var frame = new RenderFrame();
         RenderSystem.BuildFrame(frame);
         Assert.Equal(commands, frame.Interface);

@@ -11,11 +11,13 @@ namespace Pelmora.Engine.Tests.Interface;
 /// </summary>
 public abstract class InterfaceTest : EngineTest, IDisposable
 {
-    private readonly int screenWidth = Device.ScreenWidth;
-    private readonly int screenHeight = Device.ScreenHeight;
+    private readonly int screenWidth;
+    private readonly int screenHeight;
 
     protected InterfaceTest()
     {
+        screenWidth = Device.ScreenWidth;
+        screenHeight = Device.ScreenHeight;
         InterfaceSystem.Install();
         SetScreen(1080, 1920);
     }

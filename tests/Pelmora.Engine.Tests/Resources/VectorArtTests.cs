@@ -3,7 +3,7 @@ using Pelmora.Engine.RenderData;
 namespace Pelmora.Engine.Tests.Resources;
 
 [Collection("Engine")]
-public sealed class VectorArtTests
+public sealed class VectorArtTests : EngineTest
 {
     // Top half red, bottom half blue, on a transparent margin.
     private const string TwoBands =

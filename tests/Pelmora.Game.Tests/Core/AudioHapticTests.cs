@@ -7,7 +7,10 @@ namespace Pelmora.Game.Tests.Core;
 [Collection("Game")]
 public sealed class AudioHapticTests : GameTest
 {
-    private readonly KitHarness kit = new(makeCurrent: true);
+    // Made once the engine is reset, so the kit is the current one of this test's run.
+    private readonly KitHarness kit;
+
+    public AudioHapticTests() => kit = new(makeCurrent: true);
 
     private IReadOnlyList<HapticRequest> Felt => kit.Kit.Haptics.Requests;
 

@@ -18,11 +18,13 @@ namespace Pelmora.Game.Tests.Gameplay;
 /// </summary>
 public abstract class PlayHudTest : GameTest
 {
-    private readonly int screenWidth = Device.ScreenWidth;
-    private readonly int screenHeight = Device.ScreenHeight;
+    private readonly int screenWidth;
+    private readonly int screenHeight;
 
     protected PlayHudTest()
     {
+        screenWidth = Device.ScreenWidth;
+        screenHeight = Device.ScreenHeight;
         Device.ScreenWidth = 1080;
         Device.ScreenHeight = 1920;
         EngineSystems.Install();

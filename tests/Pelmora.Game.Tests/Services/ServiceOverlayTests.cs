@@ -15,12 +15,14 @@ namespace Pelmora.Game.Tests.Services;
 [Collection("Game")]
 public sealed class ServiceOverlayTests : ServiceTest
 {
-    private readonly int screenWidth = Device.ScreenWidth;
-    private readonly int screenHeight = Device.ScreenHeight;
+    private readonly int screenWidth;
+    private readonly int screenHeight;
     private readonly List<RewardedVideoResult> rewarded = new();
 
     public ServiceOverlayTests()
     {
+        screenWidth = Device.ScreenWidth;
+        screenHeight = Device.ScreenHeight;
         Device.ScreenWidth = 1080;
         Device.ScreenHeight = 1920;
         EngineSystems.Install();
