@@ -25,14 +25,6 @@ public static class RenderSystem
         if (!interfaceWriters.Contains(writer)) interfaceWriters.Add(writer);
     }
 
-    /// <summary>
-    /// Nothing is left to hook up: the render lists and the environment live in the session and start afresh
-    /// with it. Kept only while the game's start-up still calls it.
-    /// </summary>
-    public static void Install()
-    {
-    }
-
     public static void BuildFrame(RenderFrame frame)
     {
         var interfaceWriters = Run.interfaceWriters;

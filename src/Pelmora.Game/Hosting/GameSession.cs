@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pelmora.Engine;
-using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.RenderData;
@@ -70,7 +69,6 @@ public sealed class GameSession : IDisposable
         InterfaceSystem.TextLocalizer = Translator.Localizer;
         PlayerOptions.ApplyAtStart();
         VectorArt.WarmInBackground();
-        RenderSystem.Install();
         EngineSystems.Install();
 
         var kit = ZephraSdk.Start(new ZephraOptions
