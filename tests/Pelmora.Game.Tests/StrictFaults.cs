@@ -8,6 +8,6 @@ internal static class StrictFaults
 {
 #pragma warning disable CA2255 // The switch must be on before any test touches the engine, whichever test runs first.
     [ModuleInitializer]
-    internal static void SwitchOn() => Faults.Strict = true;
+    internal static void SwitchOn() => Faults.StrictByDefault = true;
 #pragma warning restore CA2255
 }

@@ -11,7 +11,6 @@ public static class EngineLoop
 {
     // Listeners registered from static constructors, so they outlive every session; one process-wide list
     // until the last of them keeps its state in the session, guarded for the sessions that run side by side.
-    private static readonly List<Action> resetListeners = new();
 
     // This run's frame listeners, owned by the session.
     private sealed class State
@@ -37,12 +36,6 @@ public static class EngineLoop
     public static void AddFrameEndListener(Action listener) => Run.frameEndListeners.Add(listener);
 
     public static void RemoveFrameEndListener(Action listener) => Run.frameEndListeners.Remove(listener);
-
-    /// <summary>Runs when the engine is reset, so subsystems can drop their own state.</summary>
-    public static void AddResetListener(Action listener)
-    {
-        lock (resetListeners) resetListeners.Add(listener);
-    }
 
     public static void RunFrame(float realDeltaSeconds)
     {
@@ -113,9 +106,6 @@ public static class EngineLoop
         if (!Session.IsRunning) Session.Begin();
         SceneManager.DestroyAll();
         Routines.StopAll();
-        Action[] listeners;
-        lock (resetListeners) listeners = resetListeners.ToArray();
-        for (var i = 0; i < listeners.Length; i++) listeners[i]();
         Session.Current.Restart();
     }
 }

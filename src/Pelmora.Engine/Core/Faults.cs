@@ -6,8 +6,9 @@ namespace Pelmora.Engine;
 /// <summary>
 /// Where an exception from a component's hook, a routine, a delayed call or a frame listener goes: a fault
 /// in one piece must not end the game. Each distinct fault is reported once with its stack, on the error
-/// output and in "crash.log" in the data folder, and the frame goes on. Tests switch on <see cref="Strict"/>,
-/// which rethrows instead, so no fault hides behind a passing run.
+/// output and in "crash.log" in the data folder, and the frame goes on. Tests switch on <see cref="Strict"/>
+/// (for a whole test assembly through <see cref="StrictByDefault"/>), which rethrows instead, so no fault
+/// hides behind a passing run.
 /// </summary>
 public static class Faults
 {
@@ -21,15 +22,23 @@ public static class Faults
     private sealed class State
     {
         public readonly HashSet<string> reported = new(StringComparer.Ordinal);
+        public bool strict = StrictByDefault;
     }
 
     private static State Run => Session.Current.Get<State>();
 
     /// <summary>
-    /// Rethrow every fault instead of reporting it; set by test assemblies as they load, before any session,
-    /// for the whole process.
+    /// Whether a new session starts with <see cref="Strict"/> on: set once by a test assembly as it loads,
+    /// before any session, so every test runs strict unless it switches strictness off for its own session.
     /// </summary>
-    public static bool Strict { get; set; }
+    public static bool StrictByDefault { get; set; }
+
+    /// <summary>This session rethrows every fault instead of reporting it.</summary>
+    public static bool Strict
+    {
+        get => Run.strict;
+        set => Run.strict = value;
+    }
 
     /// <summary>Distinct faults reported since the last engine reset.</summary>
     public static int ReportedCount => Run.reported.Count;
@@ -37,8 +46,9 @@ public static class Faults
     /// <summary>Reports a fault caught at <paramref name="where"/> (or rethrows it when <see cref="Strict"/>).</summary>
     public static void Report(string where, Exception exception)
     {
-        if (Strict) ExceptionDispatchInfo.Capture(exception).Throw();
-        var reported = Run.reported;
+        var run = Run;
+        if (run.strict) ExceptionDispatchInfo.Capture(exception).Throw();
+        var reported = run.reported;
         if (reported.Count >= MAX_REPORTS) return;
         if (!reported.Add(Signature(where, exception))) return;
 
