@@ -4,7 +4,6 @@ using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class AudioHapticTests : GameTest
 {
     private readonly KitHarness kit = new(makeCurrent: true);

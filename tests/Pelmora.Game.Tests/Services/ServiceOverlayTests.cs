@@ -12,7 +12,6 @@ using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Services;
 
-[Collection("Game")]
 public sealed class ServiceOverlayTests : ServiceTest
 {
     private readonly int screenWidth = Device.ScreenWidth;
