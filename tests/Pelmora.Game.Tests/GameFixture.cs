@@ -3,23 +3,22 @@ using Pelmora.Engine.Platform;
 
 namespace Pelmora.Game.Tests;
 
-[CollectionDefinition("Game", DisableParallelization = true)]
-public sealed class OneGameAtATime
-{
-}
-
 /// <summary>
 /// Gives each test a clean engine, an empty data folder of its own, in-memory preferences and a fixed
-/// language, clock and network, in a bare scene.
+/// language, clock and network, in a bare scene; a session begun for the test alone keeps it apart from
+/// the tests running beside it.
 /// </summary>
 public abstract class GameTest : IDisposable
 {
     protected const float Step = 1f / 60f;
 
+    private readonly Session session;
+
     protected GameTest()
     {
-        Faults.Strict = true;
+        session = Session.Begin();
         EngineLoop.Reset();
+        Faults.Strict = true;
         DataFolderPath = Path.Combine(Path.GetTempPath(), "pelmora-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolderPath);
         Device.PersistentDataPath = DataFolderPath;
@@ -42,6 +41,7 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         EngineLoop.Reset();
+        session.Dispose();
         try
         {
             Directory.Delete(DataFolderPath, recursive: true);

@@ -2,7 +2,6 @@
 namespace Pelmora.Engine.Tests;
 
 /// <summary>Game time stands still while any owner holds a stop, whatever the others let go of.</summary>
-[Collection("Engine")]
 public sealed class ClockTests : EngineTest
 {
     [Fact]

@@ -1,7 +1,6 @@
 
 namespace Pelmora.Engine.Tests;
 
-[Collection("Engine")]
 public sealed class ComponentLifecycleTests : EngineTest
 {
     private static readonly List<string> log = new();

@@ -1,20 +1,21 @@
 
 namespace Pelmora.Engine.Tests;
 
-[CollectionDefinition("Engine", DisableParallelization = true)]
-public sealed class OneEngineAtATime
-{
-}
-
-/// <summary>Resets the engine's class-wide state before each test of the collection.</summary>
-public abstract class EngineTest
+/// <summary>
+/// Gives each test an engine of its own: a session begun for it alone, so test classes run side by side
+/// without seeing each other's objects, clock or settings.
+/// </summary>
+public abstract class EngineTest : IDisposable
 {
     protected const float Step = 1f / 60f;
 
+    private readonly Session session;
+
     protected EngineTest()
     {
-        Faults.Strict = true;
+        session = Session.Begin();
         EngineLoop.Reset();
+        Faults.Strict = true;
         SceneManager.Register("Test", _ => { });
         SceneManager.LoadScene("Test");
     }
@@ -22,5 +23,12 @@ public abstract class EngineTest
     protected static void Frames(int count, float dt = Step)
     {
         for (var i = 0; i < count; i++) EngineLoop.RunFrame(dt);
+    }
+
+    public virtual void Dispose()
+    {
+        EngineLoop.Reset();
+        session.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

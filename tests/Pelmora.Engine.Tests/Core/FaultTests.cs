@@ -2,8 +2,7 @@ using Pelmora.Engine.Platform;
 
 namespace Pelmora.Engine.Tests;
 
-[Collection("Engine")]
-public sealed class FaultTests : EngineTest, IDisposable
+public sealed class FaultTests : EngineTest
 {
     private readonly List<string> lines = new();
     private readonly string folder = Directory.CreateTempSubdirectory("pelmora-faults-").FullName;
@@ -15,11 +14,12 @@ public sealed class FaultTests : EngineTest, IDisposable
         Faults.Strict = false;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Faults.Strict = true;
         EngineLog.Sink = line => Console.Error.WriteLine(line);
         Directory.Delete(folder, recursive: true);
+        base.Dispose();
     }
 
     private string CrashLog => Path.Combine(folder, Faults.CRASH_LOG);

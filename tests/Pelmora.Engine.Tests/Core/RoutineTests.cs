@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace Pelmora.Engine.Tests;
 
-[Collection("Engine")]
 public sealed class RoutineTests : EngineTest
 {
     private sealed class Host : Component

@@ -5,7 +5,6 @@ using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Engine.Tests.Interface;
 
-[Collection("Engine")]
 public sealed class InterfaceDrawingTests : InterfaceTest
 {
     private static List<UiCommand> Draw()

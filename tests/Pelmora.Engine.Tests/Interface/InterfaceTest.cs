@@ -9,25 +9,12 @@ namespace Pelmora.Engine.Tests.Interface;
 /// A reset engine with the interface installed on a 1080×1920 screen (one pixel per reference pixel), and
 /// pointer gestures fed through the real pointer and frame loop.
 /// </summary>
-public abstract class InterfaceTest : EngineTest, IDisposable
+public abstract class InterfaceTest : EngineTest
 {
-    private readonly int screenWidth;
-    private readonly int screenHeight;
-
     protected InterfaceTest()
     {
-        screenWidth = Device.ScreenWidth;
-        screenHeight = Device.ScreenHeight;
         InterfaceSystem.Install();
         SetScreen(1080, 1920);
-    }
-
-    public void Dispose()
-    {
-        EngineLoop.Reset();
-        Device.ScreenWidth = screenWidth;
-        Device.ScreenHeight = screenHeight;
-        GC.SuppressFinalize(this);
     }
 
     protected static void SetScreen(int width, int height)

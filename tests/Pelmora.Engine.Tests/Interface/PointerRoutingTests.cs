@@ -5,7 +5,6 @@ using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Engine.Tests.Interface;
 
-[Collection("Engine")]
 public sealed class PointerRoutingTests : InterfaceTest
 {
     private readonly List<(string Name, string Kind, PointerEvent Pointer)> log = new();

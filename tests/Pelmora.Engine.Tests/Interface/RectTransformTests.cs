@@ -4,7 +4,6 @@ using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Engine.Tests.Interface;
 
-[Collection("Engine")]
 public sealed class RectTransformTests : InterfaceTest
 {
     private static RectTransform NewRect(Transform parent) => RectTransform.Of(new GameObject("rect", parent));

@@ -4,7 +4,6 @@ using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Engine.Tests.Interface;
 
-[Collection("Engine")]
 public sealed class ScrollViewTests : InterfaceTest
 {
     private const float ViewWidth = 800f;
@@ -184,7 +183,6 @@ public sealed class ScrollViewTests : InterfaceTest
     }
 }
 
-[Collection("Engine")]
 public sealed class ModelViewTests : InterfaceTest
 {
     private static int Drawn()

@@ -2,7 +2,6 @@ using Pelmora.Engine.RenderData;
 
 namespace Pelmora.Engine.Tests.Resources;
 
-[Collection("Engine")]
 public sealed class VectorArtTests : EngineTest
 {
     // Top half red, bottom half blue, on a transparent margin.

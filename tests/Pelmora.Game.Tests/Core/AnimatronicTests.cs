@@ -3,7 +3,6 @@ using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class AnimatronicTests : GameTest
 {
     public AnimatronicTests() => Animatronic.Setup();

@@ -4,7 +4,6 @@ using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class AudioHapticTests : GameTest
 {
     // Made once the engine is reset, so the kit is the current one of this test's run.

@@ -6,7 +6,6 @@ using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class AudioTests : AudioTest
 {
     private static readonly string[] Identifiers =

@@ -3,7 +3,6 @@ using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class ContainerTests : GameTest
 {
     private sealed record Item(string Name, int Priority) : IPriority

@@ -4,7 +4,6 @@ using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class DataTests : GameTest
 {
     private const string LevelKey = "12dxf45rt1zb41juko5m";

@@ -16,7 +16,6 @@ namespace Pelmora.Game.Tests.Core;
 /// In each language the bot goes through every screen (each opened directly, then left by the bot through the
 /// pointer) with the strict check on, and not one text it was shown lacks an entry.
 /// </summary>
-[Collection("Game")]
 public sealed class EveryScreenTranslatedTests : GameTest
 {
     private readonly FixedReachability network = new(true);

@@ -11,7 +11,6 @@ namespace Pelmora.Game.Tests.Core;
 /// Seeded mutations of real saves, preferences and remote configurations: whatever the bytes, no exception
 /// leaves a reader, and the player's file is either read in full or kept aside byte for byte.
 /// </summary>
-[Collection("Game")]
 public sealed class FileFuzzTests : GameTest
 {
     private const int Cases = 2000;

@@ -8,7 +8,6 @@ using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class FingerTests : GameTest
 {
     private sealed class TouchLog : Neuron

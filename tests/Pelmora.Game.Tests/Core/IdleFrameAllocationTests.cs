@@ -4,7 +4,6 @@ using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class IdleFrameAllocationTests : GameTest
 {
     [Fact]

@@ -5,7 +5,6 @@ using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class NeuronTests : GameTest
 {
     private static readonly List<string> calls = new();

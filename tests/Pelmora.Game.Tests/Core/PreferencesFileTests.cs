@@ -6,7 +6,6 @@ using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class PreferencesFileTests : GameTest
 {
     private readonly List<string> lines = new();

@@ -3,7 +3,6 @@ using System.Text.Json;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class SaveKillTests : GameTest
 {
     [Fact]

@@ -8,7 +8,6 @@ using Pelmora.Game.Core;
 namespace Pelmora.Game.Tests.Core;
 
 /// <summary>Saves from outside that are broken, partly broken or not files at all: read what is sound, keep the rest aside, never crash.</summary>
-[Collection("Game")]
 public sealed class SaveReaderTests : GameTest
 {
     private const string LevelKey = "12dxf45rt1zb41juko5m";

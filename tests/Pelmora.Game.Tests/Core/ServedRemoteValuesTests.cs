@@ -5,7 +5,6 @@ using Pelmora.Game.Core.Tuning;
 namespace Pelmora.Game.Tests.Core;
 
 /// <summary>The service kit serves the values the live service would: a new player hears the game.</summary>
-[Collection("Game")]
 public sealed class ServedRemoteValuesTests : GameTest
 {
     private readonly RecordingAudioDevice speaker = new();

@@ -5,7 +5,6 @@ using Pelmora.Game.Core.Audio;
 namespace Pelmora.Game.Tests.Core;
 
 /// <summary>What the player hears over minutes: music that does not come round every few seconds, and the mixer's groups.</summary>
-[Collection("Game")]
 public sealed class SoundMixTests : AudioTest
 {
     [Theory]

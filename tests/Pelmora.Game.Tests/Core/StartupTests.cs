@@ -5,7 +5,6 @@ using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class StartupTests : GameTest
 {
     private sealed class InitCounter : Neuron

@@ -11,7 +11,6 @@ namespace Pelmora.Game.Tests.Core;
 /// In the longest languages, at the phone size, every label drawn on the menu, the level end and the skins
 /// screen fits its rectangle as measured: text shrinks rather than runs out of its box.
 /// </summary>
-[Collection("Game")]
 public sealed class TextFitLayoutTests : GameTest
 {
     // Half a pixel for rounding in the fitted size.

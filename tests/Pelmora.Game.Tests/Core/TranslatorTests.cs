@@ -6,7 +6,6 @@ using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Tests.Core;
 
-[Collection("Game")]
 public sealed class TranslatorTests : GameTest
 {
     private const string Dictionary = """

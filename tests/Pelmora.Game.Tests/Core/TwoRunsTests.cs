@@ -6,7 +6,6 @@ using Pelmora.Game.Core.Tuning;
 namespace Pelmora.Game.Tests.Core;
 
 /// <summary>Two runs side by side on two threads, each in its own session, share none of the core's state.</summary>
-[Collection("Game")]
 public sealed class TwoRunsTests : GameTest
 {
     private const string KEY = "two_runs_probe";

@@ -5,7 +5,6 @@ using Pelmora.Game.Hosting;
 namespace Pelmora.Game.Tests.Gameplay;
 
 /// <summary>The bot collects the pickups of the levels it plays, through the pointer, and the run counts them.</summary>
-[Collection("Game")]
 public sealed class AutoplayPickupTests : GameTest
 {
     // Four levels of well under a minute each; the budget only keeps a broken bot from hanging the run.

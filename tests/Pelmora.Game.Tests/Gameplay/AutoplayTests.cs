@@ -13,7 +13,6 @@ using Pelmora.Game.Ui;
 namespace Pelmora.Game.Tests.Gameplay;
 
 /// <summary>The bot plays whole levels through the pointer, and the level limit ends the run.</summary>
-[Collection("Game")]
 public sealed class AutoplayTests : GameTest
 {
     // A level lasts well under a minute of game time; the budget only keeps a broken bot from hanging the run.
@@ -102,7 +101,6 @@ public sealed class AutoplayTests : GameTest
 }
 
 /// <summary>The bot answers whatever stands in front of play through the pointer, and gives up loudly when it cannot.</summary>
-[Collection("Game")]
 public sealed class AutoplayFrontLayerTests : GameTest
 {
     private sealed class TwoButtonLayer : Component, IFrontLayer
@@ -187,7 +185,6 @@ public sealed class AutoplayFrontLayerTests : GameTest
 }
 
 /// <summary>A long run from a fresh install: the bot passes every screen the game puts in front of it.</summary>
-[Collection("Game")]
 public sealed class AutoplayLongRunTests : GameTest
 {
     [Fact]

@@ -11,7 +11,6 @@ using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class BallTests : LauncherGameTest
 {
     public enum Shot

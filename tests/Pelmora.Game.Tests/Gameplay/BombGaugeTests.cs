@@ -4,7 +4,6 @@ using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class BombGaugeTests : PlayHudTest
 {
     private readonly List<string> launcher = new();

@@ -18,25 +18,12 @@ namespace Pelmora.Game.Tests.Gameplay;
 /// </summary>
 public abstract class PlayHudTest : GameTest
 {
-    private readonly int screenWidth;
-    private readonly int screenHeight;
-
     protected PlayHudTest()
     {
-        screenWidth = Device.ScreenWidth;
-        screenHeight = Device.ScreenHeight;
         Device.ScreenWidth = 1080;
         Device.ScreenHeight = 1920;
         EngineSystems.Install();
         Animatronic.Setup();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Device.ScreenWidth = screenWidth;
-        Device.ScreenHeight = screenHeight;
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>Builds the interface with <paramref name="savedLevel"/> as the player's endless level, and runs its first frame.</summary>

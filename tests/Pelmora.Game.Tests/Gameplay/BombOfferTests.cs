@@ -5,7 +5,6 @@ using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class BombOfferTests : PlayHudTest
 {
     private readonly KitHarness remote;

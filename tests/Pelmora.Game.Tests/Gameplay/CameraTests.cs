@@ -7,7 +7,6 @@ using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class CameraTests : CameraRigTest
 {
     [Theory]

@@ -5,7 +5,6 @@ using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class CameraTransitionTests : LevelLoopTest
 {
     private readonly MaskProbe probe;

@@ -5,7 +5,6 @@ using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class CenterTextAndCountdownTests : PlayHudTest
 {
     private static CenterText Message => CenterText.i;

@@ -8,7 +8,6 @@ using Pelmora.Game.Menus;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class ColorMarkTests : GameTest
 {
     [Fact]

@@ -3,7 +3,6 @@ using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class DifficultyTableTests : GameTest
 {
     private float level = 1;

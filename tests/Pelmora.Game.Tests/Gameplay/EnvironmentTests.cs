@@ -11,7 +11,6 @@ using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class EnvironmentTests : AudioTest
 {
     public EnvironmentTests()

@@ -3,7 +3,6 @@ using Pelmora.Game.Hosting;
 using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class LevelEndMessageTests : GameTest
 {
     [Fact]

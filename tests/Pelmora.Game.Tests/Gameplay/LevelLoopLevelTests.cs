@@ -7,7 +7,6 @@ using Pelmora.Game.Missions;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class LevelLoopLevelTests : GameTest
 {
     [Theory]

@@ -12,7 +12,6 @@ using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class LevelLoopTests : LevelLoopTest
 {
     private const string FirstLaunchKey = "52205978059070640263";

@@ -4,7 +4,6 @@ using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class PivotTests : CameraRigTest
 {
     [Fact]

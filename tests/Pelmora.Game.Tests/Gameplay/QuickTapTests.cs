@@ -5,7 +5,6 @@ using Pelmora.Game.Gameplay;
 namespace Pelmora.Game.Tests.Gameplay;
 
 /// <summary>Presses and releases arrive as events, so a click shorter than a frame is still a shot.</summary>
-[Collection("Game")]
 public sealed class QuickTapTests : LauncherGameTest
 {
     [Fact]

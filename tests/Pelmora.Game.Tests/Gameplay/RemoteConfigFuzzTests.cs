@@ -10,7 +10,6 @@ namespace Pelmora.Game.Tests.Gameplay;
 /// Seeded hostile remote configurations, each played by the bot for a short headless run: nothing throws, and the
 /// run never stands still (a level that neither ends nor takes a shot for many seconds, no video playing, is stuck).
 /// </summary>
-[Collection("Game")]
 public sealed class RemoteConfigFuzzTests : GameTest
 {
     private const int FrameBudget = 60 * 20;

@@ -5,7 +5,6 @@ using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class RemoteKeyTests : GameTest
 {
     private static IEnumerable<PropertyInfo> Keys => typeof(DVR).GetProperties(BindingFlags.Public | BindingFlags.Static);

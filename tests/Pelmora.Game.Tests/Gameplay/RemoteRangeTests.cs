@@ -6,7 +6,6 @@ using Pelmora.Game.Core.Tuning;
 namespace Pelmora.Game.Tests.Gameplay;
 
 /// <summary>Remote values that size work or end a level are held to a sane range, reported once naming the key.</summary>
-[Collection("Game")]
 public sealed class RemoteRangeTests : GameTest
 {
     private readonly List<string> warnings = new();

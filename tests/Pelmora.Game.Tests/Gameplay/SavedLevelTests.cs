@@ -1,7 +1,6 @@
 using Pelmora.Game.Core;
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class SavedLevelTests : LevelLoopTest
 {
     [Theory]

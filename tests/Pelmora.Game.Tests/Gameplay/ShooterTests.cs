@@ -6,7 +6,6 @@ using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class ShooterTests : LauncherGameTest
 {
     [Fact]

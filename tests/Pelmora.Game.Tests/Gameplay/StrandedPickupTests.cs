@@ -9,7 +9,6 @@ namespace Pelmora.Game.Tests.Gameplay;
 /// A letter left hanging beside a tower whose top floors are gone: nothing stands behind it for a tap to meet,
 /// yet a tap on it, or within a finger's reach of it, fires a ball through it and the ball collects it.
 /// </summary>
-[Collection("Game")]
 public sealed class StrandedPickupTests : LauncherGameTest
 {
     // Floors taken off the top of the level-1 tower; the letter hangs at the height of the highest of them.

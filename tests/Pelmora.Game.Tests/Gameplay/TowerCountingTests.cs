@@ -2,7 +2,6 @@ using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class TowerCountingTests : TowerTest
 {
     [Theory]

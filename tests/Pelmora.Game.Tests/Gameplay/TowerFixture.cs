@@ -117,8 +117,8 @@ public abstract class TowerTest : GameTest
 
     public override void Dispose()
     {
-        base.Dispose();
         Kit.Dispose();
+        base.Dispose();
         GC.SuppressFinalize(this);
     }
 }

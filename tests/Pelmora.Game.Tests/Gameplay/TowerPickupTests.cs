@@ -6,7 +6,6 @@ using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Gameplay;
 
 /// <summary>Every kind of tower pickup goes the same way once a ball has it: gone after its own time, then reused.</summary>
-[Collection("Game")]
 public sealed class TowerPickupTests : TowerTest
 {
     public TowerPickupTests()

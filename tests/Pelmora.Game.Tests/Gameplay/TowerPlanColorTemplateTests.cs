@@ -6,7 +6,6 @@ using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class TowerPlanColorTemplateTests : GameTest
 {
     private const string TemplateKey = "98498278912935273852";

@@ -4,7 +4,6 @@ using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class TowerSeaTests : TowerTest
 {
     private Block KnockOffTheTop()

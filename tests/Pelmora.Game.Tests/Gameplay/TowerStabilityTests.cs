@@ -5,7 +5,6 @@ using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class TowerStabilityTests : TowerTest
 {
     [Theory]
@@ -97,7 +96,6 @@ public sealed class TowerStabilityTests : TowerTest
 }
 
 /// <summary>The real game: the tower of a level, with its key, letters and the menu in front of it.</summary>
-[Collection("Game")]
 public sealed class TowerBeforeTheFirstShotTests : GameTest
 {
     [Theory]

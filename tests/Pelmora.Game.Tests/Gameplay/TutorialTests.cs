@@ -9,7 +9,6 @@ using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
-[Collection("Game")]
 public sealed class TutorialTests : PlayHudTest
 {
     private readonly KitHarness remote;
@@ -77,7 +76,6 @@ public sealed class TutorialTests : PlayHudTest
 }
 
 /// <summary>The tutorial in the real level loop, from a fresh install's first level to the second.</summary>
-[Collection("Game")]
 public sealed class TutorialLevelLoopTests : LevelLoopTest
 {
     [Fact]

@@ -6,7 +6,6 @@ using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Hosting;
 
 /// <summary>The per-level report of a bot's run: one line per level, written once its level-end page is over.</summary>
-[Collection("Game")]
 public sealed class LevelReportTests : GameTest
 {
     private const int FrameBudget = 60 * 120;

@@ -13,7 +13,6 @@ using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Menus;
 
-[Collection("Game")]
 public sealed class MenuTests : GameTest
 {
     private const int MenuFrames = 240;

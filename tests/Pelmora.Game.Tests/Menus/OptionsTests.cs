@@ -11,7 +11,6 @@ using Pelmora.Game.Ui;
 namespace Pelmora.Game.Tests.Menus;
 
 /// <summary>The options: each control saved and applied as it changes, kept for the next start, and moved through with the keys.</summary>
-[Collection("Game")]
 public sealed class OptionsTests : GameTest
 {
     private sealed class FakeScreen : IScreenMode

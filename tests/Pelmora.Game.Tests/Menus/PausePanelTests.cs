@@ -9,7 +9,6 @@ using Pelmora.Game.Ui;
 namespace Pelmora.Game.Tests.Menus;
 
 /// <summary>The back key closes what is in front, else pauses; the pause panel stops game time until resumed.</summary>
-[Collection("Game")]
 public sealed class PausePanelTests : GameTest
 {
     private sealed class SamplePopup : Popup<SamplePopup>

@@ -7,7 +7,6 @@ using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Menus;
 
-[Collection("Game")]
 public sealed class PopupTests : GameTest
 {
     private sealed class SamplePopup : Popup<SamplePopup>

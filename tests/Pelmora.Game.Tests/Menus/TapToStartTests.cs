@@ -6,7 +6,6 @@ using Pelmora.Game.Menus;
 
 namespace Pelmora.Game.Tests.Menus;
 
-[Collection("Game")]
 public sealed class TapToStartTests : GameTest
 {
     [Fact]

@@ -9,7 +9,6 @@ using Pelmora.Game.Ui;
 namespace Pelmora.Game.Tests.Missions;
 
 /// <summary>The challenge button, the paint-mode popup, the file format and remembering won challenges.</summary>
-[Collection("Game")]
 public sealed class ChallengeTests : GameTest
 {
     private const string SmallTower = """

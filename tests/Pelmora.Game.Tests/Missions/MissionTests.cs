@@ -5,7 +5,6 @@ using Pelmora.Game.Missions;
 namespace Pelmora.Game.Tests.Missions;
 
 /// <summary>The mission model: how each counting rule takes events, the progress texts and the saved text form.</summary>
-[Collection("Game")]
 public sealed class MissionTests : GameTest
 {
     public static TheoryData<Counting, int, int[], int, int, bool, string> Rules => new()

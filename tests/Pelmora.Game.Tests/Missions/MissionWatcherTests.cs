@@ -11,7 +11,6 @@ using Pelmora.Game.Ui;
 namespace Pelmora.Game.Tests.Missions;
 
 /// <summary>The tracker turns play into the daily missions' events: every template can be finished by playing, none on a challenge.</summary>
-[Collection("Game")]
 public sealed class MissionWatcherTests : GameTest
 {
     private static readonly Vector3 Aim = new(0f, 1f, 1f);

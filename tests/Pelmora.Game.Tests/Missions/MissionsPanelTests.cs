@@ -12,7 +12,6 @@ using Pelmora.Game.Ui;
 namespace Pelmora.Game.Tests.Missions;
 
 /// <summary>The missions panel: the daily change at 12:00, pay-outs, the footer, activation and the draw of new missions.</summary>
-[Collection("Game")]
 public sealed class MissionsPanelTests : GameTest
 {
     // 2026-12-22 11:59:00: a minute before the mission day changes.

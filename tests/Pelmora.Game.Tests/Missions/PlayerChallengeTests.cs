@@ -5,7 +5,6 @@ using Pelmora.Game.Missions;
 namespace Pelmora.Game.Tests.Missions;
 
 /// <summary>Challenge files the player drops into the data folder: the good ones join after ours, each bad one is skipped with one line.</summary>
-[Collection("Game")]
 public sealed class PlayerChallengeTests : GameTest
 {
     private const int Shipped = 30;

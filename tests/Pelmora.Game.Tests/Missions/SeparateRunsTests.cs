@@ -6,7 +6,6 @@ using Pelmora.Game.Skins;
 namespace Pelmora.Game.Tests.Missions;
 
 /// <summary>Two runs on two threads, each in its own session, never see each other's missions or skins.</summary>
-[Collection("Game")]
 public sealed class SeparateRunsTests
 {
     private static readonly Dictionary<string, (Action<int> Write, Func<int> Read)> Subsystems = new()

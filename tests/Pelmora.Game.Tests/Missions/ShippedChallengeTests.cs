@@ -6,7 +6,6 @@ using Pelmora.Game.Missions;
 namespace Pelmora.Game.Tests.Missions;
 
 /// <summary>Our challenge files: well formed, written from their recipes, varied, and each one won by the bot with its own balls.</summary>
-[Collection("Game")]
 public sealed class ShippedChallengeTests : GameTest
 {
     private static string ContentFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>

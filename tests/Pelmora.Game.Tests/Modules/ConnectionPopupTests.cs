@@ -9,7 +9,6 @@ using Pelmora.Game.Modules.ConnectionPopup;
 
 namespace Pelmora.Game.Tests.Modules;
 
-[Collection("Game")]
 public sealed class ConnectionPopupTests : ServiceTest
 {
     private readonly List<string> log = new();
@@ -301,7 +300,6 @@ public sealed class ConnectionPopupTests : ServiceTest
 }
 
 /// <summary>The popup's timer runs in a real game while the pause panel is up.</summary>
-[Collection("Game")]
 public sealed class ConnectionPopupInPlayTests : GameTest
 {
     [Fact]

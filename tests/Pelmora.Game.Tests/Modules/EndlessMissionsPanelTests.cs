@@ -8,7 +8,6 @@ using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Modules;
 
 /// <summary>The endless-missions panel as the game builds it, through a claim that earns a chest.</summary>
-[Collection("Game")]
 public sealed class EndlessMissionsPanelTests : GameTest
 {
     private const string Endless = """

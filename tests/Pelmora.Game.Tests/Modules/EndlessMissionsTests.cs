@@ -10,7 +10,6 @@ using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Modules;
 
-[Collection("Game")]
 public sealed class EndlessMissionsTests : ServiceTest
 {
     private const string DefaultMissions = "CompleteLevel:1:10,ExplodeBlocks:50:25,CompleteLevelLimitedBalls:2.8:30";

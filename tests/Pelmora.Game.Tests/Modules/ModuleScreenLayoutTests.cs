@@ -10,7 +10,6 @@ using Pelmora.Game.Modules.SlotMachine;
 namespace Pelmora.Game.Tests.Modules;
 
 /// <summary>The module screens as the game builds and draws them: what sits where, and at what size.</summary>
-[Collection("Game")]
 public sealed class ModuleScreenLayoutTests : GameTest
 {
     private const string Endless = """

@@ -5,7 +5,6 @@ using Pelmora.Game.Modules.SlotMachine;
 namespace Pelmora.Game.Tests.Modules;
 
 /// <summary>With the modules switched on, the bot takes their screens through the pointer and the run goes on.</summary>
-[Collection("Game")]
 public sealed class ModulesBotTests : GameTest
 {
     [Fact]

@@ -7,7 +7,6 @@ using Pelmora.Game.Modules.SlotMachine;
 
 namespace Pelmora.Game.Tests.Modules;
 
-[Collection("Game")]
 public sealed class SlotMachineTests : ServiceTest
 {
     private const string DefaultRewards = "1.3.200,2.1.200,3.1.500,4.2.700,5.1.800,6.3.500,7.10.2,any.1.1000,miss.1.1000";

@@ -8,7 +8,6 @@ using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Rewards;
 
-[Collection("Game")]
 public sealed class ChestRoomTests : KeysTest
 {
     private readonly List<string> calls = new();

@@ -5,7 +5,6 @@ using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Rewards;
 
-[Collection("Game")]
 public sealed class ContinueAndMultiplierTests : RewardsTest
 {
     private readonly List<bool> decisions = new();
@@ -97,7 +96,6 @@ public sealed class ContinueAndMultiplierTests : RewardsTest
 }
 
 /// <summary>An ad network that never fills: no rewarded video is ever available.</summary>
-[Collection("Game")]
 public sealed class NoVideoTests : RewardsTest
 {
     private readonly List<bool> decisions = new();

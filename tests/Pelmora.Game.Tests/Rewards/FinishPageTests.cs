@@ -6,7 +6,6 @@ using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;
 
-[Collection("Game")]
 public sealed class FinishPageTests : RewardsTest
 {
     private int quits;

@@ -6,7 +6,6 @@ using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;
 
-[Collection("Game")]
 public sealed class GemCounterTests : RewardsTest
 {
     private static GemCounter Counter => GemCounter.Instance!;

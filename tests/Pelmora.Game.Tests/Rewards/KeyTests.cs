@@ -8,7 +8,6 @@ using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;
 
-[Collection("Game")]
 public sealed class KeyPlacementTests : TowerTest
 {
     public KeyPlacementTests() => Key.ProvideToTower();
@@ -70,7 +69,6 @@ public sealed class KeyPlacementTests : TowerTest
     }
 }
 
-[Collection("Game")]
 public sealed class KeyCounterTests : KeysTest
 {
     [Fact]

@@ -3,7 +3,6 @@ using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;
 
-[Collection("Game")]
 public sealed class LevelEndHeadingTests : RewardsTest
 {
     [Theory]

@@ -9,7 +9,6 @@ using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Rewards;
 
 /// <summary>The level end in the whole game, headless.</summary>
-[Collection("Game")]
 public sealed class LevelEndRunTests : GameTest
 {
     private const int FrameBudget = 60 * 120;

@@ -4,7 +4,6 @@ using Pelmora.Game.Missions;
 using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Rewards;
 
-[Collection("Game")]
 public sealed class ProgressionTests : RewardsTest
 {
     private static Progression Bar => Progression.Live!;

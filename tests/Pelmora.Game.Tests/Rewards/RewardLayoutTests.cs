@@ -8,7 +8,6 @@ using Pelmora.Game.Ui;
 namespace Pelmora.Game.Tests.Rewards;
 
 /// <summary>The chest room and the word reward as drawn: where the prize, its ribbon and the gems won sit.</summary>
-[Collection("Game")]
 public sealed class RewardLayoutTests : KeysTest
 {
     private static ScreenRect Rect(Component part) => RectTransform.Of(part.GameObject).ScreenRect;

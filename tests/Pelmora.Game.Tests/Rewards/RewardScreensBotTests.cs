@@ -8,7 +8,6 @@ using Pelmora.Game.Ui;
 namespace Pelmora.Game.Tests.Rewards;
 
 /// <summary>The bot gets through the chest room and the word reward by pressing what they offer, through the pointer.</summary>
-[Collection("Game")]
 public sealed class RewardScreensBotTests : KeysTest
 {
     private readonly List<string> calls = new();

@@ -4,7 +4,6 @@ using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Rewards;
 
 /// <summary>Two runs on two threads each keep their own reward state, and neither sees the state of the run that started them.</summary>
-[Collection("Game")]
 public sealed class RewardSessionTests : GameTest
 {
     // A value a run can write (0 or 1) and read back, and what a fresh run reads.

@@ -5,7 +5,6 @@ using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Tests.Rewards;
 
-[Collection("Game")]
 public sealed class WordTests : KeysTest
 {
     private WordPanel Panel => WordPanel.i;

@@ -6,7 +6,6 @@ using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Rewards;
 
-[Collection("Game")]
 public sealed class WordsClaimTests : KeysTest
 {
     private readonly List<bool> closed = new();

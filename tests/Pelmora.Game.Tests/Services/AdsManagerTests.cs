@@ -4,7 +4,6 @@ using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Services;
 
-[Collection("Game")]
 public sealed class AdsManagerTests : ServiceTest
 {
     private readonly HeldAdPresenter presenter = new();

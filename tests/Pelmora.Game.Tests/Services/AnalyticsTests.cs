@@ -9,7 +9,6 @@ using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Services;
 
-[Collection("Game")]
 public sealed class AnalyticsTests : ServiceTest
 {
     private static readonly DateTime Morning = new(2026, 12, 22, 10, 0, 0);

@@ -4,7 +4,6 @@ using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Services;
 
-[Collection("Game")]
 public sealed class AppRaterTests : ServiceTest
 {
     private static readonly Level NextLevel = new(4, [0, 1], 10);

@@ -11,7 +11,6 @@ using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Tests.Services;
 
-[Collection("Game")]
 public sealed class BannerOverlayTests : GameTest
 {
     [Fact]

@@ -12,17 +12,12 @@ using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Services;
 
-[Collection("Game")]
 public sealed class ServiceOverlayTests : ServiceTest
 {
-    private readonly int screenWidth;
-    private readonly int screenHeight;
     private readonly List<RewardedVideoResult> rewarded = new();
 
     public ServiceOverlayTests()
     {
-        screenWidth = Device.ScreenWidth;
-        screenHeight = Device.ScreenHeight;
         Device.ScreenWidth = 1080;
         Device.ScreenHeight = 1920;
         EngineSystems.Install();
@@ -30,13 +25,6 @@ public sealed class ServiceOverlayTests : ServiceTest
         ServiceOverlays.Build(Kit.Kit);
         // The overlays outlive the scene they were built in.
         SceneManager.LoadScene("Test");
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Device.ScreenWidth = screenWidth;
-        Device.ScreenHeight = screenHeight;
     }
 
     private static AdOverlay Overlay => Find<AdOverlay>(ServiceOverlays.AD_CANVAS_NAME);

@@ -4,7 +4,6 @@ using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Skins;
 
-[Collection("Game")]
 public sealed class DailyOfferTests : SkinsTest
 {
     [Fact]

@@ -8,7 +8,6 @@ using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Tests.Skins;
 
-[Collection("Game")]
 public sealed class SkinStateTests : SkinsTest
 {
     [Fact]

@@ -4,7 +4,6 @@ using Pelmora.Game.Skins;
 namespace Pelmora.Game.Tests.Skins;
 
 /// <summary>The bot opens the skins screen from the menu when it can pay, buys and wears through the pointer, and goes on playing.</summary>
-[Collection("Game")]
 public sealed class SkinsBotTests : GameTest
 {
     [Fact]

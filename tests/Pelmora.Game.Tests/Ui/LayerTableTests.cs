@@ -6,7 +6,6 @@ using Pelmora.Game.Ui;
 namespace Pelmora.Game.Tests.Ui;
 
 /// <summary>One table says what stands in front; whatever is in front is also drawn above.</summary>
-[Collection("Game")]
 public sealed class LayerTableTests : GameTest
 {
     [Fact]

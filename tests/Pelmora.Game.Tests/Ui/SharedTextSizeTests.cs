@@ -5,7 +5,6 @@ using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Tests.Ui;
 
-[Collection("Game")]
 public sealed class SharedTextSizeTests : GameTest
 {
     private static readonly Vector2 Box = new(410f, 110f);
