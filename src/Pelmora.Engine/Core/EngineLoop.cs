@@ -9,9 +9,6 @@ namespace Pelmora.Engine;
 /// </summary>
 public static class EngineLoop
 {
-    // Listeners registered from static constructors, so they outlive every session; one process-wide list
-    // until the last of them keeps its state in the session, guarded for the sessions that run side by side.
-
     // This run's frame listeners, owned by the session.
     private sealed class State
     {
