@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 namespace Pelmora.Game.Skins;
 
 /// <summary>
@@ -41,7 +42,7 @@ public static class SkinCatalogue
             ["trumpet", "piano", "bicycle", "scooter", "wheel", "elephant", "ant", "canon", "house"]),
     ];
 
-    private static readonly Dictionary<string, string> displayNames = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> displayNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [Skin.DEFAULT_SKIN_NAME] = "Ball",
         ["Hambuger"] = "Hamburger",
@@ -50,7 +51,7 @@ public static class SkinCatalogue
         ["canon"] = "Cannon",
         ["ufo"] = "UFO",
         ["kleenex"] = "Tissues",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The name a tile shows: the skin's own with a capital, or its spelled-out form.</summary>
     public static string DisplayName(string skin) =>

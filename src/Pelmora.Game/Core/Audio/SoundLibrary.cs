@@ -11,7 +11,7 @@ namespace Pelmora.Game.Core.Audio;
 /// </summary>
 internal static class SoundLibrary
 {
-    private static readonly Dictionary<string, Func<AudioClip>> recipes = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Func<AudioClip>> recipes = new Dictionary<string, Func<AudioClip>>(StringComparer.Ordinal)
     {
         ["click"] = EffectSounds.UiClick,
         ["throw"] = EffectSounds.BallThrow,
@@ -36,7 +36,7 @@ internal static class SoundLibrary
         ["cleared_jingle"] = MusicPieces.LevelCleared,
         ["failed_jingle"] = MusicPieces.LevelFailed,
         ["confetti"] = MusicPieces.Celebrate,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     // Shared by every run of the process: a clip is the same sample data for each, and costly to make. Each
     // clip is made once, by whoever asks first (a worker or a run), while any other asker waits for it.
