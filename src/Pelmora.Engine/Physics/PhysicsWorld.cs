@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> newlyDynamic = new();
     private readonly List<PhysicsBody> swept = new();
     private readonly List<PhysicsBody> sleepers = new();
+    private readonly SimulationReserve reserve = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool stepping;
     private bool multithreaded;
@@ -110,8 +111,10 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         PhysicsScale.CheckFinite(position, nameof(position));
-        var body = new PhysicsBody(this, world.CreateRigidBody(), shape, motionType, position, rotation);
+        var simulation = world.CreateRigidBody();
+        var body = new PhysicsBody(this, simulation, shape, motionType, position, rotation);
         bodies.Add(body);
+        reserve.Added(simulation, bodies);
         return body;
     }
 
