@@ -1,6 +1,10 @@
 using Pelmora.Bench;
 using Pelmora.Bench.Balance;
+using Pelmora.Desktop;
+using Pelmora.Engine.Physics;
 
+// The physics step pool as the game sizes it.
+PhysicsWorld.SizeStepPool(DesktopProgram.StepThreads);
 return args.Length > 0 ? args[0] switch
 {
     "physics" => PhysicsBench.Run(args[1..]),
