@@ -11,7 +11,8 @@ namespace Pelmora.Engine.Physics;
 /// split islands into sizes never reached before for hundreds of frames, a few hundred bytes at a time. Every
 /// island a world ever uses is handed first to a body made in it (splits take islands back from the ones merges
 /// gave up), so room is made when bodies are made, while a level is built: each island for every body of the
-/// world, doubled as the world grows.
+/// world, doubled as the world grows. The fields are Jitter2 2.13's own: an upgrade that renames them fails
+/// at the first body made, in every physics test.
 /// </summary>
 internal sealed class SimulationReserve
 {
