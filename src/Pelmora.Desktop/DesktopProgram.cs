@@ -20,7 +20,7 @@ internal static class DesktopProgram
     public static int Run(string[] args)
     {
         MallocArenas.Limit();
-        PhysicsWorld.SizeStepPool(StepThreads);
+        PhysicsWorld.SizeStepPoolInBackground(StepThreads);
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -24,7 +24,10 @@ public sealed class PhysicsWorld : IDisposable
     // Steps a body sent to sleep is held still for, at most, before the simulation has it sleep.
     private const int SleepSteps = 3;
 
-    private readonly JitterWorld world = new();
+    // The pool's sizing under way on a worker, if the program started one; worlds are made once it is done.
+    private static volatile Task? poolSizing;
+
+    private readonly JitterWorld world;
     private readonly LayerMatrix layers = new();
     private readonly PhysicsQueries queries;
     private readonly List<PhysicsBody> bodies = new();
@@ -40,6 +43,8 @@ public sealed class PhysicsWorld : IDisposable
 
     public PhysicsWorld()
     {
+        poolSizing?.Wait();
+        world = new JitterWorld();
         world.SubstepCount = Substeps;
         world.SolverIterations = (SolverIterations, RelaxationIterations);
         world.AllowDeactivation = true;
@@ -92,6 +97,13 @@ public sealed class PhysicsWorld : IDisposable
         var pool = Jitter2.Parallelization.ThreadPool.Instance;
         if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
     }
+
+    /// <summary>
+    /// <see cref="SizeStepPool"/> on a worker: the pool starts a thread for nearly every processor and stops the
+    /// ones not wanted, one after another, which cost a program's start 5–50 ms on the main thread. Every world
+    /// made afterwards waits for it first. Call it once, before any world exists.
+    /// </summary>
+    public static void SizeStepPoolInBackground(int threads) => poolSizing = Task.Run(() => SizeStepPool(threads));
 
     public bool IsDisposed => world.IsDisposed;
 
