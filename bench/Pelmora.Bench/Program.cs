@@ -1,9 +1,13 @@
 using Pelmora.Bench;
 using Pelmora.Bench.Balance;
 using Pelmora.Engine;
+using Pelmora.Desktop;
+using Pelmora.Engine.Physics;
 
 Session.Begin();
 
+// The physics step pool as the game sizes it.
+PhysicsWorld.SizeStepPool(DesktopProgram.StepThreads);
 return args.Length > 0 ? args[0] switch
 {
     "physics" => PhysicsBench.Run(args[1..]),

@@ -51,12 +51,37 @@ public static class TowerBench
             Print($"band asleep, {threads}", SampleAsleep(new GameTower(plan, awake: false)), SampleAsleep(BareTower(plan, multithreaded)));
         }
         PhysicsSystem.World.Multithreaded = gameThreads;
+        CompareWorkerCounts(plan);
 
         var floating = SampleFloating(plan);
         Console.WriteLine($"{PerFloor * Playable} blocks floating in the sea, band gone, {(gameThreads ? "multithreaded" : "1 thread")} | {floating.Median:F3} / {floating.P99:F3} | - | - | {floating.BytesPerStep:F0} / -");
         EngineLoop.Reset();
         return 0;
     }
+
+    /// <summary>
+    /// The awake band stepped with every pool size the desktop host could take; it takes the fastest median
+    /// (<see cref="Pelmora.Desktop.DesktopProgram.PHYSICS_STEP_THREADS"/>), and the pool is left at that size.
+    /// </summary>
+    private static void CompareWorkerCounts(TowerPlan plan)
+    {
+        var gameThreads = PhysicsSystem.World.Multithreaded;
+        var fastest = (Threads: 0, Median: double.MaxValue);
+        foreach (var threads in WorkerCounts)
+        {
+            if (threads > Environment.ProcessorCount) break;
+            PhysicsWorld.SizeStepPool(threads);
+            PhysicsSystem.World.Multithreaded = threads > 1;
+            var samples = SampleAwake(() => new GameTower(plan, awake: true));
+            Console.WriteLine($"band awake, game, {threads} thread{(threads > 1 ? "s" : "")} | {samples.Median:F3} / {samples.P99:F3} | - | - | {samples.BytesPerStep:F0} / -");
+            if (samples.Median < fastest.Median) fastest = (threads, samples.Median);
+        }
+        Console.WriteLine($"fastest awake band: {fastest.Threads} thread{(fastest.Threads > 1 ? "s" : "")}; the desktop host uses {Pelmora.Desktop.DesktopProgram.StepThreads}");
+        PhysicsWorld.SizeStepPool(Pelmora.Desktop.DesktopProgram.StepThreads);
+        PhysicsSystem.World.Multithreaded = gameThreads;
+    }
+
+    private static readonly int[] WorkerCounts = [1, 2, 3, 4, 6, 8];
 
     private static TowerPlan BuildPlan()
     {

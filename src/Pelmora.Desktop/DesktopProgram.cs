@@ -8,15 +8,19 @@ namespace Pelmora.Desktop;
 internal static class DesktopProgram
 {
     /// <summary>
-    /// Threads of a multithreaded physics step, the caller's included: a tower of a few hundred blocks gains
-    /// nothing from more, and each costs the process a stack of address space.
+    /// Threads of a multithreaded physics step, the caller's included, as `bench tower` measured them for an
+    /// awake band: six stepped it fastest (about a sixth faster than four), eight gained nothing more, and each
+    /// costs the process a stack of address space.
     /// </summary>
-    public const int PHYSICS_STEP_THREADS = 4;
+    public const int PHYSICS_STEP_THREADS = 6;
+
+    /// <summary>The step pool's size on this machine; the benchmarks size it the same, so they measure what players run.</summary>
+    public static int StepThreads => Math.Min(PHYSICS_STEP_THREADS, Environment.ProcessorCount);
 
     public static int Run(string[] args)
     {
         MallocArenas.Limit();
-        PhysicsWorld.SizeStepPool(Math.Min(PHYSICS_STEP_THREADS, Environment.ProcessorCount));
+        PhysicsWorld.SizeStepPoolInBackground(StepThreads);
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {

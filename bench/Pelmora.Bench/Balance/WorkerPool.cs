@@ -76,8 +76,10 @@ internal sealed class WorkerPool(int workers, string? remoteConfig, Action<Balan
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // Under "dotnet Pelmora.Bench.dll" the process is the dotnet host, which needs the assembly named again.
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(WorkerPool).Assembly.Location);
+        // Under "dotnet Pelmora.Bench.dll" the process is the dotnet host, which needs the assembly named again
+        // (found beside the program, so that a native build of the bench, which has no assembly file, builds too).
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(WorkerPool).Assembly.GetName().Name + ".dll"));
         start.ArgumentList.Add(BalanceWorker.Command);
         if (remoteConfig != null)
         {

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Pelmora.Desktop;
 
 /// <summary>
-/// The shipped interface font rasterised into one atlas image per size. Rasterising needs no window, so a
+/// The shipped interface font rasterised into one atlas image per size, its smaller levels included. Rasterising needs no window, so a
 /// window run starts it on a worker before the window opens, and the renderer only uploads the finished
 /// images. An atlas belongs to whoever takes it: <see cref="RaylibFont"/> keeps its glyph tables and frees
 /// its image once uploaded.
@@ -68,7 +68,11 @@ internal sealed unsafe class FontAtlases
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-            if (image.Data != null && recs != null) return new Atlas(size, codepoints.Length, glyphs, recs, image);
+            if (image.Data != null && recs != null)
+            {
+                AtlasMipmaps.Add(ref image);
+                return new Atlas(size, codepoints.Length, glyphs, recs, image);
+            }
             if (image.Data != null) Raylib.UnloadImage(image);
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             if (recs != null) Raylib.MemFree(recs);

@@ -51,7 +51,7 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
                 Raylib.UnloadFont(font);
                 continue;
             }
-            Raylib.GenTextureMipmaps(ref font.Texture);
+            if (font.Texture.Mipmaps == 1) Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             loaded.Add(new Face(font, 0f));
         }

@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> newlyDynamic = new();
     private readonly List<PhysicsBody> swept = new();
     private readonly List<PhysicsBody> sleepers = new();
+    private readonly SimulationReserve reserve = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool stepping;
     private bool multithreaded;
@@ -88,6 +89,13 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     public static void SizeStepPool(int threads) => StepPool.Size(threads);
 
+    /// <summary>
+    /// <see cref="SizeStepPool"/> on a worker: the pool starts a thread for nearly every processor and stops the
+    /// ones not wanted, one after another, which cost a program's start 5–50 ms on the main thread. Every world
+    /// made afterwards waits for it first. Call it once, before any world exists.
+    /// </summary>
+    public static void SizeStepPoolInBackground(int threads) => StepPool.SizeInBackground(threads);
+
     public bool IsDisposed => world.IsDisposed;
 
     internal ContactRecorder Contacts { get; }
@@ -106,8 +114,10 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         PhysicsScale.CheckFinite(position, nameof(position));
-        var body = new PhysicsBody(this, world.CreateRigidBody(), shape, motionType, position, rotation);
+        var simulation = world.CreateRigidBody();
+        var body = new PhysicsBody(this, simulation, shape, motionType, position, rotation);
         bodies.Add(body);
+        reserve.Added(simulation, bodies);
         return body;
     }
 

@@ -15,12 +15,18 @@ internal static class StepPool
     private static readonly object gate = new();
     private static readonly Lazy<JitterPool> pool = new(() => WithoutContext(() => JitterPool.Instance));
 
+    // The pool's sizing under way on a worker, if the program started one; worlds are made once it is done.
+    private static volatile Task? sizing;
+
     /// <summary>A new simulation, made once the pool is: a world may reach for the pool as it is made.</summary>
     public static JitterWorld NewWorld()
     {
+        sizing?.Wait();
         _ = pool.Value;
         return new JitterWorld();
     }
+
+    public static void SizeInBackground(int threads) => sizing = Task.Run(() => Size(threads));
 
     public static void Size(int threads)
     {

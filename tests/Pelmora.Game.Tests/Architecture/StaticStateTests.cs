@@ -20,6 +20,7 @@ public sealed class StaticStateTests
     {
         "Pelmora.Engine.Faults.<StrictByDefault>k__BackingField",
         "Pelmora.Engine.Session+PartSlots.count",
+        "Pelmora.Engine.Physics.StepPool.sizing",
         "Pelmora.Engine.VectorArt.cache",
         "Pelmora.Engine.VectorArt.parsed",
         "Pelmora.Engine.VectorArt.reported",
