@@ -9,7 +9,8 @@ namespace Pelmora.Engine.Physics;
 /// <summary>
 /// The game's physics world on Jitter2, in game units throughout (the simulation itself runs ten
 /// times larger, see <see cref="PhysicsScale"/>). Step it with a fixed time step; contact and trigger
-/// events are raised at the end of <see cref="Step"/>, on the calling thread.
+/// events are raised at the end of <see cref="Step"/>, on the calling thread. The same bodies given the
+/// same pushes move the same way in every run, on worker threads or not.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -42,6 +43,9 @@ public sealed class PhysicsWorld : IDisposable
         world.SubstepCount = Substeps;
         world.SolverIterations = (SolverIterations, RelaxationIterations);
         world.AllowDeactivation = true;
+        // Jitter2's default solver takes contacts in an order that changes from run to run, even on one thread,
+        // so a tower hit alike fell differently and a seeded run could not be played again.
+        world.SolveMode = SolveMode.Deterministic;
         world.Gravity = PhysicsScale.ToSimulation(gravity);
         world.BroadPhaseFilter = new CollisionFilter(layers);
         world.PostSubStep += ClampAngularVelocities;
