@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IDisposable
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool stepping;
     private bool multithreaded;
+    private long createdBodies;
 
     public PhysicsWorld()
     {
@@ -114,7 +115,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         PhysicsScale.CheckFinite(position, nameof(position));
-        var body = new PhysicsBody(this, world.CreateRigidBody(), shape, motionType, position, rotation);
+        var body = new PhysicsBody(this, createdBodies++, world.CreateRigidBody(), shape, motionType, position, rotation);
         bodies.Add(body);
         return body;
     }

@@ -2,7 +2,7 @@ using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Hosting;
 
-/// <summary>A bot's run from a fresh save on a seed is played again exactly: the same towers fall the same way.</summary>
+/// <summary>A bot's run from a fresh save on a seed is played again exactly: the same towers fall the same way, bombs included.</summary>
 [Collection("Game")]
 public sealed class SeededRunTests : GameTest
 {
@@ -10,6 +10,7 @@ public sealed class SeededRunTests : GameTest
 
     [Theory]
     [InlineData(0, 2, 3)]
+    [InlineData(8, 1, 1)]
     [InlineData(30, 1, 2)]
     public void The_same_seed_plays_the_same_levels_the_same_way(int challenge, int levels, int seed)
     {
