@@ -50,6 +50,6 @@ internal static class Recipes
         new(TowerShape.Circle, 14, 15, 8, Checker(2, 3, 0, 1, 2, 3, 4), Cycle(11, 0, 1, 2, 3, 4), 0.8f),
         new(TowerShape.SquareCounterClockwise, 20, 16, 8, Spiral(4, 0, 1, 2, 3, 4, 5), Cycle(17, 0, 1, 2, 3, 4, 5), 0.8f, NoNextBall: true),
         new(TowerShape.Waves, 18, 15, 8, Sprinkle(Columns(1, 5, 0, 2, 4, 1), 8, -1), Cycle(11, 5, 0, 2, 4, 1), 0.8f, NoNextBall: true),
-        new(TowerShape.Circle, 22, 15, 8, Sprinkle(Columns(1, 0, 1, 2, 3, 4, 5), 11, -1), Cycle(16, 3, 1, 4, 0, 5, 2), 0.9f, NoNextBall: true),
+        new(TowerShape.Circle, 22, 15, 8, Sprinkle(Columns(1, 0, 1, 2, 3, 4, 5), 11, -1), Cycle(15, 3, 1, 4, 0, 5, 2), 0.9f, NoNextBall: true),
     ];
 }
