@@ -10,7 +10,7 @@ namespace Pelmora.Bench;
 
 /// <summary>
 /// Cylinders straight on Jitter2 with the engine's settings: ten times larger, two substeps of eight iterations,
-/// the engine's friction and damping. The yardstick the engine's physics is compared with.
+/// the engine's friction and damping, contacts solved in the repeatable order. The yardstick the engine's physics is compared with.
 /// </summary>
 internal sealed class BareJitterTower : IBenchTower
 {
@@ -26,6 +26,7 @@ internal sealed class BareJitterTower : IBenchTower
         this.multithreaded = multithreaded;
         world.SubstepCount = 2;
         world.SolverIterations = (8, 4);
+        world.SolveMode = Jitter2.SolveMode.Deterministic;
         world.Gravity = new JVector(0f, -9.81f * Scale, 0f);
     }
 

@@ -6,7 +6,7 @@ namespace Pelmora.Engine.Physics;
 
 /// <summary>
 /// Collects the contact pairs Jitter2 starts during a step and raises <see cref="PhysicsBody.ContactBegan"/>
-/// once the step is over, so game code never runs inside the solver.
+/// once the step is over, so game code never runs inside the solver, and in the same order in every run.
 /// </summary>
 internal sealed class ContactRecorder
 {
@@ -53,6 +53,7 @@ internal sealed class ContactRecorder
     {
         try
         {
+            CreationOrder.Sort(begun, default(ByBodies));
             for (int i = 0; i < begun.Count; i++)
             {
                 BegunContact contact = begun[i];
@@ -96,6 +97,16 @@ internal sealed class ContactRecorder
             }
 
             Count++;
+        }
+    }
+
+    /// <summary>Pairs by their bodies' creation order: Jitter2 starts a step's contacts in an order that changes from run to run.</summary>
+    private readonly struct ByBodies : IComparer<BegunContact>
+    {
+        public int Compare(BegunContact x, BegunContact y)
+        {
+            int first = x.A.CreationOrder.CompareTo(y.A.CreationOrder);
+            return first != 0 ? first : x.B.CreationOrder.CompareTo(y.B.CreationOrder);
         }
     }
 

@@ -47,9 +47,10 @@ public sealed class PhysicsBody
     private Quaternion givenRotation = Quaternion.Identity;
     private JQuaternion givenSimulationRotation = JQuaternion.Identity;
 
-    internal PhysicsBody(PhysicsWorld world, JitterBody body, PhysicsShape shape, MotionType motionType, Vector3 position, Quaternion rotation)
+    internal PhysicsBody(PhysicsWorld world, long creationOrder, JitterBody body, PhysicsShape shape, MotionType motionType, Vector3 position, Quaternion rotation)
     {
         this.world = world;
+        CreationOrder = creationOrder;
         this.body = body;
         shapeDescription = shape;
         this.shape = shape.CreateSimulationShape();
@@ -500,6 +501,9 @@ public sealed class PhysicsBody
         JVector spinLocal = JVector.Transform(in local, in inverseInertia);
         b.AngularVelocity = Capped(b.AngularVelocity + JVector.Transform(in spinLocal, in orientation));
     }
+
+    /// <summary>Place among the bodies its world made, first 0: the order events and query results are given in.</summary>
+    internal long CreationOrder { get; }
 
     internal static PhysicsBody Of(IDynamicTreeProxy proxy) => (PhysicsBody)((RigidBodyShape)proxy).RigidBody!.Tag!;
 

@@ -92,6 +92,7 @@ internal sealed class PhysicsQueries
         results.Clear();
         var sink = new OverlapSink<TQuery>(query, orientation, position, layerMask, includeTriggers, results);
         world.DynamicTree.Query(ref sink, in box);
+        CreationOrder.Sort(results, default(CreationOrder.OfBodies));
         return results.Count;
     }
 

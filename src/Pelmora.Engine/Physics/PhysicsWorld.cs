@@ -9,7 +9,8 @@ namespace Pelmora.Engine.Physics;
 /// <summary>
 /// The game's physics world on Jitter2, in game units throughout (the simulation itself runs ten
 /// times larger, see <see cref="PhysicsScale"/>). Step it with a fixed time step; contact and trigger
-/// events are raised at the end of <see cref="Step"/>, on the calling thread.
+/// events are raised at the end of <see cref="Step"/>, on the calling thread. The same bodies given the
+/// same pushes move the same way in every run, on worker threads or not.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -37,12 +38,16 @@ public sealed class PhysicsWorld : IDisposable
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool stepping;
     private bool multithreaded;
+    private long createdBodies;
 
     public PhysicsWorld()
     {
         world.SubstepCount = Substeps;
         world.SolverIterations = (SolverIterations, RelaxationIterations);
         world.AllowDeactivation = true;
+        // Jitter2's default solver takes contacts in an order that changes from run to run, even on one thread,
+        // so a tower hit alike fell differently and a seeded run could not be played again.
+        world.SolveMode = SolveMode.Deterministic;
         world.Gravity = PhysicsScale.ToSimulation(gravity);
         world.BroadPhaseFilter = new CollisionFilter(layers);
         world.PostSubStep += ClampAngularVelocities;
@@ -115,7 +120,7 @@ public sealed class PhysicsWorld : IDisposable
 
         PhysicsScale.CheckFinite(position, nameof(position));
         var simulation = world.CreateRigidBody();
-        var body = new PhysicsBody(this, simulation, shape, motionType, position, rotation);
+        var body = new PhysicsBody(this, createdBodies++, simulation, shape, motionType, position, rotation);
         bodies.Add(body);
         reserve.Added(simulation, bodies);
         return body;

@@ -40,6 +40,8 @@ internal sealed class TriggerTracker(JitterWorld world, LayerMatrix layers, List
                 CollectOverlaps(trigger, volume);
             }
 
+            int first = pending.Count;
+
             foreach (PhysicsBody other in volume.Next)
             {
                 if (!volume.Inside.Contains(other))
@@ -56,6 +58,8 @@ internal sealed class TriggerTracker(JitterWorld world, LayerMatrix layers, List
                 }
             }
 
+            // The sets fill in the order of Jitter2's tree, which changes from run to run.
+            CreationOrder.Sort(pending, default(ByOther), first);
             volume.SwapSets();
             volume.NeedsFullTest = false;
             if (volume.Inside.Count == 0 && !(trigger.IsTrigger && trigger.ReceivesEvents))
@@ -172,6 +176,11 @@ internal sealed class TriggerTracker(JitterWorld world, LayerMatrix layers, List
     private readonly struct CandidateSink(TriggerTracker tracker) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item) => tracker.Consider(item);
+    }
+
+    private readonly struct ByOther : IComparer<TriggerEvent>
+    {
+        public int Compare(TriggerEvent x, TriggerEvent y) => x.Other.CreationOrder.CompareTo(y.Other.CreationOrder);
     }
 
     private readonly record struct TriggerEvent(PhysicsBody Trigger, PhysicsBody Other, bool Entered);

@@ -45,6 +45,26 @@ public sealed class QueryTests
         }
     }
 
+    [Fact]
+    public void OverlapsGiveTheBodiesInTheOrderTheyWereMade()
+    {
+        using var world = new PhysicsWorld();
+        var tower = new RingTower(world, RingTower.Floors);
+        var made = new List<PhysicsBody>();
+        foreach (PhysicsBody block in tower.Blocks)
+        {
+            made.Add(block);
+        }
+
+        // The tree a query walks is not built in that order: it is regrouped as blocks fall.
+        Simulation.Run(world, 1f);
+        var found = new List<PhysicsBody>();
+        world.OverlapSphere(new Vector3(0f, 2f, 0f), 1.5f, PhysicsWorld.AllLayers, found);
+
+        Assert.True(found.Count > 100, $"found only {found.Count} blocks");
+        Assert.Equal(made.Where(found.Contains), found);
+    }
+
     [Theory]
     [InlineData(0.1549f, 0f, 0f, true)]        // ring neighbour, touching sideways
     [InlineData(0.1840f, 0f, 0f, true)]        // a millimetre inside the search reach

@@ -64,11 +64,7 @@ public sealed class ShippedChallengeTests : GameTest
             var listed = 0;
             for (var seed = 1; seed <= WinnabilityCheck.DefaultSeeds; seed++)
             {
-                // Physics contacts are not handled in the same order from run to run, so one seed's run can
-                // differ from the last; a loss is played again twice before it counts.
                 var play = WinnabilityCheck.Play(Path.Combine(DataFolderPath, "bot"), number, seed);
-                for (var again = 0; again < 2 && !play.Won; again++)
-                    play = WinnabilityCheck.Play(Path.Combine(DataFolderPath, "bot"), number, seed);
                 if (!play.Won) lost.Add($"{number} on seed {seed}");
                 shots += play.Shots;
                 listed += play.Listed;
@@ -76,10 +72,9 @@ public sealed class ShippedChallengeTests : GameTest
             share[number - 1] = (double)shots / listed;
         }
         Assert.Empty(lost);
-        // About a third of the first challenge's balls, most of the last one's, and more in each third of the list.
-        // The physics runs on several threads, so a seed's count of balls wavers by one or two between runs.
+        // About a third of the first challenge's balls, nearly all of the last one's, and more in each third of the list.
         Assert.InRange(share[0], 0.2, 0.5);
-        Assert.True(share[^1] > 0.7, $"the bot used {share[^1]:P0} of the last challenge's balls");
+        Assert.True(share[^1] > 0.85, $"the bot used {share[^1]:P0} of the last challenge's balls");
         var thirds = share.Chunk(share.Length / 3).Select(c => c.Average()).ToArray();
         Assert.True(thirds[0] < thirds[1] && thirds[1] < thirds[2], string.Join(" < ", thirds.Select(t => t.ToString("P0", System.Globalization.CultureInfo.InvariantCulture))));
     }
