@@ -10,6 +10,7 @@ namespace Pelmora.Game.Autoplay;
 /// The bot's answer to whatever stands in front of play: it asks the front layer which buttons a player could
 /// press now, picks one from the seeded random source and taps it through the pointer, as a finger would.
 /// It knows no popup by name. Times are real seconds, so a layer shown while the game is paused is answered too.
+/// A press that only went round back to the same offer is not made again while there is another (<see cref="RoundTrips"/>).
 /// </summary>
 internal sealed class LayerAnswerer
 {
@@ -23,7 +24,9 @@ internal sealed class LayerAnswerer
     private static readonly Vector2[] touchSpots = [new(0.5f, 0.5f), new(0.5f, 0.3f), new(0.5f, 0.7f), new(0.3f, 0.5f), new(0.7f, 0.5f)];
 
     private readonly List<Button> choices = new();
+    private readonly List<Button> candidates = new();
     private readonly List<Button> lastPressedFrom = new();
+    private readonly RoundTrips roundTrips = new();
     private IFrontLayer? seen;
     private float pressAt;
 
@@ -43,6 +46,7 @@ internal sealed class LayerAnswerer
     {
         var now = Clock.UnscaledTime;
         var progress = false;
+        roundTrips.Look(front);
         if (!ReferenceEquals(front, seen))
         {
             seen = front;
@@ -58,9 +62,11 @@ internal sealed class LayerAnswerer
             if (!TryTouchPoint(choices[k], out _)) choices.RemoveAt(k);
         if (choices.Count == 0) return progress;
 
-        var pick = choices[Device.Random.Range(0, choices.Count)];
+        roundTrips.Choose(front, choices, candidates);
+        var pick = candidates[Device.Random.Range(0, candidates.Count)];
         TryTouchPoint(pick, out var pixel);
         finger.Tap(pixel, holdFrames);
+        roundTrips.Pressed(front, choices, pick);
         pressAt = now + RETRY_SECONDS;
         if (!SameButtons(choices, lastPressedFrom)) progress = true;
         lastPressedFrom.Clear();
@@ -69,7 +75,11 @@ internal sealed class LayerAnswerer
     }
 
     /// <summary>Play is in front again: the next layer is a new one, even if it is the same popup.</summary>
-    public void Forget() => seen = null;
+    public void Forget()
+    {
+        seen = null;
+        roundTrips.Forget();
+    }
 
     /// <summary>A pixel of the button's rectangle where a press reaches that button and nothing drawn over it.</summary>
     public static bool TryTouchPoint(Button button, out Vector2 pixel)
@@ -96,7 +106,7 @@ internal sealed class LayerAnswerer
         return false;
     }
 
-    private static bool SameButtons(List<Button> a, List<Button> b)
+    internal static bool SameButtons(List<Button> a, List<Button> b)
     {
         if (a.Count != b.Count) return false;
         for (var k = 0; k < a.Count; k++)

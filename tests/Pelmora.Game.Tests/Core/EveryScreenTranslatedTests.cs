@@ -26,8 +26,9 @@ public sealed class EveryScreenTranslatedTests : GameTest
     [MemberData(nameof(Languages))]
     public void The_bot_walks_every_screen_and_meets_no_text_without_a_translation(string code)
     {
-        // A walk that gets stuck on a screen (the endless missions' claim has been seen to leave its panel with
-        // nothing to press, now and then) is walked again from a fresh save, and that walk must pass whole.
+        // A walk that gets stuck on a screen is walked again from a fresh save, and that walk must pass whole; the
+        // first one's message is printed, so a screen that now and then traps the bot still shows. No such screen
+        // is known now.
         try
         {
             Walk(code, Path.Combine(DataFolderPath, "first"));
@@ -41,7 +42,14 @@ public sealed class EveryScreenTranslatedTests : GameTest
         Assert.True(Translator.Misses.Count == 0, string.Join("\n", Translator.Misses.Select(m => $"\"{m.Text}\" ({m.Language})")));
     }
 
-    private void Walk(string code, string folder)
+    /// <summary>With these seeds the bot once went from video to video in the gem shop and the missions panel.</summary>
+    [Theory]
+    [InlineData(11)]
+    [InlineData(34)]
+    public void The_walk_passes_at_the_first_try_where_the_bot_once_went_round_the_rewarded_videos(int seed) =>
+        Walk("en", Path.Combine(DataFolderPath, "first"), seed);
+
+    private void Walk(string code, string folder, int seed = 4)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "remote_config.json"), """
@@ -58,7 +66,7 @@ public sealed class EveryScreenTranslatedTests : GameTest
         using var host = new HeadlessHost(new SessionOptions
         {
             DataFolder = folder,
-            Seed = 4,
+            Seed = seed,
             ServiceStartSeconds = 0f,
             Autoplay = true,
             Language = GameLanguage.FromCode(code),

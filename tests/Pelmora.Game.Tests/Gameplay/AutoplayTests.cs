@@ -139,6 +139,75 @@ public sealed class AutoplayFrontLayerTests : GameTest
         return layer;
     }
 
+    /// <summary>
+    /// A shop over play, as the gem shop is: its watch button puts a video in front of it, and the video, once
+    /// done, gives the shop back offering the same watch and close.
+    /// </summary>
+    private sealed class ShopWithVideo : Component, IFrontLayer
+    {
+        public readonly List<string> pressed = new();
+        public Button watch = null!;
+        public Button close = null!;
+
+        public bool IsOpen { get; set; }
+        public int FrontOrder => 500;
+        public bool Back() => false;
+
+        public void CollectChoices(List<Button> choices)
+        {
+            choices.Add(watch);
+            choices.Add(close);
+        }
+
+        public void Reopen()
+        {
+            pressed.Clear();
+            IsOpen = true;
+        }
+    }
+
+    private sealed class VideoLayer : Component, IFrontLayer
+    {
+        public Button done = null!;
+
+        public bool IsOpen { get; set; }
+        public int FrontOrder => 1000;
+        public bool Back() => false;
+        public void CollectChoices(List<Button> choices) => choices.Add(done);
+    }
+
+    private static ShopWithVideo OpenShopWithVideo()
+    {
+        var canvas = Widgets.Canvas("ShopCanvas", Layer.Rating);
+        var shop = canvas.GameObject.AddComponent<ShopWithVideo>();
+        var videoCanvas = Widgets.Canvas("VideoCanvas", Layer.Ad);
+        var video = videoCanvas.GameObject.AddComponent<VideoLayer>();
+        static Button Make(string name, Transform parent, float y, Action pressed)
+        {
+            var button = Widgets.Button(name, parent, new Vector2(0.5f), new Vector2(0f, y), new Vector2(500f, 200f), Color.White, "", 40f, Color.Black);
+            button.OnClick.AddListener(pressed);
+            return button;
+        }
+        shop.watch = Make("Watch", canvas.Transform, 300f, () =>
+        {
+            shop.pressed.Add("watch");
+            video.IsOpen = true;
+        });
+        shop.close = Make("Close", canvas.Transform, -300f, () =>
+        {
+            shop.pressed.Add("close");
+            shop.IsOpen = false;
+        });
+        video.done = Make("Done", videoCanvas.Transform, 0f, () =>
+        {
+            shop.pressed.Add("done");
+            video.IsOpen = false;
+        });
+        FrontLayers.Register(shop);
+        FrontLayers.Register(video);
+        return shop;
+    }
+
     private HeadlessHost StartInMain() => new(new SessionOptions
     {
         DataFolder = DataFolderPath,
@@ -179,6 +248,29 @@ public sealed class AutoplayFrontLayerTests : GameTest
         Assert.Contains("nothing to do for 30 s", host.Session.FailureMessage);
         Assert.Contains(nameof(TwoButtonLayer) + " offering 0 button(s)", host.Session.FailureMessage);
         Assert.Empty(layer.pressed);
+    }
+
+    [Fact]
+    public void A_video_that_gives_its_screen_back_unchanged_is_not_watched_again_while_the_screen_offers_a_way_out()
+    {
+        using var host = StartInMain();
+        host.Run(30);
+        var shop = OpenShopWithVideo();
+
+        // Each visit starts afresh: play comes in front between them.
+        var visits = new List<string>();
+        for (var visit = 1; visit <= 8; visit++)
+        {
+            shop.Reopen();
+            Assert.True(host.RunUntil(() => !shop.IsOpen, 60 * 30), $"visit {visit}: the shop is still open after {string.Join(" ", shop.pressed)}");
+            visits.Add(string.Join(" ", shop.pressed));
+            host.Run(30);
+        }
+
+        // One video is a choice a person makes; another in the same visit, with close on offer, is going round.
+        Assert.All(visits, v => Assert.True(v is "close" or "watch done close", $"one visit went: {v}"));
+        Assert.Contains("watch done close", visits);
+        Assert.Null(host.Session.FailureMessage);
     }
 
     private static AutoPlayer Bot => GameObject.Find(GameSession.AUTOPLAY_NAME)!.GetComponent<AutoPlayer>()!;
