@@ -56,15 +56,24 @@ public sealed class ShippedChallengeTests : GameTest
     [Fact]
     public void The_bot_wins_every_challenge_on_every_seed_with_its_own_balls_and_uses_more_of_them_further_on()
     {
+        var seeds = WinnabilityCheck.DefaultSeeds;
+        var count = Recipes.All.Length;
+        var root = Path.Combine(DataFolderPath, "bot");
+        var plays = new (bool Won, int Shots, int Listed, float Seconds)[count * seeds];
+        // Each play is a run of its own in a session of its own, so they go side by side; a seed plays the
+        // same whatever runs beside it.
+        Parallel.For(0, plays.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) },
+            k => plays[k] = InOwnSession(() => WinnabilityCheck.Play(root, k / seeds + 1, k % seeds + 1)));
+
         var lost = new List<string>();
-        var share = new double[Recipes.All.Length];
-        for (var number = 1; number <= Recipes.All.Length; number++)
+        var share = new double[count];
+        for (var number = 1; number <= count; number++)
         {
             var shots = 0;
             var listed = 0;
-            for (var seed = 1; seed <= WinnabilityCheck.DefaultSeeds; seed++)
+            for (var seed = 1; seed <= seeds; seed++)
             {
-                var play = WinnabilityCheck.Play(Path.Combine(DataFolderPath, "bot"), number, seed);
+                var play = plays[(number - 1) * seeds + seed - 1];
                 if (!play.Won) lost.Add($"{number} on seed {seed}");
                 shots += play.Shots;
                 listed += play.Listed;
@@ -77,5 +86,18 @@ public sealed class ShippedChallengeTests : GameTest
         Assert.True(share[^1] > 0.85, $"the bot used {share[^1]:P0} of the last challenge's balls");
         var thirds = share.Chunk(share.Length / 3).Select(c => c.Average()).ToArray();
         Assert.True(thirds[0] < thirds[1] && thirds[1] < thirds[2], string.Join(" < ", thirds.Select(t => t.ToString("P0", System.Globalization.CultureInfo.InvariantCulture))));
+    }
+
+    // Runs the work in a fresh session inside a context of its own, so the caller's session stays its own.
+    private static T InOwnSession<T>(Func<T> work)
+    {
+        var context = ExecutionContext.Capture() ?? throw new InvalidOperationException("The context does not flow here.");
+        T result = default!;
+        ExecutionContext.Run(context, _ =>
+        {
+            using var session = Session.Begin();
+            result = work();
+        }, null);
+        return result;
     }
 }
