@@ -37,8 +37,12 @@ internal sealed class PreferencesSnapshot : IFileSnapshot
 
     private sealed class Entries<T>
     {
-        public string[] Keys = Array.Empty<string>();
-        public T[] Values = Array.Empty<T>();
+        // Which of the writer's three copies is filled next follows the writer's pace: sized up front for more
+        // preferences than the game keeps, no copy grows on its first fill in the middle of play.
+        private const int InitialCapacity = 64;
+
+        public string[] Keys = new string[InitialCapacity];
+        public T[] Values = new T[InitialCapacity];
         public int Count;
 
         public void CopyFrom(Dictionary<string, T> values)

@@ -35,8 +35,12 @@ internal sealed class DataSnapshot : IFileSnapshot
 
     private sealed class SavedMap<T>
     {
-        private string[] keys = Array.Empty<string>();
-        private T[] values = Array.Empty<T>();
+        // The writer turns three copies in a ring, and which one the main thread fills next follows the writer's
+        // pace: sized up front for more keys than a save holds, no copy grows on its first fill in the middle of play.
+        private const int InitialCapacity = 256;
+
+        private string[] keys = new string[InitialCapacity];
+        private T[] values = new T[InitialCapacity];
         private int count;
 
         public void CopyFrom(Data.JsonData<T> map)

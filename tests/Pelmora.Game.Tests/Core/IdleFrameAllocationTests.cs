@@ -1,4 +1,3 @@
-using Pelmora.Engine.PhysicsComponents;
 using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.RenderData;
 using Pelmora.Game.Hosting;
@@ -11,9 +10,6 @@ public sealed class IdleFrameAllocationTests : GameTest
     public void A_settled_main_scene_frame_and_its_render_list_allocate_nothing()
     {
         using var host = new HeadlessHost(new SessionOptions { DataFolder = DataFolderPath, Seed = 3, StartScene = "Main" });
-        // One way of stepping throughout: with tests beside it the shared physics workers may be busy, and a first
-        // step taken the other way sizes the physics library's buffers for it.
-        PhysicsSystem.World.Multithreaded = false;
         var frame = new RenderFrame();
         host.Run(600);
         RenderSystem.BuildFrame(frame);
