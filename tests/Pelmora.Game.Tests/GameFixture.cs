@@ -52,3 +52,14 @@ public abstract class GameTest : IDisposable
         GC.SuppressFinalize(this);
     }
 }
+
+/// <summary>
+/// Tests that count the bytes a frame allocates run alone, after the others: beside other tests the process's
+/// shared pools and collections are stirred by their neighbours, and a frame may pay a few kilobytes that a
+/// run of the game on its own never does.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class QuietProcess
+{
+    public const string Name = "Quiet process";
+}

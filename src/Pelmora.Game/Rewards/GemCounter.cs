@@ -31,7 +31,6 @@ public sealed class GemCounter : Component
     private sealed class State
     {
         public readonly GemWallet wallet = new();
-        public GemCounter? instance;
         public int fakeCount;
         public Vector2 flyDestination;
         public bool flowShow;
@@ -67,7 +66,7 @@ public sealed class GemCounter : Component
     }
 
     /// <summary>The counter on screen, if any.</summary>
-    public static GemCounter? Instance => Run.instance is { IsDestroyed: false } counter ? counter : null;
+    public static GemCounter? Instance => InstanceSlot<GemCounter>.Live;
 
     /// <summary>The menu reason is raised (the level loop shows the counter with the menu).</summary>
     public static bool IsShown => Run.flowShow;
@@ -175,7 +174,7 @@ public sealed class GemCounter : Component
         group = canvasGroup;
         var run = EnsureLoaded();
         run.wallet.Announce();
-        run.instance = this;
+        InstanceSlot<GemCounter>.Take(this);
         anchorX = rectTransform.AnchoredPosition.X;
         sizeY = rectTransform.SizeDelta.Y;
         anchorY = rectTransform.AnchoredPosition.Y - sizeY;
@@ -242,11 +241,7 @@ public sealed class GemCounter : Component
         if (pulsing) Pulse();
     }
 
-    protected override void OnDestroy()
-    {
-        var run = Run;
-        if (run.instance == this) run.instance = null;
-    }
+    protected override void OnDestroy() => InstanceSlot<GemCounter>.Release(this);
 
     private void Slide()
     {

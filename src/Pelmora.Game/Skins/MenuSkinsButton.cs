@@ -22,11 +22,10 @@ public sealed class MenuSkinsButton : Component
         Utility.HexToColor("ABFF00"), Utility.HexToColor("1FF22F"), Utility.HexToColor("00E6FF"),
     ];
 
-    // This run's button, whether the level loop asked for it, and the level the bot last opened the screen at,
+    // Whether the level loop asked for this run's button, and the level the bot last opened the screen at,
     // owned by the session.
     private sealed class State
     {
-        public MenuSkinsButton? instance;
         public int botOpenedAtLevel;
         public bool shown;
     }
@@ -45,7 +44,7 @@ public sealed class MenuSkinsButton : Component
     private float t;
     private bool setUp;
 
-    public static MenuSkinsButton? Instance => Run.instance is { IsDestroyed: false } instance ? instance : null;
+    public static MenuSkinsButton? Instance => InstanceSlot<MenuSkinsButton>.Live;
 
     /// <summary>The level loop asked for the button (the menu of a level after the first is up).</summary>
     public static bool IsShown => Run.shown;
@@ -60,7 +59,7 @@ public sealed class MenuSkinsButton : Component
     {
         if (setUp) return;
         setUp = true;
-        Run.instance = this;
+        InstanceSlot<MenuSkinsButton>.Take(this);
         button?.OnClick.AddListener(Open);
         if (newPin != null) newPin.Alpha = Data.GetInt(NEW_PIN_SAVE_ID, 0) > 0 ? 1f : 0f;
         SetOnScreen(false);

@@ -16,10 +16,9 @@ public sealed class SkinsUI : Component, IFrontLayer
 {
     public const int PREVIEW_SIZE = 320;
 
-    // This run's screen and whether it is open, owned by the session.
+    // Whether this run's screen is open, owned by the session.
     private sealed class State
     {
-        public SkinsUI? instance;
         public bool showing;
     }
 
@@ -43,7 +42,7 @@ public sealed class SkinsUI : Component, IFrontLayer
 
     private Action<string?>? onSkinEquipped;
 
-    public static SkinsUI? Instance => Run.instance is { IsDestroyed: false } instance ? instance : null;
+    public static SkinsUI? Instance => InstanceSlot<SkinsUI>.Live;
 
     public bool IsOpen => showing;
 
@@ -55,7 +54,7 @@ public sealed class SkinsUI : Component, IFrontLayer
 
     public void Setup()
     {
-        Run.instance = this;
+        InstanceSlot<SkinsUI>.Take(this);
         backButton?.OnClick.AddListener(Hide);
         FrontLayers.Register(this);
         onSkinEquipped = ShowWorn;

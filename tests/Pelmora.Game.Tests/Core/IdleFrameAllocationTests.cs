@@ -4,6 +4,7 @@ using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Core;
 
+[Collection(QuietProcess.Name)]
 public sealed class IdleFrameAllocationTests : GameTest
 {
     [Fact]

@@ -9,6 +9,7 @@ using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Rewards;
 
 /// <summary>The level end in the whole game, headless.</summary>
+[Collection(QuietProcess.Name)]
 public sealed class LevelEndRunTests : GameTest
 {
     private const int FrameBudget = 60 * 120;

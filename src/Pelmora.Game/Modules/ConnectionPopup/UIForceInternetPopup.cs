@@ -20,10 +20,9 @@ public sealed class UIForceInternetPopup : Component
     /// <summary>Real milliseconds the "checking" panel shows after try-again.</summary>
     public const int TRY_AGAIN_WAIT_MS = 1000;
 
-    // This run's popup (the first to initialise) and whether the launch check was made, owned by the session.
+    // Whether this run made the launch check, owned by the session; the popup itself is the first to initialise.
     private sealed class State
     {
-        public UIForceInternetPopup? instance;
         public bool _openedAtLaunch;
     }
 
@@ -42,7 +41,7 @@ public sealed class UIForceInternetPopup : Component
 
     public IForceInternetView View { get; set; } = new NoForceInternetView();
 
-    public static UIForceInternetPopup? Instance => Run.instance;
+    public static UIForceInternetPopup? Instance => InstanceSlot<UIForceInternetPopup>.Live;
 
     public bool IsInitialized => _initialized;
     public bool IsOpen => open;
@@ -54,13 +53,11 @@ public sealed class UIForceInternetPopup : Component
 
     public void Initialize()
     {
-        var run = Run;
-        if (run.instance != null && run.instance != this && !run.instance.IsDestroyed)
+        if (!InstanceSlot<UIForceInternetPopup>.TakeFirst(this))
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        run.instance = this;
         switchedOn = Configuration.Enabled;
         ModuleReports.Installed(MODULE_NAME, switchedOn);
         SetContent(false);
@@ -196,9 +193,6 @@ public sealed class UIForceInternetPopup : Component
 
     protected override void OnDestroy()
     {
-        var run = Run;
-        if (run.instance != this) return;
-        ReleaseClock();
-        run.instance = null;
+        if (InstanceSlot<UIForceInternetPopup>.Release(this)) ReleaseClock();
     }
 }

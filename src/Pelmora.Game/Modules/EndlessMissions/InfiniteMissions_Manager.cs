@@ -30,19 +30,8 @@ public sealed class InfiniteMissions_Manager : Component
     /// <summary>Real seconds after the track settles before the board takes claims again.</summary>
     public const float RESUME_SECONDS = 0.5f;
 
-    // This run's endless-missions manager, owned by the session.
-    private sealed class State
-    {
-        public InfiniteMissions_Manager? instance;
-    }
-
-    private static State Run => Session.Current.Get<State>();
-
-    public static InfiniteMissions_Manager? Instance
-    {
-        get => Run.instance;
-        private set => Run.instance = value;
-    }
+    /// <summary>This run's endless-missions manager: the first to wake.</summary>
+    public static InfiniteMissions_Manager? Instance => InstanceSlot<InfiniteMissions_Manager>.Live;
 
     private bool _enabled;
     private bool progressPending;
@@ -383,12 +372,11 @@ public sealed class InfiniteMissions_Manager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (!InstanceSlot<InfiniteMissions_Manager>.TakeFirst(this))
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        Instance = this;
         AdsManager.RewardedVideoWatched += onVideoWatched;
     }
 
@@ -402,7 +390,7 @@ public sealed class InfiniteMissions_Manager : Component
     protected override void OnDestroy()
     {
         AdsManager.RewardedVideoWatched -= onVideoWatched;
-        if (Instance == this) Instance = null;
+        InstanceSlot<InfiniteMissions_Manager>.Release(this);
     }
 
     private void OnVideoWatched() => UpdateMissionProgress("WatchAd", 0, 1);

@@ -29,19 +29,8 @@ public sealed class SlotMachineManager : Component
     /// <summary>Real seconds between the last spin ending and the out-of-spins offer.</summary>
     public const float OUT_OF_SPINS_DELAY = 1f;
 
-    // This run's machine (the first to wake), owned by the session.
-    private sealed class State
-    {
-        public SlotMachineManager? instance;
-    }
-
-    private static State Run => Session.Current.Get<State>();
-
-    public static SlotMachineManager? Instance
-    {
-        get => Run.instance;
-        private set => Run.instance = value;
-    }
+    /// <summary>This run's machine: the first to wake.</summary>
+    public static SlotMachineManager? Instance => InstanceSlot<SlotMachineManager>.Live;
 
     private bool _enabled;
     private InteractionType _interactionType = InteractionType.MenuButton;
@@ -462,16 +451,8 @@ public sealed class SlotMachineManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!InstanceSlot<SlotMachineManager>.TakeFirst(this)) GameObject.Destroy(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => InstanceSlot<SlotMachineManager>.Release(this);
 }
