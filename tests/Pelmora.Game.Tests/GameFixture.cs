@@ -54,9 +54,9 @@ public abstract class GameTest : IDisposable
 }
 
 /// <summary>
-/// Tests that count the bytes a frame allocates run alone, after the others: beside other tests the process's
-/// shared pools and collections are stirred by their neighbours, and a frame may pay a few kilobytes that a
-/// run of the game on its own never does.
+/// Tests that count the bytes a frame allocates run alone, after the others. Beside other tests a frame now
+/// and then counted 1–8 KB that the same test alone never does; never more than the runtime's 8 KB allocation
+/// quantum, which points at the per-thread count being moved by collections other tests set off, not at the game.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class QuietProcess
