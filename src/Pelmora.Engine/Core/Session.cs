@@ -74,7 +74,7 @@ public sealed class Session : IDisposable
 
     private void DisposeParts(bool keepHostParts)
     {
-        // Parts disposed here may still look up other parts; those are made afresh and dropped with the rest.
+        // Parts are dropped only once all are disposed, so one being disposed may still look up the others.
         for (var i = disposables.Count - 1; i >= 0; i--)
             if (!(keepHostParts && disposables[i] is IHostPart)) disposables[i].Dispose();
         if (!keepHostParts)

@@ -16,8 +16,6 @@ public sealed class FaultTests : EngineTest
 
     public override void Dispose()
     {
-        Faults.Strict = true;
-        EngineLog.Sink = line => Console.Error.WriteLine(line);
         Directory.Delete(folder, recursive: true);
         base.Dispose();
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Pelmora.Engine;
@@ -55,10 +54,12 @@ public sealed class StaticStateTests
         Assert.True(found.Count == 0, string.Join(Environment.NewLine, found));
     }
 
-    // Lists, sets, tables, queues and stacks; arrays and frozen or concurrent tables are checked by review.
-    private static bool IsGrowable(Type type) =>
-        !type.IsArray && typeof(ICollection).IsAssignableFrom(type) && type.Namespace == "System.Collections.Generic"
-        || type.IsGenericType && type.GetGenericTypeDefinition() is var definition
-            && (definition == typeof(List<>) || definition == typeof(HashSet<>) || definition == typeof(Dictionary<,>)
-                || definition == typeof(Queue<>) || definition == typeof(Stack<>) || definition == typeof(SortedDictionary<,>));
+    // Collections that can be filled; arrays and frozen or concurrent tables are checked by review.
+    private static readonly HashSet<Type> Growable =
+    [
+        typeof(List<>), typeof(HashSet<>), typeof(Dictionary<,>), typeof(Queue<>), typeof(Stack<>), typeof(LinkedList<>),
+        typeof(SortedDictionary<,>), typeof(SortedList<,>), typeof(SortedSet<>),
+    ];
+
+    private static bool IsGrowable(Type type) => type.IsGenericType && Growable.Contains(type.GetGenericTypeDefinition());
 }

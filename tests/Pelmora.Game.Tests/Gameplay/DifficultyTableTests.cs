@@ -9,12 +9,6 @@ public sealed class DifficultyTableTests : GameTest
 
     public DifficultyTableTests() => Parameters.LevelSource = () => level;
 
-    public override void Dispose()
-    {
-        Parameters.LevelSource = () => Parameters.START_LEVEL;
-        base.Dispose();
-    }
-
     private float At(int levelNumber, Sampler table)
     {
         level = levelNumber;

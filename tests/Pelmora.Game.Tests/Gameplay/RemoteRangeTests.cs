@@ -9,15 +9,8 @@ namespace Pelmora.Game.Tests.Gameplay;
 public sealed class RemoteRangeTests : GameTest
 {
     private readonly List<string> warnings = new();
-    private readonly Action<string> previousSink = EngineLog.Sink;
 
     public RemoteRangeTests() => EngineLog.Sink = warnings.Add;
-
-    public override void Dispose()
-    {
-        EngineLog.Sink = previousSink;
-        base.Dispose();
-    }
 
     [Theory]
     [InlineData("S_TOWER_HEIGHT_TIERS_VALUES", "1e9", 50f)]

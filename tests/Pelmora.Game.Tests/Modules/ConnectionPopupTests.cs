@@ -27,7 +27,6 @@ public sealed class ConnectionPopupTests : ServiceTest
 
     public override void Dispose()
     {
-        EngineLog.Sink = line => Console.Error.WriteLine(line);
         if (Neuron.IsPlaying()) Neuron.LevelEnded(false);
         base.Dispose();
     }

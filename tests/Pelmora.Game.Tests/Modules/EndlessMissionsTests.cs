@@ -25,12 +25,6 @@ public sealed class EndlessMissionsTests : ServiceTest
         manager = Create();
     }
 
-    public override void Dispose()
-    {
-        EngineLog.Sink = line => Console.Error.WriteLine(line);
-        base.Dispose();
-    }
-
     private InfiniteMissions_Manager Create()
     {
         var created = new GameObject("InfiniteMissions").AddComponent<InfiniteMissions_Manager>();

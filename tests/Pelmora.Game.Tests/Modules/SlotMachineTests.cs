@@ -23,12 +23,6 @@ public sealed class SlotMachineTests : ServiceTest
         machine.currencyRewardClaimed += paid.Add;
     }
 
-    public override void Dispose()
-    {
-        EngineLog.Sink = line => Console.Error.WriteLine(line);
-        base.Dispose();
-    }
-
     private void Init(string rewards = DefaultRewards, string outcomes = DefaultOutcomes, bool moreSpins = false,
         bool multiplier = false, int spins = 3, int maxTickets = 3, int startAt = 2, int interval = 1, string interaction = "menubutton") =>
         machine.Init(true, interaction, startAt, interval, spins, maxTickets, moreSpins, 1, 1, multiplier, 2, rewards, outcomes);
