@@ -245,9 +245,9 @@ public static class RewardsTour
             });
             Start(data, 5);
             Frames(3f, "menu-missions-and-challenges-buttons.png");
-            var ok = Press(MenuMissionsButton.i.button, "the missions button");
+            var ok = Press(MenuMissionsButton.i.Button, "the missions button");
             Frames(1f, "missions-panel.png");
-            ok &= Press(MissionsPanel.i.closeButton, "close");
+            ok &= Press(MissionsPanel.i.PanelCloseButton, "close");
             Frames(0.6f);
 
             TapToStart();
@@ -259,13 +259,13 @@ public static class RewardsTour
             ok &= Press(FinishPage.Live!.noThanksButton, "no thanks");
             ok &= WaitFor(() => MissionsPanel.i.IsOpen, 15f);
             Frames(0.8f, "missions-panel-mission-done.png");
-            ok &= Press(MissionsPanel.i.collectButton, "collect");
+            ok &= Press(MissionsPanel.i.CollectButton, "collect");
             Frames(0.35f, "missions-gems-flying.png");
             Frames(1.5f);
-            ok &= Press(MissionsPanel.i.closeButton, "close");
+            ok &= Press(MissionsPanel.i.PanelCloseButton, "close");
 
             ok &= WaitFor(() => ChallengesButton.i.IsShown && ChallengesButton.i.t >= 1f, 5f);
-            ok &= Press(ChallengesButton.i.button, "the challenges button");
+            ok &= Press(ChallengesButton.i.Button, "the challenges button");
             Frames(1.5f, "challenge-menu-paint.png");
             ok &= WaitFor(() => ChallengesButton.i.IsShown && ChallengesButton.i.t >= 1f, 5f);
             Frames(0.5f, "challenge-menu-back-to-endless.png");
@@ -283,7 +283,7 @@ public static class RewardsTour
 
             Start(data, null);
             Frames(3f, "challenges-remembered-after-restart.png");
-            Console.WriteLine($"  finished challenges: {finished} before the restart, {ChallengeBank.CompletedCount} after; mission row 0: {MissionsPanel.i.missions[0].mission.ToData()}");
+            Console.WriteLine($"  finished challenges: {finished} before the restart, {ChallengeBank.CompletedCount} after; mission row 0: {MissionsPanel.i.Missions[0].mission.ToData()}");
             ok &= finished == 6 && ChallengeBank.CompletedCount == 6;
             game!.Dispose();
             game = null;

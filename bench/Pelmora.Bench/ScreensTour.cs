@@ -137,7 +137,7 @@ public static class ScreensTour
             var panel = EndlessMissionsPanel.i;
             if (!WaitFor(() => panel.IsFullyShown, 5f)) return false;
             Frames(0.3f, "endless-missions-claim-ready.png");
-            if (!Press(panel.rows[0].claim.Button, "claim")) return false;
+            if (!Press(panel.Rows[0].Claim.Button, "claim")) return false;
             var pressed = Clock.UnscaledTime;
             var shots = new[] { (0.5f, "endless-missions-claim-0.5s.png"), (1.0f, "endless-missions-claim-1.0s.png"), (1.4f, "endless-missions-claim-1.4s.png"), (1.8f, "endless-missions-claim-1.8s.png"), (3.0f, "endless-missions-claim-3.0s.png") };
             foreach (var (at, name) in shots)

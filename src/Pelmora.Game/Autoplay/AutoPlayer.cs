@@ -253,7 +253,7 @@ public sealed class AutoPlayer : Neuron
     {
         if (Clock.Time > wantsChallengeUntil) return false;
         var button = ChallengesButton.Exists ? ChallengesButton.i : null;
-        if (button == null || !button.IsShown || button.t < 1f || !LayerAnswerer.TryTouchPoint(button.button, out var pixel))
+        if (button == null || !button.IsShown || button.t < 1f || !LayerAnswerer.TryTouchPoint(button.Button, out var pixel))
         {
             nextActionAt = Clock.Time + TURN_SETTLE;
             return true;

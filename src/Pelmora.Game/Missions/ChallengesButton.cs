@@ -22,14 +22,10 @@ public sealed class ChallengesButton : Singleton<ChallengesButton>
 
     public static Color[] FILL_GRADIENT => FillGradient.FILL_GRADIENT;
 
-    // Set by the builder.
-    public Button button = null!;
-    public CanvasGroup canvasGroup = null!;
-    public RectTransform rectTransform = null!;
-    public Image challengesIcon = null!;
-    public Image endlessIcon = null!;
-    public Image fill = null!;
-    public Text counter = null!;
+    /// <summary>What the builder made: the button, the group that shows or hides it, its two icons, the completion ring and the counter.</summary>
+    public sealed record Parts(Button Button, CanvasGroup Group, Image ChallengesIcon, Image EndlessIcon, Image Fill, Text Counter);
+
+    private Parts parts = null!;
 
     public float t;
 
@@ -41,10 +37,18 @@ public sealed class ChallengesButton : Singleton<ChallengesButton>
 
     public bool IsShown => shown;
 
-    /// <summary>Wires the built parts and starts hidden; called once by the builder.</summary>
-    public void Connect()
+    public Button Button => parts.Button;
+    public Text Counter => parts.Counter;
+    public Image Fill => parts.Fill;
+    public Image ChallengesIcon => parts.ChallengesIcon;
+    public Image EndlessIcon => parts.EndlessIcon;
+
+    /// <summary>Keeps the built parts and starts hidden; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        button.OnClick.AddListener(Switch);
+        if (this.parts != null) throw new InvalidOperationException($"{nameof(ChallengesButton)} is attached already.");
+        this.parts = parts;
+        parts.Button.OnClick.AddListener(Switch);
         SetVisible(false);
         Enabled = false;
     }
@@ -53,8 +57,8 @@ public sealed class ChallengesButton : Singleton<ChallengesButton>
     {
         if (DVR.ENABLE_CHALLENGES == 0 || ChallengeBank.Count == 0) return;
         var challenge = level.IsChallenge;
-        endlessIcon.GameObject.SetActive(challenge);
-        challengesIcon.GameObject.SetActive(!challenge);
+        parts.EndlessIcon.GameObject.SetActive(challenge);
+        parts.ChallengesIcon.GameObject.SetActive(!challenge);
         SyncCompletion(challenge);
         // Endless level 1 starts without a menu, unless the player switched to it from a challenge's menu.
         if (!challenge && level.level == 1 && !shown) return;
@@ -94,10 +98,11 @@ public sealed class ChallengesButton : Singleton<ChallengesButton>
     {
         var done = ChallengeBank.CompletedCount;
         var total = ChallengeBank.Count;
-        counter.Value = onChallenge
+        parts.Counter.Value = onChallenge
             ? string.Format(CultureInfo.InvariantCulture, BACK_FORMAT, Controller.GetEndlessLevelInt())
             : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", done, total);
         var (amount, color) = FillGradient.Evaluate(done, total);
+        var fill = parts.Fill;
         fill.GameObject.SetActive(!onChallenge && done > 0);
         fill.FillAmount = amount;
         fill.Color = color;
@@ -116,6 +121,7 @@ public sealed class ChallengesButton : Singleton<ChallengesButton>
 
     private void SetVisible(bool visible)
     {
+        var canvasGroup = parts.Group;
         canvasGroup.Alpha = visible ? 1f : 0f;
         canvasGroup.Interactable = visible;
         canvasGroup.BlocksRaycasts = visible;

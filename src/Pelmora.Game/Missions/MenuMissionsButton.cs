@@ -31,12 +31,10 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
 
     private static State Run => Session.Current.Get<State>();
 
-    // Set by the builder.
-    public Button button = null!;
-    public CanvasGroup canvasGroup = null!;
-    public Image newPin = null!;
-    public Image fill = null!;
-    public Text counter = null!;
+    /// <summary>What the builder made: the button, the group that shows or hides it, the news pin, the completion ring and the counter.</summary>
+    public sealed record Parts(Button Button, CanvasGroup Group, Image NewPin, Image Fill, Text Counter);
+
+    private Parts parts = null!;
 
     public bool pulse;
     public float t;
@@ -49,6 +47,12 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
 
     /// <summary>Whether the menu has asked for the button (it shows once the missions are active).</summary>
     public static bool IsShown => Run.requested;
+
+    /// <summary>The press that opens the missions panel.</summary>
+    public Button Button => parts.Button;
+
+    /// <summary>The counter under the button, "{completed}/{toComplete}".</summary>
+    public string CounterText => parts.Counter.Value;
 
     /// <summary>Whether the button is on screen.</summary>
     public static bool IsVisible => Exists && i.shown;
@@ -63,7 +67,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
         if (!IsVisible || level == null || panel == null || panel.IsOpen || run.botOpenedAtLevel == level.level) return false;
         if (panel.ReadyToCollect() == 0) return false;
         run.botOpenedAtLevel = level.level;
-        opener = i.button;
+        opener = i.parts.Button;
         return true;
     }
 
@@ -90,7 +94,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
 
     public static void DisplayNewPin()
     {
-        if (Exists && i.newPin.Color.A >= 1f) return;
+        if (Exists && i.parts.NewPin.Color.A >= 1f) return;
         Data.SetInt(NEW_PIN_SAVE_ID, 1);
         if (!Exists) return;
         i.SetPin(1f);
@@ -113,10 +117,12 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
         if (Exists) i.SyncCompletion();
     }
 
-    /// <summary>Wires the built parts; called once by the builder.</summary>
-    public void Connect()
+    /// <summary>Keeps the built parts, shows the saved pin and completion and starts hidden; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        button.OnClick.AddListener(OnClick);
+        if (this.parts != null) throw new InvalidOperationException($"{nameof(MenuMissionsButton)} is attached already.");
+        this.parts = parts;
+        parts.Button.OnClick.AddListener(OnClick);
         SetPin(Data.GetInt(NEW_PIN_SAVE_ID, 0));
         SyncCompletion();
         SetVisible(false);
@@ -150,6 +156,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
 
     private void SetPin(float alpha)
     {
+        var newPin = parts.NewPin;
         newPin.Color = newPin.Color.WithAlpha(alpha);
         pulse = alpha > 0f;
     }
@@ -157,8 +164,9 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     private void SyncCompletion()
     {
         var run = Run;
-        counter.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", run.completed, run.toComplete);
+        parts.Counter.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", run.completed, run.toComplete);
         var (amount, color) = FillGradient.Evaluate(run.completed, run.toComplete);
+        var fill = parts.Fill;
         fill.Enabled = run.completed > 0;
         fill.FillAmount = amount;
         fill.Color = color;
@@ -166,6 +174,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
 
     private void SetVisible(bool visible)
     {
+        var canvasGroup = parts.Group;
         canvasGroup.Alpha = visible ? 1f : 0f;
         canvasGroup.Interactable = visible;
         canvasGroup.BlocksRaycasts = visible;

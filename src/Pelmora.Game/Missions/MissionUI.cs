@@ -38,17 +38,13 @@ public sealed class MissionUI : Component
     /// <summary>Category ids not to be drawn in the rotation under way; shared by the rows.</summary>
     public static HashSet<int> forbiddenMissions => Run.forbiddenMissions;
 
-    // Set by the builder.
+    /// <summary>What the builder made: the row's face, its shine, title, progress bar and text, the reward's gem and count, and the collected check.</summary>
+    public sealed record Parts(Image Background, RowShine Shine, Text Title, Image Fill, Text Completion, Text GemCount, Image GemWhite, Image Gem, Image Check);
+
+    // Chosen by the builder: the row's place on the panel, which names its save keys.
     public int index;
-    public Image background = null!;
-    public RowShine anim = null!;
-    public Text title = null!;
-    public Image fill = null!;
-    public Text completion = null!;
-    public Text gemCount = null!;
-    public Image gemWhite = null!;
-    public Image gem = null!;
-    public Image check = null!;
+
+    private Parts parts = null!;
 
     public Mission mission = null!;
     public int missionID;
@@ -61,6 +57,16 @@ public sealed class MissionUI : Component
     private bool stale;
     private string missionIdKey = "";
     private string firstFinishedKey = "";
+
+    /// <summary>Keeps the built parts; called once by the builder.</summary>
+    public void Attach(Parts parts)
+    {
+        if (this.parts != null) throw new InvalidOperationException($"{nameof(MissionUI)} is attached already.");
+        this.parts = parts;
+    }
+
+    /// <summary>The check that stands for the reward once it was collected.</summary>
+    public Image Check => parts.Check;
 
     public bool IsComplete() => mission.IsComplete();
 
@@ -95,7 +101,7 @@ public sealed class MissionUI : Component
             mission = new Mission(MissionBank.START_MISSIONS[index]);
             missionID = 0;
         }
-        title.Value = mission.description;
+        parts.Title.Value = mission.description;
         Sync();
     }
 
@@ -186,7 +192,7 @@ public sealed class MissionUI : Component
                 if (!template.CanShow()) continue;
                 mission = new Mission(template);
                 missionID = MissionBank.CategoryId(a);
-                title.Value = mission.description;
+                parts.Title.Value = mission.description;
                 Save();
                 Data.SetInt(missionIdKey, missionID);
                 forbiddenMissions.Add(missionID);
@@ -205,6 +211,7 @@ public sealed class MissionUI : Component
     /// <summary>Draws the bar, the progress text and the reward in the colours of the mission's state.</summary>
     public void Sync()
     {
+        var (background, _, title, fill, completion, gemCount, gemWhite, gem, check) = parts;
         fill.FillAmount = mission.GetCompletion();
         completion.Value = mission.ToString();
         var collected = mission.HasBeenCollected();
@@ -231,7 +238,7 @@ public sealed class MissionUI : Component
 
     protected override void Update()
     {
-        if (shineShouldPlay && !anim.IsPlaying) anim.Play();
+        if (shineShouldPlay && !parts.Shine.IsPlaying) parts.Shine.Play();
     }
 
     private void MarkFirstMissionFinished()
@@ -255,7 +262,7 @@ public sealed class MissionUI : Component
     // The flying gems start at the row's gem, in screen pixels with the origin at the bottom left.
     private Vector3 GemOrigin()
     {
-        var point = gem.RectTransform.ScreenPivot;
+        var point = parts.Gem.RectTransform.ScreenPivot;
         return new Vector3(point.X, Device.ScreenHeight - point.Y, 0f);
     }
 }

@@ -43,20 +43,31 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
 
     private static RunState Run => Session.Current.Get<RunState>();
 
-    // Set by the builder.
-    public CanvasGroup background = null!;
-    public PopupBackground backgroundTap = null!;
-    public Button closeButton = null!;
-    public Text nextMissionsIn = null!;
-    public MissionUI[] missions = [];
-    public CanvasGroup newMissionsGroup = null!;
-    public RewardedButton newMissionsRVButton = null!;
-    public CanvasGroup collectGroup = null!;
-    public Button collectButton = null!;
-    public Text collectText = null!;
-    public RewardedButton collectRVButton = null!;
-    public Text collectRVText = null!;
-    public Text collectRVCountText = null!;
+    /// <summary>
+    /// What the builder made: the popup's frame (content, backdrop, panel and the content's group), the
+    /// backdrop's group and its tap, the close button, the countdown, the three rows, and the footer's two groups
+    /// (fresh missions for a video; collect, plain or multiplied for a video) with their buttons and texts.
+    /// </summary>
+    public sealed record Parts(
+        GameObject Content,
+        Image Backdrop,
+        RectTransform Panel,
+        CanvasGroup ContentGroup,
+        CanvasGroup Background,
+        PopupBackground BackgroundTap,
+        Button CloseButton,
+        Text NextMissionsIn,
+        MissionUI[] Missions,
+        CanvasGroup NewMissionsGroup,
+        RewardedButton NewMissionsRVButton,
+        CanvasGroup CollectGroup,
+        Button CollectButton,
+        Text CollectText,
+        RewardedButton CollectRVButton,
+        Text CollectRVText,
+        Text CollectRVCountText);
+
+    private Parts parts = null!;
 
     public int lastDay;
     public double nextTimeCheck;
@@ -79,6 +90,21 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
 
     public static MissionsPanel? Live => Exists ? i : null;
 
+    /// <summary>The rows, top to bottom.</summary>
+    public IReadOnlyList<MissionUI> Missions => parts.Missions;
+
+    /// <summary>The panel's own close button (the popup's frame has none).</summary>
+    public Button PanelCloseButton => parts.CloseButton;
+
+    public CanvasGroup Background => parts.Background;
+    public PopupBackground BackgroundTap => parts.BackgroundTap;
+    public CanvasGroup NewMissionsGroup => parts.NewMissionsGroup;
+    public CanvasGroup CollectGroup => parts.CollectGroup;
+    public Button CollectButton => parts.CollectButton;
+    public Text CollectText => parts.CollectText;
+    public Text CollectRVText => parts.CollectRVText;
+    public Text CollectRVCountText => parts.CollectRVCountText;
+
     protected override Layer Layer => Layer.MissionsPanel;
 
     /// <summary>For the bot, once a menu: the menu button when the panel holds gems to collect.</summary>
@@ -96,7 +122,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         Activate();
         var panel = Live;
         if (panel == null) return;
-        foreach (var row in panel.missions)
+        foreach (var row in panel.parts.Missions)
         {
             if (!row.justFinished) continue;
             row.justFinished = false;
@@ -122,7 +148,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         {
             if (notifyAt < 0f) return false;
             if (introPending) return true;
-            foreach (var row in missions)
+            foreach (var row in parts.Missions)
                 if (row.justFinished) return true;
             return false;
         }
@@ -132,7 +158,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     public int ReadyToCollect()
     {
         var sum = 0;
-        foreach (var row in missions) sum += row.ReadyToCollect();
+        foreach (var row in parts.Missions) sum += row.ReadyToCollect();
         return sum;
     }
 
@@ -142,14 +168,14 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         var panel = Live;
         if (!Run.activated || panel == null) return;
         var finished = 0;
-        foreach (var row in panel.missions)
+        foreach (var row in panel.parts.Missions)
             if (row.Deliver(e)) finished++;
         if (finished == 0) return;
         // Finished in front of the player: its gems are on offer at once.
         if (panel.IsOpen) panel.OfferFinished();
         panel.missionsCompletedToday += finished;
         MenuMissionsButton.DisplayNewPin();
-        MenuMissionsButton.SetCompletion(panel.FinishedRows(), panel.missions.Length);
+        MenuMissionsButton.SetCompletion(panel.FinishedRows(), panel.parts.Missions.Length);
         Data.SetInt(MISSIONS_DONE_TODAY_SAVE_ID, panel.missionsCompletedToday);
     }
 
@@ -164,32 +190,39 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     public override void CollectChoices(List<Button> choices)
     {
         if (!IsFullyShown) return;
-        if (collectGroup.Interactable)
+        if (parts.CollectGroup.Interactable)
         {
-            choices.Add(collectButton);
-            if (collectRVButton.IsAvailableLook) choices.Add(collectRVButton.button);
+            choices.Add(parts.CollectButton);
+            if (parts.CollectRVButton.IsAvailableLook) choices.Add(parts.CollectRVButton.button);
         }
-        else if (newMissionsRVButton.IsAvailableLook)
+        else if (parts.NewMissionsRVButton.IsAvailableLook)
         {
-            choices.Add(newMissionsRVButton.button);
+            choices.Add(parts.NewMissionsRVButton.button);
         }
-        choices.Add(closeButton);
+        choices.Add(parts.CloseButton);
     }
 
-    /// <summary>Wires the built parts and reads the save; called once by the builder.</summary>
-    public void Connect()
+    /// <summary>
+    /// Keeps the built parts, attaches the popup's frame and reads the save; called once by the builder. The frame
+    /// comes first, with the panel's parts already kept: drawn hidden it clears the backdrop's group, which is the
+    /// panel's own, and both groups are then closed to touches.
+    /// </summary>
+    public void Attach(Parts parts)
     {
-        closeButton.OnClick.AddListener(hide);
-        backgroundTap.onTap.AddListener(hide);
+        if (this.parts != null) throw new InvalidOperationException($"{nameof(MissionsPanel)} is attached already.");
+        this.parts = parts;
+        Attach(parts.Content, parts.Backdrop, parts.Panel, parts.ContentGroup);
+        parts.CloseButton.OnClick.AddListener(hide);
+        parts.BackgroundTap.onTap.AddListener(hide);
         lastDay = Data.HasKey(TIME_SAVE_ID) ? Data.GetInt(TIME_SAVE_ID, 0) : StoreToday();
-        newMissionsRVButton.SetCallback(NEW_MISSIONS_PLACEMENT, ValidateRotateMissions);
-        collectButton.OnClick.AddListener(collect);
-        collectRVButton.SetCallback(COLLECT_MORE_PLACEMENT, ValidateCollectMore);
-        collectRVText.Value = string.Format(CultureInfo.InvariantCulture, CLAIM_FORMAT, ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER);
+        parts.NewMissionsRVButton.SetCallback(NEW_MISSIONS_PLACEMENT, ValidateRotateMissions);
+        parts.CollectButton.OnClick.AddListener(collect);
+        parts.CollectRVButton.SetCallback(COLLECT_MORE_PLACEMENT, ValidateCollectMore);
+        parts.CollectRVText.Value = string.Format(CultureInfo.InvariantCulture, CLAIM_FORMAT, ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER);
         missionsCompletedToday = Data.GetInt(MISSIONS_DONE_TODAY_SAVE_ID, 0);
         Run.activated = Data.HasKey(NOTIFIED_SAVE_ID);
-        foreach (var row in missions) row.Load();
-        SetInput(background, false);
+        foreach (var row in parts.Missions) row.Load();
+        SetInput(parts.Background, false);
         SetInput(group, false);
     }
 
@@ -238,10 +271,10 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         {
             firstFrameDone = true;
             DailyCheck();
-            MenuMissionsButton.SetCompletion(FinishedRows(), missions.Length);
+            MenuMissionsButton.SetCompletion(FinishedRows(), parts.Missions.Length);
         }
         if (!Neuron.IsPlaying())
-            foreach (var row in missions)
+            foreach (var row in parts.Missions)
                 if (row.IsStale) row.ShowDelivered();
         if (notifyAt >= 0f && Clock.Time >= notifyAt) NotifyNow();
         if (Clock.Time >= nextTimeCheck)
@@ -262,7 +295,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         {
             var finished = 0;
             var ready = 0;
-            foreach (var row in missions)
+            foreach (var row in parts.Missions)
             {
                 if (row.IsComplete()) finished++;
                 if (row.ReadyToCollect() > 0) ready++;
@@ -280,6 +313,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
 
     public void Rotate()
     {
+        var missions = parts.Missions;
         foreach (var row in missions) row.DismissMission();
         foreach (var row in missions) row.ChangeMission();
         foreach (var row in missions) row.ClearMissionsRestrictions();
@@ -291,7 +325,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     {
         SFX.Play("swish");
         ShowFooter(ReadyToCollect());
-        foreach (var row in missions) row.OnShow();
+        foreach (var row in parts.Missions) row.OnShow();
         shownSeconds = -1;
         ShowCountdown();
         MenuMissionsButton.DismissNewPin();
@@ -303,7 +337,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         if (IsOpen) SFX.Play("swish");
         Haptic.Vibrate(Vibration.Micro);
         ((Popup)this).Hide();
-        foreach (var row in missions) row.OnHide();
+        foreach (var row in parts.Missions) row.OnHide();
     }
 
     // The rows count and shine and the rewarded buttons report their offer when they wake, so the panel is
@@ -313,22 +347,22 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     /// <summary>The backdrop and the panel take touches again and the pop starts from nothing.</summary>
     protected override void PopIn()
     {
-        SetInput(background, true);
+        SetInput(parts.Background, true);
         SetInput(group, true);
-        background.Alpha = 0f;
+        parts.Background.Alpha = 0f;
         panel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
     }
 
     /// <summary>The backdrop and the panel fade with the animation but stop taking touches at once.</summary>
     protected override void PopOut()
     {
-        SetInput(background, false);
+        SetInput(parts.Background, false);
         SetInput(group, false);
     }
 
     protected override void OnProgress(float progress)
     {
-        background.Alpha = 0.5f - MathF.Cos(MathF.PI * progress) / 2f;
+        parts.Background.Alpha = 0.5f - MathF.Cos(MathF.PI * progress) / 2f;
         var scale = Animatronic.Value.MagicalSinus(progress);
         panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
@@ -349,6 +383,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     // Pays the rows the footer offered; a mission the paid gems finish stays on offer for a press of its own.
     private void CollectOffered(int multiplier)
     {
+        var missions = parts.Missions;
         var offered = 0;
         for (var k = 0; k < missions.Length; k++)
             if (missions[k].ReadyToCollect() > 0) offered |= 1 << k;
@@ -359,14 +394,14 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
 
     private void OfferFinished()
     {
-        foreach (var row in missions) row.OnFinishedWhileShown();
+        foreach (var row in parts.Missions) row.OnFinishedWhileShown();
         ShowFooter(ReadyToCollect());
     }
 
     public void ValidateRotateMissions(bool validate)
     {
         if (!validate) return;
-        foreach (var row in missions) row.ForceMissionDismiss();
+        foreach (var row in parts.Missions) row.ForceMissionDismiss();
         Rotate();
         Analytics.SendDesignEvent("UserWatched:RefreshMissions");
     }
@@ -375,7 +410,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     public int FinishedRows()
     {
         var finished = 0;
-        foreach (var row in missions)
+        foreach (var row in parts.Missions)
             if (row.IsComplete()) finished++;
         return finished;
     }
@@ -395,16 +430,16 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         var seconds = (int)Math.Max(0, Math.Floor(left));
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        nextMissionsIn.Value = string.Format(CultureInfo.InvariantCulture, NEXT_MISSIONS_IN_FORMAT, FormatTimeLeft(seconds));
+        parts.NextMissionsIn.Value = string.Format(CultureInfo.InvariantCulture, NEXT_MISSIONS_IN_FORMAT, FormatTimeLeft(seconds));
     }
 
     private void ShowFooter(int sum)
     {
-        SetGroup(collectGroup, sum > 0);
-        SetGroup(newMissionsGroup, sum == 0);
+        SetGroup(parts.CollectGroup, sum > 0);
+        SetGroup(parts.NewMissionsGroup, sum == 0);
         if (sum == 0) return;
-        collectText.Value = sum.ToString(CultureInfo.InvariantCulture);
-        collectRVCountText.Value = (sum * ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER).ToString(CultureInfo.InvariantCulture);
+        parts.CollectText.Value = sum.ToString(CultureInfo.InvariantCulture);
+        parts.CollectRVCountText.Value = (sum * ZGSDKWrapper.MISSION_GEMS_CLAIM_MULTIPLIER).ToString(CultureInfo.InvariantCulture);
     }
 
     private static void SetGroup(CanvasGroup group, bool on)

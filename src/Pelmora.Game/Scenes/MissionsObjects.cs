@@ -42,13 +42,9 @@ internal static class MissionsObjects
     {
         var root = Widgets.Rect("MenuMissionsButton", MenuSlots.Get(MenuSlot.Missions).Transform, Middle, Vector2.Zero, new Vector2(MENU_BUTTON));
         var (button, fill, counter) = RoundMenuButton(root.Transform, "missions");
-        var component = root.GameObject.AddComponent<MenuMissionsButton>();
-        component.button = button.Button;
-        component.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
-        component.newPin = PinImage(root.Transform);
-        component.fill = fill;
-        component.counter = counter;
-        component.Connect();
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        var newPin = PinImage(root.Transform);
+        root.GameObject.AddComponent<MenuMissionsButton>().Attach(new MenuMissionsButton.Parts(button.Button, group, newPin, fill, counter));
     }
 
     private static void BuildChallengesButton()
@@ -56,15 +52,8 @@ internal static class MissionsObjects
         var root = Widgets.Rect("ChallengesButton", MenuSlots.Get(MenuSlot.Challenges).Transform, Middle, Vector2.Zero, new Vector2(MENU_BUTTON));
         var (button, fill, counter) = RoundMenuButton(root.Transform, "trophy");
         var endless = UiKit.Icon("EndlessIcon", button.Body, Middle, new Vector2(0f, UiTheme.RimDepth * 0.5f), new Vector2(MENU_BUTTON * UiTheme.IconShare), "back");
-        var component = root.GameObject.AddComponent<ChallengesButton>();
-        component.button = button.Button;
-        component.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
-        component.rectTransform = root;
-        component.challengesIcon = button.Icon!;
-        component.endlessIcon = endless;
-        component.fill = fill;
-        component.counter = counter;
-        component.Connect();
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        root.GameObject.AddComponent<ChallengesButton>().Attach(new ChallengesButton.Parts(button.Button, group, button.Icon!, endless, fill, counter));
     }
 
     /// <summary>A round menu button: the completion ring behind it, its icon, and the counter under it.</summary>
@@ -86,9 +75,8 @@ internal static class MissionsObjects
         var pin = UiKit.Pin("NewPin", parent, 64f);
         // The pin's opacity is its lit state; the face stands for the whole pin.
         var face = pin.Transform.Find("Face")!.GameObject.GetComponent<Image>()!;
-        var follow = pin.AddComponent<PinGroupFollow>();
-        follow.source = face;
-        follow.group = pin.AddComponent<CanvasGroup>();
+        var group = pin.AddComponent<CanvasGroup>();
+        pin.AddComponent<PinGroupFollow>().Attach(new PinGroupFollow.Parts(face, group));
         return face;
     }
 
@@ -143,21 +131,11 @@ internal static class MissionsObjects
         Translated(fresh.Label!, "NEW MISSIONS");
 
         var missionsPanel = holder.GameObject.AddComponent<MissionsPanel>();
-        missionsPanel.background = background;
-        missionsPanel.backgroundTap = tap;
-        missionsPanel.closeButton = close.Button;
-        missionsPanel.nextMissionsIn = countdown;
-        missionsPanel.missions = rows;
-        missionsPanel.newMissionsGroup = newGroup;
-        missionsPanel.newMissionsRVButton = LevelEndObjects.Rewarded(fresh);
-        missionsPanel.collectGroup = collectGroup;
-        missionsPanel.collectButton = collect.Button;
-        missionsPanel.collectText = collect.Label!;
-        missionsPanel.collectRVButton = LevelEndObjects.Rewarded(collectMore);
-        missionsPanel.collectRVText = collectRVText;
-        missionsPanel.collectRVCountText = collectRVCount;
-        missionsPanel.Attach(content.GameObject, backgroundImage, panelRoot, contentGroup);
-        missionsPanel.Connect();
+        var freshVideo = LevelEndObjects.Rewarded(fresh);
+        var collectVideo = LevelEndObjects.Rewarded(collectMore);
+        missionsPanel.Attach(new MissionsPanel.Parts(content.GameObject, backgroundImage, panelRoot, contentGroup,
+            background, tap, close.Button, countdown, rows, newGroup, freshVideo, collectGroup, collect.Button, collect.Label!,
+            collectVideo, collectRVText, collectRVCount));
     }
 
     private static MissionUI BuildRow(Transform panel, int index, Vector2 position)
@@ -172,7 +150,7 @@ internal static class MissionsObjects
         band.RaycastTarget = false;
         band.Enabled = false;
         var shine = background.GameObject.AddComponent<RowShine>();
-        shine.band = band;
+        shine.Attach(new RowShine.Parts(band));
         shine.width = ROW_WIDTH - 130f;
         var title = Widgets.Text("Title", row, new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(600f, 76f), "", UiTheme.BodyFont * 0.9f, MissionUI.TITLE_BLACK_COLOR);
         title.HorizontalAlignment = HorizontalAlignment.Left;
@@ -186,16 +164,8 @@ internal static class MissionsObjects
         var gemCount = UiKit.BodyText("GemCount", row, new Vector2(1f, 0f), new Vector2(-40f, 14f), new Vector2(170f, 60f), "0", UiTheme.SmallFont);
         var check = UiKit.Icon("Check", row, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(130f), "check");
         var ui = background.GameObject.AddComponent<MissionUI>();
+        ui.Attach(new MissionUI.Parts(background, shine, title, fill, completion, gemCount, gemWhite, gem, check));
         ui.index = index;
-        ui.background = background;
-        ui.anim = shine;
-        ui.title = title;
-        ui.fill = fill;
-        ui.completion = completion;
-        ui.gemCount = gemCount;
-        ui.gemWhite = gemWhite;
-        ui.gem = gem;
-        ui.check = check;
         return ui;
     }
 
@@ -225,8 +195,17 @@ internal static class MissionsObjects
 /// <summary>Shows the pin with its face: the face's opacity is the pin's lit state.</summary>
 internal sealed class PinGroupFollow : Component
 {
-    public Image source = null!;
-    public CanvasGroup group = null!;
+    /// <summary>What the builder made: the pin's face and the group the whole pin fades with.</summary>
+    public sealed record Parts(Image Source, CanvasGroup Group);
 
-    protected override void LateUpdate() => group.Alpha = source.Color.A;
+    private Parts parts = null!;
+
+    /// <summary>Keeps the built parts; called once by the builder.</summary>
+    public void Attach(Parts parts)
+    {
+        if (this.parts != null) throw new InvalidOperationException($"{nameof(PinGroupFollow)} is attached already.");
+        this.parts = parts;
+    }
+
+    protected override void LateUpdate() => parts.Group.Alpha = parts.Source.Color.A;
 }

@@ -30,28 +30,25 @@ internal static class ModulePanelObjects
         var panel = UiKit.Popup<EndlessMissionsPanel>("EndlessMissionsPanel", canvas, new Vector2(980f, 1420f), "MISSIONS", withClose: false,
             panelPosition: new Vector2(0f, -80f));
         var face = panel.panel.Transform;
-        panel.menuButton = menuButton;
-        panel.menuRoot = buttonRoot.GameObject;
-        panel.menuBadge = badge;
-        panel.closeButton = UiKit.IconButton("Close", face, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink);
+        var closeButton = UiKit.IconButton("Close", face, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink);
 
         // The tier track: the league, a bar to the big chest, the small chest on it.
-        panel.tierLabel = UiKit.Label("Tier", face, Top, new Vector2(0f, -110f), new Vector2(800f, 80f), "BRONZE LEAGUE", UiTheme.BodyFont);
-        panel.trackBar = Widgets.Bar("Track", face, Top, new Vector2(-50f, -230f), new Vector2(700f, 60f), UiTheme.PanelInset, UiTheme.Orange.Face);
-        panel.trackFill = panel.trackBar;
-        var plate = panel.trackBar.Transform.Parent!;
-        panel.trackBar = plate.GameObject.GetComponent<Image>()!;
-        panel.midChestMark = UiKit.Icon("MidChest", plate, Middle, Vector2.Zero, new Vector2(110f), "chest").RectTransform;
+        var tierLabel = UiKit.Label("Tier", face, Top, new Vector2(0f, -110f), new Vector2(800f, 80f), "BRONZE LEAGUE", UiTheme.BodyFont);
+        var trackFill = Widgets.Bar("Track", face, Top, new Vector2(-50f, -230f), new Vector2(700f, 60f), UiTheme.PanelInset, UiTheme.Orange.Face);
+        var plate = trackFill.Transform.Parent!;
+        var trackBar = plate.GameObject.GetComponent<Image>()!;
+        var midChestMark = UiKit.Icon("MidChest", plate, Middle, Vector2.Zero, new Vector2(110f), "chest").RectTransform;
         UiKit.Icon("BigChest", plate, new Vector2(1f, 0.5f), new Vector2(110f, 0f), new Vector2(170f), "chest");
 
-        panel.rows = new EndlessMissionsPanel.Row[RowCount];
-        for (var i = 0; i < RowCount; i++) panel.rows[i] = BuildRow(face, i);
+        var rows = new EndlessMissionsPanel.RowParts[RowCount];
+        for (var i = 0; i < RowCount; i++) rows[i] = BuildRow(face, i);
 
-        panel.renewButton = UiKit.BigButton("Renew", face, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(620f, 150f), "NEW MISSIONS", UiTheme.Orange, "video",
+        var renewButton = UiKit.BigButton("Renew", face, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(620f, 150f), "NEW MISSIONS", UiTheme.Orange, "video",
             UiTheme.ButtonFont * 0.7f);
-        panel.renewVideo = LevelEndObjects.Rewarded(panel.renewButton);
-        BuildChest(panel, face);
-        panel.Connect(manager);
+        var renewVideo = LevelEndObjects.Rewarded(renewButton);
+        var chest = BuildChest(face);
+        panel.Attach(new EndlessMissionsPanel.Parts(manager, menuButton, buttonRoot.GameObject, badge, closeButton, tierLabel, trackBar, trackFill, midChestMark,
+            rows, renewButton, renewVideo, chest));
         return panel;
     }
 
@@ -59,55 +56,53 @@ internal static class ModulePanelObjects
     {
         var popup = UiKit.Popup<ForceInternetPanel>("ForceInternetPanel", canvas, new Vector2(900f, 1000f), "NO CONNECTION", withClose: false);
         var face = popup.panel.Transform;
-        popup.noConnection = Widgets.Stretch("NoConnection", face).GameObject;
-        UiKit.Icon("Icon", popup.noConnection.Transform, Middle, new Vector2(0f, 170f), new Vector2(300f), "no-network");
-        UiKit.BodyText("Message", popup.noConnection.Transform, Middle, new Vector2(0f, -70f), new Vector2(760f, 160f),
+        var noConnection = Widgets.Stretch("NoConnection", face).GameObject;
+        UiKit.Icon("Icon", noConnection.Transform, Middle, new Vector2(0f, 170f), new Vector2(300f), "no-network");
+        UiKit.BodyText("Message", noConnection.Transform, Middle, new Vector2(0f, -70f), new Vector2(760f, 160f),
             "Please check your internet\nconnection and try again.", UiTheme.BodyFont * 0.9f);
-        popup.checkingConnection = Widgets.Stretch("Checking", face).GameObject;
-        popup.checkingIcon = UiKit.Icon("Spinner", popup.checkingConnection.Transform, Middle, new Vector2(0f, 170f), new Vector2(240f), "arrow");
-        UiKit.BodyText("Message", popup.checkingConnection.Transform, Middle, new Vector2(0f, -70f), new Vector2(760f, 160f),
+        var checkingConnection = Widgets.Stretch("Checking", face).GameObject;
+        var checkingIcon = UiKit.Icon("Spinner", checkingConnection.Transform, Middle, new Vector2(0f, 170f), new Vector2(240f), "arrow");
+        UiKit.BodyText("Message", checkingConnection.Transform, Middle, new Vector2(0f, -70f), new Vector2(760f, 160f),
             "Checking your connection...", UiTheme.BodyFont * 0.9f);
-        popup.checkingConnection.SetActive(false);
-        popup.tryAgain = UiKit.BigButton("TryAgain", face, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(560f, 170f), "TRY AGAIN", UiTheme.Green);
-        popup.closeButton = UiKit.IconButton("Close", face, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink);
-        popup.Connect(logic);
+        checkingConnection.SetActive(false);
+        var tryAgain = UiKit.BigButton("TryAgain", face, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(560f, 170f), "TRY AGAIN", UiTheme.Green);
+        var closeButton = UiKit.IconButton("Close", face, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink);
+        popup.Attach(new ForceInternetPanel.Parts(logic, noConnection, checkingConnection, checkingIcon, tryAgain, closeButton));
         return popup;
     }
 
-    private static EndlessMissionsPanel.Row BuildRow(Transform face, int index)
+    private static EndlessMissionsPanel.RowParts BuildRow(Transform face, int index)
     {
-        var row = new EndlessMissionsPanel.Row();
         // Four rows fit between the track and the renewal button.
         var y = -320f - index * (RowHeight + RowGap);
-        row.root = Widgets.Rect("Row" + index, face, Top, new Vector2(0f, y - RowHeight * 0.5f), new Vector2(880f, RowHeight));
+        var root = Widgets.Rect("Row" + index, face, Top, new Vector2(0f, y - RowHeight * 0.5f), new Vector2(880f, RowHeight));
         // A card turns over about its middle line.
-        row.root.Pivot = Middle;
-        UiKit.Inset("Back", row.root.Transform, Middle, Vector2.Zero, new Vector2(880f, RowHeight));
-        row.icon = UiKit.Icon("Icon", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(120f), "flag");
-        row.description = UiKit.BodyText("Description", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(225f, 40f), new Vector2(410f, 110f), "",
+        root.Pivot = Middle;
+        UiKit.Inset("Back", root.Transform, Middle, Vector2.Zero, new Vector2(880f, RowHeight));
+        var icon = UiKit.Icon("Icon", root.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(120f), "flag");
+        var description = UiKit.BodyText("Description", root.Transform, new Vector2(0f, 0.5f), new Vector2(225f, 40f), new Vector2(410f, 110f), "",
             EndlessMissionsPanel.DESCRIPTION_FONT);
-        row.bar = Widgets.Bar("Bar", row.root.Transform, new Vector2(0f, 0.5f), new Vector2(230f, -45f), new Vector2(340f, 50f), UiTheme.PanelRim, UiTheme.Green.Face);
-        row.progress = UiKit.Label("Progress", row.bar.Transform.Parent!, Middle, Vector2.Zero, new Vector2(320f, 46f), "0/1", UiTheme.SmallFont * 0.8f);
-        var reward = UiKit.CounterPill("Reward", row.root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 50f), new Vector2(200f, 80f), "gem", "+0");
-        row.reward = reward.Value;
-        row.claim = UiKit.BigButton("Claim", row.root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, -45f), new Vector2(230f, 96f), "CLAIM", UiTheme.Green,
+        var bar = Widgets.Bar("Bar", root.Transform, new Vector2(0f, 0.5f), new Vector2(230f, -45f), new Vector2(340f, 50f), UiTheme.PanelRim, UiTheme.Green.Face);
+        var progress = UiKit.Label("Progress", bar.Transform.Parent!, Middle, Vector2.Zero, new Vector2(320f, 46f), "0/1", UiTheme.SmallFont * 0.8f);
+        var reward = UiKit.CounterPill("Reward", root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 50f), new Vector2(200f, 80f), "gem", "+0");
+        var claim = UiKit.BigButton("Claim", root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, -45f), new Vector2(230f, 96f), "CLAIM", UiTheme.Green,
             fontSize: UiTheme.SmallFont);
-        row.skip = UiKit.BigButton("Skip", row.root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, -45f), new Vector2(230f, 96f), "SKIP", UiTheme.Orange, "video",
+        var skip = UiKit.BigButton("Skip", root.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, -45f), new Vector2(230f, 96f), "SKIP", UiTheme.Orange, "video",
             UiTheme.SmallFont);
-        row.skipVideo = LevelEndObjects.Rewarded(row.skip);
-        row.root.GameObject.SetActive(false);
-        return row;
+        var skipVideo = LevelEndObjects.Rewarded(skip);
+        root.GameObject.SetActive(false);
+        return new EndlessMissionsPanel.RowParts(root, icon, description, bar, progress, reward.Value, claim, skip, skipVideo);
     }
 
-    private static void BuildChest(EndlessMissionsPanel panel, Transform face)
+    private static EndlessMissionsPanel.ChestParts BuildChest(Transform face)
     {
         var chest = UiKit.Panel("Chest", face, Middle, new Vector2(0f, -40f), new Vector2(780f, 820f), UiTheme.PanelFace, UiTheme.PanelRim);
-        panel.chest = chest;
-        panel.chestTitle = UiKit.Label("Title", chest.Transform, Top, new Vector2(0f, -100f), new Vector2(700f, 120f), "CHEST!", UiTheme.TitleFont);
+        var title = UiKit.Label("Title", chest.Transform, Top, new Vector2(0f, -100f), new Vector2(700f, 120f), "CHEST!", UiTheme.TitleFont);
         UiKit.Icon("Chest", chest.Transform, Middle, new Vector2(-150f, 60f), new Vector2(280f), "chest");
-        panel.chestReward = UiKit.Icon("Reward", chest.Transform, Middle, new Vector2(170f, 90f), new Vector2(200f), "gem");
-        panel.chestLabel = UiKit.Label("Label", chest.Transform, Middle, new Vector2(170f, -60f), new Vector2(340f, 100f), "+0", UiTheme.BodyFont);
-        panel.chestOpen = UiKit.BigButton("Open", chest.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(480f, 160f), "OPEN", UiTheme.Green);
+        var reward = UiKit.Icon("Reward", chest.Transform, Middle, new Vector2(170f, 90f), new Vector2(200f), "gem");
+        var label = UiKit.Label("Label", chest.Transform, Middle, new Vector2(170f, -60f), new Vector2(340f, 100f), "+0", UiTheme.BodyFont);
+        var open = UiKit.BigButton("Open", chest.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(480f, 160f), "OPEN", UiTheme.Green);
         chest.GameObject.SetActive(false);
+        return new EndlessMissionsPanel.ChestParts(chest, title, reward, label, open);
     }
 }

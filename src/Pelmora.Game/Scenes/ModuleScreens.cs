@@ -18,6 +18,6 @@ internal static class ModuleScreens
         var missions = ModulePanelObjects.BuildEndlessMissions(canvas, endlessMissions);
         // The connection popup may come up over any screen of the game, so it is drawn over all of them.
         ModulePanelObjects.BuildConnectionPopup(Widgets.Canvas(CONNECTION_CANVAS_NAME, Layer.ConnectionPopup).Transform, popup);
-        ModuleMenuButtons.Register(machine.menuButton!.button.Button, missions.menuButton!.Button, missions.menuBadge!);
+        ModuleMenuButtons.Register(machine.OpenButton, missions.OpenButton, missions.OpenBadge);
     }
 }

@@ -52,26 +52,26 @@ public sealed class ChallengeTests : GameTest
         Assert.False(button.IsShown);
         Frames(60);
         Assert.True(button.IsShown);
-        Assert.Equal("2/5", button.counter.Value);
-        Assert.Equal(0.4f, button.fill.FillAmount, 4);
-        AssertColor(Utility.HexToColor("FFD600"), button.fill.Color);
-        Assert.True(button.challengesIcon.GameObject.ActiveSelf && !button.endlessIcon.GameObject.ActiveSelf);
+        Assert.Equal("2/5", button.Counter.Value);
+        Assert.Equal(0.4f, button.Fill.FillAmount, 4);
+        AssertColor(Utility.HexToColor("FFD600"), button.Fill.Color);
+        Assert.True(button.ChallengesIcon.GameObject.ActiveSelf && !button.EndlessIcon.GameObject.ActiveSelf);
 
-        button.button.OnClick.Invoke();
+        button.Button.OnClick.Invoke();
         Assert.Equal(3, Neuron.GetCurrentLevel()!.challenge!.index);
-        Assert.True(button.endlessIcon.GameObject.ActiveSelf && !button.challengesIcon.GameObject.ActiveSelf);
+        Assert.True(button.EndlessIcon.GameObject.ActiveSelf && !button.ChallengesIcon.GameObject.ActiveSelf);
         // Beside PLAY it says where it leads rather than showing a second play sign.
-        Assert.Equal("LEVEL 7", button.counter.Value);
-        Assert.True(button.counter.GameObject.ActiveSelf);
-        button.button.OnClick.Invoke();
+        Assert.Equal("LEVEL 7", button.Counter.Value);
+        Assert.True(button.Counter.GameObject.ActiveSelf);
+        button.Button.OnClick.Invoke();
         Assert.Equal((7, false), (Neuron.GetCurrentLevel()!.level, Neuron.GetCurrentLevel()!.IsChallenge));
-        Assert.Equal("2/5", button.counter.Value);
+        Assert.Equal("2/5", button.Counter.Value);
 
         Neuron.MenuQuit();
         Assert.False(button.IsShown);
 
         foreach (var challenge in ChallengeBank.Challenges) challenge.finished = true;
-        button.button.OnClick.Invoke();
+        button.Button.OnClick.Invoke();
         Assert.Equal((7, false), (Neuron.GetCurrentLevel()!.level, Neuron.GetCurrentLevel()!.IsChallenge));
     }
 

@@ -33,7 +33,7 @@ public sealed class MissionWatcherTests : GameTest
         Frames(1);
         MissionsPanel.Notify();
         new GameObject("Watcher").AddComponent<MissionWatcher>();
-        return MissionsPanel.i.missions[0];
+        return MissionsPanel.i.Missions[0];
     }
 
     private static void StartLevel(bool challenge = false)

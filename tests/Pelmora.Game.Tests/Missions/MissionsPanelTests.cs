@@ -45,15 +45,15 @@ public sealed class MissionsPanelTests : GameTest
     {
         var panel = Build();
         MissionsPanel.Show();
-        Assert.True(panel.background.BlocksRaycasts);
+        Assert.True(panel.Background.BlocksRaycasts);
         Assert.Same(panel, FrontLayers.Front);
         Frames(15);
         Assert.Equal(0.5f, panel.Progress, 3);
-        Assert.Equal(0.5f - MathF.Cos(MathF.PI * 0.5f) / 2f, panel.background.Alpha, 3);
+        Assert.Equal(0.5f - MathF.Cos(MathF.PI * 0.5f) / 2f, panel.Background.Alpha, 3);
         Assert.Equal(Animatronic.Value.MagicalSinus(0.5f), panel.panel.Transform.LocalScale.X, 3);
         Frames(15);
         Assert.True(panel.IsFullyShown);
-        Assert.Equal(1f, panel.background.Alpha, 3);
+        Assert.Equal(1f, panel.Background.Alpha, 3);
 
         // A finished mission announced while the panel is up leaves it standing.
         MissionsPanel.Show();
@@ -62,14 +62,14 @@ public sealed class MissionsPanelTests : GameTest
 
         MissionsPanel.Hide();
         Assert.False(panel.IsOpen);
-        Assert.False(panel.background.BlocksRaycasts);
+        Assert.False(panel.Background.BlocksRaycasts);
         Assert.False(panel.group.BlocksRaycasts, "the fading panel lets a press through to the menu");
         Frames(9);
         Assert.Equal(0.7f, panel.Progress, 3);
-        Assert.Equal(0.5f - MathF.Cos(MathF.PI * 0.7f) / 2f, panel.background.Alpha, 3);
+        Assert.Equal(0.5f - MathF.Cos(MathF.PI * 0.7f) / 2f, panel.Background.Alpha, 3);
         Frames(21);
         Assert.Equal(0f, panel.Progress);
-        Assert.Equal(0f, panel.background.Alpha);
+        Assert.Equal(0f, panel.Background.Alpha);
         Assert.Equal(0f, panel.panel.Transform.LocalScale.X);
         Assert.True(panel.content.ActiveSelf, "the rows stay awake, only invisible");
     }
@@ -89,9 +89,9 @@ public sealed class MissionsPanelTests : GameTest
 
         Assert.Equal(Day(BeforeNoon) + 1, panel.lastDay);
         Assert.Equal(Day(BeforeNoon) + 1, Data.GetInt(Data.MISSIONS_DAY_KEY, 0));
-        Assert.NotEqual(0, panel.missions[0].missionID);
-        Assert.Equal(["Collect 10 Gems", "Explode 20 Blocks using 1 Ball"], panel.missions.Skip(1).Select(r => r.mission.description));
-        Assert.Equal([0, 0], panel.missions.Skip(1).Select(r => r.missionID));
+        Assert.NotEqual(0, panel.Missions[0].missionID);
+        Assert.Equal(["Collect 10 Gems", "Explode 20 Blocks using 1 Ball"], panel.Missions.Skip(1).Select(r => r.mission.description));
+        Assert.Equal([0, 0], panel.Missions.Skip(1).Select(r => r.missionID));
         // The next change is a day away again.
         Assert.InRange(panel.nextTimeCheck - Clock.Time, 86340.0, 86400.0);
     }
@@ -107,9 +107,9 @@ public sealed class MissionsPanelTests : GameTest
 
         Assert.Equal(35, GemCounter.GetCount());
         Assert.Equal(Day(BeforeNoon), panel.lastDay);
-        Assert.All(panel.missions.Take(2), row => Assert.False(row.IsComplete()));
-        Assert.DoesNotContain(MissionBank.CategoryId(1), panel.missions.Select(r => r.missionID));
-        Assert.DoesNotContain(MissionBank.CategoryId(3), panel.missions.Select(r => r.missionID));
+        Assert.All(panel.Missions.Take(2), row => Assert.False(row.IsComplete()));
+        Assert.DoesNotContain(MissionBank.CategoryId(1), panel.Missions.Select(r => r.missionID));
+        Assert.DoesNotContain(MissionBank.CategoryId(3), panel.Missions.Select(r => r.missionID));
 
         // The next start finds nothing more to pay.
         GameObject.Destroy(GameObject.Find(Finger.CANVAS_NAME)!);
@@ -127,22 +127,22 @@ public sealed class MissionsPanelTests : GameTest
         GiveRow(0, FinishedFiveLevels, MissionBank.CategoryId(1));
         var panel = Build();
         var lastDay = panel.lastDay;
-        var mission = panel.missions[0].mission;
+        var mission = panel.Missions[0].mission;
 
         LocalClock.Now = BeforeNoon.AddDays(-1);
         Neuron.ApplicationResume();
         Assert.Equal(lastDay, panel.lastDay);
-        Assert.Same(mission, panel.missions[0].mission);
+        Assert.Same(mission, panel.Missions[0].mission);
         Assert.True(panel.nextTimeCheck - Clock.Time > 86400.0);
 
         LocalClock.Now = BeforeNoon.AddDays(5);
         Neuron.ApplicationResume();
         Assert.Equal(Day(BeforeNoon) + 5, panel.lastDay);
-        Assert.NotSame(mission, panel.missions[0].mission);
+        Assert.NotSame(mission, panel.Missions[0].mission);
         Assert.Equal(20, GemCounter.GetCount());
-        var changed = panel.missions[0].mission;
+        var changed = panel.Missions[0].mission;
         Neuron.ApplicationResume();
-        Assert.Same(changed, panel.missions[0].mission);
+        Assert.Same(changed, panel.Missions[0].mission);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public sealed class MissionsPanelTests : GameTest
         LocalClock.Now = BeforeNoon;
         GiveRow(0, FinishedFiveLevels, MissionBank.CategoryId(1));
         var panel = Build();
-        var mission = panel.missions[0].mission;
+        var mission = panel.Missions[0].mission;
 
         // An hour back: the countdown still ends a minute later, but the day has not changed.
         LocalClock.Now = BeforeNoon.AddHours(-1);
@@ -159,7 +159,7 @@ public sealed class MissionsPanelTests : GameTest
         for (var k = 0; k < 2000 && Clock.Time <= due; k++) Frames(1, 0.1f);
         Frames(1);
 
-        Assert.Same(mission, panel.missions[0].mission);
+        Assert.Same(mission, panel.Missions[0].mission);
         Assert.Equal(Day(BeforeNoon), panel.lastDay);
         Assert.Equal(0, GemCounter.GetCount());
         Assert.InRange(panel.nextTimeCheck - Clock.Time, 3000.0, 3700.0);
@@ -174,15 +174,15 @@ public sealed class MissionsPanelTests : GameTest
 
         MissionsPanel.Show();
         Assert.True(panel.IsOpen);
-        Assert.Equal(("35", "280", "CLAIM X8"), (panel.collectText.Value, panel.collectRVCountText.Value, panel.collectRVText.Value));
-        Assert.True(panel.collectGroup.Interactable);
-        Assert.False(panel.newMissionsGroup.Interactable);
+        Assert.Equal(("35", "280", "CLAIM X8"), (panel.CollectText.Value, panel.CollectRVCountText.Value, panel.CollectRVText.Value));
+        Assert.True(panel.CollectGroup.Interactable);
+        Assert.False(panel.NewMissionsGroup.Interactable);
 
-        panel.collectButton.OnClick.Invoke();
+        panel.CollectButton.OnClick.Invoke();
         Assert.Equal(35, GemCounter.GetCount());
-        Assert.True(panel.missions[0].check.GameObject.ActiveSelf);
-        Assert.True(panel.newMissionsGroup.Interactable);
-        panel.missions[0].CollectGems(8);
+        Assert.True(panel.Missions[0].Check.GameObject.ActiveSelf);
+        Assert.True(panel.NewMissionsGroup.Interactable);
+        panel.Missions[0].CollectGems(8);
         Assert.Equal(35, GemCounter.GetCount());
     }
 
@@ -193,23 +193,23 @@ public sealed class MissionsPanelTests : GameTest
         MissionsPanel.Notify();
         MissionsPanel.Show();
         Frames(40);
-        Assert.False(panel.collectGroup.Interactable);
+        Assert.False(panel.CollectGroup.Interactable);
 
         // The start mission of the second row is to collect 10 gems.
         GemCounter.Delta(10);
-        var reward = panel.missions[1].mission.reward;
-        Assert.True(panel.missions[1].IsComplete());
-        Assert.True(panel.collectGroup.Interactable);
-        Assert.False(panel.newMissionsGroup.Interactable);
-        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.collectText.Value);
-        Assert.True(panel.missions[1].shineShouldPlay);
+        var reward = panel.Missions[1].mission.reward;
+        Assert.True(panel.Missions[1].IsComplete());
+        Assert.True(panel.CollectGroup.Interactable);
+        Assert.False(panel.NewMissionsGroup.Interactable);
+        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.CollectText.Value);
+        Assert.True(panel.Missions[1].shineShouldPlay);
         var choices = new List<Pelmora.Engine.Interface.Button>();
         panel.CollectChoices(choices);
-        Assert.Contains(panel.collectButton, choices);
+        Assert.Contains(panel.CollectButton, choices);
 
-        panel.collectButton.OnClick.Invoke();
+        panel.CollectButton.OnClick.Invoke();
         Assert.Equal(10 + reward, GemCounter.GetCount());
-        Assert.False(panel.collectGroup.Interactable);
+        Assert.False(panel.CollectGroup.Interactable);
     }
 
     [Fact]
@@ -220,15 +220,15 @@ public sealed class MissionsPanelTests : GameTest
         MissionsPanel.Notify();
         MissionsPanel.Show();
         Frames(40);
-        Assert.Equal("20", panel.collectText.Value);
+        Assert.Equal("20", panel.CollectText.Value);
 
         // The 20 gems of the first row finish the second row's "collect 10 gems".
-        panel.collectButton.OnClick.Invoke();
-        var reward = panel.missions[1].mission.reward;
-        Assert.True(panel.missions[1].IsComplete());
-        Assert.False(panel.missions[1].mission.HasBeenCollected());
-        Assert.True(panel.collectGroup.Interactable);
-        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.collectText.Value);
+        panel.CollectButton.OnClick.Invoke();
+        var reward = panel.Missions[1].mission.reward;
+        Assert.True(panel.Missions[1].IsComplete());
+        Assert.False(panel.Missions[1].mission.HasBeenCollected());
+        Assert.True(panel.CollectGroup.Interactable);
+        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.CollectText.Value);
     }
 
     [Fact]
@@ -243,12 +243,12 @@ public sealed class MissionsPanelTests : GameTest
         panel.ValidateCollectMore(true);
         Assert.Equal(160, GemCounter.GetCount());
 
-        var before = panel.missions.Select(r => r.mission).ToArray();
+        var before = panel.Missions.Select(r => r.mission).ToArray();
         panel.ValidateRotateMissions(false);
-        Assert.Equal(before, panel.missions.Select(r => r.mission));
+        Assert.Equal(before, panel.Missions.Select(r => r.mission));
         panel.ValidateRotateMissions(true);
-        Assert.All(panel.missions, row => Assert.True(row.firstMissionFinished));
-        Assert.All(panel.missions, row => Assert.NotEqual(0, row.missionID));
+        Assert.All(panel.Missions, row => Assert.True(row.firstMissionFinished));
+        Assert.All(panel.Missions, row => Assert.NotEqual(0, row.missionID));
     }
 
     [Fact]
@@ -257,22 +257,22 @@ public sealed class MissionsPanelTests : GameTest
         var panel = Build();
         Assert.False(MissionsPanel.IsActivated());
         GemCounter.Delta(10);
-        Assert.Equal(0, panel.missions[1].mission.best);
+        Assert.Equal(0, panel.Missions[1].mission.best);
 
         MissionsPanel.Notify();
         Assert.True(MissionsPanel.IsActivated());
         Assert.Equal(1, Data.GetInt(Data.MISSIONS_NOTIFICATION_KEY, 0));
         Assert.False(panel.IsOpen);
         GemCounter.Delta(10);
-        Assert.True(panel.missions[1].IsComplete());
+        Assert.True(panel.Missions[1].IsComplete());
         Assert.Equal(1, panel.missionsCompletedToday);
-        Assert.Equal("1/3", MenuMissionsButton.i.counter.Value);
+        Assert.Equal("1/3", MenuMissionsButton.i.CounterText);
 
         MissionsPanel.Notify();
         Assert.True(panel.IsOpen);
         Assert.Equal(2, Data.GetInt(Data.MISSIONS_NOTIFICATION_KEY, 0));
         Assert.Same(panel, FrontLayers.Front);
-        panel.backgroundTap.OnPointerDown(default);
+        panel.BackgroundTap.OnPointerDown(default);
         Assert.False(panel.IsOpen);
     }
 
@@ -324,12 +324,12 @@ public sealed class MissionsPanelTests : GameTest
         Neuron.Refresh(new Level(4, [0, 1], 20));
         Neuron.LevelStarted();
         Neuron.LevelEnded(true);
-        Assert.Equal(1, panel.missions[0].mission.best);
+        Assert.Equal(1, panel.Missions[0].mission.best);
 
         Neuron.Refresh(new Level(new Challenge { index = 1, balls = [0] }));
         Neuron.LevelStarted();
         Neuron.LevelEnded(true);
-        Assert.Equal(1, panel.missions[0].mission.best);
+        Assert.Equal(1, panel.Missions[0].mission.best);
     }
 
     [Fact]
@@ -341,9 +341,9 @@ public sealed class MissionsPanelTests : GameTest
         var panel = Build();
         for (var round = 0; round < 60; round++)
         {
-            var before = panel.missions.Select(r => r.missionID).ToArray();
+            var before = panel.Missions.Select(r => r.missionID).ToArray();
             panel.Rotate();
-            var after = panel.missions.Select(r => r.missionID).ToArray();
+            var after = panel.Missions.Select(r => r.missionID).ToArray();
             Assert.Equal(3, after.Distinct().Count());
             Assert.Empty(after.Intersect(before));
             Assert.DoesNotContain(MissionBank.CategoryId(0), after);
@@ -356,8 +356,8 @@ public sealed class MissionsPanelTests : GameTest
     {
         GiveRow(2, "Explode_ten", MissionBank.CategoryId(5));
         var panel = Build();
-        Assert.Equal(0, panel.missions[2].missionID);
-        Assert.Contains(MissionBank.MISSIONS.SelectMany(c => c), t => t.description == panel.missions[2].mission.description);
+        Assert.Equal(0, panel.Missions[2].missionID);
+        Assert.Contains(MissionBank.MISSIONS.SelectMany(c => c), t => t.description == panel.Missions[2].mission.description);
     }
 
     [Theory]

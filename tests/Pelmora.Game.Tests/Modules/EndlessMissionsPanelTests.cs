@@ -45,8 +45,8 @@ public sealed class EndlessMissionsPanelTests : GameTest
         Assert.True(host.RunUntil(() => EndlessMissionsPanel.Exists && EndlessMissionsPanel.i.IsFullyShown, 600), "the panel never opened");
         var panel = EndlessMissionsPanel.i;
         var manager = InfiniteMissions_Manager.Instance!;
-        Press(host, panel.rows.First(r => r.claim.GameObject.ActiveInHierarchy).claim.Button);
-        Assert.True(host.RunUntil(() => panel.chest.GameObject.ActiveSelf, 600), "no chest came");
+        Press(host, panel.Rows.First(r => r.Claim.GameObject.ActiveInHierarchy).Claim.Button);
+        Assert.True(host.RunUntil(() => panel.Chest.Panel.GameObject.ActiveSelf, 600), "no chest came");
         var gems = GemCounter.GetCount();
 
         if (closedFirst)
@@ -56,14 +56,14 @@ public sealed class EndlessMissionsPanelTests : GameTest
         }
         manager.ShowPanel();
         Assert.True(host.RunUntil(() => panel.IsFullyShown, 600));
-        Assert.True(panel.chest.GameObject.ActiveInHierarchy, "the panel came up without its chest");
+        Assert.True(panel.Chest.Panel.GameObject.ActiveInHierarchy, "the panel came up without its chest");
         Assert.False(manager.IsClaimable);
 
-        Press(host, panel.chestOpen.Button);
+        Press(host, panel.Chest.Open.Button);
         Assert.True(host.RunUntil(() => manager.IsClaimable, 600), "the board stayed shut after the chest was opened");
-        Assert.False(panel.chest.GameObject.ActiveSelf);
+        Assert.False(panel.Chest.Panel.GameObject.ActiveSelf);
         Assert.Equal(gems + 40, GemCounter.GetCount());
         Assert.Equal(1, InfiniteMissions_Manager.TierProgress);
-        Assert.True(panel.closeButton.Button.IsInteractable());
+        Assert.True(panel.ClosePressable);
     }
 }

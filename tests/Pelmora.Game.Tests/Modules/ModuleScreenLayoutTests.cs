@@ -36,21 +36,21 @@ public sealed class ModuleScreenLayoutTests : GameTest
         using var host = Open("endless-missions", Endless);
         Assert.True(host.RunUntil(() => EndlessMissionsPanel.Exists && EndlessMissionsPanel.i.IsFullyShown, 600), "the panel never opened");
         var panel = EndlessMissionsPanel.i;
-        var rows = panel.rows.Where(r => r.root.GameObject.ActiveSelf).ToList();
+        var rows = panel.Rows.Where(r => r.Root.GameObject.ActiveSelf).ToList();
         Assert.Equal(4, rows.Count);
 
-        var drawn = rows.Select(r => DrawnInterface.Label(r.description.Value)).ToList();
+        var drawn = rows.Select(r => DrawnInterface.Label(r.Description.Value)).ToList();
         Assert.Single(drawn.Select(d => d.FontSize).Distinct());
         Assert.All(drawn, d => Assert.True(DrawnInterface.FitsItsBox(d), $"\"{d.Text}\" at {d.FontSize} in {d.Rect}"));
-        Assert.Contains(rows, r => r.description.Value.Contains('\n'));
+        Assert.Contains(rows, r => r.Description.Value.Contains('\n'));
 
-        var renew = RectTransform.Of(panel.renewButton.GameObject).ScreenRect;
+        var renew = RectTransform.Of(panel.RenewButton.GameObject).ScreenRect;
         for (var k = 0; k < rows.Count; k++)
         {
-            var row = rows[k].root.ScreenRect;
+            var row = rows[k].Root.ScreenRect;
             Assert.False(DrawnInterface.Overlap(row, renew), $"row {k} under the renewal button");
-            for (var j = k + 1; j < rows.Count; j++) Assert.False(DrawnInterface.Overlap(row, rows[j].root.ScreenRect), $"rows {k} and {j}");
-            Assert.False(DrawnInterface.Overlap(Rect(rows[k].description), Rect(rows[k].reward)), $"row {k}: description under the reward");
+            for (var j = k + 1; j < rows.Count; j++) Assert.False(DrawnInterface.Overlap(row, rows[j].Root.ScreenRect), $"rows {k} and {j}");
+            Assert.False(DrawnInterface.Overlap(Rect(rows[k].Description), Rect(rows[k].Reward)), $"row {k}: description under the reward");
         }
     }
 
@@ -60,8 +60,8 @@ public sealed class ModuleScreenLayoutTests : GameTest
         using var host = Open("endless-missions", Endless, "CompleteLevel:1.0:10:1,ExplodeBlocks:50.0:25:0,CompleteLevelLimitedBalls:2.8:30:0");
         Assert.True(host.RunUntil(() => EndlessMissionsPanel.Exists && EndlessMissionsPanel.i.IsFullyShown, 600), "the panel never opened");
         var panel = EndlessMissionsPanel.i;
-        var slot = panel.rows.First(r => r.claim.GameObject.ActiveSelf);
-        var spot = RectTransform.Of(slot.claim.GameObject).ScreenRect.Center;
+        var slot = panel.Rows.First(r => r.Claim.GameObject.ActiveSelf);
+        var spot = RectTransform.Of(slot.Claim.GameObject).ScreenRect.Center;
         Pointer.Feed(spot, true);
         host.Run(1);
         Pointer.Feed(spot, false);
@@ -72,29 +72,29 @@ public sealed class ModuleScreenLayoutTests : GameTest
         for (var frame = 0; frame < 60 * 4; frame++)
         {
             host.Run(1);
-            if (slot.root.Transform.LocalScale.Y < 0.05f) emptyFrames++;
-            Assert.True(panel.closeButton.GameObject.ActiveInHierarchy, $"the close button vanished at frame {frame}");
-            greyed |= !panel.closeButton.Button.IsInteractable();
+            if (slot.Root.Transform.LocalScale.Y < 0.05f) emptyFrames++;
+            Assert.True(panel.CloseShown, $"the close button vanished at frame {frame}");
+            greyed |= !panel.ClosePressable;
         }
         Assert.Equal(1, InfiniteMissions_Manager.TotalCompleted);
         Assert.InRange(emptyFrames, 0, 2);
         Assert.True(greyed, "the close button was never greyed while the claim ran");
-        Assert.True(panel.closeButton.Button.IsInteractable());
-        Assert.Equal(1f, slot.root.Transform.LocalScale.Y, 3);
+        Assert.True(panel.ClosePressable);
+        Assert.Equal(1f, slot.Root.Transform.LocalScale.Y, 3);
     }
 
     [Fact]
     public void The_gather_tickets_note_has_its_ticket_beside_its_text_inside_the_note()
     {
         using var host = Open("slot-machine", """{"B_SLOTMACHINE_ENABLE": true, "I_SLOTMACHINE_START_FROM_LEVEL": 1}""");
-        Assert.True(host.RunUntil(() => SlotMachineScreen.Exists && SlotMachineScreen.i.gatherPanel is { IsShown: true }, 600), "the note never showed");
-        var note = SlotMachineScreen.i.gatherPanel!;
+        Assert.True(host.RunUntil(() => SlotMachineScreen.Exists && SlotMachineScreen.i.GatherPanel.IsShown, 600), "the note never showed");
+        var note = SlotMachineScreen.i.GatherPanel;
         var box = RectTransform.Of(note.GameObject).ScreenRect;
         var ticket = RectTransform.Of(note.Transform.Find("Ticket")!.GameObject).ScreenRect;
-        var message = Rect(note.message);
+        var message = Rect(note.Message);
 
         Assert.False(DrawnInterface.Overlap(ticket, message));
         Assert.True(DrawnInterface.Inside(ticket, box) && DrawnInterface.Inside(message, box));
-        Assert.True(DrawnInterface.FitsItsBox(DrawnInterface.Label(note.message.Value)));
+        Assert.True(DrawnInterface.FitsItsBox(DrawnInterface.Label(note.Message.Value)));
     }
 }

@@ -11,25 +11,25 @@ namespace Pelmora.Game.Modules.ConnectionPopup;
 /// </summary>
 public sealed class ForceInternetPanel : Popup<ForceInternetPanel>, IForceInternetView
 {
+    /// <summary>What the builder made: the popup's logic, the no-connection and checking messages, the spinner, try-again and close.</summary>
+    public sealed record Parts(UIForceInternetPopup Logic, GameObject NoConnection, GameObject CheckingConnection, Image CheckingIcon, KitButton TryAgain,
+        KitButton CloseButton);
 
-    public GameObject noConnection = null!;
-    public GameObject checkingConnection = null!;
-    public Image checkingIcon = null!;
-    public KitButton tryAgain = null!;
-    public KitButton closeButton = null!;
-
-    private UIForceInternetPopup? popup;
+    private Parts parts = null!;
 
     protected override Layer Layer => Layer.ConnectionPopup;
 
     protected override bool UsesRealTime => true;
 
-    public void Connect(UIForceInternetPopup logic)
+    /// <summary>Keeps the built parts and connects the panel to its logic and the logic to the panel; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        popup = logic;
+        if (this.parts != null) throw new InvalidOperationException($"{nameof(ForceInternetPanel)} is attached already.");
+        this.parts = parts;
+        var logic = parts.Logic;
         logic.View = this;
-        tryAgain.Button.OnClick.AddListener(logic.OnTryAgainClicked);
-        closeButton.Button.OnClick.AddListener(logic.OnCloseClicked);
+        parts.TryAgain.Button.OnClick.AddListener(logic.OnTryAgainClicked);
+        parts.CloseButton.Button.OnClick.AddListener(logic.OnCloseClicked);
     }
 
     public void SetOpen(bool open)
@@ -40,30 +40,30 @@ public sealed class ForceInternetPanel : Popup<ForceInternetPanel>, IForceIntern
 
     public void SetChecking(bool checking)
     {
-        checkingConnection.SetActive(checking);
-        noConnection.SetActive(!checking);
+        parts.CheckingConnection.SetActive(checking);
+        parts.NoConnection.SetActive(!checking);
     }
 
-    public void SetCloseButton(bool visible) => closeButton.GameObject.SetActive(visible);
+    public void SetCloseButton(bool visible) => parts.CloseButton.GameObject.SetActive(visible);
 
     public override bool Back()
     {
-        if (!IsShown || popup == null || !closeButton.GameObject.ActiveSelf) return false;
-        popup.OnCloseClicked();
+        if (!IsShown || !parts.CloseButton.GameObject.ActiveSelf) return false;
+        parts.Logic.OnCloseClicked();
         return true;
     }
 
     public override void CollectChoices(List<Button> choices)
     {
-        if (!IsFullyShown || popup == null || popup.IsChecking) return;
-        choices.Add(tryAgain.Button);
-        if (closeButton.GameObject.ActiveSelf) choices.Add(closeButton.Button);
+        if (!IsFullyShown || parts.Logic.IsChecking) return;
+        choices.Add(parts.TryAgain.Button);
+        if (parts.CloseButton.GameObject.ActiveSelf) choices.Add(parts.CloseButton.Button);
     }
 
     protected override void Update()
     {
         base.Update();
-        if (checkingConnection.ActiveSelf)
-            checkingIcon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -Clock.UnscaledTime * 5f);
+        if (parts.CheckingConnection.ActiveSelf)
+            parts.CheckingIcon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -Clock.UnscaledTime * 5f);
     }
 }

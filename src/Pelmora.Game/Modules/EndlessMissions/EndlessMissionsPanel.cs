@@ -24,39 +24,41 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     /// <summary>Size of the missions' descriptions when every one fits at it; a longer one makes all rows smaller alike.</summary>
     public const float DESCRIPTION_FONT = UiTheme.SmallFont;
 
-    public sealed class Row
+    /// <summary>
+    /// What the builder made: the missions the panel shows, the menu button with its holder and badge, the close
+    /// button, the tier track (label, plate, fill, the small chest's mark), the rows, the renewal video and the chest.
+    /// </summary>
+    public sealed record Parts(
+        InfiniteMissions_Manager Manager,
+        KitButton MenuButton,
+        GameObject MenuRoot,
+        GameObject MenuBadge,
+        KitButton CloseButton,
+        Text TierLabel,
+        Image TrackBar,
+        Image TrackFill,
+        RectTransform MidChestMark,
+        RowParts[] Rows,
+        KitButton RenewButton,
+        RewardedButton RenewVideo,
+        ChestParts Chest);
+
+    /// <summary>One mission's card: its icon, description, progress bar and text, reward, and the claim and skip buttons.</summary>
+    public sealed record RowParts(RectTransform Root, Image Icon, Text Description, Image Bar, Text Progress, Text Reward, KitButton Claim,
+        KitButton Skip, RewardedButton SkipVideo);
+
+    /// <summary>The chest that opens on the track: its panel, title, reward picture and label, and the open button.</summary>
+    public sealed record ChestParts(RectTransform Panel, Text Title, Image Reward, Text Label, KitButton Open);
+
+    // A card's turn, a slot each: when it started (below zero when none runs) and whether it turns away.
+    private sealed class RowTurn
     {
-        public RectTransform root = null!;
-        public Image icon = null!;
-        public Text description = null!;
-        public Image bar = null!;
-        public Text progress = null!;
-        public Text reward = null!;
-        public KitButton claim = null!;
-        public KitButton skip = null!;
-        public RewardedButton skipVideo = null!;
-        public float animationStartedAt = -1f;
+        public float startedAt = -1f;
         public bool leaving;
     }
 
-    public Row[] rows = null!;
-    public Text tierLabel = null!;
-    public Image trackBar = null!;
-    public Image trackFill = null!;
-    public RectTransform midChestMark = null!;
-    public KitButton renewButton = null!;
-    public RewardedButton renewVideo = null!;
-    public KitButton closeButton = null!;
-    public RectTransform chest = null!;
-    public Image chestReward = null!;
-    public Text chestLabel = null!;
-    public Text chestTitle = null!;
-    public KitButton chestOpen = null!;
-    public KitButton? menuButton;
-    public GameObject? menuRoot;
-    public GameObject? menuBadge;
-
-    private InfiniteMissions_Manager? manager;
+    private Parts parts = null!;
+    private RowTurn[] turns = [];
     private IReadOnlyList<InfiniteMissions_Mission> board = [];
     private Action? chestOpened;
     private bool claimable = true;
@@ -65,9 +67,9 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     {
         get
         {
-            foreach (var row in rows)
-                if (row.skipVideo.IsWaitingForVideo) return true;
-            return renewVideo.IsWaitingForVideo;
+            foreach (var row in parts.Rows)
+                if (row.SkipVideo.IsWaitingForVideo) return true;
+            return parts.RenewVideo.IsWaitingForVideo;
         }
     }
 
@@ -77,56 +79,83 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
 
     protected override bool UsesRealTime => true;
 
-    public void Connect(InfiniteMissions_Manager missions)
+    /// <summary>The menu button that opens the panel.</summary>
+    public Button OpenButton => parts.MenuButton.Button;
+
+    /// <summary>The menu button's badge, lit while a mission waits to be claimed.</summary>
+    public GameObject OpenBadge => parts.MenuBadge;
+
+    /// <summary>The rows, top to bottom.</summary>
+    public IReadOnlyList<RowParts> Rows => parts.Rows;
+
+    public KitButton RenewButton => parts.RenewButton;
+
+    /// <summary>The chest that opens on the track.</summary>
+    public ChestParts Chest => parts.Chest;
+
+    /// <summary>Whether the close button stands in its place (it stays there, greyed, while a claim runs).</summary>
+    public bool CloseShown => parts.CloseButton.GameObject.ActiveInHierarchy;
+
+    /// <summary>Whether the close button can be pressed now.</summary>
+    public bool ClosePressable => parts.CloseButton.Button.IsInteractable();
+
+    /// <summary>Keeps the built parts and connects the panel to its missions and the missions to the panel; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        manager = missions;
+        if (this.parts != null) throw new InvalidOperationException($"{nameof(EndlessMissionsPanel)} is attached already.");
+        this.parts = parts;
+        var rows = parts.Rows;
+        turns = new RowTurn[rows.Length];
+        for (var i = 0; i < turns.Length; i++) turns[i] = new RowTurn();
+        var missions = parts.Manager;
         missions.View = this;
         for (var i = 0; i < rows.Length; i++)
         {
             var slot = i;
-            rows[i].claim.Button.OnClick.AddListener(() => ClaimSlot(slot));
-            rows[i].skipVideo.SetCallback(SKIP_PLACEMENT, watched => OnSkipVideo(slot, watched));
+            rows[i].Claim.Button.OnClick.AddListener(() => ClaimSlot(slot));
+            rows[i].SkipVideo.SetCallback(SKIP_PLACEMENT, watched => OnSkipVideo(slot, watched));
         }
-        renewVideo.SetCallback(RENEW_PLACEMENT, watched =>
+        parts.RenewVideo.SetCallback(RENEW_PLACEMENT, watched =>
         {
             if (watched) missions.OnMissionsRenewed();
         });
-        closeButton.Button.OnClick.AddListener(Hide);
-        chestOpen.Button.OnClick.AddListener(OpenChest);
-        menuButton?.Button.OnClick.AddListener(missions.ShowPanel);
+        parts.CloseButton.Button.OnClick.AddListener(Hide);
+        parts.Chest.Open.Button.OnClick.AddListener(OpenChest);
+        parts.MenuButton.Button.OnClick.AddListener(missions.ShowPanel);
     }
 
-    public void SetOpenButton(bool visible) => menuRoot?.SetActive(visible);
+    public void SetOpenButton(bool visible) => parts.MenuRoot.SetActive(visible);
 
-    public void SetBadge(bool visible) => menuBadge?.SetActive(visible);
+    public void SetBadge(bool visible) => parts.MenuBadge.SetActive(visible);
 
     public void ShowPanel()
     {
         // A chest shown and not yet opened (the panel closed or opened again over it) stays up: its claim waits on it.
-        chest.GameObject.SetActive(chestOpened != null);
+        parts.Chest.Panel.GameObject.SetActive(chestOpened != null);
         Show();
     }
 
     public void SetBoard(IReadOnlyList<InfiniteMissions_Mission> board)
     {
         this.board = board;
+        var rows = parts.Rows;
         var labels = new List<Text>(rows.Length);
         var descriptions = new List<string>(rows.Length);
         for (var i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
             var shown = i < board.Count;
-            row.root.GameObject.SetActive(shown);
+            row.Root.GameObject.SetActive(shown);
             if (!shown) continue;
             var mission = board[i];
-            row.icon.Sprite = UiKit.Art(mission._data._missionIcon, 120f);
-            labels.Add(row.description);
+            row.Icon.Sprite = UiKit.Art(mission._data._missionIcon, 120f);
+            labels.Add(row.Description);
             descriptions.Add(mission.Description);
-            row.bar.FillAmount = mission.Completion;
-            row.progress.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(mission.Progress, mission._goal), mission._goal);
-            row.reward.Value = "+" + mission._reward.ToString(CultureInfo.InvariantCulture);
-            row.claim.GameObject.SetActive(mission.IsComplete);
-            row.skip.GameObject.SetActive(!mission.IsComplete);
+            row.Bar.FillAmount = mission.Completion;
+            row.Progress.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(mission.Progress, mission._goal), mission._goal);
+            row.Reward.Value = "+" + mission._reward.ToString(CultureInfo.InvariantCulture);
+            row.Claim.GameObject.SetActive(mission.IsComplete);
+            row.Skip.GameObject.SetActive(!mission.IsComplete);
         }
         SharedTextSize.Apply(labels, descriptions, DESCRIPTION_FONT, DESCRIPTION_FONT * 0.6f);
         SetClaimable(claimable);
@@ -134,6 +163,7 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
 
     public void SetTrack(int midSteps, int nextSteps, int progress, InfiniteMissions_TierData tier)
     {
+        var (tierLabel, trackBar, trackFill, midChestMark) = (parts.TierLabel, parts.TrackBar, parts.TrackFill, parts.MidChestMark);
         tierLabel.Value = tier._tierID.ToUpperInvariant() + " LEAGUE";
         tierLabel.Color = tier._color;
         trackFill.Color = tier._color;
@@ -145,16 +175,16 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     public void SetClaimable(bool claimable)
     {
         this.claimable = claimable;
-        foreach (var row in rows)
+        foreach (var row in parts.Rows)
         {
-            row.claim.Button.Interactable = claimable;
-            row.skip.Button.Interactable = claimable;
+            row.Claim.Button.Interactable = claimable;
+            row.Skip.Button.Interactable = claimable;
         }
-        renewButton.Button.Interactable = claimable;
+        parts.RenewButton.Button.Interactable = claimable;
     }
 
     /// <summary>While a claim runs the close button stays in its place, greyed and inert, rather than vanishing.</summary>
-    public void SetCloseButton(bool visible) => closeButton.Button.Interactable = visible;
+    public void SetCloseButton(bool visible) => parts.CloseButton.Button.Interactable = visible;
 
     public void PlayMissionExit(int slot) => Animate(slot, leaving: true);
 
@@ -162,37 +192,38 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
 
     public void ShowChest(ChestReward reward, bool big, Action opened)
     {
+        var chest = parts.Chest;
         chestOpened = opened;
-        chestTitle.Value = big ? "BIG CHEST!" : "CHEST!";
-        chestReward.Sprite = reward._rewardData.Picture ?? UiKit.Art(reward._rewardData.Icon, 200f);
-        chestLabel.Value = reward._rewardData.Label(reward._amount);
-        chest.Transform.LocalScale = Vector3.One * (big ? 1.1f : 1f);
-        chest.GameObject.SetActive(true);
+        chest.Title.Value = big ? "BIG CHEST!" : "CHEST!";
+        chest.Reward.Sprite = reward._rewardData.Picture ?? UiKit.Art(reward._rewardData.Icon, 200f);
+        chest.Label.Value = reward._rewardData.Label(reward._amount);
+        chest.Panel.Transform.LocalScale = Vector3.One * (big ? 1.1f : 1f);
+        chest.Panel.GameObject.SetActive(true);
         SFX.Play("chest_open");
     }
 
     public void HideChest()
     {
         chestOpened = null;
-        chest.GameObject.SetActive(false);
+        parts.Chest.Panel.GameObject.SetActive(false);
     }
 
     public Vector3 ClaimButtonPosition(int slot)
     {
-        if (slot < 0 || slot >= rows.Length) return Vector3.Zero;
-        var centre = RectTransform.Of(rows[slot].root.GameObject).ScreenRect.Center;
+        if (slot < 0 || slot >= parts.Rows.Length) return Vector3.Zero;
+        var centre = RectTransform.Of(parts.Rows[slot].Root.GameObject).ScreenRect.Center;
         return new Vector3(centre.X, centre.Y, 0f);
     }
 
     public override bool Back()
     {
         if (!IsShown) return false;
-        if (chest.GameObject.ActiveSelf)
+        if (parts.Chest.Panel.GameObject.ActiveSelf)
         {
             OpenChest();
             return true;
         }
-        if (!closeButton.Button.Interactable) return false;
+        if (!parts.CloseButton.Button.Interactable) return false;
         Hide();
         return true;
     }
@@ -201,14 +232,16 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     public override void CollectChoices(List<Button> choices)
     {
         if (!IsFullyShown || VideoPlaying) return;
-        if (chest.GameObject.ActiveSelf)
+        if (parts.Chest.Panel.GameObject.ActiveSelf)
         {
-            choices.Add(chestOpen.Button);
+            choices.Add(parts.Chest.Open.Button);
             return;
         }
         if (!claimable) return;
-        foreach (var row in rows)
-            if (row.root.GameObject.ActiveSelf && row.claim.GameObject.ActiveSelf && row.animationStartedAt < 0f) choices.Add(row.claim.Button);
+        var rows = parts.Rows;
+        for (var i = 0; i < rows.Length; i++)
+            if (rows[i].Root.GameObject.ActiveSelf && rows[i].Claim.GameObject.ActiveSelf && turns[i].startedAt < 0f) choices.Add(rows[i].Claim.Button);
+        var closeButton = parts.CloseButton;
         if (choices.Count == 0 && closeButton.Button.Interactable) choices.Add(closeButton.Button);
     }
 
@@ -217,13 +250,15 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
         base.Update();
         if (!IsShown) return;
         var now = Clock.UnscaledTime;
-        foreach (var row in rows)
+        var rows = parts.Rows;
+        for (var i = 0; i < rows.Length; i++)
         {
-            if (row.animationStartedAt < 0f) continue;
-            var k = Math.Clamp((now - row.animationStartedAt) / ROW_ANIMATION_SECONDS, 0f, 1f);
-            var height = row.leaving ? 1f - k * k : Animatronic.Value.MagicalSinus(k);
-            row.root.Transform.LocalScale = new Vector3(1f, height, 1f);
-            if (k >= 1f && !row.leaving) row.animationStartedAt = -1f;
+            var turn = turns[i];
+            if (turn.startedAt < 0f) continue;
+            var k = Math.Clamp((now - turn.startedAt) / ROW_ANIMATION_SECONDS, 0f, 1f);
+            var height = turn.leaving ? 1f - k * k : Animatronic.Value.MagicalSinus(k);
+            rows[i].Root.Transform.LocalScale = new Vector3(1f, height, 1f);
+            if (k >= 1f && !turn.leaving) turn.startedAt = -1f;
         }
     }
 
@@ -233,23 +268,24 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     /// </summary>
     private void Animate(int slot, bool leaving)
     {
-        if (slot < 0 || slot >= rows.Length) return;
-        rows[slot].leaving = leaving;
-        rows[slot].animationStartedAt = Clock.UnscaledTime
+        if (slot < 0 || slot >= turns.Length) return;
+        var turn = turns[slot];
+        turn.leaving = leaving;
+        turn.startedAt = Clock.UnscaledTime
             + (leaving ? Math.Max(0f, InfiniteMissions_Manager.REPLACE_STEP_SECONDS - ROW_ANIMATION_SECONDS) : 0f);
-        if (!leaving) rows[slot].root.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+        if (!leaving) parts.Rows[slot].Root.Transform.LocalScale = new Vector3(1f, 0f, 1f);
     }
 
     private void ClaimSlot(int slot)
     {
-        if (manager == null || slot >= board.Count) return;
+        if (slot >= board.Count) return;
         SFX.Play("currency_collect");
-        manager.OnMissionRewardClaimed(board[slot]);
+        parts.Manager.OnMissionRewardClaimed(board[slot]);
     }
 
     private void OnSkipVideo(int slot, bool watched)
     {
-        if (watched && manager != null && slot < board.Count) manager.OnMissionSkipped(board[slot]);
+        if (watched && slot < board.Count) parts.Manager.OnMissionSkipped(board[slot]);
     }
 
     private void OpenChest()

@@ -10,20 +10,31 @@ public sealed class GatherTicketsPanel : Component
     /// <summary>Real seconds the note stays.</summary>
     public const float SHOW_SECONDS = 2.2f;
 
-    public Text message = null!;
-    public CanvasGroup group = null!;
+    /// <summary>What the builder made: the message and the group the note fades with.</summary>
+    public sealed record Parts(Text Message, CanvasGroup Group);
+
+    private Parts parts = null!;
 
     private float shownAt = -10f;
 
     public bool IsShown => GameObject.ActiveSelf;
 
+    public Text Message => parts.Message;
+
+    /// <summary>Keeps the built parts; called once by the builder.</summary>
+    public void Attach(Parts parts)
+    {
+        if (this.parts != null) throw new InvalidOperationException($"{nameof(GatherTicketsPanel)} is attached already.");
+        this.parts = parts;
+    }
+
     public void Show(int tickets, int maxTickets)
     {
         var missing = Math.Max(1, maxTickets - tickets);
-        message.Value = string.Format(CultureInfo.InvariantCulture,
+        parts.Message.Value = string.Format(CultureInfo.InvariantCulture,
             missing == 1 ? "Find 1 more ticket\non the towers!" : "Find {0} more tickets\non the towers!", missing);
         shownAt = Clock.UnscaledTime;
-        group.Alpha = 1f;
+        parts.Group.Alpha = 1f;
         GameObject.SetActive(true);
     }
 
@@ -31,6 +42,6 @@ public sealed class GatherTicketsPanel : Component
     {
         var age = Clock.UnscaledTime - shownAt;
         if (age > SHOW_SECONDS) GameObject.SetActive(false);
-        else group.Alpha = Math.Clamp((SHOW_SECONDS - age) * 3f, 0f, 1f);
+        else parts.Group.Alpha = Math.Clamp((SHOW_SECONDS - age) * 3f, 0f, 1f);
     }
 }

@@ -16,9 +16,10 @@ public sealed class SlotMachineMenuButton : Component
     public const float FLY_SECONDS = 0.7f;
     public const float PULSE_SPEED = 5f;
 
-    public KitButton button = null!;
-    public Text counter = null!;
-    public Image flyingTicket = null!;
+    /// <summary>What the builder made: the button, the tickets counter and the ticket that flies in.</summary>
+    public sealed record Parts(KitButton Button, Text Counter, Image FlyingTicket);
+
+    private Parts parts = null!;
 
     private bool ready;
     private float flyStartedAt = -1f;
@@ -26,6 +27,16 @@ public sealed class SlotMachineMenuButton : Component
     private int pendingMax;
 
     public bool IsShown => GameObject.ActiveSelf;
+
+    /// <summary>The press that opens the machine.</summary>
+    public Button OpenButton => parts.Button.Button;
+
+    /// <summary>Keeps the built parts; called once by the builder.</summary>
+    public void Attach(Parts parts)
+    {
+        if (this.parts != null) throw new InvalidOperationException($"{nameof(SlotMachineMenuButton)} is attached already.");
+        this.parts = parts;
+    }
 
     public void Set(bool visible, int tickets, int maxTickets)
     {
@@ -39,7 +50,7 @@ public sealed class SlotMachineMenuButton : Component
         pendingTickets = tickets;
         pendingMax = maxTickets;
         flyStartedAt = Clock.UnscaledTime;
-        flyingTicket.GameObject.SetActive(true);
+        parts.FlyingTicket.GameObject.SetActive(true);
     }
 
     protected override void Update()
@@ -48,6 +59,7 @@ public sealed class SlotMachineMenuButton : Component
         var scale = ready ? 1f + 0.06f * MathF.Sin(t * PULSE_SPEED) : 1f;
         if (flyStartedAt >= 0f)
         {
+            var flyingTicket = parts.FlyingTicket;
             var k = Math.Min(1f, (t - flyStartedAt) / FLY_SECONDS);
             var eased = 1f - (1f - k) * (1f - k);
             var start = new Vector2(360f, 500f);
@@ -62,12 +74,12 @@ public sealed class SlotMachineMenuButton : Component
                 scale = 1.25f;
             }
         }
-        button.Body.LocalScale = new Vector3(scale, scale, 1f);
+        parts.Button.Body.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private void ShowCount(int tickets, int maxTickets)
     {
-        counter.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Max(0, tickets), maxTickets);
+        parts.Counter.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Max(0, tickets), maxTickets);
         ready = tickets >= maxTickets;
     }
 }

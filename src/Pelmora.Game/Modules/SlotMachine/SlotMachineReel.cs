@@ -28,8 +28,13 @@ public sealed class SlotMachineReel : Component
     private const float FADE_END = 1.7f;
     private const float FADE_SPAN = 0.5f;
 
-    public Image[] cells = null!;
+    /// <summary>What the builder made: the symbol images, one more than the window shows.</summary>
+    public sealed record Parts(Image[] Cells);
+
+    // Chosen by the builder: the height of a symbol's cell.
     public float cellHeight;
+
+    private Parts parts = null!;
 
     private readonly List<string> strip = new();
     private float position;
@@ -42,6 +47,13 @@ public sealed class SlotMachineReel : Component
     private Action? stopped;
 
     public bool IsSpinning => spinning;
+
+    /// <summary>Keeps the built parts; called once by the builder.</summary>
+    public void Attach(Parts parts)
+    {
+        if (this.parts != null) throw new InvalidOperationException($"{nameof(SlotMachineReel)} is attached already.");
+        this.parts = parts;
+    }
 
     /// <summary>The ids on the window now, top to bottom.</summary>
     public IReadOnlyList<string> Showing => [At(2), At(1), At(0)];
@@ -103,6 +115,7 @@ public sealed class SlotMachineReel : Component
     // Strip index j sits (j - position - 1) cells above the middle row, so the strip runs downwards as position grows.
     private void Draw()
     {
+        var cells = parts.Cells;
         var first = (int)MathF.Floor(position);
         for (var k = 0; k < cells.Length; k++)
         {

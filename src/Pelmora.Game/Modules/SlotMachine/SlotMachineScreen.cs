@@ -27,34 +27,39 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
     /// <summary>Gems a second the stash label counts up by, at least.</summary>
     public const float STASH_COUNT_SPEED = 60f;
 
-    public SlotMachineReel[] reels = null!;
-    public KitButton spinButton = null!;
-    public KitButton refillButton = null!;
-    public RewardedButton refillVideo = null!;
-    public KitButton closeButton = null!;
-    public Text spinsLabel = null!;
-    public Image spinsBar = null!;
-    public Text stashLabel = null!;
-    public GameObject jackpot = null!;
-    public Image jackpotSymbol = null!;
-    public Text winLabel = null!;
-    public RectTransform offer = null!;
-    public Text offerTitle = null!;
-    public Text offerValue = null!;
-    public KitButton offerAccept = null!;
-    public RewardedButton offerVideo = null!;
-    public Button offerDecline = null!;
-    public SlotMachineMenuButton? menuButton;
-    public GatherTicketsPanel? gatherPanel;
+    /// <summary>
+    /// What the builder made: the machine the screen drives, the menu button and the gather-tickets note, the
+    /// reels, the spin and refill buttons, the close button, the spins and stash, the jackpot and win label, and
+    /// the video offer.
+    /// </summary>
+    public sealed record Parts(
+        SlotMachineManager Machine,
+        SlotMachineMenuButton MenuButton,
+        GatherTicketsPanel GatherPanel,
+        SlotMachineReel[] Reels,
+        KitButton SpinButton,
+        KitButton RefillButton,
+        RewardedButton RefillVideo,
+        KitButton CloseButton,
+        Text SpinsLabel,
+        Image SpinsBar,
+        Text StashLabel,
+        GameObject Jackpot,
+        Image JackpotSymbol,
+        Text WinLabel,
+        OfferParts Offer);
 
-    private SlotMachineManager? machine;
+    /// <summary>The offer over the reels: its panel, title and value, the video to accept it and "no thanks".</summary>
+    public sealed record OfferParts(RectTransform Panel, Text Title, Text Value, KitButton Accept, RewardedButton Video, Button Decline);
+
+    private Parts parts = null!;
     private float displayedStash;
     private int stashTarget;
     private int reelsRunning;
     private Action? reelsStopped;
     private bool offerIsMoreSpins;
 
-    private bool VideoPlaying => offerVideo.IsWaitingForVideo || refillVideo.IsWaitingForVideo;
+    private bool VideoPlaying => parts.Offer.Video.IsWaitingForVideo || parts.RefillVideo.IsWaitingForVideo;
     private float winShownUntil;
     private bool spinPressed;
     private int spinsLeft;
@@ -65,33 +70,42 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
 
     protected override bool UsesRealTime => true;
 
-    /// <summary>Connects the screen to its machine and the machine to the screen.</summary>
-    public void Connect(SlotMachineManager manager)
+    /// <summary>The menu button that opens the machine.</summary>
+    public Button OpenButton => parts.MenuButton.OpenButton;
+
+    /// <summary>The note asking for more tickets.</summary>
+    public GatherTicketsPanel GatherPanel => parts.GatherPanel;
+
+    /// <summary>Keeps the built parts and connects the screen to its machine and the machine to the screen; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        machine = manager;
+        if (this.parts != null) throw new InvalidOperationException($"{nameof(SlotMachineScreen)} is attached already.");
+        this.parts = parts;
+        var manager = parts.Machine;
         manager.View = this;
-        spinButton.Button.OnClick.AddListener(manager.Spin);
-        closeButton.Button.OnClick.AddListener(manager.OnCloseButtonClicked);
-        refillVideo.SetCallback(REFILL_PLACEMENT, watched =>
+        parts.SpinButton.Button.OnClick.AddListener(manager.Spin);
+        parts.CloseButton.Button.OnClick.AddListener(manager.OnCloseButtonClicked);
+        parts.RefillVideo.SetCallback(REFILL_PLACEMENT, watched =>
         {
             if (watched) manager.OnRefillTicketsRVClaimed();
         });
-        offerDecline.OnClick.AddListener(DeclineOffer);
-        if (menuButton != null) menuButton.button.Button.OnClick.AddListener(manager.ShowSlotMachine);
+        parts.Offer.Decline.OnClick.AddListener(DeclineOffer);
+        parts.MenuButton.OpenButton.OnClick.AddListener(manager.ShowSlotMachine);
     }
 
-    public void SetOpenButton(bool visible, int tickets, int maxTickets) => menuButton?.Set(visible, tickets, maxTickets);
+    public void SetOpenButton(bool visible, int tickets, int maxTickets) => parts.MenuButton.Set(visible, tickets, maxTickets);
 
-    public void PlayTicketCollected(int tickets, int maxTickets) => menuButton?.PlayTicketCollected(tickets, maxTickets);
+    public void PlayTicketCollected(int tickets, int maxTickets) => parts.MenuButton.PlayTicketCollected(tickets, maxTickets);
 
-    public void ShowGatherPanel(int tickets, int maxTickets) => gatherPanel?.Show(tickets, maxTickets);
+    public void ShowGatherPanel(int tickets, int maxTickets) => parts.GatherPanel.Show(tickets, maxTickets);
 
     public void ShowScreen(SlotMachineReelLines preview)
     {
+        var reels = parts.Reels;
         for (var r = 0; r < reels.Length; r++) reels[r].Show(preview.Reel(r));
-        jackpot.SetActive(false);
-        winLabel.GameObject.SetActive(false);
-        offer.GameObject.SetActive(false);
+        parts.Jackpot.SetActive(false);
+        parts.WinLabel.GameObject.SetActive(false);
+        parts.Offer.Panel.GameObject.SetActive(false);
         Show();
     }
 
@@ -99,8 +113,8 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
 
     public void SetSpins(int spins, int maxTickets)
     {
-        spinsLabel.Value = string.Format(CultureInfo.InvariantCulture, spins == 1 ? "{0} SPIN LEFT" : "{0} SPINS LEFT", spins);
-        spinsBar.FillAmount = maxTickets > 0 ? Math.Clamp((float)spins / maxTickets, 0f, 1f) : 0f;
+        parts.SpinsLabel.Value = string.Format(CultureInfo.InvariantCulture, spins == 1 ? "{0} SPIN LEFT" : "{0} SPINS LEFT", spins);
+        parts.SpinsBar.FillAmount = maxTickets > 0 ? Math.Clamp((float)spins / maxTickets, 0f, 1f) : 0f;
         spinsLeft = spins;
         RefreshSpinButton();
     }
@@ -109,27 +123,29 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
     private void RefreshSpinButton()
     {
         var pressable = !spinPressed && spinsLeft > 0;
+        var spinButton = parts.SpinButton;
         spinButton.Button.Interactable = pressable;
         spinButton.SetColors(pressable ? UiTheme.Green : UiTheme.Grey);
     }
 
     public void SetRefillButton(bool visible)
     {
-        refillButton.GameObject.SetActive(visible);
-        spinButton.GameObject.SetActive(!visible);
+        parts.RefillButton.GameObject.SetActive(visible);
+        parts.SpinButton.GameObject.SetActive(!visible);
     }
 
-    public void SetCloseButton(bool visible) => closeButton.GameObject.SetActive(visible);
+    public void SetCloseButton(bool visible) => parts.CloseButton.GameObject.SetActive(visible);
 
     public void SetStash(int from, int to, int multiplied)
     {
         displayedStash = from;
         stashTarget = to;
-        stashLabel.Value = from.ToString(CultureInfo.InvariantCulture);
+        parts.StashLabel.Value = from.ToString(CultureInfo.InvariantCulture);
     }
 
     public void StartReels(SlotMachineReelLines stop, Action stopped)
     {
+        var reels = parts.Reels;
         reelsStopped = stopped;
         reelsRunning = reels.Length;
         SFX.Play("swish");
@@ -145,16 +161,17 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
 
     public void SetJackpot(string symbol, bool visible)
     {
-        jackpot.SetActive(visible);
-        if (visible) jackpotSymbol.Sprite = UiKit.Art(SlotMachineContent.IconOf(symbol), 260f);
-        if (!visible && symbol.Length == 0) winLabel.GameObject.SetActive(false);
+        parts.Jackpot.SetActive(visible);
+        if (visible) parts.JackpotSymbol.Sprite = UiKit.Art(SlotMachineContent.IconOf(symbol), 260f);
+        if (!visible && symbol.Length == 0) parts.WinLabel.GameObject.SetActive(false);
     }
 
     public void Celebrate(SlotMachineResultsData result, int amount)
     {
         SFX.Play("celebrate");
         Haptic.Vibrate(Vibration.Success);
-        winLabel.Value = result._rewardType == machine?.ticketsReward
+        var winLabel = parts.WinLabel;
+        winLabel.Value = result._rewardType == parts.Machine.ticketsReward
             ? string.Format(CultureInfo.InvariantCulture, amount == 1 ? "+{0} SPIN" : "+{0} SPINS", amount)
             : string.Format(CultureInfo.InvariantCulture, "+{0}", amount);
         winLabel.GameObject.SetActive(true);
@@ -163,57 +180,62 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
 
     public void SetMoreSpinsOffer(bool visible, int spins)
     {
+        var offer = parts.Offer;
         if (!visible)
         {
-            if (offerIsMoreSpins) offer.GameObject.SetActive(false);
+            if (offerIsMoreSpins) offer.Panel.GameObject.SetActive(false);
             return;
         }
         offerIsMoreSpins = true;
-        offerVideo.SetCallback(MORE_SPINS_PLACEMENT, OnOfferVideo);
-        offerTitle.Value = "OUT OF SPINS!";
-        offerValue.Value = string.Format(CultureInfo.InvariantCulture, spins == 1 ? "x{0}\nSPIN" : "x{0}\nSPINS", spins);
-        offer.GameObject.SetActive(true);
+        offer.Video.SetCallback(MORE_SPINS_PLACEMENT, OnOfferVideo);
+        offer.Title.Value = "OUT OF SPINS!";
+        offer.Value.Value = string.Format(CultureInfo.InvariantCulture, spins == 1 ? "x{0}\nSPIN" : "x{0}\nSPINS", spins);
+        offer.Panel.GameObject.SetActive(true);
     }
 
     public void SetMultiplyOffer(bool visible, int stash, int multiplied)
     {
+        var offer = parts.Offer;
         if (!visible)
         {
-            if (!offerIsMoreSpins) offer.GameObject.SetActive(false);
+            if (!offerIsMoreSpins) offer.Panel.GameObject.SetActive(false);
             return;
         }
         offerIsMoreSpins = false;
-        offerVideo.SetCallback(MULTIPLY_PLACEMENT, OnOfferVideo);
-        offerTitle.Value = "MULTIPLY YOUR WIN!";
-        offerValue.Value = string.Format(CultureInfo.InvariantCulture, "{0} > {1}", stash, multiplied);
-        offer.GameObject.SetActive(true);
+        offer.Video.SetCallback(MULTIPLY_PLACEMENT, OnOfferVideo);
+        offer.Title.Value = "MULTIPLY YOUR WIN!";
+        offer.Value.Value = string.Format(CultureInfo.InvariantCulture, "{0} > {1}", stash, multiplied);
+        offer.Panel.GameObject.SetActive(true);
     }
 
     public void PlayClaimSound() => SFX.Play("currency_collect");
 
     public override bool Back()
     {
-        if (!IsShown || machine == null || VideoPlaying) return false;
-        if (offer.GameObject.ActiveSelf)
+        if (!IsShown || VideoPlaying) return false;
+        if (parts.Offer.Panel.GameObject.ActiveSelf)
         {
             DeclineOffer();
             return true;
         }
-        if (!closeButton.GameObject.ActiveSelf) return false;
-        machine.OnCloseButtonClicked();
+        if (!parts.CloseButton.GameObject.ActiveSelf) return false;
+        parts.Machine.OnCloseButtonClicked();
         return true;
     }
 
     /// <summary>The bot spins while it can, takes or leaves the offers, and closes at the end.</summary>
     public override void CollectChoices(List<Button> choices)
     {
-        if (!IsFullyShown || machine == null || machine.IsSpinning || VideoPlaying) return;
-        if (offer.GameObject.ActiveSelf)
+        var machine = parts.Machine;
+        if (!IsFullyShown || machine.IsSpinning || VideoPlaying) return;
+        var offer = parts.Offer;
+        if (offer.Panel.GameObject.ActiveSelf)
         {
-            if (offerAccept.Button.IsInteractable()) choices.Add(offerAccept.Button);
-            choices.Add(offerDecline);
+            if (offer.Accept.Button.IsInteractable()) choices.Add(offer.Accept.Button);
+            choices.Add(offer.Decline);
             return;
         }
+        var (refillButton, spinButton, closeButton) = (parts.RefillButton, parts.SpinButton, parts.CloseButton);
         if (refillButton.GameObject.ActiveSelf && refillButton.Button.IsInteractable()) choices.Add(refillButton.Button);
         if (spinButton.GameObject.ActiveSelf && machine.CurrentSpins > 0) choices.Add(spinButton.Button);
         else if (closeButton.GameObject.ActiveSelf) choices.Add(closeButton.Button);
@@ -227,9 +249,9 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
         {
             var step = Math.Max(STASH_COUNT_SPEED, (stashTarget - displayedStash) * 4f) * Clock.UnscaledDeltaTime;
             displayedStash = Math.Min(stashTarget, displayedStash + step);
-            stashLabel.Value = ((int)displayedStash).ToString(CultureInfo.InvariantCulture);
+            parts.StashLabel.Value = ((int)displayedStash).ToString(CultureInfo.InvariantCulture);
         }
-        if (winLabel.GameObject.ActiveSelf && Clock.UnscaledTime > winShownUntil) winLabel.GameObject.SetActive(false);
+        if (parts.WinLabel.GameObject.ActiveSelf && Clock.UnscaledTime > winShownUntil) parts.WinLabel.GameObject.SetActive(false);
     }
 
     private void OnReelStopped()
@@ -246,7 +268,7 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
     // A video closed early is a no, as if the offer had been declined.
     private void OnOfferVideo(bool watched)
     {
-        if (machine == null) return;
+        var machine = parts.Machine;
         if (offerIsMoreSpins)
         {
             if (watched) machine.OnMoreTicketsRvClaimed();
@@ -258,9 +280,9 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
 
     private void DeclineOffer()
     {
-        if (machine == null || VideoPlaying) return;
-        if (offerIsMoreSpins) machine.OnMoreTicketsRvDismissed();
-        else machine.OnMultiplyAfterSpinRvDismissed();
+        if (VideoPlaying) return;
+        if (offerIsMoreSpins) parts.Machine.OnMoreTicketsRvDismissed();
+        else parts.Machine.OnMultiplyAfterSpinRvDismissed();
     }
 
 }
