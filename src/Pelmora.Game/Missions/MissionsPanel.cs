@@ -167,11 +167,11 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         if (collectGroup.Interactable)
         {
             choices.Add(collectButton);
-            if (collectRVButton.IsAvailableLook) choices.Add(collectRVButton.button);
+            if (collectRVButton.IsAvailableLook) choices.Add(collectRVButton.Button);
         }
         else if (newMissionsRVButton.IsAvailableLook)
         {
-            choices.Add(newMissionsRVButton.button);
+            choices.Add(newMissionsRVButton.Button);
         }
         choices.Add(closeButton);
     }
