@@ -38,12 +38,12 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
         CanvasGroup WhiteFade,
         Text Heading,
         RectTransform GemGroup,
-        RectTransform GemTransform,
+        RectTransform Gem,
         Text GemCount,
         RectTransform KeyGroup,
-        Image KeyTransform,
+        Image KeyPicture,
         RectTransform TicketGroup,
-        Image TicketTransform,
+        Image TicketPicture,
         Text TicketCount,
         EndMultiplierGame EndMultiplierGame,
         RewardedButton ClaimButton,
@@ -158,12 +158,12 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
         whiteFade = parts.WhiteFade;
         heading = parts.Heading;
         gemGroup = parts.GemGroup;
-        gemTransform = parts.GemTransform;
+        gemTransform = parts.Gem;
         gemCount = parts.GemCount;
         keyGroup = parts.KeyGroup;
-        keyTransform = parts.KeyTransform;
+        keyTransform = parts.KeyPicture;
         ticketGroup = parts.TicketGroup;
-        ticketTransform = parts.TicketTransform;
+        ticketTransform = parts.TicketPicture;
         ticketCount = parts.TicketCount;
         endMultiplierGame = parts.EndMultiplierGame;
         claimButton = parts.ClaimButton;

@@ -33,10 +33,10 @@ public class RewardedButton : Component
     private static State Run => Session.Current.Get<State>();
 
     /// <summary>
-    /// What the builder made: the face, the button, the no-video icon, the coloured graphics that fade while no
-    /// video is available, the drop shadows under them (shown with a video to watch, gone without one and while
-    /// hidden); the icon that turns to the no-video one, and white parts (shadows, shines) that turn to a faint
-    /// dark, when the button has them.
+    /// What the builder made: the face, the button, the no-video picture, the coloured graphics that fade while
+    /// no video is available, the drop shadows under them (shown with a video to watch, gone without one and
+    /// while hidden); and, when the button has them, the icon that turns to the no-video picture and white parts
+    /// (shadows, shines) that turn to a faint dark.
     /// </summary>
     public sealed record Parts(
         Image Background,
