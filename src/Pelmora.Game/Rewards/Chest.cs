@@ -53,12 +53,12 @@ public sealed class Chest : Component
     private GameObject newSkinRibbon = null!;
     private bool attached;
 
-    public Action? callback;
     public int reward;
 
     /// <summary>A tap opens the chest (in the chest room); the word reward opens its chest through its claim button only.</summary>
     public bool opensOnTap = true;
 
+    private Action? callback;
     private readonly Action onClick;
     private readonly Action reveal;
     private string playing = "";
