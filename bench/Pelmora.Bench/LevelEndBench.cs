@@ -244,7 +244,7 @@ public static class LevelEndBench
         ContinuePage.i.Hide();
         Controller.Wins();
         Frames(7f, multiplier ? "level-end-multiplier.png" : "level-end-page.png");
-        FinishPage.Live!.noThanksButton.OnClick.Invoke();
+        FinishPage.Live!.NoThanksButton.OnClick.Invoke();
         Frames(0.3f, "gems-flying.png");
         Console.WriteLine($"screens in {folder}");
         return 0;

@@ -186,19 +186,19 @@ public static class RewardsTour
             var ok = WaitFor(() => ChestRoom.i.IsOpen, 10f);
             if (!ok) Console.Error.WriteLine("  the chest room did not open on the third key");
             Frames(1.8f, "chest-room.png");
-            foreach (var chest in ChestRoom.i.chests.Take(3))
+            foreach (var chest in ChestRoom.i.Chests.Take(3))
             {
-                ok &= Press(chest.button, "a chest");
+                ok &= Press(chest.Button, "a chest");
                 Frames(1.2f);
             }
             Frames(0.5f, "chest-room-keys-spent.png");
             Frames(2.5f);
-            ok &= Press(ChestRoom.i.noThanksButton, "no thanks");
+            ok &= Press(ChestRoom.i.NoThanksButton, "no thanks");
             ok &= WaitFor(() => WordsClaimPopup.i.IsOpen, 10f);
             Frames(1f, "word-reward.png");
-            ok &= Press(WordsClaimPopup.i.rewardedButton.Button, "the word reward's video");
+            ok &= Press(WordsClaimPopup.i.VideoButton, "the word reward's video");
             ok &= WaitFor(() => FrontLayers.Front is AdOverlay, 3f) && Through<AdOverlay>(40f);
-            ok &= Press(WordsClaimPopup.i.claimButton.Button, "claim");
+            ok &= Press(WordsClaimPopup.i.ClaimButton, "claim");
             Frames(1.3f, "word-reward-claimed.png");
             Console.WriteLine($"  word_meta {Data.GetString(WordPanel.SAVE_KEY, "")}, keys {KeyCounter.GetKeyCount()}, gems {GemCounter.GetCount()}");
             return ok;
@@ -256,7 +256,7 @@ public static class RewardsTour
             Console.WriteLine("  the level is won directly after its first shot");
             Controller.Wins();
             ok &= WaitFor(() => FinishPage.Live is { OffersDecline: true }, 12f);
-            ok &= Press(FinishPage.Live!.noThanksButton, "no thanks");
+            ok &= Press(FinishPage.Live!.NoThanksButton, "no thanks");
             ok &= WaitFor(() => MissionsPanel.i.IsOpen, 15f);
             Frames(0.8f, "missions-panel-mission-done.png");
             ok &= Press(MissionsPanel.i.CollectButton, "collect");

@@ -159,7 +159,7 @@ public static class ScreensTour
                 return false;
             }
             Frames(1f);
-            if (!Press(StartWithMagicBallButton.i.button.button, "the magic-ball video")) return false;
+            if (!Press(StartWithMagicBallButton.i.Button.Button, "the magic-ball video")) return false;
             if (!WaitFor(() => FrontLayers.Front is AdOverlay, 3f)) return false;
             Frames(1.2f, "ad-rewarded.png");
             return true;
@@ -174,7 +174,7 @@ public static class ScreensTour
             SkinSet.Find(SkinCatalogue.MISSION_PAGE)?.UnlockSkin("rose", equip: false);
             SkinsUI.Show();
             Frames(1f);
-            var tab = SkinsUI.Instance!.tabs[0];
+            var tab = SkinsUI.Instance!.Tabs[0];
             var ok = true;
             foreach (var (page, name) in new[] { (SkinCatalogue.MISSION_PAGE, "skins-screen-missions-locked.png"), (SkinSet.CHEST_ROOM_PAGE, "skins-screen-chest-room-locked.png") })
             {
@@ -187,7 +187,7 @@ public static class ScreensTour
                     ok = false;
                     continue;
                 }
-                tab.scrollSnap.GoToPanel(index, instantly: true);
+                tab.ScrollSnap.GoToPanel(index, instantly: true);
                 Frames(1f, name);
             }
             SkinsUI.Hide();

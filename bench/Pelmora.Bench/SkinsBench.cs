@@ -144,7 +144,7 @@ public static class SkinsBench
         var legendary = SkinSet.Find(SkinCatalogue.LEGENDARY_PAGE) as RandomSkinSet;
         legendary?.UnlockRandom();
         var epicIndex = 2;
-        SkinsUI.Instance!.tabs[0].scrollSnap.GoToPanel(epicIndex);
+        SkinsUI.Instance!.Tabs[0].ScrollSnap.GoToPanel(epicIndex);
         run.Frames(40);
         if (screens != null) run.Screenshot(Path.Combine(screens, "skins-screen-legendary.png"));
         SkinsUI.Hide();
@@ -158,7 +158,7 @@ public static class SkinsBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"only-today popup, preview redrawn every frame: median {Percentile(turning, 0.5):F2} ms, worst {Max(turning):F2} ms"));
             if (screens != null) run.Screenshot(Path.Combine(screens, "only-today-popup.png"));
-            OnlyTodayPopup.i.noThanksButton.OnClick.Invoke();
+            OnlyTodayPopup.i.NoThanksButton.OnClick.Invoke();
             run.Frames(40);
         }
 
@@ -179,7 +179,7 @@ public static class SkinsBench
             // Every page with every skin unlocked, to look the models over.
             SkinSystem.UnlockAll();
             SkinsUI.Show();
-            var pages = SkinsUI.Instance!.tabs[0].scrollSnap;
+            var pages = SkinsUI.Instance!.Tabs[0].ScrollSnap;
             for (var page = 0; page < pages.PanelCount; page++)
             {
                 pages.GoToPanel(page, instantly: true);

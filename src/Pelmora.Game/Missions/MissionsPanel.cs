@@ -193,11 +193,11 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         if (parts.CollectGroup.Interactable)
         {
             choices.Add(parts.CollectButton);
-            if (parts.CollectRVButton.IsAvailableLook) choices.Add(parts.CollectRVButton.button);
+            if (parts.CollectRVButton.IsAvailableLook) choices.Add(parts.CollectRVButton.Button);
         }
         else if (parts.NewMissionsRVButton.IsAvailableLook)
         {
-            choices.Add(parts.NewMissionsRVButton.button);
+            choices.Add(parts.NewMissionsRVButton.Button);
         }
         choices.Add(parts.CloseButton);
     }

@@ -10,7 +10,7 @@ namespace Pelmora.Game.Rewards;
 
 /// <summary>
 /// One chest of the chest room (and of the word reward): it spins in after a short random delay and can then
-/// be opened once. Opening throws the lid back, lets the owner decide what is inside (<see cref="Setup"/>) and
+/// be opened once. Opening throws the lid back, lets the owner decide what is inside (<see cref="PutInside"/>) and
 /// half a second later shows it: gems fly to the wallet, or a new skin is announced.
 /// </summary>
 public sealed class Chest : Component
@@ -22,29 +22,43 @@ public sealed class Chest : Component
     public const float REVEAL_DELAY = 0.5f;
     public const string NEW_SKIN = "NEW SKIN!";
 
-    // Set by the builder.
-    public Button button = null!;
-    public RectTransform chest = null!;
-    public Image picture = null!;
-    public RectTransform rewardUI = null!;
-    public RectTransform pop = null!;
-    public Image icon = null!;
-    public Text text = null!;
+    /// <summary>
+    /// What the builder made: the tap target, the closed chest and its picture, the reward shown over it (its
+    /// glow, the gems' icon and number on their tag, the gems' sparkle) and, for a skin won, its picture and
+    /// the "NEW SKIN!" ribbon (the gem reward's icon and number stay hidden then).
+    /// </summary>
+    public sealed record Parts(
+        Button Button,
+        RectTransform Closed,
+        Image Picture,
+        RectTransform Reward,
+        RectTransform Pop,
+        Image Icon,
+        Text Amount,
+        GameObject AmountTag,
+        GameObject GemsParticles,
+        Image SkinPicture,
+        GameObject NewSkinRibbon);
 
-    /// <summary>The tag that carries <see cref="text"/>, the gems' number.</summary>
-    public GameObject amountTag = null!;
-    public GameObject gemsParticles = null!;
+    private Button button = null!;
+    private RectTransform chest = null!;
+    private Image picture = null!;
+    private RectTransform rewardUI = null!;
+    private RectTransform pop = null!;
+    private Image icon = null!;
+    private Text text = null!;
+    private GameObject amountTag = null!;
+    private GameObject gemsParticles = null!;
+    private Image skinPicture = null!;
+    private GameObject newSkinRibbon = null!;
+    private bool attached;
 
-    /// <summary>A skin won: its picture filling the glow, and the "NEW SKIN!" ribbon under it (the gem reward's icon and number stay hidden).</summary>
-    public Image skinPicture = null!;
-    public GameObject newSkinRibbon = null!;
-
-    public Action? callback;
     public int reward;
 
     /// <summary>A tap opens the chest (in the chest room); the word reward opens its chest through its claim button only.</summary>
     public bool opensOnTap = true;
 
+    private Action? callback;
     private readonly Action onClick;
     private readonly Action reveal;
     private string playing = "";
@@ -64,9 +78,34 @@ public sealed class Chest : Component
     /// <summary>The chest has spun in and waits to be opened.</summary>
     public bool IsReady => button.Interactable;
 
-    /// <summary>Called by the builder once the parts are set.</summary>
-    public void Connect()
+    /// <summary>The chest's tap target; it takes taps once the chest has spun in.</summary>
+    public Button Button => button;
+
+    /// <summary>The gems' picture over the open chest.</summary>
+    public Image GemIcon => icon;
+
+    /// <summary>The skin's picture over the open chest, when it held a skin.</summary>
+    public Image SkinPicture => skinPicture;
+
+    /// <summary>The gems' number shows on its tag.</summary>
+    public bool ShowsAmount => amountTag.ActiveSelf;
+
+    /// <summary>Keeps the built parts; the chest starts closed, its button off until it spins in.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(Chest)} is already attached.");
+        attached = true;
+        button = parts.Button;
+        chest = parts.Closed;
+        picture = parts.Picture;
+        rewardUI = parts.Reward;
+        pop = parts.Pop;
+        icon = parts.Icon;
+        text = parts.Amount;
+        amountTag = parts.AmountTag;
+        gemsParticles = parts.GemsParticles;
+        skinPicture = parts.SkinPicture;
+        newSkinRibbon = parts.NewSkinRibbon;
         button.OnClick.AddListener(onClick);
         button.Interactable = false;
         picture.Sprite = ChestModel.Picture(0f);
@@ -88,7 +127,8 @@ public sealed class Chest : Component
         spinAt = Clock.Time + 0.1f + 0.5f * Device.Random.Value;
     }
 
-    public void Setup(Sprite? sprite, int count)
+    /// <summary>Puts <paramref name="count"/> gems inside, or (0 or less) the skin whose picture <paramref name="sprite"/> is.</summary>
+    public void PutInside(Sprite? sprite, int count)
     {
         reward = count;
         var skin = count <= 0;

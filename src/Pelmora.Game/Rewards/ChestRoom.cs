@@ -38,17 +38,35 @@ public sealed class ChestRoom : Popup<ChestRoom>
     private static readonly WaitSeconds keyFillStep = new(KEY_FILL_STEP);
     private static readonly WaitSeconds noThanksDelay = new(NO_THANKS_DELAY);
 
-    // Set by the builder.
-    public Chest[] chests = [];
-    public Image[] keys = [];
-    public KitButton plus3KeysButton = null!;
-    public RewardedButton plus3KeysVideo = null!;
-    public CanvasGroup noThanks = null!;
-    public Button noThanksButton = null!;
-    public Text noThanksText = null!;
-    public Image topRewardImage = null!;
-    public Text topRewardText = null!;
-    public Sprite? gemSprite;
+    /// <summary>
+    /// What the builder made: the nine chests, the key slots, the "+3 KEYS" refill (its button and its video),
+    /// the fading "NO THANKS" (its group, button and caption), the best prize's picture and number, and the
+    /// gems' picture a chest of gems shows.
+    /// </summary>
+    public sealed record Parts(
+        Chest[] Chests,
+        Image[] Keys,
+        KitButton Plus3KeysButton,
+        RewardedButton Plus3KeysVideo,
+        CanvasGroup NoThanks,
+        Button NoThanksButton,
+        Text NoThanksText,
+        Image TopRewardImage,
+        Text TopRewardText,
+        Sprite GemSprite);
+
+    private Chest[] chests = [];
+    private Image[] keys = [];
+    private KitButton plus3KeysButton = null!;
+    private RewardedButton plus3KeysVideo = null!;
+    private CanvasGroup noThanks = null!;
+    private Button noThanksButton = null!;
+    private Text noThanksText = null!;
+    private Image topRewardImage = null!;
+    private Text topRewardText = null!;
+    private Sprite? gemSprite;
+    private bool attached;
+
     public int[] rewardsPossible = [5, 10, 10, 15, 20, 25, 30, 40, 50];
     public int topGemReward = DEFAULT_TOP_GEM_REWARD;
     public int[] rvToWatchBeforeTopRewardByChestRoom = [1, 2];
@@ -71,6 +89,22 @@ public sealed class ChestRoom : Popup<ChestRoom>
 
     /// <summary>"NO THANKS" or "CONTINUE" can be pressed now.</summary>
     public bool OffersLeave => noThanks.Interactable;
+
+    public IReadOnlyList<Chest> Chests => chests;
+
+    public IReadOnlyList<Image> Keys => keys;
+
+    public KitButton Plus3KeysButton => plus3KeysButton;
+
+    /// <summary>"NO THANKS" (or "CONTINUE"), which leaves the room.</summary>
+    public Button NoThanksButton => noThanksButton;
+
+    /// <summary>"NO THANKS", or "CONTINUE" once every chest is open.</summary>
+    public string LeaveCaption => noThanksText.Value;
+
+    public Image TopRewardImage => topRewardImage;
+
+    public Text TopRewardText => topRewardText;
 
     /// <summary>The camera the room's canvas is drawn through for this showing (none: the main camera).</summary>
     public Camera? CanvasCamera => canvasCamera;
@@ -112,15 +146,26 @@ public sealed class ChestRoom : Popup<ChestRoom>
         }
     }
 
-    /// <summary>Called by the builder once the parts are set.</summary>
-    public void Connect()
+    /// <summary>Keeps the built parts and listens to the chests, the refill video and "NO THANKS".</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(ChestRoom)} is already attached.");
+        attached = true;
+        chests = parts.Chests;
+        keys = parts.Keys;
+        plus3KeysButton = parts.Plus3KeysButton;
+        plus3KeysVideo = parts.Plus3KeysVideo;
+        noThanks = parts.NoThanks;
+        noThanksButton = parts.NoThanksButton;
+        noThanksText = parts.NoThanksText;
+        topRewardImage = parts.TopRewardImage;
+        topRewardText = parts.TopRewardText;
+        gemSprite = parts.GemSprite;
         noThanksButton.OnClick.AddListener(Hide);
         plus3KeysVideo.SetCallback(REFILL_PLACEMENT, OnRefillResult);
         for (var k = 0; k < chests.Length; k++)
         {
             var index = k;
-            chests[k].Connect();
             chests[k].SetCallback(() => OnChestOpened(index));
         }
     }
@@ -138,7 +183,7 @@ public sealed class ChestRoom : Popup<ChestRoom>
         if (KeyCounter.GetKeyCount() > 0)
         {
             for (var k = 0; k < chests.Length; k++)
-                if (chests[k].IsReady) choices.Add(chests[k].button);
+                if (chests[k].IsReady) choices.Add(chests[k].Button);
         }
         if (OffersRefill && !plus3KeysVideo.IsWaitingForVideo) choices.Add(plus3KeysButton.Button);
         if (noThanks.Interactable) choices.Add(noThanksButton);
@@ -204,14 +249,14 @@ public sealed class ChestRoom : Popup<ChestRoom>
         var chest = chests[index];
         if (currentOpenedChest == topRewardIndex && topReward != null)
         {
-            chest.Setup(topReward, 0);
+            chest.PutInside(topReward, 0);
             currentOpenedChest++;
             onReward?.Invoke();
             return;
         }
         var amount = currentOpenedChest == topRewardIndex ? topGemReward
             : currentOpenedChest < rewardsPossible.Length ? rewardsPossible[currentOpenedChest] : 0;
-        chest.Setup(gemSprite, amount);
+        chest.PutInside(gemSprite, amount);
         currentOpenedChest++;
         if (amount == 0) onReward?.Invoke();
     }

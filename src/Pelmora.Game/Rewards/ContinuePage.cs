@@ -17,13 +17,20 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
     public const string PLACEMENT = "continue";
     public const float NO_THANKS_DELAY = 2f;
 
-    // Set by the builder.
-    public GameObject page = null!;
-    public RectTransform continueRect = null!;
-    public RewardedButton continueButton = null!;
-    public Button noThanksButton = null!;
-    public Text noThanksText = null!;
-    public Text extraBallsText = null!;
+    /// <summary>
+    /// What the builder made: the page, the offer that pops in, the "+3" of extra balls, the video to watch and
+    /// the "NO THANKS" button with its caption, which fades in late.
+    /// </summary>
+    public sealed record Parts(GameObject Page, RectTransform ContinueRect, Text ExtraBallsText, RewardedButton ContinueButton, Button NoThanksButton,
+        Text NoThanksText);
+
+    private GameObject page = null!;
+    private RectTransform continueRect = null!;
+    private RewardedButton continueButton = null!;
+    private Button noThanksButton = null!;
+    private Text noThanksText = null!;
+    private Text extraBallsText = null!;
+    private bool attached;
 
     private Action<bool>? onFinished;
     private bool continued;
@@ -45,9 +52,21 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
     /// </summary>
     public static bool Show(Action<bool> onFinished) => Exists && i.Open(onFinished);
 
-    /// <summary>Connects the built parts; the page starts closed.</summary>
-    public void Setup()
+    public RewardedButton ContinueButton => continueButton;
+
+    public Button NoThanksButton => noThanksButton;
+
+    /// <summary>Keeps the built parts; the page starts closed.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(ContinuePage)} is already attached.");
+        attached = true;
+        page = parts.Page;
+        continueRect = parts.ContinueRect;
+        extraBallsText = parts.ExtraBallsText;
+        continueButton = parts.ContinueButton;
+        noThanksButton = parts.NoThanksButton;
+        noThanksText = parts.NoThanksText;
         showNoThanks = ShowNoThanks;
         continueButton.SetCallback(PLACEMENT, RVViewed);
         noThanksButton.OnClick.AddListener(Abort);
@@ -68,7 +87,7 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
     public void CollectChoices(List<Button> choices)
     {
         if (!IsOpen || anim.t < 1f) return;
-        if (continueButton.button.IsInteractable()) choices.Add(continueButton.button);
+        if (continueButton.Button.IsInteractable()) choices.Add(continueButton.Button);
         choices.Add(noThanksButton);
     }
 

@@ -22,12 +22,16 @@ public sealed class EndMultiplierGame : Component
 
     public const string DEFAULT_CLAIM_TEXT = "CLAIM X{0}";
 
-    // Set by the builder.
-    public CanvasGroup canvasGroup = null!;
-    public RectTransform bar = null!;
-    public RectTransform needle = null!;
-    public Text claimText = null!;
+    /// <summary>What the builder made: the group that shows the bar, the bar of zones, the needle and the claim caption it sets.</summary>
+    public sealed record Parts(CanvasGroup CanvasGroup, RectTransform Bar, RectTransform Needle, Text ClaimText);
+
     public string claimTextContent = DEFAULT_CLAIM_TEXT;
+
+    private CanvasGroup canvasGroup = null!;
+    private RectTransform bar = null!;
+    private RectTransform needle = null!;
+    private Text claimText = null!;
+    private bool attached;
 
     private readonly Action<AdInfo> freeze;
     private readonly Action<AdInfo> unfreeze;
@@ -56,9 +60,15 @@ public sealed class EndMultiplierGame : Component
     /// <summary>Where the needle is, 0 at the bar's left end to 1 at its right end.</summary>
     public float NeedlePosition => Triangle(phase);
 
-    /// <summary>Connects the built parts and the ad kit's video events; the bar starts off.</summary>
-    public void Setup()
+    /// <summary>Keeps the built parts and listens to the ad kit's video events; the bar starts off.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(EndMultiplierGame)} is already attached.");
+        attached = true;
+        canvasGroup = parts.CanvasGroup;
+        bar = parts.Bar;
+        needle = parts.Needle;
+        claimText = parts.ClaimText;
         captions = new string[ZONES.Length];
         for (var k = 0; k < ZONES.Length; k++) captions[k] = string.Format(CultureInfo.InvariantCulture, claimTextContent, ZONES[k]);
         // Each caption looked up in the player's language now, so the sweeping needle's changes cost nothing.

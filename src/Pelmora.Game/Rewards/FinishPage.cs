@@ -28,24 +28,49 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     private static readonly WaitSeconds oneSecond = new(1f);
     private static readonly WaitSeconds halfSecond = new(0.5f);
 
-    // Set by the builder.
-    public CanvasGroup whiteFade = null!;
-    public Text heading = null!;
-    public RectTransform gemGroup = null!;
-    public RectTransform gemTransform = null!;
-    public Text gemCount = null!;
-    public RectTransform keyGroup = null!;
-    public Image keyTransform = null!;
-    public RectTransform ticketGroup = null!;
-    public Image ticketTransform = null!;
-    public Text ticketCount = null!;
-    public RewardedButton claimButton = null!;
-    public Text claimText = null!;
-    public CanvasGroup claimGroup = null!;
-    public RectTransform claimRect = null!;
-    public EndMultiplierGame endMultiplierGame = null!;
-    public Button noThanksButton = null!;
-    public CanvasGroup noThanksGroup = null!;
+    /// <summary>
+    /// What the builder made: the dark backdrop the page fades in on, the heading, the gem reward (its group,
+    /// the big gem and its count), the key found (its group and picture), the ticket found (its group, picture
+    /// and count), the multiplier bar, the claim offer (its video, caption, group and frame) and the "NO THANKS"
+    /// button with its group.
+    /// </summary>
+    public sealed record Parts(
+        CanvasGroup WhiteFade,
+        Text Heading,
+        RectTransform GemGroup,
+        RectTransform Gem,
+        Text GemCount,
+        RectTransform KeyGroup,
+        Image KeyPicture,
+        RectTransform TicketGroup,
+        Image TicketPicture,
+        Text TicketCount,
+        EndMultiplierGame EndMultiplierGame,
+        RewardedButton ClaimButton,
+        Text ClaimText,
+        CanvasGroup ClaimGroup,
+        RectTransform ClaimRect,
+        Button NoThanksButton,
+        CanvasGroup NoThanksGroup);
+
+    private CanvasGroup whiteFade = null!;
+    private Text heading = null!;
+    private RectTransform gemGroup = null!;
+    private RectTransform gemTransform = null!;
+    private Text gemCount = null!;
+    private RectTransform keyGroup = null!;
+    private Image keyTransform = null!;
+    private RectTransform ticketGroup = null!;
+    private Image ticketTransform = null!;
+    private Text ticketCount = null!;
+    private RewardedButton claimButton = null!;
+    private Text claimText = null!;
+    private CanvasGroup claimGroup = null!;
+    private RectTransform claimRect = null!;
+    private EndMultiplierGame endMultiplierGame = null!;
+    private Button noThanksButton = null!;
+    private CanvasGroup noThanksGroup = null!;
+    private bool attached;
 
     private Animatronic.Value fadeAnim = null!;
     private Animatronic.Value gemAnim = null!;
@@ -111,9 +136,42 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
         page.Open(won, callback);
     }
 
-    /// <summary>Connects the built parts; the page starts hidden.</summary>
-    public void Setup()
+    public Text Heading => heading;
+
+    public RectTransform GemGroup => gemGroup;
+
+    public Image KeyPicture => keyTransform;
+
+    public RectTransform TicketGroup => ticketGroup;
+
+    public EndMultiplierGame Multiplier => endMultiplierGame;
+
+    public RewardedButton ClaimButton => claimButton;
+
+    public Button NoThanksButton => noThanksButton;
+
+    /// <summary>Keeps the built parts; the page starts hidden.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(FinishPage)} is already attached.");
+        attached = true;
+        whiteFade = parts.WhiteFade;
+        heading = parts.Heading;
+        gemGroup = parts.GemGroup;
+        gemTransform = parts.Gem;
+        gemCount = parts.GemCount;
+        keyGroup = parts.KeyGroup;
+        keyTransform = parts.KeyPicture;
+        ticketGroup = parts.TicketGroup;
+        ticketTransform = parts.TicketPicture;
+        ticketCount = parts.TicketCount;
+        endMultiplierGame = parts.EndMultiplierGame;
+        claimButton = parts.ClaimButton;
+        claimText = parts.ClaimText;
+        claimGroup = parts.ClaimGroup;
+        claimRect = parts.ClaimRect;
+        noThanksButton = parts.NoThanksButton;
+        noThanksGroup = parts.NoThanksGroup;
         startProcess = StartProcess;
         hide = Hide;
         onMessageDone = OnMessageDone;
@@ -154,7 +212,7 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     public void CollectChoices(List<Button> choices)
     {
         if (!OffersDecline) return;
-        if (OffersClaim && claimButton.button.IsInteractable()) choices.Add(claimButton.button);
+        if (OffersClaim && claimButton.Button.IsInteractable()) choices.Add(claimButton.Button);
         choices.Add(noThanksButton);
     }
 

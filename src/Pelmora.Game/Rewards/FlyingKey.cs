@@ -29,7 +29,7 @@ public sealed class FlyingKey : Component
 
     private static State Run => Session.Current.Get<State>();
 
-    public Image image = null!;
+    private Image image = null!;
     public Action? onReached;
     public Vector3 O;
     public Vector3 A;

@@ -39,12 +39,15 @@ public sealed class GemCounter : Component
 
     private static State Run => Session.Current.Get<State>();
 
-    // Set by the builder through Setup.
-    public RectTransform rectTransform = null!;
-    public Button button = null!;
-    public Text text = null!;
-    public RectTransform gem = null!;
-    public CanvasGroup group = null!;
+    /// <summary>What the builder made: the counter's pill, the tap that opens the gem shop, the number, the gem picture gems fly to and the group that fades it.</summary>
+    public sealed record Parts(RectTransform Rect, Button TapButton, Text Label, RectTransform GemIcon, CanvasGroup CanvasGroup);
+
+    private RectTransform rectTransform = null!;
+    private Button button = null!;
+    private Text text = null!;
+    private RectTransform gem = null!;
+    private CanvasGroup group = null!;
+    private bool attached;
 
     private readonly Action temporaryHide;
     private readonly Action<int> onCollected;
@@ -164,14 +167,24 @@ public sealed class GemCounter : Component
 
     public static void UnregisterOnGemCountChanged(Action<int> callback) => Run.wallet.Changed -= callback;
 
-    /// <summary>Connects the built parts; the counter starts above the top edge, hidden.</summary>
-    public void Setup(RectTransform rect, Button tapButton, Text label, RectTransform gemIcon, CanvasGroup canvasGroup)
+    /// <summary>The tap that opens the gem shop.</summary>
+    public Button TapButton => button;
+
+    /// <summary>The number shown.</summary>
+    public Text Label => text;
+
+    public CanvasGroup Group => group;
+
+    /// <summary>Keeps the built parts; the counter starts above the top edge, hidden.</summary>
+    public void Attach(Parts parts)
     {
-        rectTransform = rect;
-        button = tapButton;
-        text = label;
-        gem = gemIcon;
-        group = canvasGroup;
+        if (attached) throw new InvalidOperationException($"{nameof(GemCounter)} is already attached.");
+        attached = true;
+        rectTransform = parts.Rect;
+        button = parts.TapButton;
+        text = parts.Label;
+        gem = parts.GemIcon;
+        group = parts.CanvasGroup;
         var run = EnsureLoaded();
         run.wallet.Announce();
         InstanceSlot<GemCounter>.Take(this);

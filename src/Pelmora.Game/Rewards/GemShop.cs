@@ -14,10 +14,13 @@ public sealed class GemShop : Popup<GemShop>
 {
     public const float BACKDROP_ALPHA = 0.9375f;
 
-    // Set by the builder.
-    public Button closeButton = null!;
-    public Button backdropButton = null!;
-    public GemsRewardedButton rewardButton = null!;
+    /// <summary>What the builder made besides the popup's frame: the close button, the press on the dark backdrop and the gems' video.</summary>
+    public sealed record Parts(Button CloseButton, Button BackdropButton, GemsRewardedButton RewardButton);
+
+    private Button closeButton = null!;
+    private Button backdropButton = null!;
+    private GemsRewardedButton rewardButton = null!;
+    private bool attached;
 
     public static GemShop? Instance => Exists ? i : null;
 
@@ -52,12 +55,21 @@ public sealed class GemShop : Popup<GemShop>
         ((Popup)shop).Hide();
     }
 
-    /// <summary>Connects the buttons; the builder has attached the parts, so the shop starts closed.</summary>
-    public void Setup()
+    public Button ShopCloseButton => closeButton;
+
+    /// <summary>The gems' video on the shop.</summary>
+    public GemsRewardedButton RewardButton => rewardButton;
+
+    /// <summary>Keeps the built parts and listens to the buttons; the popup's frame is attached first, so the shop starts closed.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(GemShop)} is already attached.");
+        attached = true;
+        closeButton = parts.CloseButton;
+        backdropButton = parts.BackdropButton;
+        rewardButton = parts.RewardButton;
         closeButton.OnClick.AddListener(Hide);
         backdropButton.OnClick.AddListener(Hide);
-        rewardButton.SetupGems();
     }
 
     public override bool Back()
@@ -70,7 +82,7 @@ public sealed class GemShop : Popup<GemShop>
     public override void CollectChoices(List<Button> choices)
     {
         if (!IsFullyShown) return;
-        if (rewardButton.button.IsInteractable()) choices.Add(rewardButton.button);
+        if (rewardButton.Button.IsInteractable()) choices.Add(rewardButton.Button);
         choices.Add(closeButton);
     }
 

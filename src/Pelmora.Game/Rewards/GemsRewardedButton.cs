@@ -20,10 +20,15 @@ public sealed class GemsRewardedButton : RewardedButton
 
     private static State Run => Session.Current.Get<State>();
 
-    // Set by the builder.
-    public int gemsCount;
-    public RectTransform gemsTransform = null!;
-    public Text gemCountText = null!;
+    /// <summary>
+    /// What the builder made: the rewarded button's own parts, the gems the scene pays (the remote reward
+    /// replaces it when it comes), the gems' picture they fly from and the label that shows the reward.
+    /// </summary>
+    public new sealed record Parts(RewardedButton.Parts Button, int GemsCount, RectTransform Gems, Text GemCountText);
+
+    private int gemsCount;
+    private RectTransform gemsTransform = null!;
+    private Text gemCountText = null!;
 
     private readonly Action<bool> collectGems;
     private string formatter = "{0}";
@@ -41,10 +46,19 @@ public sealed class GemsRewardedButton : RewardedButton
             if (!b.IsDestroyed) b.SyncReward();
     }
 
-    /// <summary>Connects the label: its text with the scene's count replaced by "{0}" is the format from now on.</summary>
-    public void SetupGems()
+    /// <summary>The label that shows the reward.</summary>
+    public string Label => gemCountText.Value;
+
+    /// <summary>
+    /// Keeps the built parts: the label's text with the scene's count replaced by "{0}" is the format from now
+    /// on, and the placement names that count.
+    /// </summary>
+    public void Attach(Parts parts)
     {
-        Setup();
+        Attach(parts.Button);
+        gemsCount = parts.GemsCount;
+        gemsTransform = parts.Gems;
+        gemCountText = parts.GemCountText;
         var sceneCount = gemsCount.ToString(CultureInfo.InvariantCulture);
         formatter = gemCountText.Value.Replace(sceneCount, "{0}", StringComparison.Ordinal);
         SetCallback(string.Format(CultureInfo.InvariantCulture, PLACEMENT_FORMAT, sceneCount), collectGems);

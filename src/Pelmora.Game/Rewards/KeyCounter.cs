@@ -42,9 +42,12 @@ public sealed class KeyCounter : Singleton<KeyCounter>
         set => Run.pendingKey = value;
     }
 
-    // Set by the builder.
-    public Image[] keys = [];
-    public SlotHop[] anims = [];
+    /// <summary>What the builder made: the key slots and, one per slot, the holder that hops when a key lands in it.</summary>
+    public sealed record Parts(Image[] Keys, SlotHop[] Anims);
+
+    private Image[] keys = [];
+    private SlotHop[] anims = [];
+    private bool attached;
 
     private readonly Action onFlyingKeyReached;
     private readonly Action<int> redrawUnlessLanding;
@@ -138,9 +141,16 @@ public sealed class KeyCounter : Singleton<KeyCounter>
 
     public static void Hide() => Run.showing = false;
 
-    /// <summary>Called by the builder once the slots are set: the counter becomes the wallet's display, hidden.</summary>
-    public void Connect()
+    /// <summary>The key slots, lit from the left as many as there are keys.</summary>
+    public IReadOnlyList<Image> Keys => keys;
+
+    /// <summary>Keeps the built slots: the counter becomes the wallet's display, hidden.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(KeyCounter)} is already attached.");
+        attached = true;
+        keys = parts.Keys;
+        anims = parts.Anims;
         var run = Run;
         run.wallet.Display = redrawUnlessLanding;
         run.uiLayer = FindLayer();

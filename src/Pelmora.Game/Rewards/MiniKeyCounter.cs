@@ -14,16 +14,20 @@ public sealed class MiniKeyCounter : Component
 {
     public const string REFILL_PLACEMENT = "plus_3_keys";
 
-    // Set by the builder.
-    public Image[] keys = [];
-    public KitButton plus3KeysButton = null!;
-    public RewardedButton plus3KeysVideo = null!;
+    /// <summary>
+    /// What the builder made: the key slots and the "+3" refill (its button and its video); and how the room
+    /// it opens draws its top prize (a locked skin's picture, or none when the page is complete) and unlocks
+    /// and equips the skin last drawn.
+    /// </summary>
+    public sealed record Parts(Image[] Keys, KitButton Plus3KeysButton, RewardedButton Plus3KeysVideo, Func<Sprite?> SampleTopRewardSkin,
+        Action UnlockTopRewardSkin);
 
-    /// <summary>Draws the locked skin the room offers (its picture, or none when the page is complete).</summary>
-    public Func<Sprite?> sampleTopRewardSkin = NoSkin;
-
-    /// <summary>Unlocks and equips the skin last drawn.</summary>
-    public Action unlockTopRewardSkin = Nothing;
+    private Image[] keys = [];
+    private KitButton plus3KeysButton = null!;
+    private RewardedButton plus3KeysVideo = null!;
+    private Func<Sprite?> sampleTopRewardSkin = null!;
+    private Action unlockTopRewardSkin = null!;
+    private bool attached;
 
     private readonly Action<int> onCountChanged;
     private readonly Action onRoomClosed;
@@ -38,9 +42,20 @@ public sealed class MiniKeyCounter : Component
 
     public bool OffersRefill => plus3KeysButton.GameObject.ActiveSelf;
 
-    /// <summary>Called by the builder once the parts are set.</summary>
-    public void Connect()
+    public IReadOnlyList<Image> Keys => keys;
+
+    public KitButton Plus3KeysButton => plus3KeysButton;
+
+    /// <summary>Keeps the built parts and shows the wallet's count at once.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(MiniKeyCounter)} is already attached.");
+        attached = true;
+        keys = parts.Keys;
+        plus3KeysButton = parts.Plus3KeysButton;
+        plus3KeysVideo = parts.Plus3KeysVideo;
+        sampleTopRewardSkin = parts.SampleTopRewardSkin;
+        unlockTopRewardSkin = parts.UnlockTopRewardSkin;
         plus3KeysVideo.SetCallback(REFILL_PLACEMENT, OnVideoResult);
         KeyCounter.RegisterKeyCountChangedCallback(onCountChanged);
         OnCountChanged(KeyCounter.GetKeyCount());
@@ -65,10 +80,4 @@ public sealed class MiniKeyCounter : Component
     private void OnRoomClosed() => GameObject.SetActive(true);
 
     private void OnRoomReward() => unlockTopRewardSkin();
-
-    private static Sprite? NoSkin() => null;
-
-    private static void Nothing()
-    {
-    }
 }

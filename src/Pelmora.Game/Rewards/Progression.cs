@@ -28,13 +28,19 @@ public sealed class Progression : Singleton<Progression>
 
     private static readonly Func<TowerProgress> towerProgress = Tower.GetProgress;
 
-    // Set by the builder.
-    public Text percentageText = null!;
-    public Image progression = null!;
-    public Image progressionColor = null!;
-    public Image bestProgression = null!;
-    public RectTransform rectTransform = null!;
-    public CanvasGroup canvasGroup = null!;
+    /// <summary>
+    /// What the builder made: the bar, the group that fades it, the fill, the picture the fill's colour is
+    /// painted on (the fill itself in the scene), the best attempt's marker and the percent label.
+    /// </summary>
+    public sealed record Parts(RectTransform Bar, CanvasGroup CanvasGroup, Image Fill, Image FillColor, Image Best, Text Percentage);
+
+    private Text percentageText = null!;
+    private Image progression = null!;
+    private Image progressionColor = null!;
+    private Image bestProgression = null!;
+    private RectTransform rectTransform = null!;
+    private CanvasGroup canvasGroup = null!;
+    private bool attached;
 
     private Animatronic.Value anim = null!;
     private Color color = Color.White;
@@ -78,9 +84,17 @@ public sealed class Progression : Singleton<Progression>
 
     public float Opacity => canvasGroup.Alpha;
 
-    /// <summary>Connects the built parts; the bar starts closed.</summary>
-    public void Setup()
+    /// <summary>Keeps the built parts; the bar starts closed.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(Progression)} is already attached.");
+        attached = true;
+        rectTransform = parts.Bar;
+        canvasGroup = parts.CanvasGroup;
+        progression = parts.Fill;
+        progressionColor = parts.FillColor;
+        bestProgression = parts.Best;
+        percentageText = parts.Percentage;
         Load();
         anim = new Animatronic.Value(2f, Animatronic.Value.LerpType.EaseInOut, OnAnim);
         OnAnim(0f);

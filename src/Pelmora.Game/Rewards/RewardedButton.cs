@@ -32,24 +32,35 @@ public class RewardedButton : Component
 
     private static State Run => Session.Current.Get<State>();
 
-    // Set by the builder.
-    public Image background = null!;
-    public Button button = null!;
-    public Image? icon;
-    public Sprite? videoSprite;
-    public Sprite? offlineSprite;
-    public List<Graphic> whiteGraphics = new();
-    public List<Graphic> coloredGraphics = new();
+    /// <summary>
+    /// What the builder made: the face, the button, the no-video picture, the coloured graphics that fade while
+    /// no video is available, the drop shadows under them (shown with a video to watch, gone without one and
+    /// while hidden); and, when the button has them, the icon that turns to the no-video picture and white parts
+    /// (shadows, shines) that turn to a faint dark.
+    /// </summary>
+    public sealed record Parts(
+        Image Background,
+        Button Button,
+        Sprite OfflineSprite,
+        IReadOnlyList<Graphic> ColoredGraphics,
+        IReadOnlyList<Graphic> Shadows,
+        Image? Icon = null,
+        IReadOnlyList<Graphic>? WhiteGraphics = null);
 
-    /// <summary>The drop shadows under those graphics: shown with a video to watch, gone without one and while hidden.</summary>
-    public List<Graphic> shadows = new();
-
+    private Image background = null!;
+    private Button button = null!;
+    private Image? icon;
+    private Sprite? videoSprite;
+    private Sprite? offlineSprite;
+    private readonly List<Graphic> whiteGraphics = new();
+    private readonly List<Graphic> coloredGraphics = new();
+    private readonly List<Graphic> shadows = new();
     private readonly List<Color> whiteColors = new();
     private readonly List<Color> coloredColors = new();
     private readonly AdsManager.OnRewardedVideoClosedCallback onResult;
     private readonly Action onClick;
     private Action<bool>? callback;
-    private bool isSetup;
+    private bool attached;
     private float lastScale = 1f;
     private float stableScale = 1f;
     private bool pulse = true;
@@ -70,7 +81,19 @@ public class RewardedButton : Component
 
     public bool IsPulsing => pulse;
 
-    public bool IsAvailableLook => button != null && button.Interactable;
+    public bool IsAvailableLook => attached && button.Interactable;
+
+    /// <summary>The button pressed to watch the video.</summary>
+    public Button Button => button;
+
+    public Image Background => background;
+
+    /// <summary>The icon that shows the video, or the no-video picture while none is available.</summary>
+    public Image? Icon => icon;
+
+    public Sprite? OfflineSprite => offlineSprite;
+
+    public IReadOnlyList<Graphic> Shadows => shadows;
 
     /// <summary>A video of this button is playing.</summary>
     public bool IsWaitingForVideo => waitingForVideo;
@@ -78,15 +101,23 @@ public class RewardedButton : Component
     /// <summary>The owner sets its placement and result handler (true only for a video watched to the end).</summary>
     public void SetCallback(string placement, Action<bool> result)
     {
-        Setup();
         purpose = string.IsNullOrEmpty(placement) ? DEFAULT_PURPOSE : placement;
         callback = result;
     }
 
-    public void Setup()
+    /// <summary>Keeps the built parts, as they look now (the available look), and joins the buttons that hear of the videos' availability.</summary>
+    public void Attach(Parts parts)
     {
-        if (isSetup) return;
-        isSetup = true;
+        if (attached) throw new InvalidOperationException($"{GetType().Name} is already attached.");
+        attached = true;
+        background = parts.Background;
+        button = parts.Button;
+        icon = parts.Icon;
+        videoSprite = icon?.Sprite;
+        offlineSprite = parts.OfflineSprite;
+        if (parts.WhiteGraphics != null) whiteGraphics.AddRange(parts.WhiteGraphics);
+        coloredGraphics.AddRange(parts.ColoredGraphics);
+        shadows.AddRange(parts.Shadows);
         Checker.Ensure();
         button.OnClick.AddListener(onClick);
         lastScale = stableScale = Transform.LocalScale.X;
@@ -99,7 +130,6 @@ public class RewardedButton : Component
 
     public void Show()
     {
-        Setup();
         GameObject.SetActive(true);
         SetGraphicsEnabled(true);
         button.Interactable = pulse;
@@ -108,7 +138,6 @@ public class RewardedButton : Component
 
     public void Hide()
     {
-        Setup();
         SetGraphicsEnabled(false);
         button.Interactable = false;
         Enabled = false;

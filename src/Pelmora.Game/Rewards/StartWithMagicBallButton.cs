@@ -18,9 +18,12 @@ public sealed class StartWithMagicBallButton : Singleton<StartWithMagicBallButto
     public const string WATCHED_EVENT = "UserWatched:StartWithBonus";
     public const float SHOW_DELAY = 1f;
 
-    // Set by the builder.
-    public RewardedButton button = null!;
-    public CanvasGroup canvasGroup = null!;
+    /// <summary>What the builder made: the video offer and the group that shows it.</summary>
+    public sealed record Parts(RewardedButton Button, CanvasGroup CanvasGroup);
+
+    private RewardedButton button = null!;
+    private CanvasGroup canvasGroup = null!;
+    private bool attached;
 
     private readonly Animatronic.Value showAnim;
     private readonly Action show;
@@ -34,8 +37,16 @@ public sealed class StartWithMagicBallButton : Singleton<StartWithMagicBallButto
 
     public bool IsOnScreen => canvasGroup.Interactable;
 
-    public void Setup()
+    /// <summary>The video offer.</summary>
+    public RewardedButton Button => button;
+
+    /// <summary>Keeps the built parts; the offer starts off screen.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(StartWithMagicBallButton)} is already attached.");
+        attached = true;
+        button = parts.Button;
+        canvasGroup = parts.CanvasGroup;
         button.SetCallback(PLACEMENT, OnVideo);
         Transform.LocalScale = Vector3.Zero;
         SetOnScreen(false);

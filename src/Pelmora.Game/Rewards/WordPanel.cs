@@ -50,15 +50,20 @@ public sealed class WordPanel : Singleton<WordPanel>
 
     private static State Run => Session.Current.Get<State>();
 
-    // Set by the builder.
-    public WordPanelLetter[] letters = [];
-    /// <summary>The small chest beside the word; its lid opens when the word is complete.</summary>
-    public Image chestCap = null!;
-    public ParticleEmitter? shine;
-    public GameObject content = null!;
+    /// <summary>
+    /// What the builder made: the letter slots, the small chest's picture beside the word (its lid opens when the
+    /// word is complete) and its shine, the panel's content, and how the row lays out the slots for a word of
+    /// the given length.
+    /// </summary>
+    public sealed record Parts(WordPanelLetter[] Letters, Image ChestCap, ParticleEmitter Shine, GameObject Content,
+        Action<WordPanelLetter[], int> Layout);
 
-    /// <summary>Arranges the slots for a word of the given length (the row's horizontal layout).</summary>
-    public Action<WordPanelLetter[], int>? layout;
+    private WordPanelLetter[] letters = [];
+    private Image chestCap = null!;
+    private ParticleEmitter shine = null!;
+    private GameObject content = null!;
+    private Action<WordPanelLetter[], int> layout = null!;
+    private bool attached;
 
     public int currentWordIndex;
     public string currentWord = "";
@@ -83,9 +88,22 @@ public sealed class WordPanel : Singleton<WordPanel>
         BallPickups.ConsumeLetter = Letter.ConsumeHit;
     }
 
-    /// <summary>Called by the builder once the slots are set: the panel starts hidden.</summary>
-    public void Connect()
+    /// <summary>The letter slots, in the word's order.</summary>
+    public IReadOnlyList<WordPanelLetter> Letters => letters;
+
+    /// <summary>The panel's content is switched on (it is, from its growing in until it is put away).</summary>
+    public bool ContentActive => content.ActiveSelf;
+
+    /// <summary>Keeps the built parts; the panel starts hidden.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(WordPanel)} is already attached.");
+        attached = true;
+        letters = parts.Letters;
+        chestCap = parts.ChestCap;
+        shine = parts.Shine;
+        content = parts.Content;
+        layout = parts.Layout;
         content.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         content.SetActive(false);
     }
@@ -147,7 +165,7 @@ public sealed class WordPanel : Singleton<WordPanel>
             if (used) letters[p].SetLetter(currentWord[p]);
             letters[p].SetCollected(used && saved[p] != '0', false);
         }
-        layout?.Invoke(letters, Math.Min(currentWord.Length, slots));
+        layout(letters, Math.Min(currentWord.Length, slots));
     }
 
     /// <summary>The next word of the list, nothing collected; saved.</summary>
@@ -181,7 +199,7 @@ public sealed class WordPanel : Singleton<WordPanel>
         isShowing = true;
         grow.PlayForward(false);
         chestCap.Sprite = ChestModel.Picture(0f);
-        shine?.Stop();
+        shine.Stop();
         yield return showDelay;
         while (true)
         {
@@ -191,7 +209,7 @@ public sealed class WordPanel : Singleton<WordPanel>
             }
             if (AllComplete() && currentWord.Length > 0)
             {
-                shine?.Emit(30);
+                shine.Emit(30);
                 for (var c = 0f; c < LID_SECONDS;)
                 {
                     c = Math.Min(c + Clock.DeltaTime, LID_SECONDS);

@@ -19,15 +19,29 @@ public sealed class WordPanelLetter : Component
     public static readonly Color CollectedTile = new(0.27f, 0.53f, 0.98f);
     public static readonly Color MissingTile = new(1f, 0.985f, 0.96f);
 
-    // Set by the builder.
-    public Text text = null!;
-    public Image tile = null!;
+    /// <summary>What the builder made: the slot's tile and the letter on it.</summary>
+    public sealed record Parts(Image Tile, Text Text);
+
+    private Text text = null!;
+    private Image tile = null!;
+    private bool attached;
 
     public char letter;
     private bool collected;
     private float hop = -1f;
 
     public bool IsCollected => collected;
+
+    /// <summary>What the slot shows: its letter, or "-" while the letter is missing.</summary>
+    public string Shown => text.Value;
+
+    public void Attach(Parts parts)
+    {
+        if (attached) throw new InvalidOperationException($"{nameof(WordPanelLetter)} is already attached.");
+        attached = true;
+        tile = parts.Tile;
+        text = parts.Text;
+    }
 
     public void SetLetter(char value)
     {

@@ -30,23 +30,44 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
     private static readonly WaitSeconds noThanksDelay = new(NO_THANKS_DELAY);
     private static readonly WaitSeconds claimPause = new(CLAIM_PAUSE);
 
-    // Set by the builder.
-    public Image topRewardImage = null!;
-    public Text topRewardText = null!;
-    public Chest chest = null!;
-    public Sprite? gemSprite;
+    /// <summary>
+    /// What the builder made: the best prize's picture and number, the chest, the "OPEN YOUR CHEST" caption and
+    /// the chest icon with its "+1" (a second chest won), the claim by video (its button and its video), the
+    /// plain claim, the closing button, the fading "NO THANKS" (its group and button), and the gems' picture a
+    /// chest of gems shows.
+    /// </summary>
+    public sealed record Parts(
+        Image TopRewardImage,
+        Text TopRewardText,
+        Chest Chest,
+        Text GetText,
+        Image ChestIcon,
+        Text ChestPlusOne,
+        KitButton RewardedButton,
+        RewardedButton RewardedVideo,
+        KitButton ClaimButton,
+        KitButton CloseButton,
+        CanvasGroup NoThanks,
+        Button NoThanksButton,
+        Sprite GemSprite);
+
     public int[] rewardsPossible = [20, 30, 40, 50, 60];
     public int topGemReward = ChestRoom.DEFAULT_TOP_GEM_REWARD;
-    public KitButton rewardedButton = null!;
-    public RewardedButton rewardedVideo = null!;
-    public KitButton claimButton = null!;
-    public KitButton closeButton = null!;
-    public CanvasGroup noThanks = null!;
-    public Button noThanksButton = null!;
-    public Text getText = null!;
-    public Text chestPlusOne = null!;
-    public Image chestIcon = null!;
 
+    private Image topRewardImage = null!;
+    private Text topRewardText = null!;
+    private Chest chest = null!;
+    private Sprite? gemSprite;
+    private KitButton rewardedButton = null!;
+    private RewardedButton rewardedVideo = null!;
+    private KitButton claimButton = null!;
+    private KitButton closeButton = null!;
+    private CanvasGroup noThanks = null!;
+    private Button noThanksButton = null!;
+    private Text getText = null!;
+    private Text chestPlusOne = null!;
+    private Image chestIcon = null!;
+    private bool attached;
     private Action<bool>? onClose;
     private Sprite? bestReward;
     private bool bestOffered;
@@ -56,6 +77,23 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
 
     /// <summary>The chest prepared now holds the best reward.</summary>
     public bool ChestHoldsBestReward => bestInChest;
+
+    public Chest Chest => chest;
+
+    /// <summary>The claim by video.</summary>
+    public Button VideoButton => rewardedButton.Button;
+
+    /// <summary>The claim without a video.</summary>
+    public Button ClaimButton => claimButton.Button;
+
+    /// <summary>"CONTINUE", which closes the popup once the reward is taken.</summary>
+    public Button ContinueButton => closeButton.Button;
+
+    /// <summary>"OPEN YOUR CHEST" stands under the chest.</summary>
+    public bool ShowsOpenCaption => getText.GameObject.ActiveInHierarchy;
+
+    /// <summary>The chest icon and its "+1" stand under the chest: a second chest is to be won.</summary>
+    public bool ShowsSecondChest => chestPlusOne.GameObject.ActiveSelf;
 
     public bool OffersVideo => rewardedButton.GameObject.ActiveInHierarchy;
     public bool OffersClaim => claimButton.GameObject.ActiveInHierarchy;
@@ -77,10 +115,24 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
         i.Open(bestReward, onClose);
     }
 
-    /// <summary>Called by the builder once the parts are set.</summary>
-    public void Connect()
+    /// <summary>Keeps the built parts and listens to the claims, the closing button and "NO THANKS"; the chest opens through the claim only.</summary>
+    public void Attach(Parts parts)
     {
-        chest.Connect();
+        if (attached) throw new InvalidOperationException($"{nameof(WordsClaimPopup)} is already attached.");
+        attached = true;
+        topRewardImage = parts.TopRewardImage;
+        topRewardText = parts.TopRewardText;
+        chest = parts.Chest;
+        getText = parts.GetText;
+        chestIcon = parts.ChestIcon;
+        chestPlusOne = parts.ChestPlusOne;
+        rewardedButton = parts.RewardedButton;
+        rewardedVideo = parts.RewardedVideo;
+        claimButton = parts.ClaimButton;
+        closeButton = parts.CloseButton;
+        noThanks = parts.NoThanks;
+        noThanksButton = parts.NoThanksButton;
+        gemSprite = parts.GemSprite;
         chest.opensOnTap = false;
         rewardedVideo.SetCallback(VIDEO_PLACEMENT, OnVideoResult);
         claimButton.Button.OnClick.AddListener(Claim);
@@ -133,7 +185,7 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
         var firstClaim = DVR.LETTERS_FIRST_CLAIM_BEST_REWARD == 1 && Data.GetInt(Data.WORDS_PANEL_BEST_CLAIM_KEY, 0) == 0;
         if (bestReward != null && (firstClaim || Device.Random.Value < BEST_REWARD_CHANCE))
         {
-            chest.Setup(bestReward, 0);
+            chest.PutInside(bestReward, 0);
             bestReward = null;
             bestInChest = true;
             Data.SetInt(Data.WORDS_PANEL_BEST_CLAIM_KEY, 1);
@@ -142,7 +194,7 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
         {
             bestInChest = false;
             ChestRoom.Shuffle(rewardsPossible);
-            chest.Setup(gemSprite, rewardsPossible.Length > 0 ? rewardsPossible[0] : topGemReward);
+            chest.PutInside(gemSprite, rewardsPossible.Length > 0 ? rewardsPossible[0] : topGemReward);
         }
         chest.Rewind();
     }

@@ -40,8 +40,8 @@ internal static class KeyObjects
         pill.CornerRadius = 48f;
         pill.RaycastTarget = false;
         var counter = root.GameObject.AddComponent<KeyCounter>();
-        (counter.keys, counter.anims) = KeyRow(root.Transform, Middle, Vector2.Zero, 86f, 92f);
-        counter.Connect();
+        var (keys, hops) = KeyRow(root.Transform, Middle, Vector2.Zero, 86f, 92f);
+        counter.Attach(new KeyCounter.Parts(keys, hops));
         return counter;
     }
 
@@ -56,13 +56,11 @@ internal static class KeyObjects
         pill.CornerRadius = 42f;
         pill.RaycastTarget = false;
         var mini = root.GameObject.AddComponent<MiniKeyCounter>();
-        (mini.keys, _) = KeyRow(root.Transform, Middle, Vector2.Zero, 64f, 68f);
-        mini.plus3KeysButton = UiKit.BigButton("Plus3Keys", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -120f), new Vector2(230f, 110f),
+        var (keys, _) = KeyRow(root.Transform, Middle, Vector2.Zero, 64f, 68f);
+        var plus3KeysButton = UiKit.BigButton("Plus3Keys", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -120f), new Vector2(230f, 110f),
             "+3", UiTheme.Green, "video", UiTheme.CounterFont);
-        mini.plus3KeysVideo = LevelEndObjects.Rewarded(mini.plus3KeysButton);
-        mini.sampleTopRewardSkin = DrawChestRoomSkin;
-        mini.unlockTopRewardSkin = UnlockChestRoomSkin;
-        mini.Connect();
+        var plus3KeysVideo = LevelEndObjects.Rewarded(plus3KeysButton);
+        mini.Attach(new MiniKeyCounter.Parts(keys, plus3KeysButton, plus3KeysVideo, DrawChestRoomSkin, UnlockChestRoomSkin));
         return mini;
     }
 
@@ -90,24 +88,25 @@ internal static class KeyObjects
     {
         var room = UiKit.Popup<ChestRoom>("ChestRoom", canvas, new Vector2(980f, 1560f), "CHEST ROOM", withClose: false);
         var panel = room.panel.Transform;
-        room.gemSprite = UiKit.Art("gem", 220f);
+        var gemSprite = UiKit.Art("gem", 220f);
 
-        (room.topRewardImage, room.topRewardText) = TopReward(panel, new Vector2(0f, 530f));
+        var (topRewardImage, topRewardText) = TopReward(panel, new Vector2(0f, 530f));
 
-        room.chests = new Chest[9];
-        for (var k = 0; k < room.chests.Length; k++)
+        var chests = new Chest[9];
+        for (var k = 0; k < chests.Length; k++)
         {
             var column = k % 3;
             var row = k / 3;
-            room.chests[k] = BuildChest(panel, Middle, new Vector2((column - 1) * 290f, 280f - row * 260f), CHEST_SIZE);
+            chests[k] = BuildChest(panel, Middle, new Vector2((column - 1) * 290f, 280f - row * 260f), CHEST_SIZE);
         }
 
-        (room.keys, _) = KeyRow(panel, Middle, new Vector2(0f, -435f), 100f, 130f);
-        room.plus3KeysButton = UiKit.BigButton("Plus3Keys", panel, Middle, new Vector2(0f, -590f), new Vector2(520f, 140f), "+3 KEYS", UiTheme.Green, "video");
-        room.plus3KeysVideo = LevelEndObjects.Rewarded(room.plus3KeysButton);
-        room.plus3KeysButton.GameObject.SetActive(false);
-        (room.noThanks, room.noThanksButton, room.noThanksText) = NoThanks(panel, new Vector2(0f, -710f));
-        room.Connect();
+        var (keys, _) = KeyRow(panel, Middle, new Vector2(0f, -435f), 100f, 130f);
+        var plus3KeysButton = UiKit.BigButton("Plus3Keys", panel, Middle, new Vector2(0f, -590f), new Vector2(520f, 140f), "+3 KEYS", UiTheme.Green, "video");
+        var plus3KeysVideo = LevelEndObjects.Rewarded(plus3KeysButton);
+        plus3KeysButton.GameObject.SetActive(false);
+        var (noThanks, noThanksButton, noThanksText) = NoThanks(panel, new Vector2(0f, -710f));
+        room.Attach(new ChestRoom.Parts(chests, keys, plus3KeysButton, plus3KeysVideo, noThanks, noThanksButton, noThanksText, topRewardImage,
+            topRewardText, gemSprite));
         return room;
     }
 
@@ -176,17 +175,8 @@ internal static class KeyObjects
         ribbon.GameObject.SetActive(false);
 
         var chest = root.GameObject.AddComponent<Chest>();
-        chest.skinPicture = skinPicture;
-        chest.newSkinRibbon = ribbon.GameObject;
-        chest.button = button;
-        chest.chest = closed;
-        chest.picture = picture;
-        chest.pop = pop.RectTransform;
-        chest.rewardUI = reward;
-        chest.icon = icon;
-        chest.text = text;
-        chest.amountTag = tag.GameObject;
-        chest.gemsParticles = gems.GameObject;
+        chest.Attach(new Chest.Parts(button, closed, picture, reward, pop.RectTransform, icon, text, tag.GameObject, gems.GameObject,
+            skinPicture, ribbon.GameObject));
         return chest;
     }
 }

@@ -52,13 +52,7 @@ internal static class LevelEndObjects
         var label = UiKit.Label("Percent", bar.Transform, Middle, new Vector2(0f, 2f), new Vector2(200f, 50f), "0%", UiTheme.SmallFont);
 
         var progression = bar.GameObject.AddComponent<Progression>();
-        progression.rectTransform = bar;
-        progression.canvasGroup = group;
-        progression.progression = fill;
-        progression.progressionColor = fill;
-        progression.bestProgression = best;
-        progression.percentageText = label;
-        progression.Setup();
+        progression.Attach(new Progression.Parts(bar, group, fill, fill, best, label));
     }
 
     private static Image Fill(string name, Transform bar, Color color, Vector2 size)
@@ -78,48 +72,45 @@ internal static class LevelEndObjects
         var holder = Widgets.Stretch("FinishPage", root);
         var page = holder.GameObject.AddComponent<FinishPage>();
         var backdrop = Widgets.Backdrop("WhiteFade", holder.Transform, UiTheme.Ink.WithAlpha(PAGE_BACKDROP_OPACITY));
-        page.whiteFade = backdrop.GameObject.AddComponent<CanvasGroup>();
+        var whiteFade = backdrop.GameObject.AddComponent<CanvasGroup>();
         var content = backdrop.Transform;
 
-        page.heading = UiKit.Label("Heading", content, Middle, new Vector2(0f, 560f), new Vector2(980f, 160f), LevelEndHeading.WON, UiTheme.TitleFont);
+        var heading = UiKit.Label("Heading", content, Middle, new Vector2(0f, 560f), new Vector2(980f, 160f), LevelEndHeading.WON, UiTheme.TitleFont);
 
         // The reward: a glowing well with the big gem and its count.
-        page.gemGroup = Widgets.Rect("Gems", content, Middle, new Vector2(0f, 200f), new Vector2(640f, 420f));
-        Rays(page.gemGroup.Transform, new Vector2(0f, 70f), 560f);
-        var gem = UiKit.Icon("Gem", page.gemGroup.Transform, Middle, new Vector2(0f, 70f), new Vector2(260f), "gem");
-        page.gemTransform = gem.RectTransform;
-        page.gemCount = UiKit.Label("Count", page.gemGroup.Transform, Middle, new Vector2(0f, -150f), new Vector2(560f, 150f), "+0", UiTheme.TitleFont * 1.25f);
+        var gemGroup = Widgets.Rect("Gems", content, Middle, new Vector2(0f, 200f), new Vector2(640f, 420f));
+        Rays(gemGroup.Transform, new Vector2(0f, 70f), 560f);
+        var gem = UiKit.Icon("Gem", gemGroup.Transform, Middle, new Vector2(0f, 70f), new Vector2(260f), "gem");
+        var gemCount = UiKit.Label("Count", gemGroup.Transform, Middle, new Vector2(0f, -150f), new Vector2(560f, 150f), "+0", UiTheme.TitleFont * 1.25f);
 
-        page.keyGroup = Widgets.Rect("Key", content, Middle, new Vector2(-300f, 420f), new Vector2(200f));
-        page.keyTransform = UiKit.Icon("Image", page.keyGroup.Transform, Middle, Vector2.Zero, new Vector2(170f), "key");
+        var keyGroup = Widgets.Rect("Key", content, Middle, new Vector2(-300f, 420f), new Vector2(200f));
+        var keyPicture = UiKit.Icon("Image", keyGroup.Transform, Middle, Vector2.Zero, new Vector2(170f), "key");
 
-        page.ticketGroup = Widgets.Rect("Ticket", content, Middle, new Vector2(300f, 420f), new Vector2(240f, 200f));
-        page.ticketTransform = UiKit.Icon("Image", page.ticketGroup.Transform, Middle, new Vector2(0f, 20f), new Vector2(170f), "ticket");
-        page.ticketCount = UiKit.Label("Count", page.ticketGroup.Transform, Middle, new Vector2(0f, -80f), new Vector2(200f, 80f), "+{0}", UiTheme.BodyFont);
+        var ticketGroup = Widgets.Rect("Ticket", content, Middle, new Vector2(300f, 420f), new Vector2(240f, 200f));
+        var ticketPicture = UiKit.Icon("Image", ticketGroup.Transform, Middle, new Vector2(0f, 20f), new Vector2(170f), "ticket");
+        var ticketCount = UiKit.Label("Count", ticketGroup.Transform, Middle, new Vector2(0f, -80f), new Vector2(200f, 80f), "+{0}", UiTheme.BodyFont);
 
         // The multiplier bar sits between the reward and the claim button.
-        page.endMultiplierGame = BuildMultiplier(content);
+        var multiplier = BuildMultiplier(content);
 
         var claim = UiKit.BigButton("Claim", content, Middle, new Vector2(0f, -330f), new Vector2(780f, 200f), "CLAIM X10", UiTheme.Green, "video");
-        page.claimRect = claim.Rect;
-        page.claimGroup = claim.GameObject.AddComponent<CanvasGroup>();
-        page.claimText = claim.Label!;
-        page.claimButton = Rewarded(claim);
-        page.endMultiplierGame.claimText = page.claimText;
-        page.endMultiplierGame.Setup();
+        var claimGroup = claim.GameObject.AddComponent<CanvasGroup>();
+        var claimButton = Rewarded(claim);
+        // The bar sets the claim's caption, made after the bar so the button stands above it.
+        multiplier.Game.Attach(new EndMultiplierGame.Parts(multiplier.Group, multiplier.Bar, multiplier.Needle, claim.Label!));
 
         var noThanks = Widgets.Button("NoThanks", content, Middle, new Vector2(0f, -560f), new Vector2(520f, 120f), Color.Clear, "NO THANKS",
             UiTheme.BodyFont, UiTheme.Text.WithAlpha(0.85f));
         var noThanksLabel = noThanks.GameObject.GetComponentInChildren<Text>()!;
         Outline(noThanksLabel, UiTheme.BodyFont);
         Translated(noThanksLabel);
-        page.noThanksButton = noThanks;
-        page.noThanksGroup = noThanks.GameObject.AddComponent<CanvasGroup>();
+        var noThanksGroup = noThanks.GameObject.AddComponent<CanvasGroup>();
 
-        page.Setup();
+        page.Attach(new FinishPage.Parts(whiteFade, heading, gemGroup, gem.RectTransform, gemCount, keyGroup, keyPicture, ticketGroup, ticketPicture,
+            ticketCount, multiplier.Game, claimButton, claim.Label!, claimGroup, claim.Rect, noThanks, noThanksGroup));
     }
 
-    private static EndMultiplierGame BuildMultiplier(Transform content)
+    private static (EndMultiplierGame Game, CanvasGroup Group, RectTransform Bar, RectTransform Needle) BuildMultiplier(Transform content)
     {
         var zones = EndMultiplierGame.ZONES;
         const float zoneWidth = 116f;
@@ -146,11 +137,9 @@ internal static class LevelEndObjects
         tip.RaycastTarget = false;
 
         var game = root.GameObject.AddComponent<EndMultiplierGame>();
-        game.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
-        game.canvasGroup.BlocksRaycasts = false;
-        game.bar = bar;
-        game.needle = needle;
-        return game;
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        return (game, group, bar, needle);
     }
 
     private static UiTheme.ButtonColors ZoneColors(int factor) => factor switch
@@ -166,7 +155,6 @@ internal static class LevelEndObjects
         var holder = Widgets.Stretch("ContinuePage", root);
         var continuePage = holder.GameObject.AddComponent<ContinuePage>();
         var page = Widgets.Stretch("Page", holder.Transform);
-        continuePage.page = page.GameObject;
         Widgets.Backdrop("Backdrop", page.Transform, Color.Black.WithAlpha(0.6f));
 
         var title = UiKit.Label("Title", page.Transform, Middle, new Vector2(0f, 520f), new Vector2(900f, 160f), "OUT OF BALLS!", UiTheme.TitleFont);
@@ -175,22 +163,19 @@ internal static class LevelEndObjects
         Translated(subtitle);
 
         var offer = Widgets.Rect("Offer", page.Transform, Middle, new Vector2(0f, 40f), new Vector2(560f, 560f));
-        continuePage.continueRect = offer;
         Rays(offer.Transform, new Vector2(0f, 110f), 520f);
         UiKit.Icon("Ball", offer.Transform, Middle, new Vector2(0f, 110f), new Vector2(250f), "ball");
-        continuePage.extraBallsText = UiKit.Label("Extra", offer.Transform, Middle, new Vector2(120f, 20f), new Vector2(220f, 130f), "+3", UiTheme.TitleFont);
+        var extraBalls = UiKit.Label("Extra", offer.Transform, Middle, new Vector2(120f, 20f), new Vector2(220f, 130f), "+3", UiTheme.TitleFont);
         var button = UiKit.BigButton("Continue", offer.Transform, Middle, new Vector2(0f, -190f), new Vector2(700f, 190f), "CONTINUE", UiTheme.Green, "video");
         Translated(button.Label!);
-        continuePage.continueButton = Rewarded(button);
+        var continueButton = Rewarded(button);
 
         var noThanks = Widgets.Button("NoThanks", page.Transform, Middle, new Vector2(0f, -420f), new Vector2(520f, 120f), Color.Clear, "NO THANKS",
             UiTheme.BodyFont, UiTheme.Text);
         var label = noThanks.GameObject.GetComponentInChildren<Text>()!;
         Outline(label, UiTheme.BodyFont);
         Translated(label);
-        continuePage.noThanksButton = noThanks;
-        continuePage.noThanksText = label;
-        continuePage.Setup();
+        continuePage.Attach(new ContinuePage.Parts(page.GameObject, offer, extraBalls, continueButton, noThanks, label));
     }
 
     private static void BuildGemShop(Transform root)
@@ -220,17 +205,11 @@ internal static class LevelEndObjects
 
         var reward = UiKit.BigButton("Watch", panel.Transform, Middle, new Vector2(0f, -280f), new Vector2(600f, 180f), "+100", UiTheme.Green, "video");
         var gemsButton = reward.GameObject.AddComponent<GemsRewardedButton>();
-        ConnectRewarded(gemsButton, reward);
-        gemsButton.gemsCount = Parameters.GEM_BY_RV;
-        gemsButton.gemsTransform = gem.RectTransform;
-        gemsButton.gemCountText = reward.Label!;
+        gemsButton.Attach(new GemsRewardedButton.Parts(RewardedParts(reward), Parameters.GEM_BY_RV, gem.RectTransform, reward.Label!));
 
         var shop = holder.GameObject.AddComponent<GemShop>();
         shop.Attach(content.GameObject, backdropImage, panelRoot, group);
-        shop.closeButton = close.Button;
-        shop.backdropButton = backdrop;
-        shop.rewardButton = gemsButton;
-        shop.Setup();
+        shop.Attach(new GemShop.Parts(close.Button, backdrop, gemsButton));
     }
 
     private static void BuildGemCounter(Transform root)
@@ -240,31 +219,27 @@ internal static class LevelEndObjects
         button.TargetGraphic = pill.Pill;
         var group = pill.Root.GameObject.AddComponent<CanvasGroup>();
         var counter = pill.Root.GameObject.AddComponent<GemCounter>();
-        counter.Setup(pill.Root, button, pill.Value, pill.Icon.RectTransform, group);
+        counter.Attach(new GemCounter.Parts(pill.Root, button, pill.Value, pill.Icon.RectTransform, group));
     }
 
     /// <summary>A kit button that plays a rewarded video, in the look every rewarded offer has.</summary>
     internal static RewardedButton Rewarded(KitButton kit)
     {
         var rewarded = kit.GameObject.AddComponent<RewardedButton>();
-        ConnectRewarded(rewarded, kit);
+        rewarded.Attach(RewardedParts(kit));
         return rewarded;
     }
 
-    private static void ConnectRewarded(RewardedButton rewarded, KitButton kit)
+    private static RewardedButton.Parts RewardedParts(KitButton kit)
     {
-        rewarded.background = kit.Face;
-        rewarded.button = kit.Button;
-        rewarded.icon = kit.Icon;
-        rewarded.videoSprite = kit.Icon?.Sprite;
         var iconSize = kit.Icon?.RectTransform.SizeDelta.X ?? 96f;
-        rewarded.offlineSprite = UiKit.Art("no-video", iconSize);
-        rewarded.coloredGraphics.Add(kit.Face);
-        rewarded.coloredGraphics.Add(kit.Rim);
-        if (kit.Label != null) rewarded.coloredGraphics.Add(kit.Label);
-        if (kit.Icon != null) rewarded.coloredGraphics.Add(kit.Icon);
-        if (kit.Body.Find("Shadow")?.GameObject.GetComponent<Image>() is { } shadow) rewarded.shadows.Add(shadow);
-        rewarded.Setup();
+        var offlineSprite = UiKit.Art("no-video", iconSize);
+        var colored = new List<Graphic> { kit.Face, kit.Rim };
+        if (kit.Label != null) colored.Add(kit.Label);
+        if (kit.Icon != null) colored.Add(kit.Icon);
+        var shadows = new List<Graphic>();
+        if (kit.Body.Find("Shadow")?.GameObject.GetComponent<Image>() is { } shadow) shadows.Add(shadow);
+        return new RewardedButton.Parts(kit.Face, kit.Button, offlineSprite, colored, shadows, kit.Icon);
     }
 
     private static void Rays(Transform parent, Vector2 position, float size)

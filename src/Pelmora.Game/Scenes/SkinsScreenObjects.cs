@@ -54,14 +54,13 @@ internal static class SkinsScreenObjects
         previewImage.Sprite = preview.Sprite;
         previewImage.PreserveAspect = true;
         var rotator = previewImage.GameObject.AddComponent<PreviewRotator>();
-        rotator.target = preview;
+        rotator.Attach(new PreviewRotator.Parts(preview));
         var previewName = UiKit.Label("Worn Name", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -630f), new Vector2(700f, 76f), "",
             UiTheme.BodyFont);
 
         var wallet = UiKit.CounterPill("Wallet", root.Transform, Vector2.One, new Vector2(-40f, -66f), new Vector2(300f, 110f), "gem", "0");
         var shownWallet = wallet.Root.GameObject.AddComponent<SkinsWallet>();
-        shownWallet.label = wallet.Value;
-        shownWallet.Setup();
+        shownWallet.Attach(new SkinsWallet.Parts(wallet.Value));
 
         // The pages and their dots stand above the banner at the bottom of the window.
         var lower = Widgets.Stretch("Lower", root.Transform);
@@ -71,35 +70,22 @@ internal static class SkinsScreenObjects
         viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
         var row = Widgets.Stretch("Row", viewport.Transform);
         var scroller = viewport.GameObject.AddComponent<PageScroller>();
-        scroller.content = row;
-        scroller.contentGroup = row.GameObject.AddComponent<CanvasGroup>();
-        scroller.pagination = Widgets.Rect("Pagination", lower.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(40f, 40f));
+        var rowGroup = row.GameObject.AddComponent<CanvasGroup>();
+        var pagination = Widgets.Rect("Pagination", lower.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(40f, 40f));
+        scroller.Attach(new PageScroller.Parts(row, rowGroup, pagination));
 
         var contents = Widgets.Stretch("Contents", viewport.Transform);
         var sets = new List<SkinSet>();
-        foreach (var page in SkinCatalogue.Pages)
-        {
-            var set = Page(page, contents.Transform, group);
-            set.Setup();
-            sets.Add(set);
-        }
+        foreach (var page in SkinCatalogue.Pages) sets.Add(Page(page, contents.Transform, group));
 
         var tab = viewport.GameObject.AddComponent<SkinsTab>();
-        tab.scrollSnap = scroller;
-        tab.contents = contents.Transform;
-        tab.toggle = PaginationDot;
         tab.toggleWidth = 40f;
-        tab.skinsSets = sets.ToArray();
+        tab.Attach(new SkinsTab.Parts(scroller, contents.Transform, PaginationDot, sets.ToArray()));
 
         var screen = canvas.GameObject.AddComponent<SkinsUI>();
-        screen.groupUI = root.GameObject;
-        screen.backButton = back.Button;
-        screen.tabs.Add(tab);
-        screen.preview = preview;
-        screen.previewName = previewName;
         var camera = GameObject.Find(CameraRig.CAMERA_NAME)?.GetComponent<Camera>();
-        if (camera != null) screen.toDeactivateWhenFocus.Add(camera);
-        screen.Setup();
+        Component[] hiddenBehind = camera != null ? [camera] : [];
+        screen.Attach(new SkinsUI.Parts(root.GameObject, back.Button, [tab], preview, previewName, hiddenBehind));
 
         MenuButton();
         OnlyToday(canvas.Transform);
@@ -114,9 +100,7 @@ internal static class SkinsScreenObjects
         accents.Material = new Material(Color.White, "skin accents");
         accents.Enabled = false;
         var model = ball.GameObject.AddComponent<SkinModel>();
-        model.meshFilter = ball;
-        model.accents = accents;
-        model.Setup();
+        model.Attach(new SkinModel.Parts(ball, accents));
         return model;
     }
 
@@ -149,22 +133,20 @@ internal static class SkinsScreenObjects
             skins[i] = Tile(page, page.Skins[i], card.Transform, position, border, group);
         }
 
-        SkinSet set;
         if (page.Kind == SkinCatalogue.Kind.Random)
         {
             var randomSet = root.GameObject.AddComponent<RandomSkinSet>();
-            randomSet.unlockRandomButton = UnlockButton(card.Transform, page.Tier);
-            set = randomSet;
+            var unlock = UnlockButton(card.Transform, page.Tier);
+            randomSet.openPriority = page.OpenPriority;
+            randomSet.Attach(new RandomSkinSet.Parts(skins, unlock));
+            return randomSet;
         }
-        else
-        {
-            set = root.GameObject.AddComponent<SkinSet>();
-            UiKit.BodyText("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, PAGE_HEIGHT - 40f - HINT_TOP - 70f), new Vector2(800f, 70f),
-                Hint(page.Kind, page.Name), 42f);
-            if (page.Name == SkinSet.CHEST_ROOM_PAGE) KeyObjects.BuildMiniKeyCounter(card.Transform);
-        }
-        set.skins = skins;
+        var set = root.GameObject.AddComponent<SkinSet>();
+        UiKit.BodyText("Hint", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, PAGE_HEIGHT - 40f - HINT_TOP - 70f), new Vector2(800f, 70f),
+            Hint(page.Kind, page.Name), 42f);
+        if (page.Name == SkinSet.CHEST_ROOM_PAGE) KeyObjects.BuildMiniKeyCounter(card.Transform);
         set.openPriority = page.OpenPriority;
+        set.Attach(new SkinSet.Parts(skins));
         return set;
     }
 
@@ -188,29 +170,34 @@ internal static class SkinsScreenObjects
         var button = root.GameObject.AddComponent<Button>();
         button.TargetGraphic = frame;
 
+        // What stands over the locked tile is made before the name and the worn mark, which stand above it.
         Skin skin;
+        Action<Skin.TileParts> attach;
         switch (page.Kind)
         {
             case SkinCatalogue.Kind.Random:
                 var random = root.GameObject.AddComponent<RandomSkin>();
-                random.cover = CoverImage(root.Transform, size);
-                random.questionMark = UiKit.Label("Question Mark", root.Transform, Middle, new Vector2(0f, 6f), size * 0.7f, "?", 130f);
+                var randomCover = CoverImage(root.Transform, size);
+                var questionMark = UiKit.Label("Question Mark", root.Transform, Middle, new Vector2(0f, 6f), size * 0.7f, "?", 130f);
+                attach = tile => random.Attach(new RandomSkin.Parts(tile, randomCover, questionMark));
                 skin = random;
                 break;
             case SkinCatalogue.Kind.Rewarded:
                 var rewarded = root.GameObject.AddComponent<RewardedSkin>();
                 rewarded.countToUnlock = SkinCatalogue.REWARDED_COUNT_TO_UNLOCK;
-                rewarded.cover = CoverImage(root.Transform, size);
+                var rewardedCover = CoverImage(root.Transform, size);
                 // Count above, the watch button below it, the name at the foot: none covers another.
-                rewarded.count = UiKit.Label("Count", root.Transform, Middle, new Vector2(0f, 50f), new Vector2(size.X - 30f, 52f), "", 44f);
+                var count = UiKit.Label("Count", root.Transform, Middle, new Vector2(0f, 50f), new Vector2(size.X - 30f, 52f), "", 44f);
                 var watch = UiKit.BigButton("Watch", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(140f, 60f), "",
                     UiTheme.Green, "video", 36f);
-                rewarded.rewardedButton = LevelEndObjects.Rewarded(watch);
+                var video = LevelEndObjects.Rewarded(watch);
+                attach = tile => rewarded.Attach(new RewardedSkin.Parts(tile, rewardedCover, count, video));
                 skin = rewarded;
                 break;
             default:
                 var given = root.GameObject.AddComponent<MissionSkin>();
-                given.lockIcon = UiKit.Icon("Lock", root.Transform, Middle, new Vector2(0f, 12f), size * 0.4f, "lock");
+                var lockIcon = UiKit.Icon("Lock", root.Transform, Middle, new Vector2(0f, 12f), size * 0.4f, "lock");
+                attach = tile => given.Attach(new MissionSkin.Parts(tile, lockIcon));
                 skin = given;
                 break;
         }
@@ -219,10 +206,7 @@ internal static class SkinsScreenObjects
         skin.skinName = name;
         skin.displayName = SkinCatalogue.DisplayName(name);
         skin.borderColor = border;
-        skin.tileButton = button;
-        skin.previewImage = picture;
-        skin.equippedPin = WornPin(root.Transform);
-        skin.skinGroup = group;
+        attach(new Skin.TileParts(button, picture, WornPin(root.Transform), group));
         return skin;
     }
 
@@ -249,13 +233,11 @@ internal static class SkinsScreenObjects
             UiTheme.Green);
         var body = kit.Body;
         var unlock = kit.Button.GameObject.AddComponent<UnlockRandomSkinButton>();
-        unlock.button = kit.Button;
         unlock.tier = tier;
-        unlock.title = UiKit.Label("Title", body, new Vector2(0f, 0.5f), new Vector2(50f, 6f), new Vector2(280f, 90f), "UNLOCK", 62f);
-        unlock.gem = UiKit.Icon("Gem", body, new Vector2(0f, 0.5f), new Vector2(350f, 6f), new Vector2(76f), "gem");
-        unlock.count = UiKit.Label("Price", body, new Vector2(0f, 0.5f), new Vector2(436f, 6f), new Vector2(150f, 90f), "", 62f);
-        unlock.pulseTarget = kit.Button.Transform;
-        unlock.Setup();
+        var title = UiKit.Label("Title", body, new Vector2(0f, 0.5f), new Vector2(50f, 6f), new Vector2(280f, 90f), "UNLOCK", 62f);
+        var gem = UiKit.Icon("Gem", body, new Vector2(0f, 0.5f), new Vector2(350f, 6f), new Vector2(76f), "gem");
+        var price = UiKit.Label("Price", body, new Vector2(0f, 0.5f), new Vector2(436f, 6f), new Vector2(150f, 90f), "", 62f);
+        unlock.Attach(new UnlockRandomSkinButton.Parts(kit.Button, title, gem, price, kit.Button.Transform));
         return unlock;
     }
 
@@ -264,8 +246,7 @@ internal static class SkinsScreenObjects
         var dot = Widgets.Image("Dot", parent, Middle, Vector2.Zero, new Vector2(34f), Color.White, ImageShape.Ellipse);
         var button = dot.GameObject.AddComponent<Button>();
         var toggle = dot.GameObject.AddComponent<PageToggle>();
-        toggle.dot = dot;
-        toggle.Setup(button);
+        toggle.Attach(new PageToggle.Parts(dot, button));
         return toggle;
     }
 
@@ -273,25 +254,25 @@ internal static class SkinsScreenObjects
     {
         var popup = UiKit.Popup<OnlyTodayPopup>("Only Today", canvas, new Vector2(900f, 1060f), OnlyTodayPopup.OFFER_TITLE, withClose: false);
         var panel = popup.panel.Transform;
-        popup.title = FindText(panel, "Title", "Text");
-        popup.rewardColor = Widgets.Image("Border", panel, Middle, new Vector2(0f, 90f), new Vector2(580f), Color.White, ImageShape.Ellipse);
-        popup.rewardColor.RaycastTarget = false;
+        var title = FindText(panel, "Title", "Text");
+        var rewardColor = Widgets.Image("Border", panel, Middle, new Vector2(0f, 90f), new Vector2(580f), Color.White, ImageShape.Ellipse);
+        rewardColor.RaycastTarget = false;
         Widgets.Image("Well", panel, Middle, new Vector2(0f, 90f), new Vector2(540f), UiTheme.PanelInset, ImageShape.Ellipse).RaycastTarget = false;
-        popup.preview = new ModelPicture(OnlyTodayPopup.PREVIEW_SIZE, "only today preview") { Pitch = 18f };
+        var preview = new ModelPicture(OnlyTodayPopup.PREVIEW_SIZE, "only today preview") { Pitch = 18f };
         var picture = Widgets.Image("Preview", panel, Middle, new Vector2(0f, 90f), new Vector2(500f), Color.White);
-        picture.Sprite = popup.preview.Sprite;
+        picture.Sprite = preview.Sprite;
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         var watch = UiKit.BigButton("Watch", panel, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 150f), "FREE", UiTheme.Green, "video");
-        popup.rewardedButton = LevelEndObjects.Rewarded(watch);
-        popup.closeButton = UiKit.IconButton("Close", panel, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink).Button;
+        var rewarded = LevelEndObjects.Rewarded(watch);
+        var close = UiKit.IconButton("Close", panel, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink).Button;
         var noThanks = Widgets.Rect("No Thanks", popup.content.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(500f, 110f));
-        popup.noThanks = noThanks.GameObject.AddComponent<CanvasGroup>();
+        var noThanksGroup = noThanks.GameObject.AddComponent<CanvasGroup>();
         var label = UiKit.Label("Label", noThanks.Transform, Middle, Vector2.Zero, new Vector2(500f, 100f), "NO THANKS", UiTheme.BodyFont);
         label.RaycastTarget = true;
-        popup.noThanksButton = noThanks.GameObject.AddComponent<Button>();
-        popup.noThanksButton.TargetGraphic = label;
-        popup.Setup();
+        var noThanksButton = noThanks.GameObject.AddComponent<Button>();
+        noThanksButton.TargetGraphic = label;
+        popup.Attach(new OnlyTodayPopup.Parts(title, rewardColor, preview, rewarded, close, noThanksGroup, noThanksButton));
     }
 
     private static Text FindText(Transform parent, string holder, string name)
@@ -314,9 +295,7 @@ internal static class SkinsScreenObjects
         kit.Icon = UiKit.Icon("Video", kit.Button.Transform, new Vector2(1f, 0f), new Vector2(10f, -10f), new Vector2(70f), "video");
         UiKit.Label("Caption", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(210f, 60f), "MAGIC", 40f);
         var offer = root.GameObject.AddComponent<StartWithMagicBallButton>();
-        offer.button = LevelEndObjects.Rewarded(kit);
-        offer.canvasGroup = group;
-        offer.Setup();
+        offer.Attach(new StartWithMagicBallButton.Parts(LevelEndObjects.Rewarded(kit), group));
     }
 
     private static void MenuButton()
@@ -329,11 +308,6 @@ internal static class SkinsScreenObjects
         var pin = UiKit.Pin("New", kit.Button.Transform);
         var pinGroup = pin.AddComponent<CanvasGroup>();
         var button = root.GameObject.AddComponent<MenuSkinsButton>();
-        button.button = kit.Button;
-        button.canvasGroup = group;
-        button.newPin = pinGroup;
-        button.fill = fill;
-        button.counter = counter;
-        button.Setup();
+        button.Attach(new MenuSkinsButton.Parts(kit.Button, group, pinGroup, fill, counter));
     }
 }

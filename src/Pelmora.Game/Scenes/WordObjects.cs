@@ -29,27 +29,22 @@ internal static class WordObjects
         var content = UiKit.Panel("Content", holder.Transform, Middle, Vector2.Zero, new Vector2(960f, 190f), UiTheme.PillFace, UiTheme.Shadow);
         content.Pivot = Middle;
         var panel = holder.GameObject.AddComponent<WordPanel>();
-        panel.content = content.GameObject;
-        panel.letters = new WordPanelLetter[WordPanel.SLOT_COUNT];
-        for (var p = 0; p < panel.letters.Length; p++)
+        var letters = new WordPanelLetter[WordPanel.SLOT_COUNT];
+        for (var p = 0; p < letters.Length; p++)
         {
             var tile = Widgets.Image("Slot" + p, content.Transform, Middle, Vector2.Zero, new Vector2(SLOT_WIDTH, 136f), WordPanelLetter.MissingTile, ImageShape.RoundedRect);
             tile.CornerRadius = 22f;
             tile.RaycastTarget = false;
             var label = Widgets.Text("Letter", tile.Transform, Middle, Vector2.Zero, new Vector2(SLOT_WIDTH, 136f), "", 96f, Color.Black);
             var slot = tile.GameObject.AddComponent<WordPanelLetter>();
-            slot.tile = tile;
-            slot.text = label;
-            panel.letters[p] = slot;
+            slot.Attach(new WordPanelLetter.Parts(tile, label));
+            letters[p] = slot;
         }
         var chest = Widgets.Rect("Chest", content.Transform, new Vector2(1f, 0.5f), new Vector2(-90f, 6f), new Vector2(150f));
         var picture = Widgets.Image("Model", chest.Transform, Middle, Vector2.Zero, new Vector2(210f), Color.White);
         picture.RaycastTarget = false;
         picture.Sprite = ChestModel.Picture(0f);
-        panel.chestCap = picture;
-        panel.shine = Shine(chest.Transform);
-        panel.layout = Layout;
-        panel.Connect();
+        panel.Attach(new WordPanel.Parts(letters, picture, Shine(chest.Transform), content.GameObject, Layout));
         return panel;
     }
 
@@ -77,21 +72,22 @@ internal static class WordObjects
     {
         var popup = UiKit.Popup<WordsClaimPopup>("WordsClaimPopup", canvas, new Vector2(900f, 1280f), "WORD COMPLETE!", withClose: false);
         var panel = popup.panel.Transform;
-        popup.gemSprite = UiKit.Art("gem", 220f);
+        var gemSprite = UiKit.Art("gem", 220f);
 
-        (popup.topRewardImage, popup.topRewardText) = KeyObjects.TopReward(panel, new Vector2(0f, 400f));
+        var (topRewardImage, topRewardText) = KeyObjects.TopReward(panel, new Vector2(0f, 400f));
 
-        popup.chest = KeyObjects.BuildChest(panel, Middle, new Vector2(0f, 60f), 380f);
-        popup.getText = UiKit.Label("Get", panel, Middle, new Vector2(0f, -200f), new Vector2(700f, 100f), "OPEN YOUR CHEST", UiTheme.BodyFont);
-        popup.chestIcon = UiKit.Icon("ChestIcon", panel, Middle, new Vector2(-90f, -200f), new Vector2(110f), "chest");
-        popup.chestPlusOne = UiKit.Label("PlusOne", panel, Middle, new Vector2(60f, -200f), new Vector2(200f, 100f), "+1", UiTheme.TitleFont);
+        var chest = KeyObjects.BuildChest(panel, Middle, new Vector2(0f, 60f), 380f);
+        var getText = UiKit.Label("Get", panel, Middle, new Vector2(0f, -200f), new Vector2(700f, 100f), "OPEN YOUR CHEST", UiTheme.BodyFont);
+        var chestIcon = UiKit.Icon("ChestIcon", panel, Middle, new Vector2(-90f, -200f), new Vector2(110f), "chest");
+        var chestPlusOne = UiKit.Label("PlusOne", panel, Middle, new Vector2(60f, -200f), new Vector2(200f, 100f), "+1", UiTheme.TitleFont);
 
-        popup.rewardedButton = UiKit.BigButton("Video", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), "CLAIM", UiTheme.Green, "video");
-        popup.rewardedVideo = LevelEndObjects.Rewarded(popup.rewardedButton);
-        popup.claimButton = UiKit.BigButton("Claim", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), "CLAIM", UiTheme.Green);
-        popup.closeButton = UiKit.BigButton("Close", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), ChestRoom.CONTINUE, UiTheme.Blue);
-        (popup.noThanks, popup.noThanksButton, _) = KeyObjects.NoThanks(panel, new Vector2(0f, -530f));
-        popup.Connect();
+        var rewardedButton = UiKit.BigButton("Video", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), "CLAIM", UiTheme.Green, "video");
+        var rewardedVideo = LevelEndObjects.Rewarded(rewardedButton);
+        var claimButton = UiKit.BigButton("Claim", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), "CLAIM", UiTheme.Green);
+        var closeButton = UiKit.BigButton("Close", panel, Middle, new Vector2(0f, -370f), new Vector2(560f, 160f), ChestRoom.CONTINUE, UiTheme.Blue);
+        var (noThanks, noThanksButton, _) = KeyObjects.NoThanks(panel, new Vector2(0f, -530f));
+        popup.Attach(new WordsClaimPopup.Parts(topRewardImage, topRewardText, chest, getText, chestIcon, chestPlusOne, rewardedButton, rewardedVideo,
+            claimButton, closeButton, noThanks, noThanksButton, gemSprite));
         return popup;
     }
 }

@@ -32,36 +32,47 @@ public sealed class MenuSkinsButton : Component
 
     private static State Run => Session.Current.Get<State>();
 
-    // Set by the builder.
-    public Button? button;
-    public CanvasGroup? canvasGroup;
-    public CanvasGroup? newPin;
-    public Image? fill;
-    public Text? counter;
+    /// <summary>What the builder made: the button, the group that shows it, the "new" pin, the completion bar and its count.</summary>
+    public sealed record Parts(Button Button, CanvasGroup CanvasGroup, CanvasGroup NewPin, Image Fill, Text Counter);
+
+    private Button button = null!;
+    private CanvasGroup canvasGroup = null!;
+    private CanvasGroup newPin = null!;
+    private Image fill = null!;
+    private Text counter = null!;
 
     private bool pulse;
     private bool completed;
     private float t;
-    private bool setUp;
+    private bool attached;
 
     public static MenuSkinsButton? Instance => InstanceSlot<MenuSkinsButton>.Live;
 
     /// <summary>The level loop asked for the button (the menu of a level after the first is up).</summary>
     public static bool IsShown => Run.shown;
 
-    public bool IsPinLit => newPin != null && newPin.Alpha > 0f;
+    public bool IsPinLit => attached && newPin.Alpha > 0f;
 
     public bool IsCompleted => completed;
 
     public bool IsPulsing => pulse;
 
-    public void Setup()
+    /// <summary>The completion count under the button ("12/40").</summary>
+    public string CounterShown => counter.Value;
+
+    /// <summary>Keeps the built parts and takes the run's slot; the button starts off screen, the pin as saved.</summary>
+    public void Attach(Parts parts)
     {
-        if (setUp) return;
-        setUp = true;
+        if (attached) throw new InvalidOperationException($"{nameof(MenuSkinsButton)} is already attached.");
+        attached = true;
+        button = parts.Button;
+        canvasGroup = parts.CanvasGroup;
+        newPin = parts.NewPin;
+        fill = parts.Fill;
+        counter = parts.Counter;
         InstanceSlot<MenuSkinsButton>.Take(this);
-        button?.OnClick.AddListener(Open);
-        if (newPin != null) newPin.Alpha = Data.GetInt(NEW_PIN_SAVE_ID, 0) > 0 ? 1f : 0f;
+        button.OnClick.AddListener(Open);
+        newPin.Alpha = Data.GetInt(NEW_PIN_SAVE_ID, 0) > 0 ? 1f : 0f;
         SetOnScreen(false);
         UpdateCompletionNow();
         Enabled = false;
@@ -100,7 +111,7 @@ public sealed class MenuSkinsButton : Component
         var run = Run;
         var self = Instance;
         var level = Neuron.GetCurrentLevel();
-        if (self?.button == null || level == null || !run.shown || SkinsUI.showing || run.botOpenedAtLevel == level.level) return false;
+        if (self == null || level == null || !run.shown || SkinsUI.showing || run.botOpenedAtLevel == level.level) return false;
         run.botOpenedAtLevel = level.level;
         var affordable = false;
         foreach (var price in UnlockRandomSkinButton.AllButtons) affordable |= price.IsActive;
@@ -117,16 +128,16 @@ public sealed class MenuSkinsButton : Component
             Data.SetInt(NEW_PIN_SAVE_ID, 1);
             return;
         }
-        if (self.completed || (self.newPin != null && self.newPin.Alpha >= 1f)) return;
-        if (self.newPin != null) self.newPin.Alpha = 1f;
+        if (self.completed || self.newPin.Alpha >= 1f) return;
+        self.newPin.Alpha = 1f;
         Data.SetInt(NEW_PIN_SAVE_ID, 1);
-        if (self.canvasGroup == null || self.canvasGroup.Interactable && Run.shown) self.pulse = true;
+        if (self.canvasGroup.Interactable && Run.shown) self.pulse = true;
     }
 
     public static void DismissNewPin()
     {
         var self = Instance;
-        if (self == null || self.newPin == null || self.newPin.Alpha <= 0f) return;
+        if (self == null || self.newPin.Alpha <= 0f) return;
         self.newPin.Alpha = 0f;
         Data.SetInt(NEW_PIN_SAVE_ID, 0);
         self.pulse = false;
@@ -163,21 +174,18 @@ public sealed class MenuSkinsButton : Component
     {
         var unlocked = SkinSystem.GetUnlockedCount();
         var total = SkinSystem.GetSkinCount();
-        if (counter != null) counter.Value = string.Format(CultureInfo.InvariantCulture, COUNTER_FORMAT, unlocked, total);
+        counter.Value = string.Format(CultureInfo.InvariantCulture, COUNTER_FORMAT, unlocked, total);
         var share = total > 0 ? 1f / total * unlocked : 0f;
         if (share <= 0f)
         {
-            if (fill != null) fill.Enabled = false;
+            fill.Enabled = false;
             completed = false;
             return;
         }
         var color = FillColor(share, out var complete);
-        if (fill != null)
-        {
-            fill.Enabled = true;
-            fill.FillAmount = Math.Min(1f, share);
-            fill.Color = color;
-        }
+        fill.Enabled = true;
+        fill.FillAmount = Math.Min(1f, share);
+        fill.Color = color;
         if (complete)
         {
             DismissNewPin();
@@ -191,7 +199,6 @@ public sealed class MenuSkinsButton : Component
 
     private void SetOnScreen(bool onScreen)
     {
-        if (canvasGroup == null) return;
         canvasGroup.Alpha = onScreen ? 1f : 0f;
         canvasGroup.Interactable = onScreen;
         canvasGroup.BlocksRaycasts = onScreen;

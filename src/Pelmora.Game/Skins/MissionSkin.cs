@@ -11,8 +11,16 @@ public sealed class MissionSkin : Skin
 {
     public static readonly Color LockedTint = new(0.16f, 0.14f, 0.3f, 0.45f);
 
-    /// <summary>The lock over the locked tile (set in the scene).</summary>
-    public Image? lockIcon;
+    /// <summary>What the builder made: the tile's parts and the lock over the locked tile.</summary>
+    public sealed record Parts(TileParts Tile, Image LockIcon);
+
+    private Image lockIcon = null!;
+
+    public void Attach(Parts parts)
+    {
+        AttachTile(parts.Tile);
+        lockIcon = parts.LockIcon;
+    }
 
     protected override void ShowLockedUI() => SetLockedLook(true);
 
@@ -20,7 +28,7 @@ public sealed class MissionSkin : Skin
 
     private void SetLockedLook(bool locked)
     {
-        if (previewImage != null) previewImage.Color = locked ? LockedTint : Color.White;
-        if (lockIcon != null) lockIcon.Enabled = locked;
+        PreviewImage.Color = locked ? LockedTint : Color.White;
+        lockIcon.Enabled = locked;
     }
 }

@@ -35,15 +35,24 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
 
     private static RunState Run => Session.Current.Get<RunState>();
 
-    // Set by the builder.
+    /// <summary>
+    /// What the builder made besides the popup's frame: the title, the ring in the skin's border colour, the
+    /// preview the skin's model is drawn in, the video to watch, the closing button, and the "NO THANKS" that
+    /// fades in late (its group and button).
+    /// </summary>
+    public sealed record Parts(Text Title, Image RewardColor, ModelPicture Preview, RewardedButton RewardedButton, Button CloseButton,
+        CanvasGroup NoThanks, Button NoThanksButton);
+
     public int popsEveryLevelIfNotClaimed = 3;
-    public ModelPicture preview = null!;
-    public Image? rewardColor;
-    public RewardedButton rewardedButton = null!;
-    public CanvasGroup noThanks = null!;
-    public Button noThanksButton = null!;
-    public Text title = null!;
-    public Button closeButton = null!;
+
+    private ModelPicture preview = null!;
+    private Image rewardColor = null!;
+    private RewardedButton rewardedButton = null!;
+    private CanvasGroup noThanks = null!;
+    private Button noThanksButton = null!;
+    private Text title = null!;
+    private Button closeButton = null!;
+    private bool attached;
 
     private Action<bool>? onClose;
     private bool rewarded;
@@ -52,6 +61,16 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     public static int Tick => Run.tick;
 
     public bool Rewarded => rewarded;
+
+    public string Title => title.Value;
+
+    /// <summary>"NO THANKS" can be pressed now.</summary>
+    public bool OffersNoThanks => noThanks.Interactable;
+
+    public Button NoThanksButton => noThanksButton;
+
+    /// <summary>The closing button, shown once the video was watched.</summary>
+    public Button ShutButton => closeButton;
 
     /// <summary>
     /// Asked by the level-end page: counts one more level end and says whether the offer is due. It is due every
@@ -94,7 +113,7 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
         Array.Clear(self.preview.Sprite.Pixels);
         self.preview.Sprite.MarkChanged();
         self.rewardedButton.Show();
-        if (self.rewardColor != null) self.rewardColor.Color = borderColor;
+        self.rewardColor.Color = borderColor;
         self.title.Value = OFFER_TITLE;
         self.closeButton.GameObject.SetActive(false);
         self.noThanks.Alpha = 0f;
@@ -105,8 +124,18 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
         self.noThanksRoutine = self.StartRoutine(self.RevealNoThanks());
     }
 
-    public void Setup()
+    /// <summary>Keeps the built parts and listens to the video and the buttons; reads the count of level ends towards the offer.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(OnlyTodayPopup)} is already attached.");
+        attached = true;
+        title = parts.Title;
+        rewardColor = parts.RewardColor;
+        preview = parts.Preview;
+        rewardedButton = parts.RewardedButton;
+        closeButton = parts.CloseButton;
+        noThanks = parts.NoThanks;
+        noThanksButton = parts.NoThanksButton;
         rewardedButton.SetCallback(PLACEMENT, OnVideo);
         noThanksButton.OnClick.AddListener(Close);
         closeButton.OnClick.AddListener(Close);
@@ -123,7 +152,7 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     public override void CollectChoices(List<Button> choices)
     {
         if (!IsFullyShown) return;
-        if (rewardedButton.button.Interactable && rewardedButton.GameObject.ActiveInHierarchy) choices.Add(rewardedButton.button);
+        if (rewardedButton.Button.Interactable && rewardedButton.GameObject.ActiveInHierarchy) choices.Add(rewardedButton.Button);
         if (noThanks.Interactable && noThanks.GameObject.ActiveInHierarchy) choices.Add(noThanksButton);
         if (closeButton.GameObject.ActiveInHierarchy) choices.Add(closeButton);
     }

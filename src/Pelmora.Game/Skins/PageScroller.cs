@@ -18,10 +18,13 @@ public sealed class PageScroller : Component, IDragHandler, IPointerDownHandler
     /// <summary>How fast the row settles on its page, per second.</summary>
     public const float SNAP_RATE = 12f;
 
-    // Set by the builder.
-    public RectTransform content = null!;
-    public CanvasGroup contentGroup = null!;
-    public RectTransform pagination = null!;
+    /// <summary>What the builder made: the row the pages move in, the group that stops its taps during a drag, and the row of toggles.</summary>
+    public sealed record Parts(RectTransform Content, CanvasGroup ContentGroup, RectTransform Pagination);
+
+    private RectTransform content = null!;
+    private CanvasGroup contentGroup = null!;
+    private RectTransform pagination = null!;
+    private bool attached;
 
     private readonly List<GameObject> panels = new();
     private readonly List<PageToggle> toggles = new();
@@ -35,6 +38,18 @@ public sealed class PageScroller : Component, IDragHandler, IPointerDownHandler
     public IReadOnlyList<GameObject> Panels => panels;
     public IReadOnlyList<PageToggle> Toggles => toggles;
     public bool IsDragging => dragging;
+
+    /// <summary>The row of toggles, one a page.</summary>
+    public RectTransform Pagination => pagination;
+
+    public void Attach(Parts parts)
+    {
+        if (attached) throw new InvalidOperationException($"{nameof(PageScroller)} is already attached.");
+        attached = true;
+        content = parts.Content;
+        contentGroup = parts.ContentGroup;
+        pagination = parts.Pagination;
+    }
 
     private float PageWidth => RectTransform.Of(GameObject).Size.X;
 
@@ -128,20 +143,31 @@ public sealed class PageScroller : Component, IDragHandler, IPointerDownHandler
 /// <summary>One pagination dot: lit for the page in view; a tap goes to its page.</summary>
 public sealed class PageToggle : Component
 {
-    public Image? dot;
+    /// <summary>What the builder made: the dot and the button that takes its taps.</summary>
+    public sealed record Parts(Image Dot, Button Button);
+
     public Color onColor = Color.White;
     public Color offColor = new(1f, 1f, 1f, 0.35f);
     public Action<PageToggle>? OnChanged;
 
+    private Image dot = null!;
+    private bool attached;
+
     public bool IsOn { get; private set; }
 
-    public void Setup(Button button) => button.OnClick.AddListener(() => OnChanged?.Invoke(this));
+    public void Attach(Parts parts)
+    {
+        if (attached) throw new InvalidOperationException($"{nameof(PageToggle)} is already attached.");
+        attached = true;
+        dot = parts.Dot;
+        parts.Button.OnClick.AddListener(() => OnChanged?.Invoke(this));
+    }
 
     public void SetOn(bool on)
     {
-        if (IsOn == on && dot != null && dot.Color == (on ? onColor : offColor)) return;
+        if (IsOn == on && dot.Color == (on ? onColor : offColor)) return;
         IsOn = on;
-        if (dot != null) dot.Color = on ? onColor : offColor;
+        dot.Color = on ? onColor : offColor;
         var scale = on ? 1.25f : 1f;
         Transform.LocalScale = new Vector3(scale, scale, 1f);
     }

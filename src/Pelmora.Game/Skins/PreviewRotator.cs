@@ -7,9 +7,21 @@ namespace Pelmora.Game.Skins;
 /// <summary>Turns the large skin preview about its vertical axis as a finger drags across it.</summary>
 public sealed class PreviewRotator : Component, IDragHandler, IPointerDownHandler
 {
-    /// <summary>The picture whose model turns (set in the scene), and degrees per pixel dragged.</summary>
-    public ModelPicture? target;
+    /// <summary>What the builder made: the picture whose model turns.</summary>
+    public sealed record Parts(ModelPicture Target);
+
+    /// <summary>Degrees per pixel dragged.</summary>
     public float sensitivity = 1f;
+
+    private ModelPicture target = null!;
+    private bool attached;
+
+    public void Attach(Parts parts)
+    {
+        if (attached) throw new InvalidOperationException($"{nameof(PreviewRotator)} is already attached.");
+        attached = true;
+        target = parts.Target;
+    }
 
     public void OnPointerDown(PointerEvent pointer)
     {
@@ -17,7 +29,6 @@ public sealed class PreviewRotator : Component, IDragHandler, IPointerDownHandle
 
     public void OnDrag(PointerEvent pointer)
     {
-        if (target == null) return;
         target.Yaw -= pointer.Delta.X * sensitivity;
         target.Request();
     }

@@ -5,18 +5,24 @@ namespace Pelmora.Game.Skins;
 /// <summary>A page whose skins are won one at a time, at random, for the gems its button asks.</summary>
 public sealed class RandomSkinSet : SkinSet
 {
-    /// <summary>The page's price button (set in the scene).</summary>
-    public UnlockRandomSkinButton? unlockRandomButton;
+    /// <summary>What the builder made: the page's skins in tile order and its price button.</summary>
+    public new sealed record Parts(Skin[] Skins, UnlockRandomSkinButton UnlockRandomButton);
 
-    public override void Setup()
+    private UnlockRandomSkinButton unlockRandomButton = null!;
+
+    /// <summary>The page's price button.</summary>
+    public UnlockRandomSkinButton UnlockRandomButton => unlockRandomButton;
+
+    /// <summary>Keeps the page's skins and its price button, which unlocks one of them while any is locked.</summary>
+    public void Attach(Parts parts)
     {
-        base.Setup();
-        if (unlockRandomButton == null) return;
+        AttachPage(parts.Skins);
+        unlockRandomButton = parts.UnlockRandomButton;
         unlockRandomButton.RegisterUnlockCallback(UnlockRandom);
         unlockRandomButton.SetUsable(!allUnlocked);
     }
 
-    public override bool CanUnlockOne() => unlockRandomButton != null && GemCounter.GetCount() >= unlockRandomButton.GetCost();
+    public override bool CanUnlockOne() => GemCounter.GetCount() >= unlockRandomButton.GetCost();
 
     /// <summary>Unlocks and wears one locked skin of the page, each equally likely.</summary>
     public void UnlockRandom()
@@ -27,7 +33,7 @@ public sealed class RandomSkinSet : SkinSet
         Skin? chosen;
         if (locked == 1)
         {
-            unlockRandomButton?.SetUsable(false);
+            unlockRandomButton.SetUsable(false);
             chosen = LockedAt(0);
         }
         else

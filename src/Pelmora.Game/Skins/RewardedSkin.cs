@@ -27,14 +27,32 @@ public sealed class RewardedSkin : Skin
     /// <summary>Videos needed before the remote value is known (set in the scene).</summary>
     public int countToUnlock = Parameters.RV_SKIN_COST;
 
-    /// <summary>The cover over the locked tile, the "1 / 3" count and the watch button (set in the scene).</summary>
-    public Image? cover;
-    public Text? count;
-    public RewardedButton? rewardedButton;
+    /// <summary>What the builder made: the tile's parts, the cover over the locked tile, the "1 / 3" count and the watch button.</summary>
+    public sealed record Parts(TileParts Tile, Image Cover, Text Count, RewardedButton RewardedButton);
+
+    private Image cover = null!;
+    private Text count = null!;
+    private RewardedButton rewardedButton = null!;
 
     private int watchedCount;
 
     public int WatchedCount => watchedCount;
+
+    /// <summary>The watch button on the tile.</summary>
+    public RewardedButton RewardedButton => rewardedButton;
+
+    /// <summary>The "1 / 3" count on the tile.</summary>
+    public string CountShown => count.Value;
+
+    /// <summary>Keeps the built parts and listens to the watch button.</summary>
+    public void Attach(Parts parts)
+    {
+        AttachTile(parts.Tile);
+        cover = parts.Cover;
+        count = parts.Count;
+        rewardedButton = parts.RewardedButton;
+        rewardedButton.SetCallback(PLACEMENT, WatchedRV);
+    }
 
     public static void UpdateCost(int cost)
     {
@@ -53,7 +71,6 @@ public sealed class RewardedSkin : Skin
         var run = Run;
         if (!run.allSkins.Contains(this))
         {
-            rewardedButton?.SetCallback(PLACEMENT, WatchedRV);
             run.allSkins.Add(this);
             if (run.rvCost >= 0) countToUnlock = run.rvCost;
             RefreshCount();
@@ -87,15 +104,14 @@ public sealed class RewardedSkin : Skin
 
     private void SetLockedLook(bool locked)
     {
-        if (cover != null) cover.Enabled = locked;
-        if (count != null) count.Enabled = locked;
-        if (rewardedButton == null) return;
+        cover.Enabled = locked;
+        count.Enabled = locked;
         if (locked) rewardedButton.Show();
         else rewardedButton.Hide();
     }
 
     private void RefreshCount()
     {
-        if (count != null) count.Value = string.Format(CultureInfo.InvariantCulture, FORMATTER, watchedCount, countToUnlock);
+        count.Value = string.Format(CultureInfo.InvariantCulture, FORMATTER, watchedCount, countToUnlock);
     }
 }

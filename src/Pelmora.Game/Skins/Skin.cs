@@ -33,12 +33,18 @@ public abstract class Skin : Component
     /// <summary>The colour of the tile's border (set in the scene).</summary>
     public Color borderColor = Color.White;
 
-    /// <summary>The tile's button, its picture, the worn mark, the try mark and the group (set in the scene).</summary>
-    public Button? tileButton;
-    public Image? previewImage;
-    public GraphicGroup? equippedPin;
-    public GameObject? tryPin;
-    public SkinGroup? skinGroup;
+    /// <summary>
+    /// What the builder made for every tile, whatever unlocks it: the tile's button, its picture, the worn mark
+    /// and the group the skin belongs to; and the mark of a skin to try, where the tile has one.
+    /// </summary>
+    public sealed record TileParts(Button TileButton, Image PreviewImage, GraphicGroup EquippedPin, SkinGroup Group, GameObject? TryPin = null);
+
+    private Button tileButton = null!;
+    private Image previewImage = null!;
+    private GraphicGroup equippedPin = null!;
+    private GameObject? tryPin;
+    private SkinGroup skinGroup = null!;
+    private bool attached;
 
     public string SAVE_ID { get; private set; } = "";
 
@@ -60,7 +66,26 @@ public abstract class Skin : Component
 
     public Color GetSkinColor() => borderColor;
 
-    public SkinGroup? GetSkinGroup() => skinGroup;
+    public SkinGroup GetSkinGroup() => skinGroup;
+
+    /// <summary>The tile's tap: wears an unlocked skin.</summary>
+    public Button TileButton => tileButton;
+
+    /// <summary>The skin's picture on its tile.</summary>
+    public Image PreviewImage => previewImage;
+
+    /// <summary>Keeps the tile's parts and listens to its tap; each kind of skin calls it from its own attaching.</summary>
+    protected void AttachTile(TileParts tile)
+    {
+        if (attached) throw new InvalidOperationException($"{GetType().Name} is already attached.");
+        attached = true;
+        tileButton = tile.TileButton;
+        previewImage = tile.PreviewImage;
+        equippedPin = tile.EquippedPin;
+        tryPin = tile.TryPin;
+        skinGroup = tile.Group;
+        tileButton.OnClick.AddListener(SelectSkin);
+    }
 
     /// <summary>
     /// Reads the record and joins the group and the registry. Runs once; the page calls it for its skins before
@@ -69,11 +94,10 @@ public abstract class Skin : Component
     public virtual void Setup()
     {
         if (setupDone) return;
-        tileButton?.OnClick.AddListener(SelectSkin);
         SAVE_ID = string.Format(CultureInfo.InvariantCulture, SAVE_ID_FORMAT, skinName);
         MigrateLegacyRecord();
         Load();
-        if (skinGroup != null) equip = skinGroup.Register(this);
+        equip = skinGroup.Register(this);
         SkinSystem.RegisterSkin(this);
         setupDone = true;
         SyncTile(currentState);
@@ -157,11 +181,8 @@ public abstract class Skin : Component
 
     private void SyncTile(State state)
     {
-        if (equippedPin != null)
-        {
-            if (state == State.Equipped) equippedPin.Show();
-            else equippedPin.Hide();
-        }
+        if (state == State.Equipped) equippedPin.Show();
+        else equippedPin.Hide();
         tryPin?.SetActive(state == State.AvailableForTry);
         if (state == State.Locked) ShowLockedUI();
         else HideLockedUI();

@@ -11,19 +11,29 @@ namespace Pelmora.Game.Skins;
 /// </summary>
 public sealed class SkinModel : Component
 {
-    /// <summary>The ball's renderer and its accents' renderer (set in the scene).</summary>
-    public MeshRenderer? meshFilter;
-    public MeshRenderer? accents;
+    /// <summary>What the builder made: the ball's renderer, which draws the skin's body, and its accents' renderer.</summary>
+    public sealed record Parts(MeshRenderer Body, MeshRenderer Accents);
 
+    private MeshRenderer meshFilter = null!;
+    private MeshRenderer accents = null!;
     private Mesh? defaultMesh;
     private Action<string?>? onSkinChanged;
+    private bool attached;
 
     public string? Worn { get; private set; }
 
-    /// <summary>Remembers the plain mesh and starts listening; hears the worn skin at once.</summary>
-    public void Setup()
+    /// <summary>The ball's renderer.</summary>
+    public MeshRenderer Body => meshFilter;
+
+    public MeshRenderer Accents => accents;
+
+    /// <summary>Keeps the renderers, remembers the plain mesh and starts listening; hears the worn skin at once.</summary>
+    public void Attach(Parts parts)
     {
-        if (meshFilter == null || onSkinChanged != null) return;
+        if (attached) throw new InvalidOperationException($"{nameof(SkinModel)} is already attached.");
+        attached = true;
+        meshFilter = parts.Body;
+        accents = parts.Accents;
         defaultMesh = meshFilter.Mesh;
         onSkinChanged = OnSkinChanged;
         SkinSystem.RegisterSkinCallback(SkinSystem.SkinType.Hat, onSkinChanged);
@@ -31,16 +41,14 @@ public sealed class SkinModel : Component
 
     public void OnSkinChanged(string? skin)
     {
-        if (meshFilter == null) return;
         var model = SkinModels.Get(skin);
         Worn = model != null ? skin : null;
         meshFilter.Mesh = model?.SeatedBody ?? defaultMesh;
-        if (accents != null) accents.Mesh = model?.SeatedAccents;
+        accents.Mesh = model?.SeatedAccents;
     }
 
     protected override void LateUpdate()
     {
-        if (accents == null || meshFilter == null) return;
         var shown = meshFilter.Enabled && accents.Mesh != null;
         if (accents.Enabled != shown) accents.Enabled = shown;
     }

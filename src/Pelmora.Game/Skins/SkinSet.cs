@@ -28,21 +28,30 @@ public class SkinSet : Component
         return null;
     }
 
-    /// <summary>The page's skins in tile order, and how eagerly the screen opens on it (set in the scene).</summary>
-    public Skin[] skins = [];
+    /// <summary>What the builder made: the page's skins in tile order.</summary>
+    public sealed record Parts(Skin[] Skins);
+
+    /// <summary>How eagerly the screen opens on the page (set in the scene).</summary>
     public int openPriority;
 
     protected bool allUnlocked;
+    private Skin[] skins = [];
     private bool justUnlockedOne;
-    private bool setUp;
+    private bool attached;
 
     public string PageName => GameObject.Name;
 
-    /// <summary>Sets up the page's skins before anything reads them. The scene calls it once the page is built.</summary>
-    public virtual void Setup()
+    /// <summary>The page's skins in tile order.</summary>
+    public IReadOnlyList<Skin> Skins => skins;
+
+    /// <summary>Keeps the page's skins and sets them up before anything reads them; the page joins the reward pools.</summary>
+    public void Attach(Parts parts) => AttachPage(parts.Skins);
+
+    protected void AttachPage(Skin[] pageSkins)
     {
-        if (setUp) return;
-        setUp = true;
+        if (attached) throw new InvalidOperationException($"{GetType().Name} is already attached.");
+        attached = true;
+        skins = pageSkins;
         Run.allSets.Add(this);
         for (var i = 0; i < skins.Length; i++) skins[i].Setup();
         allUnlocked = AllUnlocked();

@@ -10,16 +10,34 @@ namespace Pelmora.Game.Skins;
 /// </summary>
 public sealed class SkinsTab : Component
 {
-    // Set by the builder.
-    public PageScroller scrollSnap = null!;
-    public Transform? contents;
-    public Func<Transform, PageToggle> toggle = null!;
+    /// <summary>
+    /// What the builder made: the scrolling row of pages, the container the pages were laid out in, how a
+    /// pagination toggle is made, and the pages the screen may open on.
+    /// </summary>
+    public sealed record Parts(PageScroller ScrollSnap, Transform Contents, Func<Transform, PageToggle> Toggle, SkinSet[] SkinsSets);
+
     public float toggleWidth = 40f;
-    public SkinSet[] skinsSets = [];
 
     private readonly List<SkinSet> shown = new();
+    private PageScroller scrollSnap = null!;
+    private Transform? contents;
+    private Func<Transform, PageToggle> toggle = null!;
+    private SkinSet[] skinsSets = [];
+    private bool attached;
 
     public IReadOnlyList<SkinSet> ShownSets => shown;
+
+    public PageScroller ScrollSnap => scrollSnap;
+
+    public void Attach(Parts parts)
+    {
+        if (attached) throw new InvalidOperationException($"{nameof(SkinsTab)} is already attached.");
+        attached = true;
+        scrollSnap = parts.ScrollSnap;
+        contents = parts.Contents;
+        toggle = parts.Toggle;
+        skinsSets = parts.SkinsSets;
+    }
 
     protected override void Start() => EnsureSetUp();
 
@@ -37,9 +55,9 @@ public sealed class SkinsTab : Component
         }
         for (var n = 0; n < pages.Count; n++)
         {
-            var dot = toggle(scrollSnap.pagination.Transform);
+            var dot = toggle(scrollSnap.Pagination.Transform);
             Engine.Interface.RectTransform.Of(dot.GameObject).AnchoredPosition = new System.Numerics.Vector2(w * n, 0f);
-            scrollSnap.pagination.AnchoredPosition = new System.Numerics.Vector2(-w * n * 0.5f, scrollSnap.pagination.AnchoredPosition.Y);
+            scrollSnap.Pagination.AnchoredPosition = new System.Numerics.Vector2(-w * n * 0.5f, scrollSnap.Pagination.AnchoredPosition.Y);
             scrollSnap.AddPanel(pages[n], n, dot);
             var set = pages[n].GetComponent<SkinSet>();
             if (set != null) shown.Add(set);

@@ -31,14 +31,22 @@ public sealed class SkinsUI : Component, IFrontLayer
         set => Run.showing = value;
     }
 
-    // Set by the builder.
-    public GameObject? groupObject;
-    public GameObject groupUI = null!;
-    public Button? backButton;
-    public readonly List<Component> toDeactivateWhenFocus = new();
-    public readonly List<SkinsTab> tabs = new();
-    public ModelPicture? preview;
-    public Text? previewName;
+    /// <summary>
+    /// What the builder made: the screen, the back button, its paged tabs, the large preview and the worn
+    /// skin's name under it, the parts of the scene switched off while the screen covers them, and an object
+    /// shown with the screen, where there is one.
+    /// </summary>
+    public sealed record Parts(GameObject GroupUI, Button BackButton, IReadOnlyList<SkinsTab> Tabs, ModelPicture Preview, Text PreviewName,
+        IReadOnlyList<Component> ToDeactivateWhenFocus, GameObject? GroupObject = null);
+
+    private readonly List<Component> toDeactivateWhenFocus = new();
+    private readonly List<SkinsTab> tabs = new();
+    private GameObject? groupObject;
+    private GameObject groupUI = null!;
+    private Button backButton = null!;
+    private ModelPicture preview = null!;
+    private Text previewName = null!;
+    private bool attached;
 
     private Action<string?>? onSkinEquipped;
 
@@ -52,10 +60,24 @@ public sealed class SkinsUI : Component, IFrontLayer
 
     public static bool IsShowing() => showing;
 
-    public void Setup()
+    public IReadOnlyList<SkinsTab> Tabs => tabs;
+
+    public Button BackButton => backButton;
+
+    /// <summary>Keeps the built parts, takes the run's slot and follows the worn skin; the screen starts closed.</summary>
+    public void Attach(Parts parts)
     {
+        if (attached) throw new InvalidOperationException($"{nameof(SkinsUI)} is already attached.");
+        attached = true;
+        groupUI = parts.GroupUI;
+        backButton = parts.BackButton;
+        tabs.AddRange(parts.Tabs);
+        preview = parts.Preview;
+        previewName = parts.PreviewName;
+        toDeactivateWhenFocus.AddRange(parts.ToDeactivateWhenFocus);
+        groupObject = parts.GroupObject;
         InstanceSlot<SkinsUI>.Take(this);
-        backButton?.OnClick.AddListener(Hide);
+        backButton.OnClick.AddListener(Hide);
         FrontLayers.Register(this);
         onSkinEquipped = ShowWorn;
         SkinSystem.RegisterSkinCallback(SkinSystem.SkinType.Hat, onSkinEquipped);
@@ -107,34 +129,34 @@ public sealed class SkinsUI : Component, IFrontLayer
         if (!showing) return;
         foreach (var tab in tabs)
         {
-            var scroller = tab.scrollSnap;
+            var scroller = tab.ScrollSnap;
             if (scroller.IsDragging) return;
             var sets = tab.ShownSets;
             var page = scroller.CurrentPanel;
             // A player who came with the gems for a skin buys it before leaving, so the bot's visit is not a coin toss.
-            if (page < sets.Count && sets[page] is RandomSkinSet { unlockRandomButton: { IsActive: true, button: { } buy } })
+            if (page < sets.Count && sets[page] is RandomSkinSet { UnlockRandomButton: { IsActive: true } price })
             {
                 choices.Clear();
-                choices.Add(buy);
+                choices.Add(price.Button);
                 return;
             }
             for (var i = 0; i < scroller.Toggles.Count && i < sets.Count; i++)
             {
-                if (i != page && sets[i] is RandomSkinSet { unlockRandomButton.IsActive: true } && scroller.Toggles[i].GetComponent<Button>() is { } toggle)
+                if (i != page && sets[i] is RandomSkinSet { UnlockRandomButton.IsActive: true } && scroller.Toggles[i].GetComponent<Button>() is { } toggle)
                     choices.Add(toggle);
             }
             if (page < sets.Count) AddPageChoices(sets[page], choices);
         }
-        if (backButton != null) choices.Add(backButton);
+        choices.Add(backButton);
     }
 
     private static void AddPageChoices(SkinSet set, List<Button> choices)
     {
-        foreach (var skin in set.skins)
+        foreach (var skin in set.Skins)
         {
             // The bot wears what it won: it never goes back to the plain ball, so a long run shows the catalogue on the launcher.
-            if (skin.GetState() == Skin.State.Unlocked && skin.tileButton != null && skin.GetSkinName() != Skin.DEFAULT_SKIN_NAME) choices.Add(skin.tileButton);
-            if (skin is RewardedSkin { rewardedButton.button: { Interactable: true } watch } rewarded && !rewarded.IsUnlocked() && watch.GameObject.ActiveInHierarchy)
+            if (skin.GetState() == Skin.State.Unlocked && skin.GetSkinName() != Skin.DEFAULT_SKIN_NAME) choices.Add(skin.TileButton);
+            if (skin is RewardedSkin { RewardedButton.Button: { Interactable: true } watch } rewarded && !rewarded.IsUnlocked() && watch.GameObject.ActiveInHierarchy)
                 choices.Add(watch);
         }
     }
@@ -150,8 +172,7 @@ public sealed class SkinsUI : Component, IFrontLayer
     private void ShowWorn(string? name)
     {
         var skin = name != null ? SkinSystem.Find(name) : null;
-        if (previewName != null) previewName.Value = skin?.GetDisplayName() ?? "";
-        if (preview == null) return;
+        previewName.Value = skin?.GetDisplayName() ?? "";
         var model = SkinModels.Get(name) ?? SkinModels.Get(Skin.DEFAULT_SKIN_NAME);
         preview.Body = model?.Body;
         preview.Accents = model?.Accents;

@@ -7,22 +7,30 @@ namespace Pelmora.Game.Skins;
 /// <summary>The gems held, shown on the skins screen, which covers the menu's gem counter while the player spends them.</summary>
 public sealed class SkinsWallet : Component
 {
-    /// <summary>The number's label (set in the scene).</summary>
-    public Text? label;
+    /// <summary>What the builder made: the number's label.</summary>
+    public sealed record Parts(Text Label);
 
     private readonly Action<int> onGemCountChanged;
+    private Text label = null!;
+    private bool attached;
 
     public SkinsWallet() => onGemCountChanged = Show;
 
-    public string Shown => label?.Value ?? "";
+    public string Shown => label.Value;
 
-    /// <summary>Starts following the wallet; it answers at once when the count is known.</summary>
-    public void Setup() => GemCounter.RegisterOnGemCountChanged(onGemCountChanged);
+    /// <summary>Keeps the label and starts following the wallet; it answers at once when the count is known.</summary>
+    public void Attach(Parts parts)
+    {
+        if (attached) throw new InvalidOperationException($"{nameof(SkinsWallet)} is already attached.");
+        attached = true;
+        label = parts.Label;
+        GemCounter.RegisterOnGemCountChanged(onGemCountChanged);
+    }
 
     protected override void OnDestroy() => GemCounter.UnregisterOnGemCountChanged(onGemCountChanged);
 
     private void Show(int gems)
     {
-        if (label != null) label.Value = CountText.Of(gems);
+        label.Value = CountText.Of(gems);
     }
 }

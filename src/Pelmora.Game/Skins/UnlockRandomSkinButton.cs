@@ -27,13 +27,17 @@ public sealed class UnlockRandomSkinButton : Component
 
     private static State Run => Session.Current.Get<State>();
 
-    // Set by the builder.
-    public Button? button;
+    /// <summary>What the builder made: the button, its caption, the gem and the price beside it, and what pulses while the page is affordable.</summary>
+    public sealed record Parts(Button Button, Text Title, Image Gem, Text Count, Transform PulseTarget);
+
+    /// <summary>The price tier (1 rare, 2 epic, 3 legendary; set in the scene).</summary>
     public int tier = 1;
-    public Text? title;
-    public Text? count;
-    public Image? gem;
-    public Transform? pulseTarget;
+
+    private Button button = null!;
+    private Text title = null!;
+    private Text count = null!;
+    private Image gem = null!;
+    private Transform pulseTarget = null!;
 
     private Action? unlockCallback;
     private bool usable = true;
@@ -43,10 +47,15 @@ public sealed class UnlockRandomSkinButton : Component
     private Action<int>? onGems;
     private float lastScale = float.NaN;
     private float stableScale = 1f;
-    private bool setUp;
+    private bool attached;
 
     public bool IsActive => active;
     public bool IsUsable => usable;
+
+    public Button Button => button;
+
+    /// <summary>The price shown.</summary>
+    public string PriceShown => count.Value;
 
     public static IReadOnlyList<UnlockRandomSkinButton> AllButtons => Run.allButtons;
 
@@ -71,12 +80,18 @@ public sealed class UnlockRandomSkinButton : Component
 
     public int GetCost() => GetGemCost(tier);
 
-    public void Setup()
+    /// <summary>Keeps the built parts and follows the wallet; the button starts greyed until it has looked at the gems.</summary>
+    public void Attach(Parts parts)
     {
-        if (setUp) return;
-        setUp = true;
+        if (attached) throw new InvalidOperationException($"{nameof(UnlockRandomSkinButton)} is already attached.");
+        attached = true;
+        button = parts.Button;
+        title = parts.Title;
+        gem = parts.Gem;
+        count = parts.Count;
+        pulseTarget = parts.PulseTarget;
         Run.allButtons.Add(this);
-        button?.OnClick.AddListener(Activate);
+        button.OnClick.AddListener(Activate);
         ShowPrice();
         // Start greyed, so the first look at the wallet decides.
         active = true;
@@ -125,7 +140,7 @@ public sealed class UnlockRandomSkinButton : Component
 
     protected override void LateUpdate()
     {
-        if (!active || pulseTarget == null) return;
+        if (!active) return;
         var x = pulseTarget.LocalScale.X;
         if (x != lastScale) stableScale = x;
         var s = stableScale * (1f + PULSE_AMPLITUDE * (MathF.Sin(4f * Clock.Time) + 1f) * 0.5f);
@@ -135,18 +150,18 @@ public sealed class UnlockRandomSkinButton : Component
 
     private void ShowPrice()
     {
-        if (count != null) count.Value = GetCost().ToString(CultureInfo.InvariantCulture);
+        count.Value = GetCost().ToString(CultureInfo.InvariantCulture);
     }
 
     private void SetActive(bool value)
     {
         if (value == active) return;
         active = value;
-        if (button != null) button.Interactable = value;
-        if (title != null) title.Color = value ? Color.White : Faded;
-        if (count != null) count.Color = value ? Color.White : Faded;
-        if (gem != null) gem.Color = value ? Color.White : FadedGem;
-        if (!value && pulseTarget != null && !float.IsNaN(lastScale))
+        button.Interactable = value;
+        title.Color = value ? Color.White : Faded;
+        count.Color = value ? Color.White : Faded;
+        gem.Color = value ? Color.White : FadedGem;
+        if (!value && !float.IsNaN(lastScale))
         {
             pulseTarget.LocalScale = new Vector3(stableScale, stableScale, stableScale);
             lastScale = float.NaN;

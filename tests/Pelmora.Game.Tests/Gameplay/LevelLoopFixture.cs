@@ -134,7 +134,7 @@ public abstract class LevelLoopTest : GameTest
     /// <summary>Presses "no thanks" on the level-end page once it offers it.</summary>
     protected static void DeclineLevelEndOffer()
     {
-        if (FinishPage.Live is { OffersDecline: true } page) page.noThanksButton.OnClick.Invoke();
+        if (FinishPage.Live is { OffersDecline: true } page) page.NoThanksButton.OnClick.Invoke();
     }
 
     public override void Dispose()

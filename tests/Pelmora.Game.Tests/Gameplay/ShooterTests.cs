@@ -142,7 +142,7 @@ public sealed class ShooterTests : LauncherGameTest
         Assert.True(ContinuePage.i.IsOpen);
         Assert.Empty(Recorder.endings);
 
-        Tap(RectTransform.Of(ContinuePage.i.noThanksButton.GameObject).ScreenPivot);
+        Tap(RectTransform.Of(ContinuePage.i.NoThanksButton.GameObject).ScreenPivot);
         Seconds(0.1f);
         Assert.Equal([false], Recorder.endings);
         Assert.False(ContinuePage.i.IsOpen);

@@ -22,8 +22,8 @@ public sealed class ChestRoomTests : KeysTest
     /// <summary>Opens the next closed chest that has spun in.</summary>
     private void OpenNext()
     {
-        var chest = Room.chests.First(c => c.IsReady);
-        chest.button.OnClick.Invoke();
+        var chest = Room.Chests.First(c => c.IsReady);
+        chest.Button.OnClick.Invoke();
         Frames(2);
     }
 
@@ -82,32 +82,32 @@ public sealed class ChestRoomTests : KeysTest
         for (var k = 0; k < 3; k++) OpenNext();
         Assert.Equal(0, KeyCounter.GetKeyCount());
         Assert.Equal(["reward"], calls);
-        Assert.Single(Room.chests, c => c.reward == 0 && c.Playing == Chest.OPEN);
+        Assert.Single(Room.Chests, c => c.reward == 0 && c.Playing == Chest.OPEN);
 
         // Out of keys with chests left: the refill at once, the way out two seconds later.
         Assert.True(Room.OffersRefill);
         Assert.False(Room.OffersLeave);
-        Room.chests.First(c => c.IsReady).button.OnClick.Invoke();
+        Room.Chests.First(c => c.IsReady).Button.OnClick.Invoke();
         Assert.Equal(3, Room.OpenedCount);
         Seconds(2.2f);
         Assert.True(Room.OffersLeave);
 
-        WatchVideoFrom(Room.plus3KeysButton.Button);
+        WatchVideoFrom(Room.Plus3KeysButton.Button);
         Assert.Equal(3, KeyCounter.GetKeyCount());
         Assert.False(Room.OffersRefill);
         Assert.False(Room.OffersLeave);
         // A refill pays only into an empty wallet: another video now changes nothing.
         KeyCounter.Consumekey();
-        WatchVideoFrom(Room.plus3KeysButton.Button);
+        WatchVideoFrom(Room.Plus3KeysButton.Button);
         Assert.Equal(2, KeyCounter.GetKeyCount());
         KeyCounter.AddKey();
 
         for (var k = 0; k < 3; k++) OpenNext();
         Assert.True(Room.OffersRefill);
-        WatchVideoFrom(Room.plus3KeysButton.Button);
+        WatchVideoFrom(Room.Plus3KeysButton.Button);
         for (var k = 0; k < 3; k++) OpenNext();
         Assert.Equal(9, Room.OpenedCount);
-        Assert.Equal(ChestRoom.CONTINUE, Room.noThanksText.Value);
+        Assert.Equal(ChestRoom.CONTINUE, Room.LeaveCaption);
         Assert.False(Room.OffersRefill);
         Seconds(2.2f);
         Assert.True(Room.OffersLeave);
@@ -137,14 +137,14 @@ public sealed class ChestRoomTests : KeysTest
         Data.SetInt(KeyCounter.SAVE_KEY, 3);
         Open(withSkin: false);
         for (var k = 0; k < 3; k++) OpenNext();
-        WatchVideoFrom(Room.plus3KeysButton.Button);
+        WatchVideoFrom(Room.Plus3KeysButton.Button);
         Assert.Equal(3, KeyCounter.GetKeyCount());
         // The first refilled key has lit; the chest takes one while the others are still to come.
         Seconds(0.35f);
         OpenNext();
         Seconds(1.5f);
         Assert.Equal(2, KeyCounter.GetKeyCount());
-        Assert.Equal(2, Room.keys.Count(key => key.Color == KeyCounter.LitSlot));
+        Assert.Equal(2, Room.Keys.Count(key => key.Color == KeyCounter.LitSlot));
     }
 
     [Fact]
@@ -152,12 +152,12 @@ public sealed class ChestRoomTests : KeysTest
     {
         Data.SetInt(KeyCounter.SAVE_KEY, 3);
         Open(withSkin: false);
-        Assert.Equal("100", Room.topRewardText.Value);
-        Assert.True(Room.topRewardText.GameObject.ActiveSelf);
+        Assert.Equal("100", Room.TopRewardText.Value);
+        Assert.True(Room.TopRewardText.GameObject.ActiveSelf);
         var before = GemCounter.GetCount();
         for (var k = 0; k < 3; k++) OpenNext();
         Seconds(1f);
-        var opened = Room.chests.Where(c => c.Playing == Chest.OPEN).ToList();
+        var opened = Room.Chests.Where(c => c.Playing == Chest.OPEN).ToList();
         Assert.Contains(opened, c => c.reward == ChestRoom.DEFAULT_TOP_GEM_REWARD);
         Assert.Equal(before + opened.Sum(c => c.reward), GemCounter.GetCount());
         Assert.Empty(calls);
@@ -168,14 +168,14 @@ public sealed class ChestRoomTests : KeysTest
     {
         Data.SetInt(KeyCounter.SAVE_KEY, 0);
         ChestRoom.Show(null, () => { }, () => { }, null);
-        Assert.False(Room.chests[0].IsReady);
-        Room.chests[0].button.OnClick.Invoke();
+        Assert.False(Room.Chests[0].IsReady);
+        Room.Chests[0].Button.OnClick.Invoke();
         Seconds(1.5f);
-        foreach (var chest in Room.chests) chest.button.OnClick.Invoke();
+        foreach (var chest in Room.Chests) chest.Button.OnClick.Invoke();
         Assert.Equal(0, Room.OpenedCount);
         var choices = new List<Pelmora.Engine.Interface.Button>();
         Room.CollectChoices(choices);
-        Assert.DoesNotContain(Room.chests[0].button, choices);
+        Assert.DoesNotContain(Room.Chests[0].Button, choices);
     }
 
     [Fact]
@@ -186,13 +186,13 @@ public sealed class ChestRoomTests : KeysTest
         KeyCounter.Consumekey();
         KeyCounter.Consumekey();
         Assert.True(mini.OffersRefill);
-        Assert.Equal(KeyCounter.DarkSlot, mini.keys[0].Color);
+        Assert.Equal(KeyCounter.DarkSlot, mini.Keys[0].Color);
 
-        WatchVideoFrom(mini.plus3KeysButton.Button);
+        WatchVideoFrom(mini.Plus3KeysButton.Button);
         Assert.Equal(3, KeyCounter.GetKeyCount());
         Assert.True(Room.IsShown);
         Assert.False(mini.GameObject.ActiveSelf);
-        Assert.Equal(KeyCounter.LitSlot, mini.keys[2].Color);
+        Assert.Equal(KeyCounter.LitSlot, mini.Keys[2].Color);
         Room.Hide();
         Assert.True(mini.GameObject.ActiveSelf);
     }

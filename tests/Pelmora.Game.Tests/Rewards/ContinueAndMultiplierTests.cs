@@ -20,9 +20,9 @@ public sealed class ContinueAndMultiplierTests : RewardsTest
         LoadAds();
         Assert.True(ContinuePage.Show(decisions.Add));
         RunSeconds(1f);
-        Assert.Contains(Offer.continueButton.button, Choices(Offer));
+        Assert.Contains(Offer.ContinueButton.Button, Choices(Offer));
 
-        Press(Offer.continueButton.button);
+        Press(Offer.ContinueButton.Button);
         FinishAd(early: closeEarly);
 
         Assert.Equal([expected], decisions);
@@ -36,7 +36,7 @@ public sealed class ContinueAndMultiplierTests : RewardsTest
         LoadAds();
         Assert.True(ContinuePage.Show(decisions.Add));
         RunSeconds(1f);
-        Press(Offer.noThanksButton);
+        Press(Offer.NoThanksButton);
         Assert.Equal([false], decisions);
 
         Assert.False(ContinuePage.Show(decisions.Add));
@@ -51,7 +51,7 @@ public sealed class ContinueAndMultiplierTests : RewardsTest
     {
         Start();
         LoadAds();
-        var bar = Page.endMultiplierGame;
+        var bar = Page.Multiplier;
         Assert.False(bar.IsOn);
 
         // A video from elsewhere while the bar is off.
@@ -80,14 +80,14 @@ public sealed class ContinueAndMultiplierTests : RewardsTest
     public void The_needle_sweeps_over_every_zone_and_the_caption_names_the_factor_under_it()
     {
         Start();
-        var bar = Page.endMultiplierGame;
+        var bar = Page.Multiplier;
         bar.SetOn(true);
         var seen = new HashSet<int>();
         for (var i = 0; i < 120; i++)
         {
             Run(1);
             seen.Add(bar.Multiplier);
-            Assert.Equal($"CLAIM X{bar.Multiplier}", Page.claimText.Value);
+            Assert.Equal($"CLAIM X{bar.Multiplier}", Page.ClaimLabel);
             var zone = Math.Min(EndMultiplierGame.ZONES.Length - 1, (int)(bar.NeedlePosition * EndMultiplierGame.ZONES.Length));
             Assert.Equal(EndMultiplierGame.ZONES[zone], bar.Multiplier);
         }
@@ -116,18 +116,18 @@ public sealed class NoVideoTests : RewardsTest
         Assert.True(ContinuePage.Show(decisions.Add));
         RunSeconds(1f);
 
-        var button = Offer.continueButton;
+        var button = Offer.ContinueButton;
         Assert.False(button.IsAvailableLook || button.IsPulsing);
-        Assert.Equal(button.offlineSprite, button.icon!.Sprite);
-        Assert.Equal([Offer.noThanksButton], Choices(Offer));
-        Assert.Equal(0.5f, button.background.Color.A, 3);
-        Assert.NotEmpty(button.shadows);
-        Assert.DoesNotContain(button.shadows, shadow => shadow.Enabled);
+        Assert.Equal(button.OfflineSprite, button.Icon!.Sprite);
+        Assert.Equal([Offer.NoThanksButton], Choices(Offer));
+        Assert.Equal(0.5f, button.Background.Color.A, 3);
+        Assert.NotEmpty(button.Shadows);
+        Assert.DoesNotContain(button.Shadows, shadow => shadow.Enabled);
         Assert.False(RewardedButton.GlobalHasRV);
 
-        Press(button.button);
+        Press(button.Button);
         Assert.Empty(decisions);
-        Press(Offer.noThanksButton);
+        Press(Offer.NoThanksButton);
         Assert.Equal([false], decisions);
     }
 
@@ -140,7 +140,7 @@ public sealed class NoVideoTests : RewardsTest
 
         LevelEndObjects.Build();
 
-        Assert.False(ContinuePage.i.continueButton.IsAvailableLook);
-        Assert.False(FinishPage.Live!.claimButton.IsPulsing);
+        Assert.False(ContinuePage.i.ContinueButton.IsAvailableLook);
+        Assert.False(FinishPage.Live!.ClaimButton.IsPulsing);
     }
 }

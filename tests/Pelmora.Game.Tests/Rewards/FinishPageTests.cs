@@ -49,17 +49,17 @@ public sealed class FinishPageTests : RewardsTest
 
         EndLevel(won);
         Assert.Equal((gemLabel, claimLabel), (Page.GemLabel, Page.ClaimLabel));
-        Assert.Contains(Page.noThanksButton, Choices(Page));
-        Assert.Contains(Page.claimButton.button, Choices(Page));
+        Assert.Contains(Page.NoThanksButton, Choices(Page));
+        Assert.Contains(Page.ClaimButton.Button, Choices(Page));
 
         if (claim)
         {
-            Press(Page.claimButton.button);
+            Press(Page.ClaimButton.Button);
             FinishAd();
         }
         else
         {
-            Press(Page.noThanksButton);
+            Press(Page.NoThanksButton);
         }
         RunUntil(() => quits > 0);
         Assert.Equal(paid, GemCounter.GetCount());
@@ -79,7 +79,7 @@ public sealed class FinishPageTests : RewardsTest
         LoadAds();
         EndLevel(won: true);
 
-        Press(Page.claimButton.button);
+        Press(Page.ClaimButton.Button);
         FinishAd(early: true);
         // The checker sees the refilled slot at its next poll.
         RunSeconds(1.5f);
@@ -87,7 +87,7 @@ public sealed class FinishPageTests : RewardsTest
         Assert.Equal(0, quits);
         Assert.Equal(0, GemCounter.GetCount());
 
-        Press(Page.claimButton.button);
+        Press(Page.ClaimButton.Button);
         FinishAd();
         RunUntil(() => quits > 0);
         Assert.Equal(120, GemCounter.GetCount());
@@ -110,13 +110,13 @@ public sealed class FinishPageTests : RewardsTest
         FinishPage.Show(true, Quit);
         RunUntil(() => Page.OffersDecline);
 
-        Assert.Equal(ticket, Page.ticketGroup.GameObject.ActiveSelf);
-        Assert.Equal(ticket ? 1f : 0f, Page.ticketGroup.Transform.LocalScale.X, 3);
+        Assert.Equal(ticket, Page.TicketGroup.GameObject.ActiveSelf);
+        Assert.Equal(ticket ? 1f : 0f, Page.TicketGroup.Transform.LocalScale.X, 3);
         Assert.False(KeyCounter.pendingKey);
         Assert.Equal(key, KeyCounter.IsShown);
         // The key has flown to its counter: its picture on the page is off.
-        Assert.Equal(!key, Page.keyTransform.Enabled);
-        Assert.Equal(1f, Page.gemGroup.Transform.LocalScale.X, 3);
+        Assert.Equal(!key, Page.KeyPicture.Enabled);
+        Assert.Equal(1f, Page.GemGroup.Transform.LocalScale.X, 3);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class FinishPageTests : RewardsTest
             var before = AdsShown.Count;
             EndLevel(won);
             withAd.Add(AdsShown.Count > before);
-            Press(Page.noThanksButton);
+            Press(Page.NoThanksButton);
             RunUntil(() => !FinishPage.IsShowing);
         }
 
@@ -219,10 +219,10 @@ public sealed class FinishPageTests : RewardsTest
         Assert.False(FinishPage.IsShowing);
 
         EndLevel(won: true);
-        var bar = Page.endMultiplierGame;
+        var bar = Page.Multiplier;
         Assert.True(bar.IsOn && bar.IsSweeping);
         RunSeconds(0.9f);
-        Press(Page.claimButton.button);
+        Press(Page.ClaimButton.Button);
         Run(2);
         var factor = bar.Multiplier;
         Assert.False(bar.IsSweeping);
@@ -241,7 +241,7 @@ public sealed class FinishPageTests : RewardsTest
         Start(left: 4);
         LoadAds();
         EndLevel(won: true);
-        Press(Page.claimButton.button);
+        Press(Page.ClaimButton.Button);
         var shown = Presenter.Shown!;
         RunUntil(() => shown.CountdownFinished);
         Run(30);
@@ -270,7 +270,7 @@ public sealed class FinishPageTests : RewardsTest
         RunUntil(() => Page.OffersDecline);
         Assert.Empty(AdsShown);
 
-        Press(Page.noThanksButton);
+        Press(Page.NoThanksButton);
         Run(3);
         Assert.Equal([AdFormat.Interstitial], AdsShown);
         Assert.Equal(0, quits);

@@ -29,7 +29,7 @@ public sealed class GemCounterTests : RewardsTest
         Assert.Equal(5, GemCounter.DisplayedCount);
         RunUntil(() => !FlyingGem.AnyFlying);
         Assert.Equal(5 + count, GemCounter.DisplayedCount);
-        Assert.Equal(CountText.Of(5 + count), Counter.text.Value);
+        Assert.Equal(CountText.Of(5 + count), Counter.Label.Value);
         Assert.Equal(icons, shares.Count);
         Assert.Equal(count, shares.Sum());
         Assert.Equal(largestShare, shares.Max());
@@ -67,7 +67,7 @@ public sealed class GemCounterTests : RewardsTest
         Assert.False(Counter.IsCollectShowing);
         RunSeconds(0.6f);
         Assert.Equal(0f, Counter.SlidePosition);
-        Assert.False(Counter.group.Interactable);
+        Assert.False(Counter.Group.Interactable);
     }
 
     [Fact]
@@ -76,12 +76,12 @@ public sealed class GemCounterTests : RewardsTest
         Start();
         GemCounter.Show();
         RunSeconds(1f);
-        Press(Counter.button);
+        Press(Counter.TapButton);
         Assert.True(GemShop.IsShowing);
         RunSeconds(1f);
-        Assert.Contains(GemShop.Instance!.closeButton, Choices(GemShop.Instance));
+        Assert.Contains(GemShop.Instance!.ShopCloseButton, Choices(GemShop.Instance));
 
-        Press(Counter.button);
+        Press(Counter.TapButton);
         Assert.False(GemShop.IsShowing);
         RunSeconds(1f);
         Assert.Equal(1f, Counter.SlidePosition);
@@ -90,7 +90,7 @@ public sealed class GemCounterTests : RewardsTest
         GemCounter.Hide();
         RunSeconds(1f);
         Assert.Equal(1f, Counter.SlidePosition);
-        Press(GemShop.Instance.closeButton);
+        Press(GemShop.Instance.ShopCloseButton);
         RunSeconds(1f);
         Assert.Equal(0f, Counter.SlidePosition);
         Assert.False(GemShop.Instance.content.ActiveSelf);
@@ -144,11 +144,11 @@ public sealed class GemCounterTests : RewardsTest
         LoadAds();
         GemShop.Show();
         RunSeconds(1f);
-        var reward = GemShop.Instance!.rewardButton;
-        Assert.Equal("+70", reward.gemCountText.Value);
+        var reward = GemShop.Instance!.RewardButton;
+        Assert.Equal("+70", reward.Label);
         Assert.Equal("gems_100", reward.purpose);
 
-        Press(reward.button);
+        Press(reward.Button);
         FinishAd();
 
         Assert.Equal(70, GemCounter.GetCount());

@@ -78,7 +78,7 @@ public sealed class KeyCounterTests : KeysTest
         Assert.False(KeyCounter.IsFull());
         KeyCounter.Show();
         Seconds(0.6f);
-        var slots = GameObject.Find("KeyCounter")!.GetComponent<KeyCounter>()!.keys;
+        var slots = GameObject.Find("KeyCounter")!.GetComponent<KeyCounter>()!.Keys;
         Assert.Equal(KeyCounter.DarkSlot, slots[2].Color);
 
         var landed = 0;
@@ -127,7 +127,7 @@ public sealed class KeyCounterTests : KeysTest
         KeyCounter.AddKey();
         KeyCounter.Fill();
         Assert.Equal(expected, KeyCounter.GetKeyCount());
-        var slots = GameObject.Find("KeyCounter")!.GetComponent<KeyCounter>()!.keys;
+        var slots = GameObject.Find("KeyCounter")!.GetComponent<KeyCounter>()!.Keys;
         Assert.All(slots, slot => Assert.Equal(KeyCounter.LitSlot, slot.Color));
     }
 

@@ -21,6 +21,6 @@ public sealed class LevelEndHeadingTests : RewardsTest
         ExactProgress = new TowerProgress(cleared, needed);
         FinishPage.Show(won, () => { });
         Run(2);
-        Assert.Equal(heading, Page.heading.Value);
+        Assert.Equal(heading, Page.Heading.Value);
     }
 }

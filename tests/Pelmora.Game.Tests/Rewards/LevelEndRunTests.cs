@@ -57,7 +57,7 @@ public sealed class LevelEndRunTests : GameTest
         Controller.Wins();
         Assert.True(host.RunUntil(() => FinishPage.Live is { OffersDecline: true }, FrameBudget));
         host.Run(300);
-        Assert.Equal(multiplierBar, FinishPage.Live!.endMultiplierGame.IsSweeping);
+        Assert.Equal(multiplierBar, FinishPage.Live!.Multiplier.IsSweeping);
 
         var frame = new RenderFrame();
         RenderSystem.BuildFrame(frame);

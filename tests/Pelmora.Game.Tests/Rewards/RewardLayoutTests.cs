@@ -27,22 +27,22 @@ public sealed class RewardLayoutTests : KeysTest
         Chest? won = null;
         for (var k = 0; k < 3 && won == null; k++)
         {
-            var chest = room.chests.First(c => c.IsReady);
-            chest.button.OnClick.Invoke();
+            var chest = room.Chests.First(c => c.IsReady);
+            chest.Button.OnClick.Invoke();
             Seconds(Chest.REVEAL_DELAY + 0.2f);
             if (chest.reward <= 0) won = chest;
         }
         Assert.NotNull(won);
 
-        var cell = Rect(won.button);
-        var picture = Rect(won.skinPicture);
-        Assert.True(won.skinPicture.GameObject.ActiveInHierarchy);
+        var cell = Rect(won.Button);
+        var picture = Rect(won.SkinPicture);
+        Assert.True(won.SkinPicture.GameObject.ActiveInHierarchy);
         Assert.Equal(cell.Center.X, picture.Center.X, 1);
         Assert.True(picture.Width >= cell.Width * 0.8f, $"the skin is {picture.Width} wide in a chest {cell.Width} wide");
         var ribbon = DrawnInterface.Label(Chest.NEW_SKIN);
         Assert.True(DrawnInterface.Inside(ribbon.Rect, cell), $"NEW SKIN! at {ribbon.Rect} leaves the chest at {cell}");
         Assert.True(DrawnInterface.FitsItsBox(ribbon), $"NEW SKIN! at {ribbon.FontSize} in {ribbon.Rect}");
-        Assert.False(won.amountTag.ActiveSelf);
+        Assert.False(won.ShowsAmount);
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public sealed class RewardLayoutTests : KeysTest
     public void The_best_prize_is_centred_in_the_right_of_its_box_a_skin_drawn_larger_than_the_gems(bool skin)
     {
         OpenRoom(skin ? UiKit.Art("skins", 64f) : null);
-        var picture = ChestRoom.i.topRewardImage;
+        var picture = ChestRoom.i.TopRewardImage;
         var box = RectTransform.Of(picture.Transform.Parent!.GameObject).ScreenRect;
         var shown = Rect(picture);
         Assert.True(DrawnInterface.Inside(shown, box));
@@ -63,7 +63,7 @@ public sealed class RewardLayoutTests : KeysTest
         }
         else
         {
-            Assert.False(DrawnInterface.Overlap(shown, Rect(ChestRoom.i.topRewardText)), "the gems' number under their picture");
+            Assert.False(DrawnInterface.Overlap(shown, Rect(ChestRoom.i.TopRewardText)), "the gems' number under their picture");
         }
     }
 
@@ -74,20 +74,20 @@ public sealed class RewardLayoutTests : KeysTest
         WordsClaimPopup.Show(null, _ => { });
         Seconds(1f);
         var popup = WordsClaimPopup.i;
-        Assert.True(popup.getText.GameObject.ActiveInHierarchy);
+        Assert.True(popup.ShowsOpenCaption);
 
-        popup.claimButton.Button.OnClick.Invoke();
+        popup.ClaimButton.OnClick.Invoke();
         Seconds(1f);
-        Assert.False(popup.getText.GameObject.ActiveInHierarchy);
-        AssertGemsShownClearly(popup.chest);
+        Assert.False(popup.ShowsOpenCaption);
+        AssertGemsShownClearly(popup.Chest);
     }
 
     [Fact]
     public void A_chest_room_chest_with_gems_shows_its_number_inside_the_chest_clear_of_the_gem()
     {
         OpenRoom(null);
-        var chest = ChestRoom.i.chests.First(c => c.IsReady);
-        chest.button.OnClick.Invoke();
+        var chest = ChestRoom.i.Chests.First(c => c.IsReady);
+        chest.Button.OnClick.Invoke();
         Seconds(Chest.REVEAL_DELAY + 0.2f);
         AssertGemsShownClearly(chest);
     }
@@ -96,9 +96,9 @@ public sealed class RewardLayoutTests : KeysTest
     {
         Assert.True(chest.reward > 0);
         var amount = DrawnInterface.Label(chest.reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var square = Rect(chest.button);
+        var square = Rect(chest.Button);
         Assert.True(DrawnInterface.Inside(amount.Rect, square), $"the number at {amount.Rect} leaves the chest at {square}");
-        Assert.False(DrawnInterface.Overlap(amount.Rect, Rect(chest.icon)), "the number lies over the gem");
+        Assert.False(DrawnInterface.Overlap(amount.Rect, Rect(chest.GemIcon)), "the number lies over the gem");
         Assert.True(DrawnInterface.FitsItsBox(amount));
         // Off the lid: in the lower part of the chest.
         Assert.True(Math.Abs(amount.Rect.Center.Y - square.Center.Y) >= square.Height * 0.25f, $"the number at {amount.Rect} sits on the lid of {square}");

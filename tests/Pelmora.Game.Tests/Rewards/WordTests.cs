@@ -51,7 +51,7 @@ public sealed class WordTests : KeysTest
         Panel.SetCurrentWord(saved);
         Assert.Equal(word, Panel.currentWordIndex);
         Assert.Equal(WordList.GetWord(word), Panel.currentWord);
-        Assert.Equal(flags, new string(Panel.letters.Select(l => l.IsCollected ? '1' : '0').ToArray()));
+        Assert.Equal(flags, new string(Panel.Letters.Select(l => l.IsCollected ? '1' : '0').ToArray()));
         Panel.SaveCurrentWord();
         Assert.Equal(flags + word, Data.GetString(WordPanel.SAVE_KEY, null));
     }
@@ -83,7 +83,7 @@ public sealed class WordTests : KeysTest
         Assert.Equal("1110000", Data.GetString(WordPanel.SAVE_KEY, null));
         Seconds(4f);
         Assert.False(Panel.IsShowing);
-        Assert.False(Panel.content.ActiveSelf);
+        Assert.False(Panel.ContentActive);
 
         var next = Panel.SampleLetters(3, 3);
         Assert.Equal("0000001", Data.GetString(WordPanel.SAVE_KEY, null));
@@ -123,7 +123,7 @@ public sealed class WordTests : KeysTest
         Remote("""{ "I_LETTERS_WORD_HIDDEN": 1 }""");
         Words("CAT");
         Panel.SetCurrentWord("1000000");
-        Assert.Equal(["C", "-", "-"], Panel.letters.Take(3).Select(l => l.text.Value));
-        Assert.False(Panel.letters[3].GameObject.ActiveSelf);
+        Assert.Equal(["C", "-", "-"], Panel.Letters.Take(3).Select(l => l.Shown));
+        Assert.False(Panel.Letters[3].GameObject.ActiveSelf);
     }
 }

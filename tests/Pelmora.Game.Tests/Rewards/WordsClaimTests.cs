@@ -28,19 +28,19 @@ public sealed class WordsClaimTests : KeysTest
         Seconds(1.5f);
         Assert.True(Popup.OffersNoThanks);
 
-        WatchVideoFrom(Popup.rewardedButton.Button);
+        WatchVideoFrom(Popup.VideoButton);
         Assert.False(Popup.OffersVideo);
         Assert.False(Popup.OffersNoThanks);
         Assert.True(Popup.OffersClaim);
 
         var gems = GemCounter.GetCount();
         var heldSkin = Popup.ChestHoldsBestReward;
-        Popup.claimButton.Button.OnClick.Invoke();
+        Popup.ClaimButton.OnClick.Invoke();
         Seconds(1f);
-        Assert.Equal(Chest.OPEN, Popup.chest.Playing);
+        Assert.Equal(Chest.OPEN, Popup.Chest.Playing);
         Assert.True(Popup.OffersClose);
-        Assert.Equal(heldSkin ? gems : gems + Popup.chest.reward, GemCounter.GetCount());
-        Popup.closeButton.Button.OnClick.Invoke();
+        Assert.Equal(heldSkin ? gems : gems + Popup.Chest.reward, GemCounter.GetCount());
+        Popup.ContinueButton.OnClick.Invoke();
         Assert.Equal([heldSkin], closed);
     }
 
@@ -64,10 +64,10 @@ public sealed class WordsClaimTests : KeysTest
         Assert.True(Popup.OffersClaim);
         Assert.False(Popup.OffersVideo);
         Assert.True(Popup.ChestHoldsBestReward);
-        Popup.claimButton.Button.OnClick.Invoke();
+        Popup.ClaimButton.OnClick.Invoke();
         Seconds(1f);
-        Assert.Equal(0, Popup.chest.reward);
-        Popup.closeButton.Button.OnClick.Invoke();
+        Assert.Equal(0, Popup.Chest.reward);
+        Popup.ContinueButton.OnClick.Invoke();
         Seconds(1f);
         Assert.Equal([true], closed);
         Assert.Equal(1, Data.GetInt(Data.WORDS_PANEL_BEST_CLAIM_KEY, 0));
@@ -88,20 +88,20 @@ public sealed class WordsClaimTests : KeysTest
     {
         Remote("""{ "I_LETTERS_OPEN_ANOTHER_CHEST_FOR_RV": 1 }""");
         Open(null);
-        WatchVideoFrom(Popup.rewardedButton.Button);
-        Popup.claimButton.Button.OnClick.Invoke();
+        WatchVideoFrom(Popup.VideoButton);
+        Popup.ClaimButton.OnClick.Invoke();
         Seconds(0.7f);
         Assert.True(Popup.OffersVideo);
-        Assert.True(Popup.chestPlusOne.GameObject.ActiveSelf);
-        Assert.False(Popup.getText.GameObject.ActiveSelf);
+        Assert.True(Popup.ShowsSecondChest);
+        Assert.False(Popup.ShowsOpenCaption);
         Assert.False(Popup.OffersClose);
 
-        WatchVideoFrom(Popup.rewardedButton.Button);
+        WatchVideoFrom(Popup.VideoButton);
         Assert.True(Popup.OffersClaim);
-        Assert.NotEqual(Chest.OPEN, Popup.chest.Playing);
+        Assert.NotEqual(Chest.OPEN, Popup.Chest.Playing);
         var gems = GemCounter.GetCount();
-        Popup.claimButton.Button.OnClick.Invoke();
+        Popup.ClaimButton.OnClick.Invoke();
         Seconds(1f);
-        Assert.Equal(gems + Popup.chest.reward, GemCounter.GetCount());
+        Assert.Equal(gems + Popup.Chest.reward, GemCounter.GetCount());
     }
 }

@@ -51,7 +51,7 @@ public sealed class DailyOfferTests : SkinsTest
         Boot();
         Assert.True(SkinRewards.TryDraw(RewardSkinPage.DailyOffer, out var picture, out var border));
         var offered = SkinRewards.Drawn(RewardSkinPage.DailyOffer)!;
-        Assert.Contains(offered, Page(SkinCatalogue.RARE_PAGE).skins);
+        Assert.Contains(offered, Page(SkinCatalogue.RARE_PAGE).Skins);
         Assert.Equal((offered.GetSkinName(), offered.GetSkinColor()), (picture!.Name, border));
         var finished = 0;
         OnlyTodayPopup.Show(picture, border, rewarded =>
@@ -61,21 +61,21 @@ public sealed class DailyOfferTests : SkinsTest
         });
         var popup = OnlyTodayPopup.i;
         Assert.True(popup.IsShown);
-        Assert.Equal(OnlyTodayPopup.OFFER_TITLE, popup.title.Value);
+        Assert.Equal(OnlyTodayPopup.OFFER_TITLE, popup.Title);
         Frames(150);
-        Assert.True(popup.noThanks.Interactable);
+        Assert.True(popup.OffersNoThanks);
 
         if (watch)
         {
             popup.OnVideo(false);
-            Assert.Equal(OnlyTodayPopup.OFFER_TITLE, popup.title.Value);
+            Assert.Equal(OnlyTodayPopup.OFFER_TITLE, popup.Title);
             popup.OnVideo(true);
-            Assert.Equal(OnlyTodayPopup.UNLOCKED_TITLE, popup.title.Value);
-            popup.closeButton.OnClick.Invoke();
+            Assert.Equal(OnlyTodayPopup.UNLOCKED_TITLE, popup.Title);
+            popup.ShutButton.OnClick.Invoke();
         }
         else
         {
-            popup.noThanksButton.OnClick.Invoke();
+            popup.NoThanksButton.OnClick.Invoke();
         }
 
         Assert.Equal(1, finished);

@@ -12,7 +12,7 @@ public sealed class LockedLookTests : SkinsTest
     public void A_skin_given_by_a_reward_looks_locked_until_it_is_won(string page)
     {
         Boot();
-        var skins = Page(page).skins;
+        var skins = Page(page).Skins;
         var won = skins[0];
         won.SetState(Pelmora.Game.Skins.Skin.State.Unlocked);
         Frames(1);
@@ -23,7 +23,7 @@ public sealed class LockedLookTests : SkinsTest
             var lockIcon = skin.Transform.Find("Lock")?.GameObject.GetComponent<Image>();
             Assert.True(lockIcon != null, $"{skin.skinName} has no lock");
             Assert.Equal(locked, lockIcon.Enabled);
-            Assert.Equal(locked, skin.previewImage!.Color != Color.White);
+            Assert.Equal(locked, skin.PreviewImage!.Color != Color.White);
         }
         Assert.Contains(skins, s => !s.IsUnlocked());
     }

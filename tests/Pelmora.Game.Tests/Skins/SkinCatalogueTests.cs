@@ -21,7 +21,7 @@ public sealed class SkinCatalogueTests : SkinsTest
         Assert.Equal(Shooter.SKIN_ROTATIONS.Count + 1, SkinSystem.AllSkins.Count);
         Assert.Contains("Hambuger", onPages);
         Assert.Equal("Hamburger", Skin("Hambuger").GetDisplayName());
-        Assert.Equal(SkinSystem.CHEST_ROOM_SKIN_COUNT, Page(SkinSet.CHEST_ROOM_PAGE).skins.Length);
+        Assert.Equal(SkinSystem.CHEST_ROOM_SKIN_COUNT, Page(SkinSet.CHEST_ROOM_PAGE).Skins.Count);
     }
 
     [Fact]
@@ -69,9 +69,9 @@ public sealed class SkinCatalogueTests : SkinsTest
         Boot();
         Assert.Equal([1, 2, 3], UnlockRandomSkinButton.AllButtons.Select(b => b.tier));
         Assert.IsType<RandomSkinSet>(Page(SkinCatalogue.RARE_PAGE));
-        Assert.All(Page(SkinCatalogue.VIDEO_PAGE).skins, s => Assert.Equal(3, Assert.IsType<RewardedSkin>(s).countToUnlock));
-        Assert.All(Page(SkinCatalogue.MISSION_PAGE).skins, s => Assert.IsType<MissionSkin>(s));
-        Assert.All(Page(SkinSet.CHEST_ROOM_PAGE).skins, s => Assert.IsType<MissionSkin>(s));
+        Assert.All(Page(SkinCatalogue.VIDEO_PAGE).Skins, s => Assert.Equal(3, Assert.IsType<RewardedSkin>(s).countToUnlock));
+        Assert.All(Page(SkinCatalogue.MISSION_PAGE).Skins, s => Assert.IsType<MissionSkin>(s));
+        Assert.All(Page(SkinSet.CHEST_ROOM_PAGE).Skins, s => Assert.IsType<MissionSkin>(s));
         Assert.Equal(SkinCatalogue.Pages.Select(p => p.OpenPriority), SkinSet.AllSets.Select(s => s.openPriority));
         Assert.Equal(SkinCatalogue.Pages.Length, SkinCatalogue.Pages.Select(p => p.OpenPriority).Distinct().Count());
     }

@@ -19,7 +19,7 @@ public sealed class SkinStateTests : SkinsTest
         Assert.Single(SkinSystem.AllSkins, s => s.GetState() == global::Pelmora.Game.Skins.Skin.State.Equipped);
         Assert.All(SkinSystem.AllSkins.Where(s => s.GetSkinName() != global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME), s => Assert.Equal(global::Pelmora.Game.Skins.Skin.State.Locked, s.GetState()));
         Assert.Equal(global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME, Ball.Worn);
-        Assert.Equal("1/54", MenuButton.counter!.Value);
+        Assert.Equal("1/54", MenuButton.CounterShown);
     }
 
     [Fact]
@@ -30,14 +30,14 @@ public sealed class SkinStateTests : SkinsTest
         Assert.Equal("2", Record("rose"));
         Announced.Clear();
 
-        Skin("rose").tileButton!.OnClick.Invoke();
+        Skin("rose").TileButton.OnClick.Invoke();
 
         Assert.Equal(["rose"], Announced);
         Assert.Equal("3", Record("rose"));
         Assert.Equal("2", Record(global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME));
         Assert.Equal("rose", Ball.Worn);
-        Assert.Equal("rose", Ball.meshFilter!.Mesh!.Name);
-        Assert.NotNull(Ball.accents!.Mesh);
+        Assert.Equal("rose", Ball.Body.Mesh!.Name);
+        Assert.NotNull(Ball.Accents.Mesh);
 
         // The worn tile, a locked tile and a tile already worn change nothing.
         Skin("rose").SelectSkin();
@@ -53,18 +53,18 @@ public sealed class SkinStateTests : SkinsTest
         var page = (RandomSkinSet)Page(SkinCatalogue.EPIC_PAGE);
         SetGems(10_000);
         Frames(1);
-        var last = page.skins[^1];
-        foreach (var skin in page.skins.Where(s => s != last)) skin.SetState(global::Pelmora.Game.Skins.Skin.State.Unlocked);
-        Assert.True(page.unlockRandomButton!.IsActive);
+        var last = page.Skins[^1];
+        foreach (var skin in page.Skins.Where(s => s != last)) skin.SetState(global::Pelmora.Game.Skins.Skin.State.Unlocked);
+        Assert.True(page.UnlockRandomButton.IsActive);
 
-        page.unlockRandomButton.Activate();
+        page.UnlockRandomButton.Activate();
         Frames(1);
 
         Assert.Equal(global::Pelmora.Game.Skins.Skin.State.Equipped, last.GetState());
         Assert.Equal(last.GetSkinName(), SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
         Assert.True(page.AllUnlocked());
-        Assert.False(page.unlockRandomButton.IsUsable);
-        Assert.False(page.unlockRandomButton.IsActive);
+        Assert.False(page.UnlockRandomButton.IsUsable);
+        Assert.False(page.UnlockRandomButton.IsActive);
         Assert.Equal(10_000 - ZGSDKWrapper.EPIC_SKIN_COST, GemCounter.GetCount());
         Assert.Null(page.SampleLockedSkin());
     }
@@ -74,7 +74,7 @@ public sealed class SkinStateTests : SkinsTest
     {
         Boot();
         var page = Page(SkinCatalogue.LEGENDARY_PAGE);
-        page.skins[0].SetState(global::Pelmora.Game.Skins.Skin.State.Unlocked);
+        page.Skins[0].SetState(global::Pelmora.Game.Skins.Skin.State.Unlocked);
         var counts = new Dictionary<string, int>();
         for (var i = 0; i < 1600; i++)
         {
@@ -82,7 +82,7 @@ public sealed class SkinStateTests : SkinsTest
             counts[name] = counts.GetValueOrDefault(name) + 1;
         }
         Assert.Equal(8, counts.Count);
-        Assert.DoesNotContain(page.skins[0].GetSkinName(), counts.Keys);
+        Assert.DoesNotContain(page.Skins[0].GetSkinName(), counts.Keys);
         Assert.All(counts.Values, c => Assert.InRange(c, 140, 260));
     }
 
@@ -94,18 +94,18 @@ public sealed class SkinStateTests : SkinsTest
         Boot();
         if (!somethingWorn) Skin(global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME).GetSkinGroup()!.Equip(null);
         var skin = (RewardedSkin)Skin("octopus");
-        Assert.Contains(skin.rewardedButton!.shadows, shadow => shadow.Enabled);
+        Assert.Contains(skin.RewardedButton.Shadows, shadow => shadow.Enabled);
 
         skin.WatchedRV(true);
-        Assert.Equal(("01", "1 / 3"), (Record("octopus"), skin.count!.Value));
+        Assert.Equal(("01", "1 / 3"), (Record("octopus"), skin.CountShown));
         skin.WatchedRV(true);
-        Assert.Equal(("02", "2 / 3"), (Record("octopus"), skin.count!.Value));
+        Assert.Equal(("02", "2 / 3"), (Record("octopus"), skin.CountShown));
         skin.WatchedRV(true);
 
         Assert.Equal(finalRecord, Record("octopus"));
         Assert.True(skin.IsUnlocked());
         // The watch button goes, its drop shadow with it.
-        Assert.DoesNotContain(skin.rewardedButton.shadows, shadow => shadow.Enabled);
+        Assert.DoesNotContain(skin.RewardedButton.Shadows, shadow => shadow.Enabled);
         Assert.Equal(somethingWorn ? global::Pelmora.Game.Skins.Skin.DEFAULT_SKIN_NAME : "octopus", SkinSystem.GetSkinEquipped(SkinSystem.SkinType.Hat));
         Assert.Equal(3, Remote.Kit.Analytics.Events.Count(e => e.Kind == AnalyticsEventKind.Design && e.Name == RewardedSkin.WATCHED_EVENT));
     }
@@ -122,7 +122,7 @@ public sealed class SkinStateTests : SkinsTest
 
         Assert.Equal("01", Record("skull"));
         Assert.Equal(1, skin.WatchedCount);
-        Assert.Equal("1 / 3", skin.count!.Value);
+        Assert.Equal("1 / 3", skin.CountShown);
         Assert.Equal(events, Remote.Kit.Analytics.Events.Count);
     }
 
@@ -184,7 +184,7 @@ public sealed class SkinStateTests : SkinsTest
 
         SkinsUI.Hide();
         Assert.False(MenuButton.IsPinLit);
-        Assert.Equal("3/54", MenuButton.counter!.Value);
+        Assert.Equal("3/54", MenuButton.CounterShown);
     }
 
     [Fact]
@@ -195,8 +195,8 @@ public sealed class SkinStateTests : SkinsTest
         ZGSDKWrapper.UpdateValues();
 
         Assert.Equal([100, 200, 300], UnlockRandomSkinButton.AllButtons.Select(b => b.GetCost()));
-        Assert.Equal(["100", "200", "300"], UnlockRandomSkinButton.AllButtons.Select(b => b.count!.Value));
-        Assert.Equal("0 / 5", ((RewardedSkin)Skin("trophy")).count!.Value);
+        Assert.Equal(["100", "200", "300"], UnlockRandomSkinButton.AllButtons.Select(b => b.PriceShown));
+        Assert.Equal("0 / 5", ((RewardedSkin)Skin("trophy")).CountShown);
     }
 
     [Fact]
@@ -206,12 +206,12 @@ public sealed class SkinStateTests : SkinsTest
         SkinsUI.Show();
         Frames(2);
 
-        var tab = Screen.tabs[0];
-        Assert.Equal(SkinCatalogue.Pages.Length - 1, tab.scrollSnap.PanelCount);
-        Assert.Equal(SkinCatalogue.Pages.Length - 1, tab.scrollSnap.Toggles.Count);
-        Assert.DoesNotContain(tab.scrollSnap.Panels, p => p.Name == SkinSet.CHEST_ROOM_PAGE);
+        var tab = Screen.Tabs[0];
+        Assert.Equal(SkinCatalogue.Pages.Length - 1, tab.ScrollSnap.PanelCount);
+        Assert.Equal(SkinCatalogue.Pages.Length - 1, tab.ScrollSnap.Toggles.Count);
+        Assert.DoesNotContain(tab.ScrollSnap.Panels, p => p.Name == SkinSet.CHEST_ROOM_PAGE);
         Assert.Equal(SkinSystem.AllSkins.Count - 9, SkinSystem.GetSkinCount());
-        Assert.Equal("1/45", MenuButton.counter!.Value);
+        Assert.Equal("1/45", MenuButton.CounterShown);
 
         Page(SkinSet.CHEST_ROOM_PAGE).UnlockSkin("piano", equip: true);
         Assert.Equal("piano", Ball.Worn);
@@ -224,7 +224,7 @@ public sealed class SkinStateTests : SkinsTest
         SetGems(300);
         Frames(1);
         Page(SkinCatalogue.MISSION_PAGE).UnlockSkin("chair", equip: false);
-        var scroller = Screen.tabs[0].scrollSnap;
+        var scroller = Screen.Tabs[0].ScrollSnap;
 
         SkinsUI.Show();
         Assert.Equal(4, scroller.CurrentPanel);
@@ -282,7 +282,7 @@ public sealed class SkinStateTests : SkinsTest
         var wallet = SkinsUI.Instance!.GameObject.GetComponentInChildren<SkinsWallet>()!;
         Assert.Equal("257", wallet.Shown);
 
-        UnlockRandomSkinButton.AllButtons[0].button!.OnClick.Invoke();
+        UnlockRandomSkinButton.AllButtons[0].Button.OnClick.Invoke();
         Frames(1);
 
         Assert.Equal(7, GemCounter.GetCount());
