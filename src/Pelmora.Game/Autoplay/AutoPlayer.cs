@@ -269,7 +269,7 @@ public sealed class AutoPlayer : Neuron
     {
         if (!Shooter.Exists || Controller.HasWon() || Shooter.BallsLeft <= 0) return;
         var shooter = Shooter.i;
-        var camera = shooter.aimCamera;
+        var camera = shooter.AimCamera;
         if (camera == null || camera.IsDestroyed) return;
         var cameraPosition = camera.Transform.Position;
         if (awaitingShot)
