@@ -33,6 +33,9 @@ public sealed class SplashScreen : Singleton<SplashScreen>
 
     private Parts? parts;
 
+    /// <summary>The bar, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
     /// <summary>Keeps the parts; called once by the builder.</summary>
     public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 

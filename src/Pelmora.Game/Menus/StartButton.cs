@@ -43,6 +43,9 @@ public sealed class StartButton : Singleton<StartButton>
     /// <summary>The button the player presses.</summary>
     public Button Button => Wired.Button;
 
+    /// <summary>The button, its rectangle and its group, for a look from outside.</summary>
+    public Parts Built => Wired;
+
     private Parts Wired => parts ?? throw Attachment.Missing(this);
 
     /// <summary>Keeps the parts, hides the button and hooks its click; called once by the builder.</summary>
