@@ -34,8 +34,24 @@ public sealed partial class BombUI : Singleton<BombUI>
 
     private static readonly Color LoadedGlow = new(1f, 1f, 1f, 0.5f);
 
-    /// <summary>What the builder made: the gauge as a whole (shown while a level is played); its own button, whose object is the part that pulses; its icons, fill, glow, ring and count badge; and the offer's button, its child that sways while the offer waits, and the bar of the time left to take it.</summary>
-    public sealed record Parts(GameObject Gauge, Button Button, Image Bomb, Image Cross, Image Jauge, Image Glow, Image Wave, Image Pin, Text PinCount, Button Offer, Transform OfferPulse, Image OfferFill);
+    /// <summary>
+    /// What the builder made: the gauge as a whole (shown while a level is played); its own button, whose object
+    /// is the part that pulses; its icons, fill, glow, ring and count badge; and the offer's button, its child that
+    /// sways while the offer waits, and the bar of the time left to take it.
+    /// </summary>
+    public sealed record Parts(
+        GameObject Gauge,
+        Button Button,
+        Image Bomb,
+        Image Cross,
+        Image Jauge,
+        Image Glow,
+        Image Wave,
+        Image Pin,
+        Text PinCount,
+        Button Offer,
+        Transform OfferPulse,
+        Image OfferFill);
 
     private Parts? parts;
 
@@ -57,6 +73,7 @@ public sealed partial class BombUI : Singleton<BombUI>
     private Button? Offer => parts?.Offer;
     private Transform? OfferPulse => parts?.OfferPulse;
     private Image? OfferFill => parts?.OfferFill;
+
     internal State currentState = State.Full;
     internal int ammo;
     internal float charge;

@@ -29,6 +29,7 @@ public sealed class CenterText : Singleton<CenterText>
 
     private CenterTextAnimation? Anim => parts?.Anim;
     private TranslatedText? Text => parts?.Text;
+
     /// <summary>Message formats by index, in English; "{0}" takes the number given with the message (set in the scene).</summary>
     public string[] texts = Array.Empty<string>();
 

@@ -11,7 +11,10 @@ namespace Pelmora.Game.Gameplay;
 /// </summary>
 public sealed class Chrono : Singleton<Chrono>
 {
-    /// <summary>What the builder made: the group that shows and fades the countdown as a whole, and the radially filled ring whose fill is the time left.</summary>
+    /// <summary>
+    /// What the builder made: the group that shows and fades the countdown as a whole, and the radially filled
+    /// ring whose fill is the time left.
+    /// </summary>
     public sealed record Parts(CanvasGroup CanvasGroup, Image Image);
 
     private Parts? parts;
@@ -24,6 +27,7 @@ public sealed class Chrono : Singleton<Chrono>
 
     private CanvasGroup? CanvasGroup => parts?.CanvasGroup;
     private Image? Image => parts?.Image;
+
     // A countdown of no time still ends on the next frame.
     private const float ShortestRun = 0.001f;
 

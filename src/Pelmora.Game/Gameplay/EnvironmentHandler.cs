@@ -19,7 +19,12 @@ public sealed class EnvironmentHandler : Singleton<EnvironmentHandler>
     private static readonly WaitSeconds nextConfettiDelay = new(NEXT_CONFETTI_DELAY);
 
     /// <summary>What the builder made: the tower base, the sea, and the three bursts of a win (carried by the pivot once the game runs).</summary>
-    public sealed record Parts(MeshRenderer MeshRenderer, WaterSurface Water, ParticleEmitter Confetti1, ParticleEmitter Confetti2, ParticleEmitter Confetti3);
+    public sealed record Parts(
+        MeshRenderer MeshRenderer,
+        WaterSurface Water,
+        ParticleEmitter Confetti1,
+        ParticleEmitter Confetti2,
+        ParticleEmitter Confetti3);
 
     private Parts? parts;
 

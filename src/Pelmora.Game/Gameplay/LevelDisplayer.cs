@@ -21,6 +21,7 @@ public sealed class LevelDisplayer : Singleton<LevelDisplayer>
     public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 
     private TranslatedText? Text => parts?.Text;
+
     protected override void OnRefresh(Level level)
     {
         if (Text == null) return;

@@ -30,6 +30,7 @@ public sealed class Tutorial : Singleton<Tutorial>
     private CanvasGroup? CanvasGroup1 => parts?.CanvasGroup1;
     private TutorialHint? Anim2 => parts?.Anim2;
     private CanvasGroup? CanvasGroup2 => parts?.CanvasGroup2;
+
     internal bool showing;
     private bool tapHintShown;
 

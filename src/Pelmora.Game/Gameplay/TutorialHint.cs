@@ -32,6 +32,7 @@ public sealed class TutorialHint : Component
 
     private RectTransform? Hand => parts?.Hand;
     private Image? Ripple => parts?.Ripple;
+
     /// <summary>Seconds per loop.</summary>
     public float period = 1.6f;
 
