@@ -97,7 +97,7 @@ internal static class LauncherObjects
         var badge = Renderer(name, launcher, ColorMarks.Badge(ColorMarks.Symbol.Circle), "colour mark");
         badge.Material!.Unlit = true;
         var mark = badge.GameObject.AddComponent<ColorMark>();
-        mark.Attach(new ColorMark.Parts(ball, ball.Material!));
+        mark.Attach(new ColorMark.Parts(ball, ball.Material ?? throw new InvalidOperationException("A marked ball wears its plain material first.")));
         // The launcher is not turned under the camera, so the camera stands at minus its offset.
         mark.viewer = -LauncherPosition;
         return mark;
