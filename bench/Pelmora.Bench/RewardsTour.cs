@@ -210,7 +210,7 @@ public static class RewardsTour
             var aim = new PickupAim();
             for (var attempt = 0; attempt < 12 && PickupsWaiting(); attempt++)
             {
-                if (!aim.TryFindShot(Shooter.i.aimCamera!, out var pixel))
+                if (!aim.TryFindShot(Shooter.i.AimCamera!, out var pixel))
                 {
                     Turn();
                     aim.Forget();

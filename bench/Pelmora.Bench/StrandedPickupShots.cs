@@ -120,7 +120,7 @@ public static class StrandedPickupShots
                 Console.Error.WriteLine("the key was collected before the tap");
                 return false;
             }
-            var camera = Shooter.i.aimCamera!;
+            var camera = Shooter.i.AimCamera!;
             if (!camera.WorldToScreenPoint(key.Transform.Position, out var screen) || screen.Z <= 0f)
             {
                 Console.Error.WriteLine("the stranded key is behind the camera");

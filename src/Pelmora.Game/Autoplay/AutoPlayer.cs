@@ -243,7 +243,7 @@ public sealed class AutoPlayer : Neuron
     {
         var start = StartButton.Exists ? StartButton.i : null;
         if (start == null || !start.IsVisible || Clock.Time > menuAt + START_BUTTON_WAIT) return false;
-        if (start.IsPressable && LayerAnswerer.TryTouchPoint(start.button, out var pixel)) finger.Tap(pixel, TAP_HOLD_FRAMES);
+        if (start.IsPressable && LayerAnswerer.TryTouchPoint(start.Button, out var pixel)) finger.Tap(pixel, TAP_HOLD_FRAMES);
         else nextActionAt = Clock.Time + TURN_SETTLE;
         return true;
     }
@@ -269,7 +269,7 @@ public sealed class AutoPlayer : Neuron
     {
         if (!Shooter.Exists || Controller.HasWon() || Shooter.BallsLeft <= 0) return;
         var shooter = Shooter.i;
-        var camera = shooter.aimCamera;
+        var camera = shooter.AimCamera;
         if (camera == null || camera.IsDestroyed) return;
         var cameraPosition = camera.Transform.Position;
         if (awaitingShot)

@@ -28,7 +28,16 @@ public sealed class SplashScreen : Singleton<SplashScreen>
         set => Run.servicesReady = value;
     }
 
-    public Image? progressBar;
+    /// <summary>What the builder made: the bar that fills as start-up goes on.</summary>
+    public sealed record Parts(Image ProgressBar);
+
+    private Parts? parts;
+
+    /// <summary>The bar, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 
     protected override void Awake()
     {
@@ -76,6 +85,6 @@ public sealed class SplashScreen : Singleton<SplashScreen>
 
     private void SetFill(float amount)
     {
-        if (progressBar != null) progressBar.FillAmount = Math.Clamp(amount, 0f, 1f);
+        if (parts != null) parts.ProgressBar.FillAmount = Math.Clamp(amount, 0f, 1f);
     }
 }

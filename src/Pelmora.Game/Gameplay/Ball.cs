@@ -44,8 +44,13 @@ public sealed partial class Ball : Recyclable<Ball>
     public const Vibration VIBRATION_ON_BALL_BLOCK_COLLISION = Vibration.Light;
     public const Vibration VIBRATION_ON_BALL_BLOCK_WRONG_COLLISION = Vibration.Warning;
 
-    /// <summary>The look of a magic ball (set in the template).</summary>
-    public Material? magicMaterial;
+    /// <summary>What the template made: the look of a magic ball.</summary>
+    public sealed record Parts(Material MagicMaterial);
+
+    private Parts? parts;
+
+    /// <summary>Keeps the parts; called once by the template.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 
     private MeshRenderer meshRenderer = null!;
     private Material normalMaterial = null!;
@@ -131,7 +136,7 @@ public sealed partial class Ball : Recyclable<Ball>
         {
             targetIsRightColor = target != null;
             color = target?.GetColor() ?? MAGIC_CODE;
-            meshRenderer.Material = magicMaterial ?? normalMaterial;
+            meshRenderer.Material = parts?.MagicMaterial ?? normalMaterial;
         }
         else
         {
@@ -240,7 +245,7 @@ public sealed partial class Ball : Recyclable<Ball>
 
     private void Succeed()
     {
-        var magic = magicMaterial != null && meshRenderer.Material == magicMaterial;
+        var magic = parts != null && meshRenderer.Material == parts.MagicMaterial;
         Kill();
         Haptic.Vibrate(VIBRATION_ON_BALL_BLOCK_COLLISION, false);
         if (magic) Tower.ExplodeAllWithColor(color);

@@ -76,8 +76,7 @@ internal static class BallTemplate
         bounce.StartSize = 0.045f;
         bounce.EndSizeFactor = 0.1f;
 
-        var ball = root.AddComponent<Ball>();
-        ball.magicMaterial = MagicMaterial();
+        root.AddComponent<Ball>().Attach(new Ball.Parts(MagicMaterial()));
         return root;
     }
 

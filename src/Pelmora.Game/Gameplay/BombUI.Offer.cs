@@ -1,6 +1,4 @@
 using System.Numerics;
-using Pelmora.Engine;
-using Pelmora.Engine.Interface;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Services;
@@ -16,13 +14,6 @@ public sealed partial class BombUI
     public const string RV_PLACEMENT = "3_bombs";
     public const int BOMBS_PER_RV = 3;
 
-    /// <summary>The offer's button; its child <see cref="offerPulse"/> sways while it waits (set in the scene).</summary>
-    public Button? offer;
-    public Transform? offerPulse;
-
-    /// <summary>The time left to take the offer (set in the scene).</summary>
-    public Image? offerFill;
-
     internal bool canShowOffer;
 
     private readonly Animatronic.Value bombRVanim;
@@ -33,17 +24,17 @@ public sealed partial class BombUI
     public void AcceptBombOffer()
     {
         offerLasting.Stop();
-        offer?.GameObject.SetActive(false);
+        Offer?.GameObject.SetActive(false);
         awaitingVideo = true;
         AdsManager.ShowRewardedVideo(RV_PLACEMENT, OnBombVideoClosed);
     }
 
     private void ShowOffer()
     {
-        if (offer != null)
+        if (Offer != null)
         {
-            offer.GameObject.SetActive(true);
-            offer.Interactable = true;
+            Offer.GameObject.SetActive(true);
+            Offer.Interactable = true;
         }
         bombRVanim.PlayForward(false);
         offerLasting.PlayForward(false);
@@ -53,14 +44,14 @@ public sealed partial class BombUI
 
     private void ShowOfferTime(float v)
     {
-        if (offerFill != null) offerFill.FillAmount = 1f - v;
-        if (offerPulse != null)
+        if (OfferFill != null) OfferFill.FillAmount = 1f - v;
+        if (OfferPulse != null)
         {
             var scale = 1f + 0.05f * MathF.Cos(5f * 3.1415927f * v);
-            offerPulse.LocalScale = new Vector3(scale, scale, 1f);
+            OfferPulse.LocalScale = new Vector3(scale, scale, 1f);
         }
         if (v < 1f) return;
-        if (offer != null) offer.Interactable = false;
+        if (Offer != null) Offer.Interactable = false;
         bombRVanim.PlayBackward(false);
     }
 
@@ -69,7 +60,7 @@ public sealed partial class BombUI
     {
         offerLasting.Stop();
         bombRVanim.Stop();
-        offer?.GameObject.SetActive(false);
+        Offer?.GameObject.SetActive(false);
     }
 
     private void OnBombVideoClosed(AdsManager.RewardedVideoResult result)

@@ -34,20 +34,45 @@ public sealed partial class BombUI : Singleton<BombUI>
 
     private static readonly Color LoadedGlow = new(1f, 1f, 1f, 0.5f);
 
-    /// <summary>The gauge as a whole, shown while a level is played (set in the scene).</summary>
-    public GameObject? gauge;
+    /// <summary>
+    /// What the builder made: the gauge as a whole (shown while a level is played); its own button, whose object
+    /// is the part that pulses; its icons, fill, glow, ring and count badge; and the offer's button, its child that
+    /// sways while the offer waits, and the bar of the time left to take it.
+    /// </summary>
+    public sealed record Parts(
+        GameObject Gauge,
+        Button Button,
+        Image Bomb,
+        Image Cross,
+        Image Jauge,
+        Image Glow,
+        Image Wave,
+        Image Pin,
+        Text PinCount,
+        Button Offer,
+        Transform OfferPulse,
+        Image OfferFill);
 
-    /// <summary>The gauge's own button; its object is the part that pulses (set in the scene).</summary>
-    public Button? button;
+    private Parts? parts;
 
-    /// <summary>Icons, fill, glow, ring and count badge (set in the scene).</summary>
-    public Image? bomb;
-    public Image? cross;
-    public Image? jauge;
-    public Image? glow;
-    public Image? wave;
-    public Image? pin;
-    public Text? pinCount;
+    /// <summary>The gauge's and the offer's parts, for a look or a press from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
+
+    private GameObject? Gauge => parts?.Gauge;
+    private Button? Button => parts?.Button;
+    private Image? Bomb => parts?.Bomb;
+    private Image? Cross => parts?.Cross;
+    private Image? Jauge => parts?.Jauge;
+    private Image? Glow => parts?.Glow;
+    private Image? Wave => parts?.Wave;
+    private Image? Pin => parts?.Pin;
+    private Text? PinCount => parts?.PinCount;
+    private Button? Offer => parts?.Offer;
+    private Transform? OfferPulse => parts?.OfferPulse;
+    private Image? OfferFill => parts?.OfferFill;
 
     internal State currentState = State.Full;
     internal int ammo;
@@ -64,11 +89,11 @@ public sealed partial class BombUI : Singleton<BombUI>
 
     public BombUI()
     {
-        grow = new Animatronic.Value(2f, Animatronic.Value.LerpType.MagicalSinus, v => Scale(gauge?.Transform, v));
-        pulse = new Animatronic.Value(4f, Animatronic.Value.LerpType.Linear, v => Scale(button?.Transform, 1.25f - (v - 0.5f) * (v - 0.5f)));
-        growPin = new Animatronic.Value(2f, Animatronic.Value.LerpType.MagicalSinus, v => Scale(pin?.Transform, v));
+        grow = new Animatronic.Value(2f, Animatronic.Value.LerpType.MagicalSinus, v => Scale(Gauge?.Transform, v));
+        pulse = new Animatronic.Value(4f, Animatronic.Value.LerpType.Linear, v => Scale(Button?.Transform, 1.25f - (v - 0.5f) * (v - 0.5f)));
+        growPin = new Animatronic.Value(2f, Animatronic.Value.LerpType.MagicalSinus, v => Scale(Pin?.Transform, v));
         growWave = new Animatronic.Value(4f, Animatronic.Value.LerpType.EaseInOut, ShowWave);
-        bombRVanim = new Animatronic.Value(2f, Animatronic.Value.LerpType.MagicalSinus, v => Scale(offer?.Transform, v));
+        bombRVanim = new Animatronic.Value(2f, Animatronic.Value.LerpType.MagicalSinus, v => Scale(Offer?.Transform, v));
         offerLasting = new Animatronic.Value(0.2f, Animatronic.Value.LerpType.Linear, ShowOfferTime);
     }
 
@@ -149,7 +174,7 @@ public sealed partial class BombUI : Singleton<BombUI>
     public void SetAmmo(int ammo)
     {
         this.ammo = ammo;
-        if (pinCount != null) pinCount.Value = ammo.ToString(CultureInfo.InvariantCulture);
+        if (PinCount != null) PinCount.Value = ammo.ToString(CultureInfo.InvariantCulture);
         if (ammo != 0)
         {
             SetState(State.Full);
@@ -168,19 +193,19 @@ public sealed partial class BombUI : Singleton<BombUI>
         {
             case State.Using:
                 ShowLook(interactable: true, crossShown: true, fill: 1f, LoadedGlow);
-                SetShown(pin, false);
+                SetShown(Pin, false);
                 PlayRing();
                 SwitchLauncherToBomb();
                 break;
             case State.Full:
                 ShowLook(interactable: true, crossShown: false, fill: 1f, LoadedGlow);
-                SetShown(pin, true);
+                SetShown(Pin, true);
                 growPin.PlayForward(false);
                 PlayRing();
                 break;
             default:
                 ShowLook(interactable: false, crossShown: false, fill: 0f, GlowFor(0f));
-                SetShown(pin, false);
+                SetShown(Pin, false);
                 break;
         }
         // Only an empty gauge shows its charge, so a drain still running must not empty a full one.
@@ -198,7 +223,7 @@ public sealed partial class BombUI : Singleton<BombUI>
 
     protected override void Start()
     {
-        gauge?.SetActive(false);
+        Gauge?.SetActive(false);
         SetState(State.Empty);
         WithdrawOffer();
     }
@@ -271,43 +296,43 @@ public sealed partial class BombUI : Singleton<BombUI>
 
     private void Appear()
     {
-        gauge?.SetActive(true);
+        Gauge?.SetActive(true);
         grow.PlayForward(false);
     }
 
     private void Disappear()
     {
-        gauge?.SetActive(false);
+        Gauge?.SetActive(false);
         if (currentState == State.Using) SetState(State.Full);
     }
 
     private void ShowCharge()
     {
-        if (jauge != null) jauge.FillAmount = charge;
-        if (glow != null) glow.Color = GlowFor(charge);
+        if (Jauge != null) Jauge.FillAmount = charge;
+        if (Glow != null) Glow.Color = GlowFor(charge);
     }
 
     private void ShowLook(bool interactable, bool crossShown, float fill, Color glowColor)
     {
-        if (button != null) button.Interactable = interactable;
-        SetShown(cross, crossShown);
-        SetShown(bomb, !crossShown);
-        if (jauge != null) jauge.FillAmount = fill;
-        if (glow != null) glow.Color = glowColor;
+        if (Button != null) Button.Interactable = interactable;
+        SetShown(Cross, crossShown);
+        SetShown(Bomb, !crossShown);
+        if (Jauge != null) Jauge.FillAmount = fill;
+        if (Glow != null) Glow.Color = glowColor;
     }
 
     private void PlayRing()
     {
-        SetShown(wave, true);
+        SetShown(Wave, true);
         growWave.PlayForward(false);
         pulse.PlayForward(false);
     }
 
     private void ShowWave(float v)
     {
-        if (wave == null) return;
-        wave.Color = wave.Color.WithAlpha(1f - v);
-        Scale(wave.Transform, 1f + v);
+        if (Wave == null) return;
+        Wave.Color = Wave.Color.WithAlpha(1f - v);
+        Scale(Wave.Transform, 1f + v);
     }
 
     private static Color GlowFor(float c) => new(c, c, c, 0.5f);

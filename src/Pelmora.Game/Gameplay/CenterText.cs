@@ -16,11 +16,19 @@ public sealed class CenterText : Singleton<CenterText>
     public const int LEVEL_WON = 2;
     public const int EXTRA_BALLS = 3;
 
-    /// <summary>The clips that bring the message in and out (set in the scene).</summary>
-    public CenterTextAnimation? anim;
+    /// <summary>What the builder made: the clips that bring the message in and out, and the message label.</summary>
+    public sealed record Parts(CenterTextAnimation Anim, TranslatedText Text);
 
-    /// <summary>The message label (set in the scene).</summary>
-    public TranslatedText? text;
+    private Parts? parts;
+
+    /// <summary>The clips and the label, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
+
+    private CenterTextAnimation? Anim => parts?.Anim;
+    private TranslatedText? Text => parts?.Text;
 
     /// <summary>Message formats by index, in English; "{0}" takes the number given with the message (set in the scene).</summary>
     public string[] texts = Array.Empty<string>();
@@ -53,35 +61,35 @@ public sealed class CenterText : Singleton<CenterText>
     protected override void Start()
     {
         Transform.LocalScale = new Vector3(0f, 0f, 1f);
-        text?.GameObject.SetActive(false);
+        Text?.GameObject.SetActive(false);
     }
 
     protected override void Update()
     {
-        if (!showing || (anim != null && anim.IsPlaying)) return;
-        text?.GameObject.SetActive(false);
+        if (!showing || (Anim != null && Anim.IsPlaying)) return;
+        Text?.GameObject.SetActive(false);
         showing = false;
         Finish();
     }
 
     private void Show(int index, string animName, Action? onStarted, Action? onFinished, int additionalValue)
     {
-        if (text != null && index >= 0 && index < texts.Length)
+        if (Text != null && index >= 0 && index < texts.Length)
         {
             var format = texts[index];
-            text.Value = additionalValue > 0 ? format.Replace("{0}", additionalValue.ToString(CultureInfo.InvariantCulture)) : format;
-            if (index < colors.Length) text.Label.Color = colors[index];
-            text.GameObject.SetActive(true);
+            Text.Value = additionalValue > 0 ? format.Replace("{0}", additionalValue.ToString(CultureInfo.InvariantCulture)) : format;
+            if (index < colors.Length) Text.Label.Color = colors[index];
+            Text.GameObject.SetActive(true);
         }
         this.onFinished = onFinished;
         onStarted?.Invoke();
-        if (GameObject.ActiveInHierarchy && anim != null && anim.Play(animName))
+        if (GameObject.ActiveInHierarchy && Anim != null && Anim.Play(animName))
         {
             showing = true;
             return;
         }
         showing = false;
-        text?.GameObject.SetActive(false);
+        Text?.GameObject.SetActive(false);
         Finish();
     }
 

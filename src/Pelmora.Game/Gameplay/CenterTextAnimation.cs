@@ -52,8 +52,18 @@ public sealed class CenterTextAnimation : Component
     /// <summary>The clips it knows (set in the scene).</summary>
     public Clip[] clips = Array.Empty<Clip>();
 
-    /// <summary>The group whose opacity the clips drive (set in the scene).</summary>
-    public CanvasGroup? group;
+    /// <summary>What the builder made: the group whose opacity the clips drive.</summary>
+    public sealed record Parts(CanvasGroup Group);
+
+    private Parts? parts;
+
+    /// <summary>The group, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
+
+    private CanvasGroup? Group => parts?.Group;
 
     private Clip? playing;
     private float time;
@@ -87,6 +97,6 @@ public sealed class CenterTextAnimation : Component
     {
         clip.Sample(time, out var scale, out var alpha);
         Transform.LocalScale = new Vector3(scale, scale, 1f);
-        if (group != null) group.Alpha = alpha;
+        if (Group != null) Group.Alpha = alpha;
     }
 }

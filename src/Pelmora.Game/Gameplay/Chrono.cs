@@ -11,11 +11,22 @@ namespace Pelmora.Game.Gameplay;
 /// </summary>
 public sealed class Chrono : Singleton<Chrono>
 {
-    /// <summary>Shows and fades the countdown as a whole (set in the scene).</summary>
-    public CanvasGroup? canvasGroup;
+    /// <summary>
+    /// What the builder made: the group that shows and fades the countdown as a whole, and the radially filled
+    /// ring whose fill is the time left.
+    /// </summary>
+    public sealed record Parts(CanvasGroup CanvasGroup, Image Image);
 
-    /// <summary>The radially filled ring; its fill is the time left (set in the scene).</summary>
-    public Image? image;
+    private Parts? parts;
+
+    /// <summary>The group and the ring, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
+
+    private CanvasGroup? CanvasGroup => parts?.CanvasGroup;
+    private Image? Image => parts?.Image;
 
     // A countdown of no time still ends on the next frame.
     private const float ShortestRun = 0.001f;
@@ -92,12 +103,12 @@ public sealed class Chrono : Singleton<Chrono>
 
     private void ShowFill()
     {
-        if (image != null) image.FillAmount = timer;
+        if (Image != null) Image.FillAmount = timer;
     }
 
     private void ShowAppearance(float v)
     {
         Transform.LocalScale = new Vector3(v, v, 1f);
-        if (canvasGroup != null) canvasGroup.Alpha = v == 0f ? 0f : 1f;
+        if (CanvasGroup != null) CanvasGroup.Alpha = v == 0f ? 0f : 1f;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.RenderData;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -16,10 +17,13 @@ public sealed class ColorMark : Component
     public const float SIZE = 0.3f;
     public const float FRONT = 0.62f;
 
-    /// <summary>The ball it marks, the ball's plain tinted material, and where the viewer stands in the space of the ball's parent (set in the scene).</summary>
-    public MeshRenderer? ball;
-    public Material? plainLook;
+    /// <summary>What the builder made: the ball it marks and the ball's plain tinted material.</summary>
+    public sealed record Parts(MeshRenderer Ball, Material PlainLook);
+
+    /// <summary>Where the viewer stands in the space of the ball's parent (chosen by the builder).</summary>
     public Vector3 viewer;
+
+    private Parts? parts;
 
     private MeshRenderer badge = null!;
     private Material material = null!;
@@ -28,6 +32,9 @@ public sealed class ColorMark : Component
 
     /// <summary>The colour id whose symbol is shown, or −1 while none is.</summary>
     public int ShownColor => badge.Enabled ? colorId : -1;
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 
     protected override void Awake()
     {
@@ -48,9 +55,10 @@ public sealed class ColorMark : Component
 
     protected override void LateUpdate()
     {
-        if (ball == null) return;
+        if (parts == null) return;
+        var ball = parts.Ball;
         var size = ball.Transform.LocalScale.X;
-        var shown = marked && size > 0f && ball.IsActiveAndEnabled && ball.Material == plainLook;
+        var shown = marked && size > 0f && ball.IsActiveAndEnabled && ball.Material == parts.PlainLook;
         if (badge.Enabled != shown) badge.Enabled = shown;
         if (!shown) return;
         // On the line from the ball to the viewer, so it stands over the ball's middle wherever the ball is in view.

@@ -56,8 +56,13 @@ public sealed partial class Controller : Singleton<Controller>
 
     /// <summary>Receives the endless level number at each level (set in the scene).</summary>
 
-    /// <summary>The connection popup, told about each level (set in the scene).</summary>
-    public UIForceInternetPopup? forceInternetPopup;
+    /// <summary>What the builder made: the connection popup, told about each level.</summary>
+    public sealed record Parts(UIForceInternetPopup ForceInternetPopup);
+
+    private Parts? parts;
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 
     private float appLaunchedFirstAt = -1f;
     private bool funnelComplete;
@@ -116,7 +121,7 @@ public sealed partial class Controller : Singleton<Controller>
     protected override void OnInitialize()
     {
         ZGSDKWrapper.UpdateValues();
-        forceInternetPopup?.Initialize();
+        parts?.ForceInternetPopup.Initialize();
         StartRoutine(LevelRoutine());
     }
 
@@ -172,7 +177,7 @@ public sealed partial class Controller : Singleton<Controller>
         run.shotTrigger.Clear();
         var level = ChooseLevel(GetCurrentLevel());
         Refresh(level);
-        forceInternetPopup?.OnEnteredLevel(level.level);
+        parts?.ForceInternetPopup.OnEnteredLevel(level.level);
         SlotMachineManager.Instance?.OnLevelStarted();
         InfiniteMissions_Manager.Instance?.OnLevelStarted(level.level);
         var withMenu = level.level > 1 || level.IsChallenge;

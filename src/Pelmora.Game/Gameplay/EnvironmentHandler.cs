@@ -18,16 +18,15 @@ public sealed class EnvironmentHandler : Singleton<EnvironmentHandler>
     private static readonly WaitSeconds firstConfettiDelay = new(FIRST_CONFETTI_DELAY);
     private static readonly WaitSeconds nextConfettiDelay = new(NEXT_CONFETTI_DELAY);
 
-    /// <summary>The tower base (set in the scene).</summary>
-    public MeshRenderer? meshRenderer;
+    /// <summary>What the builder made: the tower base, the sea, and the three bursts of a win (carried by the pivot once the game runs).</summary>
+    public sealed record Parts(
+        MeshRenderer MeshRenderer,
+        WaterSurface Water,
+        ParticleEmitter Confetti1,
+        ParticleEmitter Confetti2,
+        ParticleEmitter Confetti3);
 
-    /// <summary>The sea (set in the scene).</summary>
-    public WaterSurface? water;
-
-    /// <summary>The three bursts of a win (set in the scene), carried by the pivot once the game runs.</summary>
-    public ParticleEmitter? confetti1;
-    public ParticleEmitter? confetti2;
-    public ParticleEmitter? confetti3;
+    private Parts? parts;
 
     /// <summary>Particles per burst.</summary>
     public int confettiCount = 70;
@@ -40,9 +39,15 @@ public sealed class EnvironmentHandler : Singleton<EnvironmentHandler>
     internal bool skyHasColor;
     private Camera? mainCamera;
 
+    /// <summary>The base, the sea and the bursts, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
+
     public void UASetTowerBaseColor(Color color)
     {
-        if (meshRenderer?.Material != null) meshRenderer.Material.Color = color;
+        if (parts?.MeshRenderer.Material is { } material) material.Color = color;
     }
 
     public void UASetSkyColor(Color color)
@@ -56,7 +61,7 @@ public sealed class EnvironmentHandler : Singleton<EnvironmentHandler>
         RenderSettings.SkyTop = color;
         RenderSettings.SkyHorizon = color;
         RenderSettings.FogColor = color;
-        if (water != null) water.Color = color;
+        if (parts != null) parts.Water.Color = color;
         if (mainCamera != null) mainCamera.ClearColor = color;
     }
 
@@ -69,7 +74,7 @@ public sealed class EnvironmentHandler : Singleton<EnvironmentHandler>
             RenderSettings.SkyHorizon = baseSkyHorizon;
         }
         RenderSettings.FogColor = baseFogColor;
-        if (water != null) water.Color = baseWaterColor;
+        if (parts != null) parts.Water.Color = baseWaterColor;
         if (mainCamera != null) mainCamera.ClearColor = baseCameraColor;
     }
 
@@ -78,15 +83,15 @@ public sealed class EnvironmentHandler : Singleton<EnvironmentHandler>
     {
         UASetTowerBaseColor(Parameters.BASE_COLOR);
         baseFogColor = RenderSettings.FogColor;
-        baseWaterColor = water?.Color ?? baseFogColor;
+        baseWaterColor = parts?.Water.Color ?? baseFogColor;
         mainCamera = GameCamera.Exists ? GameCamera.i.thisCamera : null;
         baseCameraColor = mainCamera?.ClearColor ?? baseFogColor;
         // The bursts ride on the pivot, so they go off around the tower on the player's side whichever way it has turned.
         if (Pivot.Exists)
         {
-            Mount(confetti1, Pivot.i.Transform);
-            Mount(confetti2, Pivot.i.Transform);
-            Mount(confetti3, Pivot.i.Transform);
+            Mount(parts?.Confetti1, Pivot.i.Transform);
+            Mount(parts?.Confetti2, Pivot.i.Transform);
+            Mount(parts?.Confetti3, Pivot.i.Transform);
         }
     }
 
@@ -99,11 +104,11 @@ public sealed class EnvironmentHandler : Singleton<EnvironmentHandler>
     {
         yield return firstConfettiDelay;
         SFX.Play(CELEBRATION_SOUND, true);
-        Burst(confetti1);
+        Burst(parts?.Confetti1);
         yield return nextConfettiDelay;
-        Burst(confetti2);
+        Burst(parts?.Confetti2);
         yield return nextConfettiDelay;
-        Burst(confetti3);
+        Burst(parts?.Confetti3);
     }
 
     private void Burst(ParticleEmitter? confetti)

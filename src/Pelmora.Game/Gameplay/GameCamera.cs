@@ -31,8 +31,10 @@ public sealed class GameCamera : Singleton<GameCamera>
     public float CAMERA_OFFSET;
     public float CAMERA_HEIGHT;
 
-    /// <summary>The full-screen mask in front of the camera (set in the scene).</summary>
-    public MeshRenderer? mask;
+    /// <summary>What the builder made: the full-screen mask in front of the camera.</summary>
+    public sealed record Parts(MeshRenderer Mask);
+
+    private Parts? parts;
 
     internal Camera thisCamera = null!;
     internal readonly Animatronic.Value dezoom;
@@ -49,6 +51,12 @@ public sealed class GameCamera : Singleton<GameCamera>
         dezoom = new Animatronic.Value(Parameters.END_GAME_DEZOOM_SPEED, Animatronic.Value.LerpType.Spring, ApplyDezoom);
         transition = new Animatronic.Value(TRANSITION_SPEED, Animatronic.Value.LerpType.EaseInOut, ApplyTransition);
     }
+
+    /// <summary>The mask, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 
     /// <summary>Shakes the picture: a new shake replaces the running one.</summary>
     public static void Shake(float amplitude, float frequency, float fadeSpeed)
@@ -98,7 +106,7 @@ public sealed class GameCamera : Singleton<GameCamera>
         LevelLoopHooks.InitiateTransition = InitiateTransition;
     }
 
-    // The game's first frame fades in from an opaque mask; the mask is set by the scene after creation.
+    // The game's first frame fades in from an opaque mask; the builder attaches the mask after creation.
     protected override void Start() => transition.PlayForward(false);
 
     protected override void OnDestroy()
@@ -168,6 +176,7 @@ public sealed class GameCamera : Singleton<GameCamera>
 
     private void SetMaskAlpha(float alpha)
     {
+        var mask = parts?.Mask;
         if (mask?.Material == null) return;
         mask.Material.Color = new Color(1f, 1f, 1f, alpha);
         mask.Enabled = alpha > 0f;

@@ -9,13 +9,23 @@ public sealed class LevelDisplayer : Singleton<LevelDisplayer>
     public const string ENDLESS_FORMATTER = "LEVEL {0}";
     public const string CHALLENGE_FORMATTER = "CHALLENGE {0}";
 
-    /// <summary>The title label (set in the scene).</summary>
-    public TranslatedText? text;
+    /// <summary>What the builder made: the title label.</summary>
+    public sealed record Parts(TranslatedText Text);
+
+    private Parts? parts;
+
+    /// <summary>The label, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
+
+    private TranslatedText? Text => parts?.Text;
 
     protected override void OnRefresh(Level level)
     {
-        if (text == null) return;
+        if (Text == null) return;
         var format = level.IsChallenge ? CHALLENGE_FORMATTER : ENDLESS_FORMATTER;
-        text.Value = string.Format(CultureInfo.InvariantCulture, format, level.level);
+        Text.Value = string.Format(CultureInfo.InvariantCulture, format, level.level);
     }
 }

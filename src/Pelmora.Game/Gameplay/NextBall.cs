@@ -17,8 +17,10 @@ public sealed class NextBall : Singleton<NextBall>
 
     public const float GROW_SPEED = 2f;
 
-    /// <summary>The symbol of the next colour in colour-blind mode (set in the scene).</summary>
-    public ColorMark? mark;
+    /// <summary>What the builder made: the symbol of the next colour in colour-blind mode.</summary>
+    public sealed record Parts(ColorMark Mark);
+
+    private Parts? parts;
 
     private readonly Animatronic.Value grow;
     private MeshRenderer meshRenderer = null!;
@@ -35,12 +37,18 @@ public sealed class NextBall : Singleton<NextBall>
 
     public int GetColor() => color;
 
+    /// <summary>The colour mark, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
+
     /// <summary>Takes colour id <paramref name="index"/> (−1 for none) and wears <paramref name="shown"/>.</summary>
     public void SetColor(int index, Color shown)
     {
         color = index;
         material.Color = shown;
-        mark?.SetColor(index, shown);
+        parts?.Mark.SetColor(index, shown);
     }
 
     /// <summary>Pops the preview in, turned by <paramref name="angle"/> degrees about its up axis.</summary>

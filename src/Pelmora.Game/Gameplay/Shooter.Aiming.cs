@@ -88,7 +88,7 @@ public sealed partial class Shooter
     {
         centre = default;
         onIt = false;
-        return aimCamera != null && !aimCamera.IsDestroyed && PickupTouch.TryFind(aimCamera, PointerPixel(), Tower.Pickups, out centre, out onIt);
+        return AimCamera != null && !AimCamera.IsDestroyed && PickupTouch.TryFind(AimCamera, PointerPixel(), Tower.Pickups, out centre, out onIt);
     }
 
     private bool AimUnderPointer(out Block? target, out Vector3 destination)
@@ -135,8 +135,8 @@ public sealed partial class Shooter
     private bool TryPointerRay(out Vector3 origin, out Vector3 direction)
     {
         origin = direction = default;
-        if (aimCamera == null || aimCamera.IsDestroyed) return false;
-        (origin, direction) = aimCamera.ScreenPointToRay(PointerPixel());
+        if (AimCamera == null || AimCamera.IsDestroyed) return false;
+        (origin, direction) = AimCamera.ScreenPointToRay(PointerPixel());
         return true;
     }
 

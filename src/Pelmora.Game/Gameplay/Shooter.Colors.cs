@@ -52,7 +52,7 @@ public sealed partial class Shooter
     {
         var shown = Tower.GetColor(currentColor);
         ColorSelected(shown);
-        loadedMark?.SetColor(currentColor, shown);
+        LoadedMark?.SetColor(currentColor, shown);
     }
 
     private void SelectEndlessColor(int notRandom)

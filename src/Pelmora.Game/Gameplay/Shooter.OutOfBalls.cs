@@ -31,8 +31,8 @@ public sealed partial class Shooter
         selectEasiestColor = true;
         ShowCount(level.ballsLeft);
         SelectColor(-1);
-        SetShown(text, true);
-        SetShown(nextText, ZGSDKWrapper.HAPPY_BOOM_AB_TEST);
+        SetShown(Counter, true);
+        SetShown(NextCaption, ZGSDKWrapper.HAPPY_BOOM_AB_TEST);
         Grow();
         Invoke(play3Balls, EXTRA_BALLS_MESSAGE_DELAY);
         BombUI.Show();

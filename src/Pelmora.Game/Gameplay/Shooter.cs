@@ -30,23 +30,42 @@ public sealed partial class Shooter : Singleton<Shooter>
     /// <summary>Scale of a fired ball and of the loaded one; only the debug page changes it.</summary>
     public float BALL_SIZE = Parameters.BALL_SIZE;
 
-    /// <summary>The camera whose view the touches are aimed through (set in the scene).</summary>
-    public Camera? aimCamera;
+    /// <summary>
+    /// What the builder made: the camera whose view the touches are aimed through, the loaded ball's look as a
+    /// magic ball and its glitter, the symbol of the loaded colour in colour-blind mode, the bomb shown on the
+    /// launcher in bomb mode and its fuse, and on the canvas the ball counter and the next-ball preview's caption.
+    /// </summary>
+    public sealed record Parts(
+        Camera AimCamera,
+        Material MagicMaterial,
+        LauncherSparks MagicSparkles,
+        ColorMark LoadedMark,
+        MeshRenderer Bomb,
+        LauncherSparks BombSparks,
+        Text Counter,
+        Text NextCaption);
 
-    /// <summary>The loaded ball's look as a magic ball, and its glitter (set in the scene).</summary>
-    public Material? magicMaterial;
-    public LauncherSparks? magicSparkles;
+    private Parts? parts;
 
-    /// <summary>The ball counter and the caption of the next-ball preview (set in the scene).</summary>
-    public Text? text;
-    public Text? nextText;
+    /// <summary>The camera whose view the touches are aimed through.</summary>
+    public Camera? AimCamera => parts?.AimCamera;
 
-    /// <summary>The symbol of the loaded colour in colour-blind mode (set in the scene).</summary>
-    public ColorMark? loadedMark;
+    /// <summary>The ball counter under the cannon.</summary>
+    public Text? Counter => parts?.Counter;
 
-    /// <summary>The bomb shown on the launcher in bomb mode, and its fuse (set in the scene).</summary>
-    public MeshRenderer? bomb;
-    public LauncherSparks? bombSparks;
+    /// <summary>The caption of the next-ball preview.</summary>
+    public Text? NextCaption => parts?.NextCaption;
+
+    /// <summary>The symbol of the loaded colour in colour-blind mode.</summary>
+    public ColorMark? LoadedMark => parts?.LoadedMark;
+
+    private Material? MagicMaterial => parts?.MagicMaterial;
+    private LauncherSparks? MagicSparkles => parts?.MagicSparkles;
+    private MeshRenderer? Bomb => parts?.Bomb;
+    private LauncherSparks? BombSparks => parts?.BombSparks;
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 
     private readonly Animatronic.Value growth;
     private readonly Animatronic.Value bombGrowth;
@@ -76,7 +95,7 @@ public sealed partial class Shooter : Singleton<Shooter>
     public bool IsMagic => isMagic;
 
     /// <summary>The launcher holds a bomb instead of a ball.</summary>
-    public bool IsBombMode => bomb != null && bomb.Enabled;
+    public bool IsBombMode => Bomb != null && Bomb.Enabled;
 
     /// <summary>Balls the player may still fire in this level; 0 without a level.</summary>
     public static int BallsLeft => GetCurrentLevel()?.ballsLeft ?? 0;
@@ -85,7 +104,7 @@ public sealed partial class Shooter : Singleton<Shooter>
     public MeshRenderer LoadedBall => ballMeshRenderer;
 
     /// <summary>The counter shows the balls left while a level is played.</summary>
-    public bool IsCounterShown => text != null && text.GameObject.ActiveSelf;
+    public bool IsCounterShown => Counter != null && Counter.GameObject.ActiveSelf;
 
     /// <summary>Whether the next-ball preview takes part in this level.</summary>
     public static bool IsPreviewOn()
@@ -138,13 +157,13 @@ public sealed partial class Shooter : Singleton<Shooter>
         selectEasiestColor = false;
         ballMeshRenderer.Enabled = true;
         if (loaded) Grow();
-        SetShown(text, true);
-        SetShown(nextText, IsPreviewOn());
+        SetShown(Counter, true);
+        SetShown(NextCaption, IsPreviewOn());
         isMagic = Parameters.START_WITH_MAGIC_BALL;
         if (isMagic)
         {
-            ballMeshRenderer.Material = magicMaterial ?? normalMaterial;
-            magicSparkles?.Play();
+            ballMeshRenderer.Material = MagicMaterial ?? normalMaterial;
+            MagicSparkles?.Play();
         }
         else
         {
@@ -156,7 +175,7 @@ public sealed partial class Shooter : Singleton<Shooter>
     {
         var level = GetCurrentLevel();
         if (level == null) return;
-        magicSparkles?.Stop();
+        MagicSparkles?.Stop();
         var ball = Ball.Get();
         ball.Transform.Rotation = Transform.Rotation;
         var bombMode = IsBombMode;
@@ -173,12 +192,12 @@ public sealed partial class Shooter : Singleton<Shooter>
         if (left == 1)
         {
             CenterText.Play(CenterText.LAST_BALL, "neutral", null, null, 0);
-            SetShown(nextText, false);
+            SetShown(NextCaption, false);
         }
         if (left <= 0)
         {
             ballTransform.LocalScale = Vector3.Zero;
-            SetShown(text, false);
+            SetShown(Counter, false);
             Chrono.Run(Parameters.TIME_BEFORE_LOSE, onChronoEnded);
             Enabled = false;
             return;
@@ -193,10 +212,10 @@ public sealed partial class Shooter : Singleton<Shooter>
         SwitchToNormal();
         Chrono.Stop();
         growth.PlayBackward(false);
-        SetShown(nextText, false);
+        SetShown(NextCaption, false);
         var previewOn = IsPreviewOn();
         if (previewOn && BallsLeft > 1) NextBall.i.Shrink();
-        SetShown(text, false);
+        SetShown(Counter, false);
         if (previewOn) Enabled = false;
     }
 
@@ -228,8 +247,8 @@ public sealed partial class Shooter : Singleton<Shooter>
     /// <summary>Loads a bomb instead of the ball.</summary>
     public void SwitchToBomb()
     {
-        if (bomb != null) bomb.Enabled = true;
-        bombSparks?.Play();
+        if (Bomb != null) Bomb.Enabled = true;
+        BombSparks?.Play();
         bombGrowth.PlayForward(false);
         SFX.Play("bomb_timer");
         ballMeshRenderer.Enabled = false;
@@ -238,8 +257,8 @@ public sealed partial class Shooter : Singleton<Shooter>
     /// <summary>Puts the bomb back and shows the loaded ball again.</summary>
     public void SwitchToNormal()
     {
-        if (bomb != null) bomb.Enabled = false;
-        bombSparks?.Stop();
+        if (Bomb != null) Bomb.Enabled = false;
+        BombSparks?.Stop();
         SFX.Stop("bomb_timer");
         ballMeshRenderer.Enabled = true;
         growth.PlayForward(false);
@@ -271,12 +290,12 @@ public sealed partial class Shooter : Singleton<Shooter>
 
     private void ShowBombGrowth(float v)
     {
-        if (bomb != null) bomb.Transform.LocalScale = new Vector3(BOMB_SIZE * v);
+        if (Bomb != null) Bomb.Transform.LocalScale = new Vector3(BOMB_SIZE * v);
     }
 
     private void ShowCount(int balls)
     {
-        if (text != null) text.Value = CountText(balls);
+        if (Counter != null) Counter.Value = CountText(balls);
     }
 
     // The counter changes at every shot; its texts are made once instead of formatted each time.

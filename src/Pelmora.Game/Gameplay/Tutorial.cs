@@ -15,13 +15,21 @@ public sealed class Tutorial : Singleton<Tutorial>
     public const string DRAG_STEP = "drag_to_rotate";
     public const string SHOOT_STEP = "shoot_a_block";
 
-    /// <summary>The drag hint (set in the scene).</summary>
-    public TutorialHint? anim1;
-    public CanvasGroup? canvasGroup1;
+    /// <summary>What the builder made: the drag hint and its group, then the tap hint and its group.</summary>
+    public sealed record Parts(TutorialHint Anim1, CanvasGroup CanvasGroup1, TutorialHint Anim2, CanvasGroup CanvasGroup2);
 
-    /// <summary>The tap hint (set in the scene).</summary>
-    public TutorialHint? anim2;
-    public CanvasGroup? canvasGroup2;
+    private Parts? parts;
+
+    /// <summary>The hints and their groups, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
+
+    private TutorialHint? Anim1 => parts?.Anim1;
+    private CanvasGroup? CanvasGroup1 => parts?.CanvasGroup1;
+    private TutorialHint? Anim2 => parts?.Anim2;
+    private CanvasGroup? CanvasGroup2 => parts?.CanvasGroup2;
 
     internal bool showing;
     private bool tapHintShown;
@@ -48,7 +56,7 @@ public sealed class Tutorial : Singleton<Tutorial>
         }
         showing = true;
         tapHintShown = false;
-        ShowHint(anim1, canvasGroup1, true);
+        ShowHint(Anim1, CanvasGroup1, true);
         if (Pivot.Exists) Pivot.i.DemonstrateDrag();
         Kit?.TutorialStepStarted(DRAG_STEP);
     }
@@ -58,9 +66,9 @@ public sealed class Tutorial : Singleton<Tutorial>
         // The first drag of the level moves the hint on; later drags change nothing.
         if (!showing || tapHintShown) return;
         tapHintShown = true;
-        ShowHint(anim1, canvasGroup1, false);
+        ShowHint(Anim1, CanvasGroup1, false);
         if (Pivot.Exists) Pivot.i.StopDemonstrateDrag();
-        ShowHint(anim2, canvasGroup2, true);
+        ShowHint(Anim2, CanvasGroup2, true);
         Kit?.TutorialStepCompleted();
         Kit?.TutorialStepStarted(SHOOT_STEP);
     }
@@ -69,10 +77,10 @@ public sealed class Tutorial : Singleton<Tutorial>
     {
         if (!showing) return;
         showing = false;
-        ShowHint(anim1, canvasGroup1, false);
+        ShowHint(Anim1, CanvasGroup1, false);
         if (Pivot.Exists) Pivot.i.StopDemonstrateDrag();
         Kit?.TutorialStepCompleted();
-        ShowHint(anim2, canvasGroup2, false);
+        ShowHint(Anim2, CanvasGroup2, false);
     }
 
     private static bool IsFirstLevel() => Controller.GetEndlessLevelInt() < 2;

@@ -19,11 +19,19 @@ public sealed class TutorialHint : Component
 
     public Motion motion;
 
-    /// <summary>The hand that moves (set in the scene).</summary>
-    public RectTransform? hand;
+    /// <summary>What the builder made: the hand that moves, and for a tap the ring it spreads.</summary>
+    public sealed record Parts(RectTransform Hand, Image? Ripple = null);
 
-    /// <summary>The ring a tap spreads (set in the scene).</summary>
-    public Image? ripple;
+    private Parts? parts;
+
+    /// <summary>The hand and the ring, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
+
+    private RectTransform? Hand => parts?.Hand;
+    private Image? Ripple => parts?.Ripple;
 
     /// <summary>Seconds per loop.</summary>
     public float period = 1.6f;
@@ -41,9 +49,9 @@ public sealed class TutorialHint : Component
     public void Play()
     {
         // The hand's place in the scene is where every loop starts from.
-        if (!restKnown && hand != null)
+        if (!restKnown && Hand != null)
         {
-            handRest = hand.AnchoredPosition;
+            handRest = Hand.AnchoredPosition;
             restKnown = true;
         }
         time = 0f;
@@ -62,22 +70,22 @@ public sealed class TutorialHint : Component
 
     private void Apply()
     {
-        if (hand == null) return;
+        if (Hand == null) return;
         var phase = time % period / period;
         if (motion == Motion.Swipe)
         {
-            hand.AnchoredPosition = handRest + new Vector2(MathF.Sin(phase * MathF.Tau) * swipeDistance, 0f);
+            Hand.AnchoredPosition = handRest + new Vector2(MathF.Sin(phase * MathF.Tau) * swipeDistance, 0f);
             return;
         }
         // Down in the first third, up in the second; the ring spreads once the finger touches.
         var press = phase < 1f / 3f ? Animatronic.Value.EaseInOut(phase * 3f) : phase < 2f / 3f ? 1f - Animatronic.Value.EaseInOut(phase * 3f - 1f) : 0f;
         var handScale = 1f - 0.15f * press;
-        hand.Transform.LocalScale = new Vector3(handScale, handScale, 1f);
-        hand.AnchoredPosition = handRest + new Vector2(0f, -20f * press);
-        if (ripple == null) return;
+        Hand.Transform.LocalScale = new Vector3(handScale, handScale, 1f);
+        Hand.AnchoredPosition = handRest + new Vector2(0f, -20f * press);
+        if (Ripple == null) return;
         var spread = Math.Clamp((phase - 1f / 3f) * 1.5f, 0f, 1f);
         var ringScale = 0.4f + 1.2f * spread;
-        ripple.Transform.LocalScale = new Vector3(ringScale, ringScale, 1f);
-        ripple.Color = ripple.Color.WithAlpha(spread <= 0f ? 0f : 0.8f * (1f - spread));
+        Ripple.Transform.LocalScale = new Vector3(ringScale, ringScale, 1f);
+        Ripple.Color = Ripple.Color.WithAlpha(spread <= 0f ? 0f : 0.8f * (1f - spread));
     }
 }

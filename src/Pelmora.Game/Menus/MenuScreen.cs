@@ -31,7 +31,7 @@ public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
             choices.Add(skins);
             return;
         }
-        if (StartButton.Exists && StartButton.i.IsPressable) choices.Add(StartButton.i.button);
+        if (StartButton.Exists && StartButton.i.IsPressable) choices.Add(StartButton.i.Button);
     }
 
     protected override void Awake()

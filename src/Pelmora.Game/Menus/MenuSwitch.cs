@@ -13,16 +13,26 @@ namespace Pelmora.Game.Menus;
 /// </summary>
 public abstract class MenuSwitch<T> : Singleton<T> where T : MenuSwitch<T>
 {
-    // Set by the builder.
-    public Button button = null!;
-    public GameObject onIcon = null!;
-    public GameObject offIcon = null!;
-    public Transform child = null!;
+    /// <summary>What the builder made: the button, its on and off icons, and the object that pops.</summary>
+    public sealed record Parts(Button Button, GameObject OnIcon, GameObject OffIcon, Transform Child);
+
+    private Parts? parts;
 
     protected Animatronic.Value? timer;
     protected bool visible;
 
     public bool IsVisible => visible;
+
+    /// <summary>The button that switches.</summary>
+    public Button Button => Wired.Button;
+
+    /// <summary>The icon shown while the switch is on.</summary>
+    public GameObject OnIcon => Wired.OnIcon;
+
+    /// <summary>The icon shown while the switch is off.</summary>
+    public GameObject OffIcon => Wired.OffIcon;
+
+    private Parts Wired => parts ?? throw Attachment.Missing(this);
 
     /// <summary>The state the icons show.</summary>
     protected abstract bool IsOn { get; }
@@ -33,14 +43,15 @@ public abstract class MenuSwitch<T> : Singleton<T> where T : MenuSwitch<T>
     public void SyncUI()
     {
         var on = IsOn;
-        onIcon.SetActive(on);
-        offIcon.SetActive(!on);
+        Wired.OnIcon.SetActive(on);
+        Wired.OffIcon.SetActive(!on);
     }
 
-    /// <summary>Hooks the click, builds the timer, shows the state and pops in; called once by the builder.</summary>
-    public void Connect()
+    /// <summary>Keeps the parts, hooks the click, builds the timer, shows the state and pops in; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        button.OnClick.AddListener(OnClick);
+        Attachment.Once(ref this.parts, parts, this);
+        parts.Button.OnClick.AddListener(OnClick);
         timer = new Animatronic.Value(UiTheme.PopInSpeed, Animatronic.Value.LerpType.MagicalSinus, Scale);
         SyncUI();
         timer.PlayForward(false);
@@ -59,5 +70,5 @@ public abstract class MenuSwitch<T> : Singleton<T> where T : MenuSwitch<T>
         visible = true;
     }
 
-    private void Scale(float value) => child.LocalScale = new Vector3(value, value, value);
+    private void Scale(float value) => Wired.Child.LocalScale = new Vector3(value, value, value);
 }

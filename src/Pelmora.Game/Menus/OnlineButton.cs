@@ -13,40 +13,47 @@ namespace Pelmora.Game.Menus;
 /// </summary>
 public abstract class OnlineButton<T> : Singleton<T> where T : OnlineButton<T>
 {
-    // Set by the builder.
-    public Button button = null!;
-    public Image image = null!;
+    /// <summary>What the builder made: the button, the image it tints, and the object that pops.</summary>
+    public sealed record Parts(Button Button, Image Image, Transform Child);
+
     public Color onColor = Color.White;
     public Color offColor = new(1f, 1f, 1f, 0.4f);
-    public Transform child = null!;
+
+    private Parts? parts;
 
     private Animatronic.Value? timer;
     private bool visible;
 
     public bool IsVisible => visible;
 
+    /// <summary>The button that opens the kit's screen.</summary>
+    public Button Button => Wired.Button;
+
+    private Parts Wired => parts ?? throw Attachment.Missing(this);
+
     /// <summary>What a press does while the button is shown.</summary>
     protected abstract void OnClickAction();
 
-    /// <summary>Hooks the click, builds the timer and starts disabled at scale 0; called once by the builder.</summary>
-    public void Connect()
+    /// <summary>Keeps the parts, hooks the click, builds the timer and starts disabled at scale 0; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        button.OnClick.AddListener(OnClick);
+        Attachment.Once(ref this.parts, parts, this);
+        parts.Button.OnClick.AddListener(OnClick);
         timer = new Animatronic.Value(UiTheme.PopInSpeed, Animatronic.Value.LerpType.MagicalSinus, Scale);
         SetDisabled();
-        child.LocalScale = Vector3.Zero;
+        parts.Child.LocalScale = Vector3.Zero;
     }
 
     public void SetEnabled()
     {
-        button.Interactable = true;
-        image.Color = onColor;
+        Wired.Button.Interactable = true;
+        Wired.Image.Color = onColor;
     }
 
     public void SetDisabled()
     {
-        button.Interactable = false;
-        image.Color = offColor;
+        Wired.Button.Interactable = false;
+        Wired.Image.Color = offColor;
     }
 
     protected override void OnRefresh(Level level)
@@ -71,5 +78,5 @@ public abstract class OnlineButton<T> : Singleton<T> where T : OnlineButton<T>
         Haptic.Vibrate(Vibration.Micro);
     }
 
-    private void Scale(float value) => child.LocalScale = new Vector3(value, value, 1f);
+    private void Scale(float value) => Wired.Child.LocalScale = new Vector3(value, value, 1f);
 }

@@ -37,18 +37,18 @@ public sealed class OptionsButton : MenuSwitch<OptionsButton>
         var level = GetCurrentLevel();
         if (!Exists || !SettingsBar.Exists || level == null || level.level % BOT_EVERY_LEVELS != 0 || i.botOpenedAtLevel == level.level) return false;
         var bar = SettingsBar.i;
-        if (!bar.IsShown || !bar.settingsButton.IsInteractable()) return false;
+        if (!bar.IsShown || !bar.SettingsButton.IsInteractable()) return false;
         if (!bar.IsExpanded)
         {
             i.botTappedGearAt = Clock.Time;
-            spot = RectTransform.Of(bar.settingsButton.GameObject).ScreenRect.Center;
+            spot = RectTransform.Of(bar.SettingsButton.GameObject).ScreenRect.Center;
             return true;
         }
         var waited = Clock.Time - i.botTappedGearAt;
         if ((!bar.IsOpenInPlace || !i.IsVisible) && waited < BOT_BAR_WAIT) return true;
         i.botOpenedAtLevel = level.level;
-        if (!bar.IsOpenInPlace || !i.IsVisible || !i.button.IsInteractable()) return false;
-        spot = RectTransform.Of(i.button.GameObject).ScreenRect.Center;
+        if (!bar.IsOpenInPlace || !i.IsVisible || !i.Button.IsInteractable()) return false;
+        spot = RectTransform.Of(i.Button.GameObject).ScreenRect.Center;
         return true;
     }
 }

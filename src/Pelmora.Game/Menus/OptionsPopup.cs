@@ -35,16 +35,22 @@ public sealed class OptionsPopup : Popup<OptionsPopup>, IKeyNavigable
         Close,
     }
 
-    // Set by the builder.
-    public Slider music = null!;
-    public Slider effects = null!;
-    public Toggle fullScreen = null!;
-    public Button language = null!;
-    public Text languageName = null!;
-    public Toggle reducedMotion = null!;
-    public Toggle colorblind = null!;
-    public RectTransform focus = null!;
-    public RectTransform[] rows = [];
+    /// <summary>
+    /// What the builder made beside the popup's frame: the controls of the rows, the focus mark that
+    /// follows the keys, and the rows themselves in <see cref="Row"/> order (the close button last).
+    /// </summary>
+    public sealed record Parts(
+        Slider Music,
+        Slider Effects,
+        Toggle FullScreen,
+        Button Language,
+        Text LanguageName,
+        Toggle ReducedMotion,
+        Toggle Colorblind,
+        RectTransform Focus,
+        RectTransform[] Rows);
+
+    private Parts? parts;
 
     protected override Layer Layer => Layer.Options;
 
@@ -60,17 +66,23 @@ public sealed class OptionsPopup : Popup<OptionsPopup>, IKeyNavigable
         if (Exists) i.Show();
     }
 
-    /// <summary>Hooks the controls; called once by the builder.</summary>
-    public void Connect()
+    private Parts Wired => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>The rows' controls, for a look or a press from outside.</summary>
+    public Parts Controls => Wired;
+
+    /// <summary>Keeps the parts and hooks the controls; called once by the builder, after the popup's frame.</summary>
+    public void Attach(Parts parts)
     {
-        music.ValueChanged = volume => PlayerOptions.MusicVolume = volume;
-        effects.ValueChanged = volume => PlayerOptions.EffectsVolume = volume;
-        music.Released = PlayerOptions.KeepVolumes;
-        effects.Released = PlayerOptions.KeepVolumes;
-        fullScreen.ValueChanged = on => PlayerOptions.FullScreen = on;
-        reducedMotion.ValueChanged = on => PlayerOptions.ReducedMotion = on;
-        colorblind.ValueChanged = ColorblindButton.Switch;
-        language.OnClick.AddListener(NextLanguage);
+        Attachment.Once(ref this.parts, parts, this);
+        parts.Music.ValueChanged = volume => PlayerOptions.MusicVolume = volume;
+        parts.Effects.ValueChanged = volume => PlayerOptions.EffectsVolume = volume;
+        parts.Music.Released = PlayerOptions.KeepVolumes;
+        parts.Effects.Released = PlayerOptions.KeepVolumes;
+        parts.FullScreen.ValueChanged = on => PlayerOptions.FullScreen = on;
+        parts.ReducedMotion.ValueChanged = on => PlayerOptions.ReducedMotion = on;
+        parts.Colorblind.ValueChanged = ColorblindButton.Switch;
+        parts.Language.OnClick.AddListener(NextLanguage);
     }
 
     public bool Navigate(NavigationKey key)
@@ -95,12 +107,12 @@ public sealed class OptionsPopup : Popup<OptionsPopup>, IKeyNavigable
 
     protected override void PopIn()
     {
-        music.SetWithoutNotify(PlayerOptions.MusicVolume);
-        effects.SetWithoutNotify(PlayerOptions.EffectsVolume);
-        fullScreen.SetWithoutNotify(PlayerOptions.FullScreen);
-        fullScreen.Interactable = PlayerOptions.CanSwitchScreen;
-        reducedMotion.SetWithoutNotify(PlayerOptions.ReducedMotion);
-        colorblind.SetWithoutNotify(ColorblindButton.isOn);
+        Wired.Music.SetWithoutNotify(PlayerOptions.MusicVolume);
+        Wired.Effects.SetWithoutNotify(PlayerOptions.EffectsVolume);
+        Wired.FullScreen.SetWithoutNotify(PlayerOptions.FullScreen);
+        Wired.FullScreen.Interactable = PlayerOptions.CanSwitchScreen;
+        Wired.ReducedMotion.SetWithoutNotify(PlayerOptions.ReducedMotion);
+        Wired.Colorblind.SetWithoutNotify(ColorblindButton.isOn);
         ShowLanguage();
         Focus(Row.Music);
     }
@@ -110,9 +122,9 @@ public sealed class OptionsPopup : Popup<OptionsPopup>, IKeyNavigable
     private void Focus(Row row)
     {
         Focused = row;
-        var target = rows[(int)row];
-        focus.AnchoredPosition = target.AnchoredPosition;
-        focus.SizeDelta = target.SizeDelta + new Vector2(24f);
+        var target = Wired.Rows[(int)row];
+        Wired.Focus.AnchoredPosition = target.AnchoredPosition;
+        Wired.Focus.SizeDelta = target.SizeDelta + new Vector2(24f);
     }
 
     /// <summary>Left or right on the focused row: a volume step, a switch off or on, the previous or next language.</summary>
@@ -121,11 +133,11 @@ public sealed class OptionsPopup : Popup<OptionsPopup>, IKeyNavigable
         switch (Focused)
         {
             case Row.Music:
-                music.Value += direction * VOLUME_STEP;
+                Wired.Music.Value += direction * VOLUME_STEP;
                 PlayerOptions.KeepVolumes();
                 return true;
             case Row.Effects:
-                effects.Value += direction * VOLUME_STEP;
+                Wired.Effects.Value += direction * VOLUME_STEP;
                 PlayerOptions.KeepVolumes();
                 return true;
             case Row.Language:
@@ -161,9 +173,9 @@ public sealed class OptionsPopup : Popup<OptionsPopup>, IKeyNavigable
 
     private Toggle ToggleOf(Row row) => row switch
     {
-        Row.FullScreen => fullScreen,
-        Row.ReducedMotion => reducedMotion,
-        _ => colorblind,
+        Row.FullScreen => Wired.FullScreen,
+        Row.ReducedMotion => Wired.ReducedMotion,
+        _ => Wired.Colorblind,
     };
 
     private void NextLanguage() => StepLanguage(+1);
@@ -180,5 +192,5 @@ public sealed class OptionsPopup : Popup<OptionsPopup>, IKeyNavigable
         ShowLanguage();
     }
 
-    private void ShowLanguage() => languageName.Value = LanguageChoice.Current.OwnName;
+    private void ShowLanguage() => Wired.LanguageName.Value = LanguageChoice.Current.OwnName;
 }

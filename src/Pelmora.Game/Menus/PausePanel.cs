@@ -1,5 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Menus;
@@ -12,16 +13,15 @@ namespace Pelmora.Game.Menus;
 /// </summary>
 public sealed class PausePanel : Popup<PausePanel>
 {
-
     public const string TITLE = "PAUSED";
     public const string RESUME = "RESUME";
     public const string OPTIONS = "OPTIONS";
     public const string QUIT = "QUIT";
 
-    // Set by the builder.
-    public Button resumeButton = null!;
-    public Button optionsButton = null!;
-    public Button quitButton = null!;
+    /// <summary>What the builder made beside the popup's frame: the panel's three buttons.</summary>
+    public sealed record Parts(Button ResumeButton, Button OptionsButton, Button QuitButton);
+
+    private Parts? parts;
 
     // Whether this run's player asked to quit, owned by the session
     // (RunState: a popup has a State of its own).
@@ -53,18 +53,19 @@ public sealed class PausePanel : Popup<PausePanel>
     /// <summary>The bot only resumes: quitting would end its run, and it looks at the options from the menu's settings bar.</summary>
     public override void CollectChoices(List<Button> choices)
     {
-        if (IsFullyShown) choices.Add(resumeButton);
+        if (IsFullyShown) choices.Add(Buttons.ResumeButton);
     }
 
-    /// <summary>Connects the buttons; called once by the builder.</summary>
-    public void Connect(Button resume, Button options, Button quit)
+    /// <summary>The panel's buttons, for a look or a press from outside.</summary>
+    public Parts Buttons => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the buttons and hooks them; called once by the builder, after the popup's frame.</summary>
+    public void Attach(Parts parts)
     {
-        resumeButton = resume;
-        optionsButton = options;
-        quitButton = quit;
-        resume.OnClick.AddListener(Hide);
-        options.OnClick.AddListener(OptionsPopup.Open);
-        quit.OnClick.AddListener(Quit);
+        Attachment.Once(ref this.parts, parts, this);
+        parts.ResumeButton.OnClick.AddListener(Hide);
+        parts.OptionsButton.OnClick.AddListener(OptionsPopup.Open);
+        parts.QuitButton.OnClick.AddListener(Quit);
     }
 
     // The panel's own stop of the game clock: another layer letting go of its stop leaves this one held.

@@ -22,22 +22,32 @@ public sealed class SettingsBar : Singleton<SettingsBar>
     public const float QUIT_EXPAND_SPEED = 20f;
     public const float TIMER_SPEED = 2f;
 
-    // Set by the builder.
-    public Button settingsButton = null!;
-    public CanvasGroup bar = null!;
-    public RectTransform barTransform = null!;
+    /// <summary>What the builder made: the gear, and the bar's group and rectangle.</summary>
+    public sealed record Parts(Button SettingsButton, CanvasGroup Bar, RectTransform BarTransform);
+
+    private Parts? parts;
 
     private bool shouldShow;
     private float timer;
     private bool shouldExpand;
     private float expandSpeed = SHOW_EXPAND_SPEED;
     private bool working;
-    private bool connected;
 
     public bool IsExpanded => shouldExpand;
 
+    /// <summary>The gear that opens and closes the bar.</summary>
+    public Button SettingsButton => Wired.SettingsButton;
+
+    /// <summary>The sliding bar's group: its fade and whether its switches take touches.</summary>
+    public CanvasGroup Bar => Wired.Bar;
+
+    /// <summary>The sliding bar's rectangle.</summary>
+    public RectTransform BarTransform => Wired.BarTransform;
+
+    private Parts Wired => parts ?? throw Attachment.Missing(this);
+
     /// <summary>Expanded and done sliding: its switches are where a tap finds them.</summary>
-    public bool IsOpenInPlace => shouldExpand && MathF.Abs(barTransform.AnchoredPosition.Y - EXPANDED_Y) < SETTLED_DISTANCE;
+    public bool IsOpenInPlace => shouldExpand && MathF.Abs(BarTransform.AnchoredPosition.Y - EXPANDED_Y) < SETTLED_DISTANCE;
 
     /// <summary>How near its open place, in reference pixels, the sliding bar counts as there (a tenth of a switch).</summary>
     public const float SETTLED_DISTANCE = 12f;
@@ -51,16 +61,16 @@ public sealed class SettingsBar : Singleton<SettingsBar>
         return (9f - k * k) / 8f;
     }
 
-    /// <summary>Hooks the gear and puts everything in its hidden state; called once by the builder.</summary>
-    public void Connect()
+    /// <summary>Keeps the parts, hooks the gear and puts everything in its hidden state; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        settingsButton.OnClick.AddListener(OnClick);
-        settingsButton.Interactable = false;
+        Attachment.Once(ref this.parts, parts, this);
+        parts.SettingsButton.OnClick.AddListener(OnClick);
+        parts.SettingsButton.Interactable = false;
         SetBarInput(false);
-        bar.Alpha = 0f;
-        barTransform.AnchoredPosition = new Vector2(barTransform.AnchoredPosition.X, CollapsedY());
+        parts.Bar.Alpha = 0f;
+        parts.BarTransform.AnchoredPosition = new Vector2(parts.BarTransform.AnchoredPosition.X, CollapsedY());
         ApplyScale();
-        connected = true;
     }
 
     public void OnClick()
@@ -72,18 +82,18 @@ public sealed class SettingsBar : Singleton<SettingsBar>
 
     protected override void OnRefresh(Level level)
     {
-        if (!connected || (level.level == 1 && !level.IsChallenge)) return;
-        settingsButton.Interactable = true;
+        if (parts == null || (level.level == 1 && !level.IsChallenge)) return;
+        parts.SettingsButton.Interactable = true;
         shouldShow = true;
         working = true;
-        bar.Alpha = 1f;
+        parts.Bar.Alpha = 1f;
         expandSpeed = SHOW_EXPAND_SPEED;
     }
 
     protected override void OnMenuQuit()
     {
-        if (!shouldShow || !settingsButton.Interactable) return;
-        settingsButton.Interactable = false;
+        if (!shouldShow || !SettingsButton.Interactable) return;
+        SettingsButton.Interactable = false;
         shouldShow = false;
         if (shouldExpand)
         {
@@ -97,6 +107,7 @@ public sealed class SettingsBar : Singleton<SettingsBar>
     {
         if (!working) return;
         var dt = Clock.DeltaTime;
+        var barTransform = Wired.BarTransform;
         var position = barTransform.AnchoredPosition;
         var target = shouldExpand ? EXPANDED_Y : CollapsedY();
         barTransform.AnchoredPosition = new Vector2(position.X, position.Y + dt * expandSpeed * (target - position.Y));
@@ -111,24 +122,24 @@ public sealed class SettingsBar : Singleton<SettingsBar>
             if (timer < 0f)
             {
                 timer = 0f;
-                bar.Alpha = 0f;
+                Wired.Bar.Alpha = 0f;
                 working = false;
             }
         }
         ApplyScale();
     }
 
-    private float CollapsedY() => barTransform.SizeDelta.Y + COLLAPSED_MARGIN;
+    private float CollapsedY() => Wired.BarTransform.SizeDelta.Y + COLLAPSED_MARGIN;
 
     private void SetBarInput(bool on)
     {
-        bar.Interactable = on;
-        bar.BlocksRaycasts = on;
+        Wired.Bar.Interactable = on;
+        Wired.Bar.BlocksRaycasts = on;
     }
 
     private void ApplyScale()
     {
         var s = PopScale(timer);
-        settingsButton.Transform.LocalScale = new Vector3(s, s, 1f);
+        Wired.SettingsButton.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

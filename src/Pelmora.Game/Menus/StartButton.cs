@@ -19,16 +19,15 @@ public sealed class StartButton : Singleton<StartButton>
     /// <summary>The remote trigger value that shows a due full-screen ad before the level starts.</summary>
     public const int FULLSCREEN_TRIGGER = 2;
 
-    // Set by the builder.
-    public Button button = null!;
-    public RectTransform rectTransform = null!;
-    public CanvasGroup canvasGroup = null!;
-
     /// <summary>
-    /// Shows a full-screen ad when the interstitial pacing says one is due, then calls back exactly once; the
-    /// builder connects it to the level-end page's pacing. Unconnected, it calls back at once.
+    /// What the builder made: the button, its rectangle and its group, and <paramref name="ShowFSIfRelevant"/>,
+    /// which shows a full-screen ad when the interstitial pacing says one is due, then calls back exactly once
+    /// (the level-end page's pacing); without it, the start calls back at once.
     /// </summary>
-    public Action<Action> showFSIfRelevant = CallBack;
+    public sealed record Parts(Button Button, RectTransform RectTransform, CanvasGroup CanvasGroup, Action<Action>? ShowFSIfRelevant = null);
+
+    private Parts? parts;
+    private Action<Action> showFSIfRelevant = CallBack;
 
     private Animatronic.Value? showAnim;
     private DelayedCall? pendingShow;
@@ -39,15 +38,25 @@ public sealed class StartButton : Singleton<StartButton>
     public bool IsVisible => visible;
 
     /// <summary>True while it can be pressed: shown and not fading.</summary>
-    public bool IsPressable => visible && canvasGroup.Interactable && canvasGroup.Alpha > 0f && !IsDestroyed;
+    public bool IsPressable => visible && Wired.CanvasGroup.Interactable && Wired.CanvasGroup.Alpha > 0f && !IsDestroyed;
 
-    /// <summary>Hides the button and hooks its click; called once by the builder.</summary>
-    public void Connect()
+    /// <summary>The button the player presses.</summary>
+    public Button Button => Wired.Button;
+
+    /// <summary>The button, its rectangle and its group, for a look from outside.</summary>
+    public Parts Built => Wired;
+
+    private Parts Wired => parts ?? throw Attachment.Missing(this);
+
+    /// <summary>Keeps the parts, hides the button and hooks its click; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        rectTransform.Transform.LocalScale = Vector3.Zero;
+        Attachment.Once(ref this.parts, parts, this);
+        showFSIfRelevant = parts.ShowFSIfRelevant ?? CallBack;
+        parts.RectTransform.Transform.LocalScale = Vector3.Zero;
         showAnim = new Animatronic.Value(UiTheme.PopInSpeed, Animatronic.Value.LerpType.MagicalSinus, Scale);
         adBeforeStart = DVR.IS_TRIGGER == FULLSCREEN_TRIGGER;
-        button.OnClick.AddListener(OnClick);
+        parts.Button.OnClick.AddListener(OnClick);
         SetShown(false);
     }
 
@@ -94,12 +103,13 @@ public sealed class StartButton : Singleton<StartButton>
 
     private void SetShown(bool shown)
     {
+        var canvasGroup = Wired.CanvasGroup;
         canvasGroup.Alpha = shown ? 1f : 0f;
         canvasGroup.Interactable = shown;
         canvasGroup.BlocksRaycasts = shown;
     }
 
-    private void Scale(float value) => rectTransform.Transform.LocalScale = new Vector3(value, value, 1f);
+    private void Scale(float value) => Wired.RectTransform.Transform.LocalScale = new Vector3(value, value, 1f);
 
     private static void CallBack(Action done) => done();
 }

@@ -11,11 +11,17 @@ public sealed class TapToStart : Singleton<TapToStart>
     public const float PULSE_SPEED = 1.2f;
     public const float PULSE_SCALE = 0.08f;
 
-    public TranslatedText? text;
+    /// <summary>What the builder made: the prompt's label.</summary>
+    public sealed record Parts(TranslatedText Text);
+
+    private Parts? parts;
     private Animatronic.Value? anim;
     private bool shown;
 
     public bool IsShown => shown;
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 
     protected override void Awake()
     {
@@ -49,14 +55,14 @@ public sealed class TapToStart : Singleton<TapToStart>
     private void SetShown(bool value)
     {
         shown = value;
-        text?.GameObject.SetActive(value);
+        parts?.Text.GameObject.SetActive(value);
     }
 
     // A gentle breathing of the label, once a second, so the prompt draws the eye.
     private void Pulse(float t)
     {
-        if (text == null) return;
+        if (parts == null) return;
         var s = 1f + PULSE_SCALE * Animatronic.Value.EaseInOut(t < 0.5f ? t * 2f : 2f - t * 2f);
-        text.Transform.LocalScale = new Vector3(s, s, 1f);
+        parts.Text.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

@@ -27,7 +27,7 @@ internal static class BannerObjects
     private static readonly Color Tile = new(0.24f, 0.62f, 0.95f);
     private static readonly Color[] TileBlocks = { new(0.96f, 0.36f, 0.42f), new(0.99f, 0.80f, 0.20f), new(0.30f, 0.85f, 0.55f) };
 
-    public static BannerOverlay Build(string canvasName)
+    public static void Build(string canvasName, ZephraKit.Banner banner)
     {
         var canvas = Widgets.Canvas(canvasName, Layer.Banner);
         canvas.GameObject.DontDestroyOnLoad();
@@ -75,9 +75,7 @@ internal static class BannerObjects
         mark.RaycastTarget = false;
         Widgets.Text("Label", mark.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(MARK_WIDTH, 30f), "Ad", 22f, Ink);
 
-        overlay.strip = strip.GameObject;
-        overlay.stripRect = strip;
-        return overlay;
+        overlay.Attach(new BannerOverlay.Parts(strip.GameObject, strip, banner));
     }
 
     /// <summary>The standard banner's size in reference pixels.</summary>

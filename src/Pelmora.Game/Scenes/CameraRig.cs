@@ -34,8 +34,7 @@ internal static class CameraRig
         camera.Far = 60f;
         camera.Depth = -1f;
         camera.ClearColor = SceneStyle.SkyHorizon;
-        var gameCamera = cameraObject.AddComponent<GameCamera>();
-        gameCamera.mask = Mask(cameraObject.Transform);
+        cameraObject.AddComponent<GameCamera>().Attach(new GameCamera.Parts(Mask(cameraObject.Transform)));
         return pivotObject;
     }
 

@@ -47,12 +47,11 @@ internal static class EnvironmentObjects
 
         var environment = new GameObject(ENVIRONMENT_NAME);
         var handler = environment.AddComponent<EnvironmentHandler>();
-        handler.meshRenderer = baseRenderer;
-        handler.water = water;
         // Placed around the pivot, on the camera's side of the tower: left, right, then in front.
-        handler.confetti1 = Confetti("Confetti Left", environment.Transform, new Vector3(-1.5f, 0.2f, -0.4f), -22f);
-        handler.confetti2 = Confetti("Confetti Right", environment.Transform, new Vector3(1.5f, 0.2f, -0.4f), 22f);
-        handler.confetti3 = Confetti("Confetti Middle", environment.Transform, new Vector3(0f, 0f, -1.6f), 0f);
+        var left = Confetti("Confetti Left", environment.Transform, new Vector3(-1.5f, 0.2f, -0.4f), -22f);
+        var right = Confetti("Confetti Right", environment.Transform, new Vector3(1.5f, 0.2f, -0.4f), 22f);
+        var middle = Confetti("Confetti Middle", environment.Transform, new Vector3(0f, 0f, -1.6f), 0f);
+        handler.Attach(new EnvironmentHandler.Parts(baseRenderer, water, left, right, middle));
 
         var sky = environment.AddComponent<SkyController>();
         sky.normalSky = normalSky;

@@ -22,6 +22,6 @@ internal static class HudObjects
         label.EffectDistance = new Vector2(0f, -6f);
         label.BestFit = true;
         var title = label.GameObject.AddComponent<LevelDisplayer>();
-        title.text = label.GameObject.AddComponent<TranslatedText>();
+        title.Attach(new LevelDisplayer.Parts(label.GameObject.AddComponent<TranslatedText>()));
     }
 }

@@ -57,7 +57,7 @@ internal static class LauncherObjects
         SkinsScreenObjects.Dress(loaded);
         SkinsScreenObjects.Dress(next);
         var loadedMark = Mark("Loaded Mark", launcher.Transform, loaded);
-        preview.mark = Mark("Next Mark", launcher.Transform, next);
+        preview.Attach(new NextBall.Parts(Mark("Next Mark", launcher.Transform, next)));
 
         Renderer("Cannon", launcher.Transform, LauncherMeshes.Cannon, "cannon");
 
@@ -68,17 +68,16 @@ internal static class LauncherObjects
         fuse.Transform.LocalPosition = new Vector3(0.12f, 1.55f, -0.2f);
 
         var shooter = launcher.AddComponent<Shooter>();
-        shooter.aimCamera = cameraObject.GetComponent<Camera>();
-        shooter.magicMaterial = BallTemplate.MagicMaterial();
-        shooter.magicSparkles = MagicSparkles(launcher.Transform);
-        shooter.loadedMark = loadedMark;
-        shooter.bomb = bomb;
-        shooter.bombSparks = BallTemplate.FuseSparks(fuse);
+        var aimCamera = cameraObject.GetComponent<Camera>()
+            ?? throw new InvalidOperationException("The launcher aims through the main camera, which must have its camera first.");
+        var magicMaterial = BallTemplate.MagicMaterial();
+        var magicSparkles = MagicSparkles(launcher.Transform);
+        var bombSparks = BallTemplate.FuseSparks(fuse);
 
         var canvas = GameObject.Find(PlayHudObjects.PLAY_AREA_NAME)
             ?? throw new InvalidOperationException("The ball counter goes on the play area of the canvas, which must be built first.");
-        shooter.text = Counter(canvas.Transform);
-        shooter.nextText = NextCaption(canvas.Transform);
+        shooter.Attach(new Shooter.Parts(aimCamera, magicMaterial, magicSparkles, loadedMark, bomb, bombSparks,
+            Counter(canvas.Transform), NextCaption(canvas.Transform)));
 
         AimPlane();
         return shooter;
@@ -98,8 +97,7 @@ internal static class LauncherObjects
         var badge = Renderer(name, launcher, ColorMarks.Badge(ColorMarks.Symbol.Circle), "colour mark");
         badge.Material!.Unlit = true;
         var mark = badge.GameObject.AddComponent<ColorMark>();
-        mark.ball = ball;
-        mark.plainLook = ball.Material;
+        mark.Attach(new ColorMark.Parts(ball, ball.Material ?? throw new InvalidOperationException("A marked ball wears its plain material first.")));
         // The launcher is not turned under the camera, so the camera stands at minus its offset.
         mark.viewer = -LauncherPosition;
         return mark;

@@ -22,7 +22,6 @@ internal static class LevelLoopObjects
         if (GameObject.Find(Finger.CANVAS_NAME) is { } canvas) ModuleScreens.Build(canvas.Transform, slotMachine, endlessMissions, popup);
         LevelEndObjects.Build();
 
-        var controller = new GameObject(CONTROLLER_NAME).AddComponent<Controller>();
-        controller.forceInternetPopup = popup;
+        new GameObject(CONTROLLER_NAME).AddComponent<Controller>().Attach(new Controller.Parts(popup));
     }
 }

@@ -45,7 +45,7 @@ internal static class MenuObjects
         prompt.GameObject.SetActive(false);
         var holder = new GameObject("TapToStart", menu);
         holder.AddComponent<RectTransform>();
-        holder.AddComponent<TapToStart>().text = translated;
+        holder.AddComponent<TapToStart>().Attach(new TapToStart.Parts(translated));
     }
 
     private static void BuildStartButton(Transform menu)
@@ -54,11 +54,7 @@ internal static class MenuObjects
             "PLAY", UiTheme.Green, "play", UiTheme.ButtonFont * 1.1f);
         play.Label!.GameObject.AddComponent<TranslatedText>().Value = "PLAY";
         var start = play.GameObject.AddComponent<StartButton>();
-        start.button = play.Button;
-        start.rectTransform = play.Rect;
-        start.canvasGroup = play.GameObject.AddComponent<CanvasGroup>();
-        start.showFSIfRelevant = FinishPage.ShowFSIfRelevant;
-        start.Connect();
+        start.Attach(new StartButton.Parts(play.Button, play.Rect, play.GameObject.AddComponent<CanvasGroup>(), FinishPage.ShowFSIfRelevant));
     }
 
     private static void BuildSettings(Transform menu)
@@ -72,8 +68,7 @@ internal static class MenuObjects
         var back = Widgets.Fill("Back", bar.Transform, UiTheme.PillFace);
         back.Shape = ImageShape.RoundedRect;
         back.CornerRadius = BAR_WIDTH * 0.5f;
-        settings.bar = bar.GameObject.AddComponent<CanvasGroup>();
-        settings.barTransform = bar;
+        var barGroup = bar.GameObject.AddComponent<CanvasGroup>();
         // A switch the remote configuration removes leaves no hole: the bar stacks what is shown.
         var stack = bar.GameObject.AddComponent<VerticalLayout>();
         stack.PaddingTop = MARGIN + GEAR_SIZE + 24f;
@@ -88,8 +83,7 @@ internal static class MenuObjects
 
         var gear = UiKit.IconButton("SettingsButton", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -MARGIN - GEAR_SIZE * 0.5f), GEAR_SIZE, "gear");
         gear.Rect.Pivot = Middle;
-        settings.settingsButton = gear.Button;
-        settings.Connect();
+        settings.Attach(new SettingsBar.Parts(gear.Button, barGroup, bar));
     }
 
     /// <summary>A white switch on the bar; the off icon is the on icon dimmed when no icon of its own is drawn.</summary>
@@ -103,12 +97,7 @@ internal static class MenuObjects
             var cross = UiKit.Icon("Cross", off.Transform, Middle, Vector2.Zero, new Vector2(SWITCH_SIZE * 0.42f), "close");
             cross.Color = UiTheme.Pink.Face;
         }
-        var control = kit.GameObject.AddComponent<T>();
-        control.button = kit.Button;
-        control.onIcon = kit.Icon!.GameObject;
-        control.offIcon = off.GameObject;
-        control.child = kit.GameObject.Transform;
-        control.Connect();
+        kit.GameObject.AddComponent<T>().Attach(new MenuSwitch<T>.Parts(kit.Button, kit.Icon!.GameObject, off.GameObject, kit.GameObject.Transform));
     }
 
     private static void BuildPrivacyButton(Transform menu)
@@ -116,10 +105,6 @@ internal static class MenuObjects
         var kit = UiKit.IconButton("PrivacyButton", menu, TopLeft, new Vector2(MARGIN + BAR_WIDTH + 24f + PRIVACY_SIZE * 0.5f, -MARGIN - GEAR_SIZE * 0.5f),
             PRIVACY_SIZE, "privacy");
         kit.Rect.Pivot = Middle;
-        var privacy = kit.GameObject.AddComponent<GDPRButton>();
-        privacy.button = kit.Button;
-        privacy.image = kit.Icon!;
-        privacy.child = kit.GameObject.Transform;
-        privacy.Connect();
+        kit.GameObject.AddComponent<GDPRButton>().Attach(new OnlineButton<GDPRButton>.Parts(kit.Button, kit.Icon!, kit.GameObject.Transform));
     }
 }

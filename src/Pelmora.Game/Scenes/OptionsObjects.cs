@@ -31,7 +31,6 @@ internal static class OptionsObjects
         var panel = popup.panel.Transform;
 
         var focus = UiKit.Inset("Focus", panel, Middle, Vector2.Zero, new Vector2(ROW_WIDTH, ROW_HEIGHT), UiTheme.PanelHeader.WithAlpha(0.22f));
-        popup.focus = focus.RectTransform;
 
         var rows = new List<RectTransform>();
         RectTransform NextRow(string name, string label)
@@ -46,26 +45,24 @@ internal static class OptionsObjects
         Vector2 ControlAt() => new(-EDGE, 0f);
         var right = new Vector2(1f, 0.5f);
 
-        popup.music = UiKit.Slider("Slider", NextRow("Music", OptionsPopup.MUSIC).Transform, right, ControlAt(), new Vector2(CONTROL_WIDTH, 100f), 1f);
-        popup.effects = UiKit.Slider("Slider", NextRow("Effects", OptionsPopup.EFFECTS).Transform, right, ControlAt(), new Vector2(CONTROL_WIDTH, 100f), 1f);
-        popup.fullScreen = Switch(NextRow("FullScreen", OptionsPopup.FULL_SCREEN));
+        var music = UiKit.Slider("Slider", NextRow("Music", OptionsPopup.MUSIC).Transform, right, ControlAt(), new Vector2(CONTROL_WIDTH, 100f), 1f);
+        var effects = UiKit.Slider("Slider", NextRow("Effects", OptionsPopup.EFFECTS).Transform, right, ControlAt(), new Vector2(CONTROL_WIDTH, 100f), 1f);
+        var fullScreen = Switch(NextRow("FullScreen", OptionsPopup.FULL_SCREEN));
 
         var languageRow = NextRow("Language", OptionsPopup.LANGUAGE);
         var language = UiKit.BigButton("Choice", languageRow.Transform, right, ControlAt(), new Vector2(CONTROL_WIDTH, 120f), GameLanguage.English.OwnName,
             UiTheme.Blue, fontSize: UiTheme.BodyFont);
         // A language is named in its own words, whatever the language of the rest.
         language.Label!.Translates = false;
-        popup.language = language.Button;
-        popup.languageName = language.Label;
 
-        popup.reducedMotion = Switch(NextRow("ReducedMotion", OptionsPopup.REDUCED_MOTION));
-        popup.colorblind = Switch(NextRow("Colorblind", OptionsPopup.COLORBLIND));
+        var reducedMotion = Switch(NextRow("ReducedMotion", OptionsPopup.REDUCED_MOTION));
+        var colorblind = Switch(NextRow("Colorblind", OptionsPopup.COLORBLIND));
 
         var close = UiKit.BigButton("Close", panel, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 160f), "CLOSE", UiTheme.Green);
         rows.Add(close.Rect);
         popup.CloseButton = close.Button;
-        popup.rows = rows.ToArray();
-        popup.Connect();
+        popup.Attach(new OptionsPopup.Parts(music, effects, fullScreen, language.Button, language.Label, reducedMotion, colorblind,
+            focus.RectTransform, rows.ToArray()));
     }
 
     private static Toggle Switch(RectTransform row) =>

@@ -19,6 +19,6 @@ internal static class PauseObjects
             PausePanel.OPTIONS, UiTheme.Blue);
         var quit = UiKit.BigButton("Quit", panel.panel.Transform, new Vector2(0.5f), new Vector2(0f, -250f), new Vector2(600f, 170f),
             PausePanel.QUIT, UiTheme.Grey);
-        panel.Connect(resume.Button, options.Button, quit.Button);
+        panel.Attach(new PausePanel.Parts(resume.Button, options.Button, quit.Button));
     }
 }

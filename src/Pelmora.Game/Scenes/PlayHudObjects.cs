@@ -57,7 +57,7 @@ internal static class PlayHudObjects
         label.EffectDistance = new Vector2(5f, -5f);
 
         var anim = root.GameObject.AddComponent<CenterTextAnimation>();
-        anim.group = group;
+        anim.Attach(new CenterTextAnimation.Parts(group));
         anim.clips =
         [
             Clip("neutral", (0f, 0.3f, 0f), (0.2f, 1.15f, 1f), (0.35f, 1f, 1f), (1.4f, 1f, 1f), (1.7f, 0.8f, 0f)),
@@ -66,8 +66,7 @@ internal static class PlayHudObjects
             Clip("positive2", (0f, 0.3f, 0f), (0.2f, 1.2f, 1f), (0.35f, 1f, 1f), (1.3f, 1f, 1f), (1.6f, 1.3f, 0f)),
         ];
         var centerText = root.GameObject.AddComponent<CenterText>();
-        centerText.anim = anim;
-        centerText.text = label.GameObject.AddComponent<TranslatedText>();
+        centerText.Attach(new CenterText.Parts(anim, label.GameObject.AddComponent<TranslatedText>()));
         centerText.texts = ["LAST BALL!", "OUT OF BALLS", "WELL DONE!", "+{0} BALLS!"];
         centerText.colors = [Gold, Danger, Go, Gold];
     }
@@ -95,9 +94,7 @@ internal static class PlayHudObjects
         Decor("Hand", root.Transform, new Vector2(0f, 18f), new Vector2(12f, 44f), Color.White, ImageShape.RoundedRect).CornerRadius = 6f;
         Decor("Axis", root.Transform, Vector2.Zero, new Vector2(20f, 20f), Color.White, ImageShape.Ellipse);
 
-        var chrono = root.GameObject.AddComponent<Chrono>();
-        chrono.canvasGroup = group;
-        chrono.image = ring;
+        root.GameObject.AddComponent<Chrono>().Attach(new Chrono.Parts(group, ring));
     }
 
     /// <summary>
@@ -142,18 +139,7 @@ internal static class PlayHudObjects
         offerFill.FillAmount = 1f;
 
         var bombUI = holder.GameObject.AddComponent<BombUI>();
-        bombUI.gauge = gauge.GameObject;
-        bombUI.button = button;
-        bombUI.bomb = bomb;
-        bombUI.cross = cross;
-        bombUI.jauge = jauge;
-        bombUI.glow = glow;
-        bombUI.wave = wave;
-        bombUI.pin = pin;
-        bombUI.pinCount = count;
-        bombUI.offer = offerButton;
-        bombUI.offerPulse = sway.Transform;
-        bombUI.offerFill = offerFill;
+        bombUI.Attach(new BombUI.Parts(gauge.GameObject, button, bomb, cross, jauge, glow, wave, pin, count, offerButton, sway.Transform, offerFill));
         button.OnClick.AddListener(bombUI.OnClick);
         offerButton.OnClick.AddListener(bombUI.AcceptBombOffer);
     }
@@ -205,7 +191,7 @@ internal static class PlayHudObjects
         Chevron(drag.Transform, new Vector2(300f, -300f), -1f);
         var dragHint = drag.GameObject.AddComponent<TutorialHint>();
         dragHint.motion = TutorialHint.Motion.Swipe;
-        dragHint.hand = Hand(drag.Transform, new Vector2(0f, -300f));
+        dragHint.Attach(new TutorialHint.Parts(Hand(drag.Transform, new Vector2(0f, -300f))));
         dragHint.swipeDistance = 220f;
         dragHint.period = 2f;
 
@@ -215,16 +201,11 @@ internal static class PlayHudObjects
         var ripple = Decor("Ripple", tap.Transform, new Vector2(0f, -60f), new Vector2(150f, 150f), Color.White.WithAlpha(0f), ImageShape.Ellipse);
         var tapHint = tap.GameObject.AddComponent<TutorialHint>();
         tapHint.motion = TutorialHint.Motion.Tap;
-        tapHint.hand = Hand(tap.Transform, new Vector2(0f, -60f));
-        tapHint.ripple = ripple;
+        tapHint.Attach(new TutorialHint.Parts(Hand(tap.Transform, new Vector2(0f, -60f)), ripple));
         tapHint.period = 1.4f;
 
         // Built before the tutorial joins, which on later levels removes the whole tree at once.
-        var tutorial = root.GameObject.AddComponent<Tutorial>();
-        tutorial.anim1 = dragHint;
-        tutorial.canvasGroup1 = dragGroup;
-        tutorial.anim2 = tapHint;
-        tutorial.canvasGroup2 = tapGroup;
+        root.GameObject.AddComponent<Tutorial>().Attach(new Tutorial.Parts(dragHint, dragGroup, tapHint, tapGroup));
     }
 
     private static CanvasGroup HintGroup(GameObject hint)

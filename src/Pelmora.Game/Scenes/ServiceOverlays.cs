@@ -32,22 +32,21 @@ internal static class ServiceOverlays
 
     public static void Build(ZephraSdk kit)
     {
-        BuildAdOverlay().Connect(kit.Advertising);
-        BannerObjects.Build(BANNER_CANVAS_NAME).Connect(kit.Advertising.Banner);
+        BuildAdOverlay(kit.Advertising);
+        BannerObjects.Build(BANNER_CANVAS_NAME, kit.Advertising.Banner);
 
         var prompts = Widgets.Canvas(PROMPT_CANVAS_NAME, Layer.Privacy);
         prompts.GameObject.DontDestroyOnLoad();
-        BuildPrivacy(prompts.Transform).Connect(kit.Privacy);
-        BuildRating(prompts.Transform).Connect(kit.RatingPrompt);
+        BuildPrivacy(prompts.Transform, kit.Privacy);
+        BuildRating(prompts.Transform, kit.RatingPrompt);
     }
 
-    private static AdOverlay BuildAdOverlay()
+    private static void BuildAdOverlay(Advertising advertising)
     {
         var canvas = Widgets.Canvas(AD_CANVAS_NAME, Layer.Ad);
         canvas.GameObject.DontDestroyOnLoad();
         var overlay = canvas.GameObject.AddComponent<AdOverlay>();
         var screen = Widgets.Stretch("Screen", canvas.Transform);
-        overlay.screen = screen.GameObject;
         // The backdrop takes every touch, so nothing behind the ad reacts while it is shown.
         Widgets.Backdrop("Backdrop", screen.Transform, AdBackdrop);
 
@@ -60,12 +59,11 @@ internal static class ServiceOverlays
         ring.FillMethod = ImageFillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
         ring.RaycastTarget = false;
-        overlay.countdownRing = ring;
-        overlay.countdown = Widgets.Text("Countdown", screen.Transform, top, new Vector2(270f, -100f), new Vector2(92f, 92f), "", 46f, Color.White, TextEffect.Shadow);
+        var countdown = Widgets.Text("Countdown", screen.Transform, top, new Vector2(270f, -100f), new Vector2(92f, 92f), "", 46f, Color.White, TextEffect.Shadow);
 
-        overlay.closeButton = Widgets.Button("Close", screen.Transform, new Vector2(1f, 1f), new Vector2(-160f, -100f), new Vector2(260f, 96f),
+        var closeButton = Widgets.Button("Close", screen.Transform, new Vector2(1f, 1f), new Vector2(-160f, -100f), new Vector2(260f, 96f),
             CloseBack, "CLOSE", 44f, Color.White);
-        TranslatedLabel(overlay.closeButton);
+        TranslatedLabel(closeButton);
 
         var film = Widgets.Image("Film", screen.Transform, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(860f, 860f), Ink, ImageShape.RoundedRect);
         film.CornerRadius = 40f;
@@ -78,48 +76,44 @@ internal static class ServiceOverlays
         var line = Widgets.Text("Line", sea.Transform, new Vector2(0.5f), new Vector2(0f, -18f), new Vector2(720f, 80f), BannerObjects.LINE, 46f,
             Color.White, TextEffect.Shadow);
         line.BestFit = true;
-        overlay.filmBlocks = new RectTransform[FilmColors.Length];
+        var filmBlocks = new RectTransform[FilmColors.Length];
         for (var i = 0; i < FilmColors.Length; i++)
         {
             var x = (i - (FilmColors.Length - 1) * 0.5f) * 130f;
             var block = Widgets.Image("Block", film.Transform, new Vector2(0.5f), new Vector2(x, -40f), new Vector2(110f, 110f),
                 Utility.HexToColor(FilmColors[i]), ImageShape.RoundedRect);
             block.RaycastTarget = false;
-            overlay.filmBlocks[i] = block.RectTransform;
+            filmBlocks[i] = block.RectTransform;
         }
-        overlay.timeline = Widgets.Bar("Timeline", film.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(780f, 30f),
+        var timeline = Widgets.Bar("Timeline", film.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(780f, 30f),
             new Color(1f, 1f, 1f, 0.18f), Badge);
 
         var status = Widgets.Text("Status", screen.Transform, new Vector2(0.5f), new Vector2(0f, -490f), new Vector2(1000f, 90f), "", 42f, Color.White);
         status.BestFit = true;
-        overlay.status = Translated(status);
-        return overlay;
+        overlay.Attach(new AdOverlay.Parts(screen.GameObject, countdown, ring, timeline, Translated(status), closeButton, filmBlocks, advertising));
     }
 
-    private static PrivacyOverlay BuildPrivacy(Transform canvas)
+    private static void BuildPrivacy(Transform canvas, PrivacySettings settings)
     {
         var holder = Widgets.Stretch("PrivacyOverlay", canvas);
         var overlay = holder.GameObject.AddComponent<PrivacyOverlay>();
         var (screen, panel) = PromptScreen(holder.Transform, new Vector2(880f, 640f));
-        overlay.screen = screen;
         Heading(panel, PrivacyOverlay.TITLE_TEXT, 200f);
         Message(panel, PrivacyOverlay.MESSAGE_TEXT, 20f);
-        overlay.closeButton = PromptButton(panel, "CLOSE", -200f, Accept);
-        return overlay;
+        overlay.Attach(new PrivacyOverlay.Parts(screen, PromptButton(panel, "CLOSE", -200f, Accept), settings));
     }
 
-    private static RatingOverlay BuildRating(Transform canvas)
+    private static void BuildRating(Transform canvas, RatingPrompt prompt)
     {
         var holder = Widgets.Stretch("RatingOverlay", canvas);
         var overlay = holder.GameObject.AddComponent<RatingOverlay>();
         var (screen, panel) = PromptScreen(holder.Transform, new Vector2(880f, 900f));
-        overlay.screen = screen;
-        overlay.title = Heading(panel, "Like the game?", 330f);
-        overlay.message = Message(panel, "Please take a moment to rate us.", 170f);
-        overlay.rateButton = PromptButton(panel, "Rate", -20f, Accept);
-        overlay.laterButton = PromptButton(panel, "Later", -170f, Quiet);
-        overlay.declineButton = PromptButton(panel, "No, thanks", -320f, Quiet);
-        return overlay;
+        var title = Heading(panel, "Like the game?", 330f);
+        var message = Message(panel, "Please take a moment to rate us.", 170f);
+        var rate = PromptButton(panel, "Rate", -20f, Accept);
+        var later = PromptButton(panel, "Later", -170f, Quiet);
+        var decline = PromptButton(panel, "No, thanks", -320f, Quiet);
+        overlay.Attach(new RatingOverlay.Parts(screen, title, message, rate, decline, later, prompt));
     }
 
     /// <summary>A dimmed screen that takes every touch, with a panel in its middle.</summary>

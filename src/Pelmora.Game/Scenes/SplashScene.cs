@@ -17,7 +17,6 @@ internal static class SplashScene
             GameConfig.NAME, 150f, Color.White, TextEffect.Shadow);
         var bar = Widgets.Bar("ProgressBar", canvas.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(640f, 48f),
             SceneStyle.BarBack, SceneStyle.BarFill);
-        var splash = canvas.GameObject.AddComponent<SplashScreen>();
-        splash.progressBar = bar;
+        canvas.GameObject.AddComponent<SplashScreen>().Attach(new SplashScreen.Parts(bar));
     }
 }

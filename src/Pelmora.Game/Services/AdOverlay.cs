@@ -14,7 +14,6 @@ namespace Pelmora.Game.Services;
 /// </summary>
 public sealed class AdOverlay : Component, IAdPresenter, IFrontLayer
 {
-
     public const string WATCH_TEXT = "WATCH TO THE END FOR YOUR REWARD";
     public const string EARNED_TEXT = "REWARD EARNED!";
 
@@ -22,22 +21,30 @@ public sealed class AdOverlay : Component, IAdPresenter, IFrontLayer
 
     private static readonly string[] secondTexts = BuildSecondTexts(100);
 
-    // Set by the builder.
-    public GameObject screen = null!;
-    public Text countdown = null!;
-    public Image countdownRing = null!;
-    public Image timeline = null!;
-    public TranslatedText status = null!;
-    public Button closeButton = null!;
-    public RectTransform[] filmBlocks = Array.Empty<RectTransform>();
+    /// <summary>
+    /// What the builder made, the screen with its countdown, time line, status, close button and the film's
+    /// blocks, and the kit's advertising it presents.
+    /// </summary>
+    public sealed record Parts(
+        GameObject Screen,
+        Text Countdown,
+        Image CountdownRing,
+        Image Timeline,
+        TranslatedText Status,
+        Button CloseButton,
+        RectTransform[] FilmBlocks,
+        Advertising Advertising);
 
+    private Parts? parts;
     private Vector2[] filmRest = Array.Empty<Vector2>();
-    private Advertising? advertising;
     private AdPresentation? presentation;
     private int shownSeconds = -1;
     private bool shownFinished;
 
-    public bool IsOpen => presentation != null && screen is { IsDestroyed: false } && screen.ActiveInHierarchy;
+    /// <summary>The screen and its button, for a look or a press from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
+
+    public bool IsOpen => presentation != null && parts?.Screen is { IsDestroyed: false } screen && screen.ActiveInHierarchy;
 
     public int FrontOrder => LayerTable.FrontOrder(Layer.Ad);
 
@@ -52,18 +59,19 @@ public sealed class AdOverlay : Component, IAdPresenter, IFrontLayer
     /// <summary>A player who wants the reward waits for the countdown, then closes.</summary>
     public void CollectChoices(List<Button> choices)
     {
-        if (IsOpen && presentation!.CountdownFinished) choices.Add(closeButton);
+        if (IsOpen && presentation!.CountdownFinished) choices.Add(Built.CloseButton);
     }
 
-    /// <summary>Becomes the kit's ad presenter.</summary>
-    public void Connect(Advertising ads)
+    /// <summary>Keeps the parts and becomes the kit's ad presenter; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        advertising = ads;
-        ads.Presenter = this;
-        closeButton.OnClick.AddListener(Close);
+        Attachment.Once(ref this.parts, parts, this);
+        parts.Advertising.Presenter = this;
+        parts.CloseButton.OnClick.AddListener(Close);
+        var filmBlocks = parts.FilmBlocks;
         filmRest = new Vector2[filmBlocks.Length];
         for (var i = 0; i < filmBlocks.Length; i++) filmRest[i] = filmBlocks[i].AnchoredPosition;
-        screen.SetActive(false);
+        parts.Screen.SetActive(false);
     }
 
     public void Present(AdPresentation presentation)
@@ -71,8 +79,8 @@ public sealed class AdOverlay : Component, IAdPresenter, IFrontLayer
         this.presentation = presentation;
         shownSeconds = -1;
         shownFinished = false;
-        status.Value = presentation.Info.Format == AdFormat.Rewarded ? WATCH_TEXT : "";
-        screen.SetActive(true);
+        Built.Status.Value = presentation.Info.Format == AdFormat.Rewarded ? WATCH_TEXT : "";
+        Built.Screen.SetActive(true);
         ShowProgress(presentation);
     }
 
@@ -102,33 +110,35 @@ public sealed class AdOverlay : Component, IAdPresenter, IFrontLayer
     protected override void OnDestroy()
     {
         FrontLayers.Unregister(this);
-        if (advertising != null && advertising.Presenter == this) advertising.Presenter = null;
+        if (parts != null && parts.Advertising.Presenter == this) parts.Advertising.Presenter = null;
         // With its screen gone the ad cannot be watched to its end: it counts as closed.
         Close();
     }
 
     private void ShowProgress(AdPresentation shown)
     {
+        var built = Built;
         var duration = shown.DurationSeconds;
-        timeline.FillAmount = duration > 0f ? 1f - shown.SecondsLeft / duration : 1f;
-        countdownRing.FillAmount = duration > 0f ? shown.SecondsLeft / duration : 0f;
+        built.Timeline.FillAmount = duration > 0f ? 1f - shown.SecondsLeft / duration : 1f;
+        built.CountdownRing.FillAmount = duration > 0f ? shown.SecondsLeft / duration : 0f;
 
         var seconds = (int)MathF.Ceiling(shown.SecondsLeft);
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            countdown.Value = seconds < secondTexts.Length ? secondTexts[seconds] : "";
+            built.Countdown.Value = seconds < secondTexts.Length ? secondTexts[seconds] : "";
         }
         if (shown.CountdownFinished == shownFinished) return;
         shownFinished = shown.CountdownFinished;
-        countdown.GameObject.SetActive(!shownFinished);
-        countdownRing.GameObject.SetActive(!shownFinished);
-        if (shownFinished && shown.RewardEarned) status.Value = EARNED_TEXT;
+        built.Countdown.GameObject.SetActive(!shownFinished);
+        built.CountdownRing.GameObject.SetActive(!shownFinished);
+        if (shownFinished && shown.RewardEarned) built.Status.Value = EARNED_TEXT;
     }
 
     private void AnimateFilm()
     {
         var t = Clock.UnscaledTime;
+        var filmBlocks = Built.FilmBlocks;
         for (var i = 0; i < filmBlocks.Length; i++)
         {
             var bob = MathF.Sin(2f * MathF.PI * (t * 0.7f + i * 0.13f)) * BOB_HEIGHT;
@@ -139,7 +149,7 @@ public sealed class AdOverlay : Component, IAdPresenter, IFrontLayer
     private void Hide()
     {
         presentation = null;
-        if (screen is { IsDestroyed: false }) screen.SetActive(false);
+        if (parts?.Screen is { IsDestroyed: false } screen) screen.SetActive(false);
     }
 
     private static string[] BuildSecondTexts(int count)

@@ -1,6 +1,7 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using ZephraKit;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Services;
 
@@ -14,36 +15,41 @@ public sealed class BannerOverlay : Component
     /// <summary>Reference pixels per density-independent point of the banner sizes (a 1080-wide phone).</summary>
     public const float PIXELS_PER_POINT = 2.625f;
 
-    // Set by the builder.
-    public GameObject strip = null!;
-    public RectTransform stripRect = null!;
+    /// <summary>What the builder made, the strip and its rectangle, and the kit's banner it draws.</summary>
+    public sealed record Parts(GameObject Strip, RectTransform StripRect, Banner Banner);
 
-    private Banner? banner;
+    private Parts? parts;
     private bool shown;
+
+    /// <summary>The strip, for a look from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
 
     public bool IsShown => shown;
 
     /// <summary>The strip's height in window pixels while shown.</summary>
     public float HeightPixels { get; private set; }
 
-    public void Connect(Banner kitBanner)
+    /// <summary>Keeps the parts and starts hidden; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        banner = kitBanner;
-        strip.SetActive(false);
+        Attachment.Once(ref this.parts, parts, this);
+        parts.Strip.SetActive(false);
     }
 
     protected override void LateUpdate()
     {
-        var visible = banner is { IsVisible: true };
+        if (parts == null) return;
+        var stripRect = parts.StripRect;
+        var visible = parts.Banner.IsVisible;
         if (visible)
         {
-            var height = banner!.Size.Height * PIXELS_PER_POINT;
+            var height = parts.Banner.Size.Height * PIXELS_PER_POINT;
             if (stripRect.SizeDelta.Y != height) stripRect.SizeDelta = stripRect.SizeDelta with { Y = height };
             HeightPixels = height * (stripRect.Canvas?.ScaleFactor ?? 1f);
         }
         if (visible == shown && (!visible || SafeArea.BottomPixels == HeightPixels)) return;
         shown = visible;
-        strip.SetActive(visible);
+        parts.Strip.SetActive(visible);
         SafeArea.BottomPixels = visible ? HeightPixels : 0f;
     }
 

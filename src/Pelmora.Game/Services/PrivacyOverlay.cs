@@ -1,6 +1,7 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using ZephraKit;
+using Pelmora.Game.Core;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Services;
@@ -8,19 +9,20 @@ namespace Pelmora.Game.Services;
 /// <summary>The kit's data-privacy settings screen: what the game collects and a button to leave.</summary>
 public sealed class PrivacyOverlay : Component, IFrontLayer
 {
-
     public const string TITLE_TEXT = "PRIVACY SETTINGS";
     public const string MESSAGE_TEXT = "This game shows ads and sends anonymous\nstatistics that help us improve it.";
 
-    // Set by the builder.
-    public GameObject screen = null!;
-    public Button closeButton = null!;
+    /// <summary>What the builder made, the screen and its close button, and the kit's privacy settings it shows.</summary>
+    public sealed record Parts(GameObject Screen, Button CloseButton, PrivacySettings Settings);
 
-    private PrivacySettings? privacy;
+    private Parts? parts;
 
-    public bool IsShown => screen.ActiveSelf;
+    /// <summary>The screen and its button, for a look or a press from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
 
-    public bool IsOpen => screen is { IsDestroyed: false } && screen.ActiveInHierarchy;
+    public bool IsShown => Built.Screen.ActiveSelf;
+
+    public bool IsOpen => parts?.Screen is { IsDestroyed: false } screen && screen.ActiveInHierarchy;
 
     public int FrontOrder => LayerTable.FrontOrder(Layer.Privacy);
 
@@ -33,27 +35,28 @@ public sealed class PrivacyOverlay : Component, IFrontLayer
 
     public void CollectChoices(List<Button> choices)
     {
-        if (IsOpen) choices.Add(closeButton);
+        if (IsOpen) choices.Add(Built.CloseButton);
     }
 
-    public void Connect(PrivacySettings settings)
+    /// <summary>Keeps the parts, follows the kit's requests and starts closed; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        privacy = settings;
-        settings.ScreenRequested += Show;
-        closeButton.OnClick.AddListener(Close);
-        screen.SetActive(false);
+        Attachment.Once(ref this.parts, parts, this);
+        parts.Settings.ScreenRequested += Show;
+        parts.CloseButton.OnClick.AddListener(Close);
+        parts.Screen.SetActive(false);
     }
 
     public void Close()
     {
-        screen.SetActive(false);
-        privacy?.CloseScreen();
+        Built.Screen.SetActive(false);
+        Built.Settings.CloseScreen();
     }
 
     protected override void Update()
     {
         // Closed by the kit itself: follow it.
-        if (privacy != null && screen.ActiveSelf && !privacy.IsScreenShowing) screen.SetActive(false);
+        if (parts != null && parts.Screen.ActiveSelf && !parts.Settings.IsScreenShowing) parts.Screen.SetActive(false);
     }
 
     protected override void Awake() => FrontLayers.Register(this);
@@ -61,8 +64,8 @@ public sealed class PrivacyOverlay : Component, IFrontLayer
     protected override void OnDestroy()
     {
         FrontLayers.Unregister(this);
-        if (privacy != null) privacy.ScreenRequested -= Show;
+        if (parts != null) parts.Settings.ScreenRequested -= Show;
     }
 
-    private void Show() => screen.SetActive(true);
+    private void Show() => Built.Screen.SetActive(true);
 }

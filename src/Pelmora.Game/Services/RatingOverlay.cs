@@ -9,21 +9,25 @@ namespace Pelmora.Game.Services;
 /// <summary>The kit's rating prompt: its title and message, and the three answers. Back answers "later".</summary>
 public sealed class RatingOverlay : Component, IFrontLayer
 {
+    /// <summary>What the builder made, the screen with its texts and answers, and the kit's prompt it shows.</summary>
+    public sealed record Parts(
+        GameObject Screen,
+        TranslatedText Title,
+        TranslatedText Message,
+        Button RateButton,
+        Button DeclineButton,
+        Button LaterButton,
+        RatingPrompt Prompt);
 
-    // Set by the builder.
-    public GameObject screen = null!;
-    public TranslatedText title = null!;
-    public TranslatedText message = null!;
-    public Button rateButton = null!;
-    public Button declineButton = null!;
-    public Button laterButton = null!;
-
-    private RatingPrompt? prompt;
+    private Parts? parts;
     private Action<RatingPromptSettings>? onShowRequested;
 
-    public bool IsShown => screen.ActiveSelf;
+    /// <summary>The screen and its answers, for a look or a press from outside.</summary>
+    public Parts Built => parts ?? throw Attachment.Missing(this);
 
-    public bool IsOpen => screen is { IsDestroyed: false } && screen.ActiveInHierarchy;
+    public bool IsShown => Built.Screen.ActiveSelf;
+
+    public bool IsOpen => parts?.Screen is { IsDestroyed: false } screen && screen.ActiveInHierarchy;
 
     public int FrontOrder => LayerTable.FrontOrder(Layer.Rating);
 
@@ -37,31 +41,32 @@ public sealed class RatingOverlay : Component, IFrontLayer
     public void CollectChoices(List<Button> choices)
     {
         if (!IsOpen) return;
-        choices.Add(rateButton);
-        choices.Add(laterButton);
-        choices.Add(declineButton);
+        choices.Add(Built.RateButton);
+        choices.Add(Built.LaterButton);
+        choices.Add(Built.DeclineButton);
     }
 
-    public void Connect(RatingPrompt ratingPrompt)
+    /// <summary>Keeps the parts, follows the kit's requests and starts closed; called once by the builder.</summary>
+    public void Attach(Parts parts)
     {
-        prompt = ratingPrompt;
+        Attachment.Once(ref this.parts, parts, this);
         onShowRequested = Show;
-        ratingPrompt.ShowRequested += onShowRequested;
-        rateButton.OnClick.AddListener(() => Answer(RatingAnswer.Rate));
-        declineButton.OnClick.AddListener(() => Answer(RatingAnswer.Decline));
-        laterButton.OnClick.AddListener(() => Answer(RatingAnswer.Later));
-        screen.SetActive(false);
+        parts.Prompt.ShowRequested += onShowRequested;
+        parts.RateButton.OnClick.AddListener(() => Answer(RatingAnswer.Rate));
+        parts.DeclineButton.OnClick.AddListener(() => Answer(RatingAnswer.Decline));
+        parts.LaterButton.OnClick.AddListener(() => Answer(RatingAnswer.Later));
+        parts.Screen.SetActive(false);
     }
 
     public void Answer(RatingAnswer answer)
     {
-        screen.SetActive(false);
-        prompt?.Answer(answer);
+        Built.Screen.SetActive(false);
+        Built.Prompt.Answer(answer);
     }
 
     protected override void Update()
     {
-        if (prompt != null && screen.ActiveSelf && !prompt.IsShowing) screen.SetActive(false);
+        if (parts != null && parts.Screen.ActiveSelf && !parts.Prompt.IsShowing) parts.Screen.SetActive(false);
     }
 
     protected override void Awake() => FrontLayers.Register(this);
@@ -69,17 +74,18 @@ public sealed class RatingOverlay : Component, IFrontLayer
     protected override void OnDestroy()
     {
         FrontLayers.Unregister(this);
-        if (prompt != null && onShowRequested != null) prompt.ShowRequested -= onShowRequested;
+        if (parts != null && onShowRequested != null) parts.Prompt.ShowRequested -= onShowRequested;
     }
 
     private void Show(RatingPromptSettings settings)
     {
-        title.Value = settings.Title;
-        message.Value = settings.Message;
-        Label(rateButton).Value = settings.RateLabel;
-        Label(declineButton).Value = settings.DeclineLabel;
-        Label(laterButton).Value = settings.LaterLabel;
-        screen.SetActive(true);
+        var built = Built;
+        built.Title.Value = settings.Title;
+        built.Message.Value = settings.Message;
+        Label(built.RateButton).Value = settings.RateLabel;
+        Label(built.DeclineButton).Value = settings.DeclineLabel;
+        Label(built.LaterButton).Value = settings.LaterLabel;
+        built.Screen.SetActive(true);
     }
 
     private static TranslatedText Label(Button button) => button.GameObject.GetComponentInChildren<TranslatedText>(includeInactive: true)!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Ui;
 
@@ -10,11 +11,10 @@ namespace Pelmora.Game.Ui;
 /// </summary>
 public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    // Set by the builder.
-    public Image fill = null!;
-    public RectTransform knob = null!;
-    public float trackWidth;
+    /// <summary>What the builder made: the fill, the knob, and the track's width the knob runs along.</summary>
+    public sealed record Parts(Image Fill, RectTransform Knob, float TrackWidth);
 
+    private Parts? parts;
     private float value;
 
     public Action<float>? ValueChanged { get; set; }
@@ -27,6 +27,9 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPoin
     }
 
     public void SetWithoutNotify(float newValue) => Set(newValue, notify: false);
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 
     public void OnPointerDown(PointerEvent pointer) => Follow(pointer.Position);
 
@@ -46,8 +49,9 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPoin
         var held = float.IsFinite(newValue) ? Math.Clamp(newValue, 0f, 1f) : 0f;
         var changed = held != value;
         value = held;
-        fill.FillAmount = held;
-        knob.AnchoredPosition = new Vector2((held - 0.5f) * trackWidth, 0f);
+        var wired = parts ?? throw Attachment.Missing(this);
+        wired.Fill.FillAmount = held;
+        wired.Knob.AnchoredPosition = new Vector2((held - 0.5f) * wired.TrackWidth, 0f);
         if (changed && notify) ValueChanged?.Invoke(held);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.RenderData;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Ui;
 
@@ -189,9 +190,7 @@ public static class UiKit
         knob.RaycastTarget = false;
         Widgets.Image("Ring", knob.Transform, Middle, Vector2.Zero, new Vector2(size.Y * 0.56f), UiTheme.Green.Rim, ImageShape.Ellipse).RaycastTarget = false;
         var slider = root.GameObject.AddComponent<Slider>();
-        slider.fill = fill;
-        slider.knob = knob.RectTransform;
-        slider.trackWidth = track.X;
+        slider.Attach(new Slider.Parts(fill, knob.RectTransform, track.X));
         slider.SetWithoutNotify(value);
         return slider;
     }
@@ -249,7 +248,7 @@ public static class UiKit
         button.TargetGraphic = face;
         button.PressedColor = new Color(0.86f, 0.86f, 0.86f);
         button.DisabledColor = new Color(0.62f, 0.62f, 0.66f, 1f);
-        body.GameObject.AddComponent<PressScale>().button = button;
+        body.GameObject.AddComponent<PressScale>().Attach(new PressScale.Parts(button));
         return new KitButton(button, body.Transform, face, rim);
     }
 
@@ -318,13 +317,19 @@ public sealed class PressScale : Component
 {
     private const float RATE = 30f;
 
-    public Button? button;
+    /// <summary>What the builder made: the button whose press it shows.</summary>
+    public sealed record Parts(Button Button);
+
+    private Parts? parts;
     private float scale = 1f;
+
+    /// <summary>Keeps the parts; called once by the builder.</summary>
+    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 
     protected override void LateUpdate()
     {
-        if (button == null) return;
-        var target = button.IsPressed ? UiTheme.PressedScale : 1f;
+        if (parts == null) return;
+        var target = parts.Button.IsPressed ? UiTheme.PressedScale : 1f;
         if (scale == target) return;
         scale += (target - scale) * Math.Min(1f, Clock.UnscaledDeltaTime * RATE);
         if (MathF.Abs(scale - target) < 0.002f) scale = target;

@@ -12,7 +12,7 @@ public sealed class SplashTests : GameTest
     public void The_splash_fills_its_bar_and_launches_main_at_most_three_seconds_late(float serviceStart, float launchedBy)
     {
         using var host = new HeadlessHost(new SessionOptions { DataFolder = DataFolderPath, Seed = 1, ServiceStartSeconds = serviceStart });
-        var bar = SplashScreen.i.progressBar!;
+        var bar = SplashScreen.i.Built.ProgressBar;
         var fills = new List<float>();
         var launched = host.RunUntil(() =>
         {

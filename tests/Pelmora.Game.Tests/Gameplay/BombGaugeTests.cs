@@ -33,12 +33,12 @@ public sealed class BombGaugeTests : PlayHudTest
         remote.WriteConfig($$"""{ "B_HAPPY_BOOM_AB_TEST": {{(experiment ? "true" : "false")}} }""");
         remote.Tick();
         BuildHud();
-        Assert.False(Shown(Gauge.gauge));
+        Assert.False(Shown(Gauge.Built.Gauge));
 
         StartLevel(number, challenge: challenge);
         Fall(40);
 
-        Assert.Equal(shown, Shown(Gauge.gauge));
+        Assert.Equal(shown, Shown(Gauge.Built.Gauge));
         // Without the experiment nothing charges either.
         if (!experiment) Assert.Equal((BombUI.State.Empty, 0f), (Gauge.CurrentState, Gauge.ChargeLevel));
     }
@@ -57,9 +57,9 @@ public sealed class BombGaugeTests : PlayHudTest
 
         Assert.Equal(earned ? 1 : 0, Gauge.Ammo);
         Assert.Equal(earned ? BombUI.State.Full : BombUI.State.Empty, Gauge.CurrentState);
-        Assert.Equal(earned, Shown(Gauge.pin));
-        Assert.Equal(earned, Gauge.button!.IsInteractable());
-        Assert.Equal(earned ? 1f : Gauge.ChargeLevel, Gauge.jauge!.FillAmount, 4);
+        Assert.Equal(earned, Shown(Gauge.Built.Pin));
+        Assert.Equal(earned, Gauge.Built.Button.IsInteractable());
+        Assert.Equal(earned ? 1f : Gauge.ChargeLevel, Gauge.Built.Jauge.FillAmount, 4);
     }
 
     [Fact]
@@ -69,15 +69,15 @@ public sealed class BombGaugeTests : PlayHudTest
         var level = StartLevel(20);
 
         Fall(10);
-        Assert.Equal(0.4f, Gauge.jauge!.FillAmount, 4);
+        Assert.Equal(0.4f, Gauge.Built.Jauge.FillAmount, 4);
         Frames(30);
         Assert.Equal(0.25f, Gauge.ChargeLevel, 2);
-        Assert.Equal(Gauge.ChargeLevel, Gauge.jauge.FillAmount);
-        Assert.Equal(Gauge.ChargeLevel, Gauge.glow!.Color.R);
+        Assert.Equal(Gauge.ChargeLevel, Gauge.Built.Jauge.FillAmount);
+        Assert.Equal(Gauge.ChargeLevel, Gauge.Built.Glow.Color.R);
 
         BombUI.Clear();
         Shoot(level);
-        Assert.Equal(0f, Gauge.jauge.FillAmount);
+        Assert.Equal(0f, Gauge.Built.Jauge.FillAmount);
         Frames(2);
         Assert.False(Gauge.draining);
     }
@@ -92,7 +92,7 @@ public sealed class BombGaugeTests : PlayHudTest
         Gauge.SetAmmo(3);
         Frames(30);
 
-        Assert.Equal((BombUI.State.Full, 1f), (Gauge.CurrentState, Gauge.jauge!.FillAmount));
+        Assert.Equal((BombUI.State.Full, 1f), (Gauge.CurrentState, Gauge.Built.Jauge.FillAmount));
     }
 
     [Fact]
@@ -121,22 +121,22 @@ public sealed class BombGaugeTests : PlayHudTest
         Gauge.SetAmmo(2);
         Frames(60);
 
-        Click(Gauge.button!);
+        Click(Gauge.Built.Button);
         Assert.Equal(BombUI.State.Using, Gauge.CurrentState);
-        Assert.True(Shown(Gauge.cross));
-        Assert.False(Shown(Gauge.bomb));
-        Assert.False(Shown(Gauge.pin));
-        Click(Gauge.button!);
+        Assert.True(Shown(Gauge.Built.Cross));
+        Assert.False(Shown(Gauge.Built.Bomb));
+        Assert.False(Shown(Gauge.Built.Pin));
+        Click(Gauge.Built.Button);
         Assert.Equal(BombUI.State.Full, Gauge.CurrentState);
         Assert.Equal(["bomb", "normal"], launcher);
 
-        Click(Gauge.button!);
+        Click(Gauge.Built.Button);
         BombUI.Use();
-        Assert.Equal((BombUI.State.Full, 1, "1"), (Gauge.CurrentState, Gauge.Ammo, Gauge.pinCount!.Value));
-        Click(Gauge.button!);
+        Assert.Equal((BombUI.State.Full, 1, "1"), (Gauge.CurrentState, Gauge.Ammo, Gauge.Built.PinCount.Value));
+        Click(Gauge.Built.Button);
         BombUI.Use();
         Assert.Equal((BombUI.State.Empty, 0), (Gauge.CurrentState, Gauge.Ammo));
-        Assert.False(Gauge.button!.IsInteractable());
+        Assert.False(Gauge.Built.Button.IsInteractable());
         Assert.Equal(["bomb", "normal", "bomb", "normal", "bomb", "normal"], launcher);
     }
 
@@ -151,14 +151,14 @@ public sealed class BombGaugeTests : PlayHudTest
         BombUI.SetCanCharge(false);
         Shoot(level);
 
-        Assert.False(Shown(Gauge.gauge));
+        Assert.False(Shown(Gauge.Built.Gauge));
         Assert.Equal((BombUI.State.Full, 2), (Gauge.CurrentState, Gauge.Ammo));
         Assert.Equal(["bomb", "normal"], launcher);
 
         level.ballsLeft += 3;
         BombUI.Show();
-        Assert.True(Shown(Gauge.gauge));
-        Assert.Equal("2", Gauge.pinCount!.Value);
+        Assert.True(Shown(Gauge.Built.Gauge));
+        Assert.Equal("2", Gauge.Built.PinCount.Value);
     }
 
     [Fact]
@@ -169,10 +169,10 @@ public sealed class BombGaugeTests : PlayHudTest
         Gauge.SetAmmo(3);
 
         Neuron.LevelEnded(true);
-        Assert.False(Shown(Gauge.gauge));
+        Assert.False(Shown(Gauge.Built.Gauge));
         StartLevel(3);
 
-        Assert.Equal((BombUI.State.Empty, 0, 0f), (Gauge.CurrentState, Gauge.Ammo, Gauge.jauge!.FillAmount));
-        Assert.True(Shown(Gauge.gauge));
+        Assert.Equal((BombUI.State.Empty, 0, 0f), (Gauge.CurrentState, Gauge.Ammo, Gauge.Built.Jauge.FillAmount));
+        Assert.True(Shown(Gauge.Built.Gauge));
     }
 }

@@ -40,21 +40,21 @@ public sealed class BombOfferTests : PlayHudTest
     public void The_offer_follows_a_fired_bomb_once_per_level_only_with_a_video_ready_and_withdraws_after_five_seconds()
     {
         FireBomb();
-        Assert.False(Shown(Gauge.offer));
+        Assert.False(Shown(Gauge.Built.Offer));
 
         LoadAds();
         FireBomb();
-        Assert.True(Shown(Gauge.offer));
+        Assert.True(Shown(Gauge.Built.Offer));
         Assert.Equal(1, Suggestions);
         Frames(150);
-        Assert.True(Gauge.offer!.IsInteractable());
-        Assert.Equal(0.5f, Gauge.offerFill!.FillAmount, 2);
+        Assert.True(Gauge.Built.Offer.IsInteractable());
+        Assert.Equal(0.5f, Gauge.Built.OfferFill.FillAmount, 2);
 
         Frames(155);
-        Assert.False(Gauge.offer.IsInteractable());
-        Assert.Equal(0f, Gauge.offerFill.FillAmount);
+        Assert.False(Gauge.Built.Offer.IsInteractable());
+        Assert.Equal(0f, Gauge.Built.OfferFill.FillAmount);
         Frames(60);
-        Assert.Equal(0f, Gauge.offer.Transform.LocalScale.X);
+        Assert.Equal(0f, Gauge.Built.Offer.Transform.LocalScale.X);
 
         FireBomb();
         Assert.Equal(1, Suggestions);
@@ -71,8 +71,8 @@ public sealed class BombOfferTests : PlayHudTest
         FireBomb();
         Frames(30);
 
-        Click(Gauge.offer!);
-        Assert.False(Shown(Gauge.offer));
+        Click(Gauge.Built.Offer);
+        Assert.False(Shown(Gauge.Built.Offer));
         remote.Tick(5, 0.1f);
         presenter.Shown.ForEach(p => p.Close());
         remote.Tick(40, 0.1f);

@@ -52,7 +52,7 @@ public sealed class CameraTests : CameraRigTest
     [Fact]
     public void The_first_frames_fade_in_from_an_opaque_mask()
     {
-        var mask = Camera.mask!;
+        var mask = Camera.Built.Mask;
         Assert.InRange(mask.Material!.Color.A, 0.99f, 1f);
         RunSeconds(0.25f);
         Assert.InRange(mask.Material.Color.A, 0.4f, 0.6f);

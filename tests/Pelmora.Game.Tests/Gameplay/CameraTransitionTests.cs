@@ -16,7 +16,7 @@ public sealed class CameraTransitionTests : LevelLoopTest
         probe = new GameObject("Probe").AddComponent<MaskProbe>();
     }
 
-    private static float MaskAlpha => GameCamera.i.mask!.Material!.Color.A;
+    private static float MaskAlpha => GameCamera.i.Built.Mask.Material!.Color.A;
 
     [Fact]
     public void The_mask_covers_the_screen_the_next_level_is_prepared_behind_it_once_and_then_it_clears()

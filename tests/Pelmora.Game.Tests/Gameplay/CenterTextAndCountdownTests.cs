@@ -25,14 +25,14 @@ public sealed class CenterTextAndCountdownTests : PlayHudTest
 
         CenterText.Play(CenterText.EXTRA_BALLS, "positive2", () => started++, () => finished++, balls);
 
-        Assert.Equal(shown, Message.text!.Label.Value);
-        Assert.True(Message.text.GameObject.ActiveInHierarchy);
+        Assert.Equal(shown, Message.Built.Text.Label.Value);
+        Assert.True(Message.Built.Text.GameObject.ActiveInHierarchy);
         Frames(60);
         Assert.Equal((1, 0), (started, finished));
         Assert.True(Message.Transform.LocalScale.X > 0.9f);
         Frames(60);
         Assert.Equal(1, finished);
-        Assert.False(Message.text.GameObject.ActiveInHierarchy);
+        Assert.False(Message.Built.Text.GameObject.ActiveInHierarchy);
         Assert.False(Message.IsShowing);
     }
 
@@ -57,15 +57,15 @@ public sealed class CenterTextAndCountdownTests : PlayHudTest
         var ended = 0;
 
         Chrono.Run(3f, () => ended++);
-        Assert.Equal(1f, Chrono.i.image!.FillAmount);
+        Assert.Equal(1f, Chrono.i.Built.Image.FillAmount);
         Frames(90);
-        Assert.Equal(0.5f, Chrono.i.image.FillAmount, 3);
+        Assert.Equal(0.5f, Chrono.i.Built.Image.FillAmount, 3);
         Assert.Equal(0, ended);
         Frames(95);
-        Assert.Equal((1, 0f), (ended, Chrono.i.image.FillAmount));
+        Assert.Equal((1, 0f), (ended, Chrono.i.Built.Image.FillAmount));
         Frames(60);
         Assert.Equal(1, ended);
-        Assert.Equal(0f, Chrono.i.canvasGroup!.Alpha);
+        Assert.Equal(0f, Chrono.i.Built.CanvasGroup.Alpha);
 
         Chrono.Run(3f, () => ended += 10);
         Frames(60);

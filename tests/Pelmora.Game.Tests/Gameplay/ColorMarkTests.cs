@@ -47,15 +47,15 @@ public sealed class ColorMarkTests : GameTest
             var printed = Vector3.TransformNormal(Vector3.UnitZ, Model(block).Transform.WorldMatrix);
             Assert.True(Vector3.Dot(outward, Vector3.Normalize(printed with { Y = 0f })) > 0.99f);
         }
-        Assert.Equal(Shooter.i.GetColor(), Shooter.i.loadedMark!.ShownColor);
-        Assert.Equal(NextBall.i.GetColor(), NextBall.i.mark!.ShownColor);
+        Assert.Equal(Shooter.i.GetColor(), Shooter.i.LoadedMark!.ShownColor);
+        Assert.Equal(NextBall.i.GetColor(), NextBall.i.Built.Mark.ShownColor);
         Assert.True(NextBall.i.GetColor() >= 0);
 
-        ColorblindButton.i.button.OnClick.Invoke();
+        ColorblindButton.i.Button.OnClick.Invoke();
         host.Run(2);
         Assert.All(Blocks(), b => Assert.Same(BlockTemplate.Mesh, Model(b).Mesh));
-        Assert.Equal(-1, Shooter.i.loadedMark.ShownColor);
-        Assert.Equal(-1, NextBall.i.mark.ShownColor);
+        Assert.Equal(-1, Shooter.i.LoadedMark.ShownColor);
+        Assert.Equal(-1, NextBall.i.Built.Mark.ShownColor);
     }
 
     private static MeshRenderer Model(Block block) =>

@@ -31,7 +31,7 @@ public sealed class EnvironmentTests : AudioTest
         {
             var environment = EnvironmentHandler.i;
             var bursts = 0;
-            foreach (var confetti in new[] { environment.confetti1!, environment.confetti2!, environment.confetti3! })
+            foreach (var confetti in new[] { environment.Built.Confetti1, environment.Built.Confetti2, environment.Built.Confetti3 })
                 if (confetti.IsPlaying) bursts++;
             return bursts;
         }
@@ -85,15 +85,15 @@ public sealed class EnvironmentTests : AudioTest
     public void The_tower_base_is_dark_and_the_sky_colour_of_the_debug_page_comes_off_again()
     {
         var environment = EnvironmentHandler.i;
-        Assert.Equal(Parameters.BASE_COLOR, environment.meshRenderer!.Material!.Color);
-        var sea = environment.water!.Color;
+        Assert.Equal(Parameters.BASE_COLOR, environment.Built.MeshRenderer.Material!.Color);
+        var sea = environment.Built.Water.Color;
         var fog = RenderSettings.FogColor;
         var top = RenderSettings.SkyTop;
 
         var red = new Color(1f, 0f, 0f);
         environment.UASetSkyColor(red);
-        Assert.Equal((red, red, red), (RenderSettings.SkyTop, RenderSettings.FogColor, environment.water.Color));
+        Assert.Equal((red, red, red), (RenderSettings.SkyTop, RenderSettings.FogColor, environment.Built.Water.Color));
         environment.UAResetSkyColor();
-        Assert.Equal((top, fog, sea), (RenderSettings.SkyTop, RenderSettings.FogColor, environment.water.Color));
+        Assert.Equal((top, fog, sea), (RenderSettings.SkyTop, RenderSettings.FogColor, environment.Built.Water.Color));
     }
 }

@@ -12,6 +12,6 @@ public sealed class LevelEndMessageTests : GameTest
         Assert.True(host.RunUntil(() => FinishPage.IsShowing, 60 * 120), "level 1 never ended");
         Assert.True(FinishPage.ShowsWin);
         Assert.True(CenterText.i.IsShowing);
-        Assert.Equal(CenterText.i.texts[CenterText.LEVEL_WON], CenterText.i.text!.Value);
+        Assert.Equal(CenterText.i.texts[CenterText.LEVEL_WON], CenterText.i.Built.Text.Value);
     }
 }

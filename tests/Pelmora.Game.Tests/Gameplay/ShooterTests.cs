@@ -25,7 +25,7 @@ public sealed class ShooterTests : LauncherGameTest
 
         Assert.Equal([block], Recorder.targets);
         Assert.Equal(Level.ballsCount - 1, Level.ballsLeft);
-        Assert.Equal("9", Launcher.text!.Value);
+        Assert.Equal("9", Launcher.Counter!.Value);
     }
 
     [Fact]
@@ -121,9 +121,9 @@ public sealed class ShooterTests : LauncherGameTest
         Assert.Equal(1, Level.ballsLeft);
         Assert.False(NextBall.i.IsShown);
         Assert.Equal(-1, NextBall.i.GetColor());
-        Assert.False(Launcher.nextText!.GameObject.ActiveSelf);
+        Assert.False(Launcher.NextCaption!.GameObject.ActiveSelf);
         Assert.True(CenterText.i.IsShowing);
-        Assert.Equal("1", Launcher.text!.Value);
+        Assert.Equal("1", Launcher.Counter!.Value);
     }
 
     [Fact]

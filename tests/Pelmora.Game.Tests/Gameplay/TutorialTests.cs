@@ -31,7 +31,7 @@ public sealed class TutorialTests : PlayHudTest
         .Select(e => (e.Kind == AnalyticsEventKind.TutorialStepStarted ? "start " : "done ") + e.Name)
         .ToArray();
 
-    private static (float Drag, float Tap) Hints => (Tutorial.i.canvasGroup1!.Alpha, Tutorial.i.canvasGroup2!.Alpha);
+    private static (float Drag, float Tap) Hints => (Tutorial.i.Built.CanvasGroup1.Alpha, Tutorial.i.Built.CanvasGroup2.Alpha);
 
     [Fact]
     public void On_the_first_level_the_drag_hint_gives_way_to_the_tap_hint_at_the_first_drag_and_both_go_at_the_first_shot()
@@ -41,9 +41,9 @@ public sealed class TutorialTests : PlayHudTest
 
         var level = StartLevel(1);
         Assert.Equal((1f, 0f), Hints);
-        Assert.True(Tutorial.i.anim1!.IsPlaying);
+        Assert.True(Tutorial.i.Built.Anim1.IsPlaying);
         Assert.True(pivot.dragDemo);
-        var hand = Tutorial.i.anim1.hand!;
+        var hand = Tutorial.i.Built.Anim1.Built.Hand;
         var rest = hand.AnchoredPosition;
         Frames(30);
         Assert.NotEqual(rest, hand.AnchoredPosition);
@@ -56,7 +56,7 @@ public sealed class TutorialTests : PlayHudTest
 
         Shoot(level);
         Assert.Equal((0f, 0f), Hints);
-        Assert.False(Tutorial.i.anim2!.IsPlaying);
+        Assert.False(Tutorial.i.Built.Anim2.IsPlaying);
         Assert.Equal(["start drag_to_rotate", "done drag_to_rotate", "start shoot_a_block", "done shoot_a_block"], Steps);
     }
 
@@ -83,7 +83,7 @@ public sealed class TutorialLevelLoopTests : LevelLoopTest
     {
         PlayHudObjects.Build(Widgets.Canvas(Finger.CANVAS_NAME).Transform);
         Boot();
-        Assert.Equal(1f, Tutorial.i.canvasGroup1!.Alpha);
+        Assert.Equal(1f, Tutorial.i.Built.CanvasGroup1.Alpha);
 
         PlayLevel(win: true);
         Assert.True(Tutorial.Exists);

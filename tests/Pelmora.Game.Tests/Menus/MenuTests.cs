@@ -72,16 +72,16 @@ public sealed class MenuTests : GameTest
             host.Run(60);
             var probe = new GameObject("probe").AddComponent<LoadedColor>();
             AssertPalette(Parameters.NORMAL_BLOCK_COLORS);
-            Press(SettingsBar.i.settingsButton, host);
+            Press(SettingsBar.i.SettingsButton, host);
             host.Run(40);
             Assert.True(SettingsBar.i.IsExpanded);
-            Press(ColorblindButton.i.button, host);
+            Press(ColorblindButton.i.Button, host);
 
             Assert.True(ColorblindButton.isOn);
             AssertPalette(Parameters.COLORBLIND_BLOCK_COLORS);
             Assert.Equal(Parameters.COLORBLIND_BLOCK_COLORS[Shooter.i.GetColor()], probe.Last);
-            Assert.True(ColorblindButton.i.onIcon.ActiveSelf);
-            Assert.False(ColorblindButton.i.offIcon.ActiveSelf);
+            Assert.True(ColorblindButton.i.OnIcon.ActiveSelf);
+            Assert.False(ColorblindButton.i.OffIcon.ActiveSelf);
             host.Run(2);
         }
 
@@ -90,7 +90,7 @@ public sealed class MenuTests : GameTest
             Assert.True(ColorblindButton.isOn);
             host.Run(30);
             AssertPalette(Parameters.COLORBLIND_BLOCK_COLORS);
-            Assert.True(ColorblindButton.i.onIcon.ActiveSelf);
+            Assert.True(ColorblindButton.i.OnIcon.ActiveSelf);
         }
     }
 
@@ -108,23 +108,23 @@ public sealed class MenuTests : GameTest
         host.Run(60);
         var bar = SettingsBar.i;
         Assert.Equal(1f, bar.Timer);
-        Assert.Equal(1f, bar.settingsButton.Transform.LocalScale.X);
-        var collapsedY = bar.barTransform.SizeDelta.Y + SettingsBar.COLLAPSED_MARGIN;
-        Assert.Equal(collapsedY, bar.barTransform.AnchoredPosition.Y, 1);
-        Assert.False(bar.bar.BlocksRaycasts);
+        Assert.Equal(1f, bar.SettingsButton.Transform.LocalScale.X);
+        var collapsedY = bar.BarTransform.SizeDelta.Y + SettingsBar.COLLAPSED_MARGIN;
+        Assert.Equal(collapsedY, bar.BarTransform.AnchoredPosition.Y, 1);
+        Assert.False(bar.Bar.BlocksRaycasts);
 
         bar.OnClick();
         host.Run(60);
-        Assert.Equal(SettingsBar.EXPANDED_Y, bar.barTransform.AnchoredPosition.Y, 1);
-        Assert.True(bar.bar.Interactable && bar.bar.BlocksRaycasts);
+        Assert.Equal(SettingsBar.EXPANDED_Y, bar.BarTransform.AnchoredPosition.Y, 1);
+        Assert.True(bar.Bar.Interactable && bar.Bar.BlocksRaycasts);
 
-        Press(StartButton.i.button, host);
+        Press(StartButton.i.Button, host);
         Assert.False(bar.IsExpanded);
-        Assert.False(bar.bar.Interactable);
+        Assert.False(bar.Bar.Interactable);
         host.Run(40);
         Assert.Equal(0f, bar.Timer);
-        Assert.Equal(0f, bar.bar.Alpha);
-        Assert.Equal(0f, bar.settingsButton.Transform.LocalScale.X);
+        Assert.Equal(0f, bar.Bar.Alpha);
+        Assert.Equal(0f, bar.SettingsButton.Transform.LocalScale.X);
     }
 
     [Fact]
@@ -136,16 +136,16 @@ public sealed class MenuTests : GameTest
         Assert.False(start.IsPressable);
         var choices = new List<Button>();
         MenuScreen.i.CollectChoices(choices);
-        Assert.DoesNotContain(start.button, choices);
+        Assert.DoesNotContain(start.Button, choices);
         Assert.Same(MenuScreen.i, FrontLayers.Front);
 
         host.Run((int)(StartButton.SHOW_DELAY * 60f) + 30);
         Assert.True(start.IsPressable);
         MenuScreen.i.CollectChoices(choices);
-        Assert.Contains(start.button, choices);
+        Assert.Contains(start.Button, choices);
 
         Parameters.START_WITH_MAGIC_BALL = true;
-        Press(start.button, host);
+        Press(start.Button, host);
         host.Run(2);
         Assert.False(Parameters.START_WITH_MAGIC_BALL);
         Assert.False(MenuScreen.i.IsOpen);
@@ -161,8 +161,8 @@ public sealed class MenuTests : GameTest
         Controller.TapToStart();
         host.Run((int)(StartButton.SHOW_DELAY * 60f) + 30);
         Assert.False(StartButton.i.IsVisible);
-        Assert.Equal(0f, StartButton.i.canvasGroup.Alpha);
-        Assert.False(StartButton.i.canvasGroup.BlocksRaycasts);
+        Assert.Equal(0f, StartButton.i.Built.CanvasGroup.Alpha);
+        Assert.False(StartButton.i.Built.CanvasGroup.BlocksRaycasts);
     }
 
     [Fact]
@@ -171,14 +171,21 @@ public sealed class MenuTests : GameTest
         using var host = Menu(remote: """{ "I_IS_TRIGGER": 2 }""");
         Action? pending = null;
         var asked = 0;
-        StartButton.i.showFSIfRelevant = done =>
+        // A start button of its own, whose ad pacing holds the start until the test lets it go.
+        var holder = new GameObject("HeldStart");
+        var button = holder.AddComponent<Button>();
+        var start = holder.AddComponent<StartButton>();
+        start.Attach(new StartButton.Parts(button, holder.AddComponent<RectTransform>(), holder.AddComponent<CanvasGroup>(), done =>
         {
             asked++;
             pending = done;
-        };
-        host.Run(60);
-        Press(StartButton.i.button, host);
-        Press(StartButton.i.button, host);
+        }));
+        Neuron.Refresh(Neuron.GetCurrentLevel()!);
+        host.Run((int)(StartButton.SHOW_DELAY * 60f) + 30);
+        Assert.True(start.IsPressable);
+
+        button.OnClick.Invoke();
+        button.OnClick.Invoke();
         Assert.Equal(1, asked);
         Assert.True(MenuScreen.i.IsOpen, "the level waits for the ad");
         pending!();
@@ -192,7 +199,7 @@ public sealed class MenuTests : GameTest
         using var host = Menu(remote: """{ "I_IS_TRIGGER": 2, "I_FIRST_AD_LEVEL": 1 }""");
         var ads = host.Session.Kit.Advertising;
         Assert.True(host.RunUntil(() => StartButton.i.IsPressable && ads.IsAvailable(AdFormat.Interstitial, AdTier.Standard), MenuFrames));
-        Press(StartButton.i.button, host);
+        Press(StartButton.i.Button, host);
         host.Run(3);
         var shown = ads.Showing;
         Assert.Equal(AdFormat.Interstitial, shown?.Info.Format);
@@ -234,12 +241,12 @@ public sealed class MenuTests : GameTest
         host.Run(60);
         Assert.True(SoundButton.i.GameObject.ActiveSelf);
         Assert.True(SystemDevice.IsSoundOn());
-        Assert.True(SoundButton.i.onIcon.ActiveSelf);
+        Assert.True(SoundButton.i.OnIcon.ActiveSelf);
         SettingsBar.i.OnClick();
         host.Run(60);
-        Press(SoundButton.i.button, host);
+        Press(SoundButton.i.Button, host);
         Assert.False(SystemDevice.IsSoundOn());
-        Assert.True(SoundButton.i.offIcon.ActiveSelf);
+        Assert.True(SoundButton.i.OffIcon.ActiveSelf);
     }
 
     [Fact]

@@ -59,12 +59,12 @@ public sealed class OptionsTests : GameTest
             PlayerOptions.AttachScreen(screen, applySaved: true);
             var options = Open(host);
 
-            options.music.Value = 0.3f;
-            options.effects.Value = 0.6f;
-            Tap(host, options.fullScreen);
-            Tap(host, options.reducedMotion);
-            Tap(host, options.colorblind);
-            Tap(host, options.language);
+            options.Controls.Music.Value = 0.3f;
+            options.Controls.Effects.Value = 0.6f;
+            Tap(host, options.Controls.FullScreen);
+            Tap(host, options.Controls.ReducedMotion);
+            Tap(host, options.Controls.Colorblind);
+            Tap(host, options.Controls.Language);
 
             Assert.Equal(0.3f, AudioSystem.Mixer.VolumeOf(AudioGroup.Music));
             Assert.Equal((0.6f, 0.6f), (AudioSystem.Mixer.VolumeOf(AudioGroup.Effects), AudioSystem.Mixer.VolumeOf(AudioGroup.Interface)));
@@ -72,8 +72,8 @@ public sealed class OptionsTests : GameTest
             Assert.True(PlayerOptions.ReducedMotion);
             Assert.True(ColorblindButton.isOn);
             Assert.Equal("french", Translator.Language);
-            Assert.Equal("Français", options.languageName.Shown);
-            Assert.Equal("MUSIQUE", options.rows[0].GameObject.GetComponentInChildren<Text>()!.Shown);
+            Assert.Equal("Français", options.Controls.LanguageName.Shown);
+            Assert.Equal("MUSIQUE", options.Controls.Rows[0].GameObject.GetComponentInChildren<Text>()!.Shown);
             BackKey.Press();
             host.Run(40);
         }
@@ -149,7 +149,7 @@ public sealed class OptionsTests : GameTest
 
         NavigationKeys.Press(NavigationKey.Down);
         NavigationKeys.Press(NavigationKey.Enter);
-        Assert.False(options.fullScreen.IsOn, "the headless host has no full screen to switch to");
+        Assert.False(options.Controls.FullScreen.IsOn, "the headless host has no full screen to switch to");
 
         NavigationKeys.Press(NavigationKey.Down);
         NavigationKeys.Press(NavigationKey.Right);
@@ -184,7 +184,7 @@ public sealed class OptionsTests : GameTest
         using var host = Start();
         PausePanel.Pause();
         host.Run(40);
-        Tap(host, PausePanel.i.optionsButton);
+        Tap(host, PausePanel.i.Buttons.OptionsButton);
         host.Run(40);
         Assert.Same(OptionsPopup.i, FrontLayers.Front);
 

@@ -73,14 +73,14 @@ public sealed class PausePanelTests : GameTest
         host.Run(40);
         Assert.Same(PausePanel.i, FrontLayers.Front);
 
-        Tap(host, PausePanel.i.resumeButton);
+        Tap(host, PausePanel.i.Buttons.ResumeButton);
         Assert.False(PausePanel.i.IsShown);
         Assert.Same(popup, FrontLayers.Front);
         Assert.False(host.Session.Finished);
 
         PausePanel.Pause();
         host.Run(40);
-        Tap(host, PausePanel.i.quitButton);
+        Tap(host, PausePanel.i.Buttons.QuitButton);
         Assert.True(host.Session.Finished);
         Assert.Equal(1f, Clock.GameSpeed);
     }

@@ -21,10 +21,10 @@ public sealed class BannerOverlayTests : GameTest
         Assert.True(host.RunUntil(() => overlay.IsShown, 600), "the banner never showed");
         host.Run(2);
 
-        var strip = overlay.stripRect.ScreenRect;
+        var strip = overlay.Built.StripRect.ScreenRect;
         Assert.Equal(0f, strip.Y);
         Assert.Equal(Device.ScreenWidth, strip.Width, 1);
-        var canvasScale = overlay.stripRect.Canvas!.ScaleFactor;
+        var canvasScale = overlay.Built.StripRect.Canvas!.ScaleFactor;
         Assert.Equal(BannerSize.Standard.Height * BannerOverlay.PIXELS_PER_POINT * canvasScale, strip.Height, 1);
         Assert.Equal(strip.Height, SafeArea.BottomPixels, 1);
 
@@ -37,7 +37,7 @@ public sealed class BannerOverlayTests : GameTest
 
         ZephraSdk.Current!.Advertising.Banner.Hide();
         host.Run(2);
-        Assert.False(overlay.strip.ActiveSelf);
+        Assert.False(overlay.Built.Strip.ActiveSelf);
         Assert.Equal(0f, SafeArea.BottomPixels);
         Assert.Equal(0f, menu.ScreenRect.Y, 1);
     }
@@ -47,14 +47,14 @@ public sealed class BannerOverlayTests : GameTest
     {
         using var host = new HeadlessHost(new SessionOptions { DataFolder = DataFolderPath, Seed = 1, StartScene = "Main", ServiceStartSeconds = 0f });
         var overlay = GameObject.Find(ServiceOverlays.BANNER_CANVAS_NAME)!.GetComponent<BannerOverlay>()!;
-        Assert.True(host.RunUntil(() => overlay.IsShown && Shooter.i.text!.GameObject.ActiveInHierarchy, 600), "the banner or the counter never showed");
+        Assert.True(host.RunUntil(() => overlay.IsShown && Shooter.i.Counter!.GameObject.ActiveInHierarchy, 600), "the banner or the counter never showed");
         host.Run(2);
-        var strip = overlay.stripRect.ScreenRect;
+        var strip = overlay.Built.StripRect.ScreenRect;
         var camera = GameObject.Find(CameraRig.CAMERA_NAME)!.GetComponent<Pelmora.Engine.RenderComponents.Camera>()!;
 
         Assert.Equal(strip.Top, camera.Viewport.Y * Device.ScreenHeight, 1);
         Assert.Equal(Device.ScreenHeight, (camera.Viewport.Y + camera.Viewport.Height) * Device.ScreenHeight, 1);
-        Assert.True(RectTransform.Of(Shooter.i.text!.GameObject).ScreenRect.Y >= strip.Top - 0.5f, "the ball counter is under the banner");
+        Assert.True(RectTransform.Of(Shooter.i.Counter!.GameObject).ScreenRect.Y >= strip.Top - 0.5f, "the ball counter is under the banner");
         Assert.True(camera.WorldToScreenPoint(Shooter.i.Transform.Position, out var launcher) && launcher.Y > strip.Top, "the launcher is under the banner");
 
         // The ray through a block's pixel, in the view above the banner, still meets that block.

@@ -57,22 +57,22 @@ public sealed class ServiceOverlayTests : ServiceTest
         Run(30);
         ShowRewardedVideo("finish_bonus", rewarded.Add);
         Run(1);
-        Assert.True(Overlay.screen.ActiveInHierarchy);
-        Assert.Equal("2", Overlay.countdown.Value);
-        Assert.Equal(AdOverlay.WATCH_TEXT, Overlay.status.Value);
+        Assert.True(Overlay.Built.Screen.ActiveInHierarchy);
+        Assert.Equal("2", Overlay.Built.Countdown.Value);
+        Assert.Equal(AdOverlay.WATCH_TEXT, Overlay.Built.Status.Value);
 
         Run(60);
         Assert.Empty(rewarded);
-        Assert.Equal("1", Overlay.countdown.Value);
+        Assert.Equal("1", Overlay.Built.Countdown.Value);
 
         Run(62);
         Assert.Empty(rewarded);
-        Assert.Equal(AdOverlay.EARNED_TEXT, Overlay.status.Value);
-        Assert.True(Overlay.screen.ActiveInHierarchy);
+        Assert.Equal(AdOverlay.EARNED_TEXT, Overlay.Built.Status.Value);
+        Assert.True(Overlay.Built.Screen.ActiveInHierarchy);
 
-        Click(Overlay.closeButton);
+        Click(Overlay.Built.CloseButton);
         Run(10);
-        Assert.False(Overlay.screen.ActiveInHierarchy);
+        Assert.False(Overlay.Built.Screen.ActiveInHierarchy);
         Assert.Equal([RewardedVideoResult.Complete], rewarded);
     }
 
@@ -82,10 +82,10 @@ public sealed class ServiceOverlayTests : ServiceTest
         Run(30);
         ShowRewardedVideo("finish_bonus", rewarded.Add);
         Run(60);
-        Click(Overlay.closeButton);
+        Click(Overlay.Built.CloseButton);
         Run(200);
 
-        Assert.False(Overlay.screen.ActiveInHierarchy);
+        Assert.False(Overlay.Built.Screen.ActiveInHierarchy);
         Assert.Equal([RewardedVideoResult.DidNotFinish], rewarded);
     }
 
@@ -104,7 +104,7 @@ public sealed class ServiceOverlayTests : ServiceTest
         Assert.Equal(0, clicks);
         Assert.Equal(ServiceOverlays.AD_CANVAS_NAME, RootOf(InterfaceSystem.Raycast(new Vector2(10f, 10f))));
 
-        Click(Overlay.closeButton);
+        Click(Overlay.Built.CloseButton);
         Click(behind);
         Assert.Equal(1, clicks);
     }
@@ -116,7 +116,7 @@ public sealed class ServiceOverlayTests : ServiceTest
         Kit.Kit.Privacy.OpenScreen();
         Run(1);
         Assert.True(privacy.IsShown);
-        Click(privacy.closeButton);
+        Click(privacy.Built.CloseButton);
         Assert.False(privacy.IsShown);
         Assert.False(Kit.Kit.Privacy.IsScreenShowing);
 
@@ -125,8 +125,8 @@ public sealed class ServiceOverlayTests : ServiceTest
         Assert.True(Kit.Kit.RatingPrompt.TryShow());
         Run(1);
         Assert.True(rating.IsShown);
-        Assert.Equal("Like the game?", rating.title.Value);
-        Click(rating.laterButton);
+        Assert.Equal("Like the game?", rating.Built.Title.Value);
+        Click(rating.Built.LaterButton);
         Assert.False(rating.IsShown);
         Assert.Equal(RatingAnswer.Later, Kit.Kit.RatingPrompt.LastAnswer);
     }
@@ -145,7 +145,7 @@ public sealed class ServiceOverlayTests : ServiceTest
         Run(1);
         Assert.Same(rating, FrontLayers.Front);
         rating.CollectChoices(choices);
-        Assert.Equal([rating.rateButton, rating.laterButton, rating.declineButton], choices);
+        Assert.Equal([rating.Built.RateButton, rating.Built.LaterButton, rating.Built.DeclineButton], choices);
 
         // An ad opened over the prompt is in front of it, and offers its close button only once the countdown is over.
         ShowRewardedVideo("finish_bonus", rewarded.Add);
@@ -156,7 +156,7 @@ public sealed class ServiceOverlayTests : ServiceTest
         Assert.Empty(choices);
         Run(130);
         Overlay.CollectChoices(choices);
-        Assert.Equal([Overlay.closeButton], choices);
+        Assert.Equal([Overlay.Built.CloseButton], choices);
         Assert.True(FrontLayers.Front!.Back());
         Run(1);
         Assert.Equal([RewardedVideoResult.Complete], rewarded);
