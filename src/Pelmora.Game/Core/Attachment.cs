@@ -10,10 +10,17 @@ namespace Pelmora.Game.Core;
 public static class Attachment
 {
     /// <summary>Keeps <paramref name="parts"/> in <paramref name="slot"/>, or throws when the slot holds parts already.</summary>
-    public static void Once<TParts>(ref TParts? slot, TParts parts, Component owner) where TParts : class
+    public static void Once<TParts>(ref TParts slot, TParts parts, Component owner) where TParts : class?
     {
         if (slot != null) throw new InvalidOperationException($"{Describe(owner)} is attached already: its builder hands it its parts once.");
         slot = parts ?? throw new ArgumentNullException(nameof(parts), $"{Describe(owner)} was handed no parts.");
+    }
+
+    /// <summary>Marks a component that keeps its parts in fields of its own as attached, or throws when it is already.</summary>
+    public static void Once(ref bool attached, Component owner)
+    {
+        if (attached) throw new InvalidOperationException($"{Describe(owner)} is attached already: its builder hands it its parts once.");
+        attached = true;
     }
 
     /// <summary>The fault of a component used before its builder attached its parts.</summary>

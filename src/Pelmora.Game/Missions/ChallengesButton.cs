@@ -46,8 +46,7 @@ public sealed class ChallengesButton : Singleton<ChallengesButton>
     /// <summary>Keeps the built parts and starts hidden; called once by the builder.</summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(ChallengesButton)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
         parts.Button.OnClick.AddListener(Switch);
         SetVisible(false);
         Enabled = false;

@@ -120,8 +120,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     /// <summary>Keeps the built parts, shows the saved pin and completion and starts hidden; called once by the builder.</summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(MenuMissionsButton)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
         parts.Button.OnClick.AddListener(OnClick);
         SetPin(Data.GetInt(NEW_PIN_SAVE_ID, 0));
         SyncCompletion();

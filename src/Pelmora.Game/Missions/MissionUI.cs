@@ -61,8 +61,7 @@ public sealed class MissionUI : Component
     /// <summary>Keeps the built parts; called once by the builder.</summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(MissionUI)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
     }
 
     /// <summary>The check that stands for the reward once it was collected.</summary>

@@ -209,8 +209,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     /// </summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(MissionsPanel)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
         Attach(parts.Content, parts.Backdrop, parts.Panel, parts.ContentGroup);
         parts.CloseButton.OnClick.AddListener(hide);
         parts.BackgroundTap.onTap.AddListener(hide);

@@ -25,8 +25,7 @@ public sealed class RowShine : Component
     /// <summary>Keeps the built parts; called once by the builder.</summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(RowShine)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
     }
 
     /// <summary>Sweeps once; with reduced motion the row stays still.</summary>

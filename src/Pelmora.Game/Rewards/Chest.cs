@@ -93,8 +93,7 @@ public sealed class Chest : Component
     /// <summary>Keeps the built parts; the chest starts closed, its button off until it spins in.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(Chest)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         button = parts.Button;
         chest = parts.Closed;
         picture = parts.Picture;

@@ -149,8 +149,7 @@ public sealed class ChestRoom : Popup<ChestRoom>
     /// <summary>Keeps the built parts and listens to the chests, the refill video and "NO THANKS".</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(ChestRoom)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         chests = parts.Chests;
         keys = parts.Keys;
         plus3KeysButton = parts.Plus3KeysButton;

@@ -59,8 +59,7 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
     /// <summary>Keeps the built parts; the page starts closed.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(ContinuePage)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         page = parts.Page;
         continueRect = parts.ContinueRect;
         extraBallsText = parts.ExtraBallsText;

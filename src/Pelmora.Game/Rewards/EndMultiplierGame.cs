@@ -63,8 +63,7 @@ public sealed class EndMultiplierGame : Component
     /// <summary>Keeps the built parts and listens to the ad kit's video events; the bar starts off.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(EndMultiplierGame)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         canvasGroup = parts.CanvasGroup;
         bar = parts.Bar;
         needle = parts.Needle;

@@ -153,8 +153,7 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     /// <summary>Keeps the built parts; the page starts hidden.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(FinishPage)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         whiteFade = parts.WhiteFade;
         heading = parts.Heading;
         gemGroup = parts.GemGroup;

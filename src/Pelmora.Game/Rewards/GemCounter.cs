@@ -178,8 +178,7 @@ public sealed class GemCounter : Component
     /// <summary>Keeps the built parts; the counter starts above the top edge, hidden.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(GemCounter)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         rectTransform = parts.Rect;
         button = parts.TapButton;
         text = parts.Label;

@@ -63,8 +63,7 @@ public sealed class GemShop : Popup<GemShop>
     /// <summary>Keeps the built parts and listens to the buttons; the popup's frame is attached first, so the shop starts closed.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(GemShop)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         closeButton = parts.CloseButton;
         backdropButton = parts.BackdropButton;
         rewardButton = parts.RewardButton;

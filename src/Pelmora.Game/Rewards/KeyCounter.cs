@@ -147,8 +147,7 @@ public sealed class KeyCounter : Singleton<KeyCounter>
     /// <summary>Keeps the built slots: the counter becomes the wallet's display, hidden.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(KeyCounter)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         keys = parts.Keys;
         anims = parts.Anims;
         var run = Run;

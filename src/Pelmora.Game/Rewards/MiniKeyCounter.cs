@@ -1,6 +1,7 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.RenderData;
+using Pelmora.Game.Core;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Rewards;
@@ -49,8 +50,7 @@ public sealed class MiniKeyCounter : Component
     /// <summary>Keeps the built parts and shows the wallet's count at once.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(MiniKeyCounter)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         keys = parts.Keys;
         plus3KeysButton = parts.Plus3KeysButton;
         plus3KeysVideo = parts.Plus3KeysVideo;

@@ -87,8 +87,7 @@ public sealed class Progression : Singleton<Progression>
     /// <summary>Keeps the built parts; the bar starts closed.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(Progression)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         rectTransform = parts.Bar;
         canvasGroup = parts.CanvasGroup;
         progression = parts.Fill;

@@ -108,8 +108,7 @@ public class RewardedButton : Component
     /// <summary>Keeps the built parts, as they look now (the available look), and joins the buttons that hear of the videos' availability.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{GetType().Name} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         background = parts.Background;
         button = parts.Button;
         icon = parts.Icon;

@@ -43,8 +43,7 @@ public sealed class StartWithMagicBallButton : Singleton<StartWithMagicBallButto
     /// <summary>Keeps the built parts; the offer starts off screen.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(StartWithMagicBallButton)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         button = parts.Button;
         canvasGroup = parts.CanvasGroup;
         button.SetCallback(PLACEMENT, OnVideo);

@@ -97,8 +97,7 @@ public sealed class WordPanel : Singleton<WordPanel>
     /// <summary>Keeps the built parts; the panel starts hidden.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(WordPanel)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         letters = parts.Letters;
         chestCap = parts.ChestCap;
         shine = parts.Shine;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Rewards;
@@ -37,8 +38,7 @@ public sealed class WordPanelLetter : Component
 
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(WordPanelLetter)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         tile = parts.Tile;
         text = parts.Text;
     }

@@ -118,8 +118,7 @@ public sealed class WordsClaimPopup : Popup<WordsClaimPopup>
     /// <summary>Keeps the built parts and listens to the claims, the closing button and "NO THANKS"; the chest opens through the claim only.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(WordsClaimPopup)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         topRewardImage = parts.TopRewardImage;
         topRewardText = parts.TopRewardText;
         chest = parts.Chest;

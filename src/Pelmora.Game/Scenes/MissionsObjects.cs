@@ -203,8 +203,7 @@ internal sealed class PinGroupFollow : Component
     /// <summary>Keeps the built parts; called once by the builder.</summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(PinGroupFollow)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
     }
 
     protected override void LateUpdate() => parts.Group.Alpha = parts.Source.Color.A;

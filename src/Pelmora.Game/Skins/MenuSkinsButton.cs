@@ -63,8 +63,7 @@ public sealed class MenuSkinsButton : Component
     /// <summary>Keeps the built parts and takes the run's slot; the button starts off screen, the pin as saved.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(MenuSkinsButton)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         button = parts.Button;
         canvasGroup = parts.CanvasGroup;
         newPin = parts.NewPin;

@@ -127,8 +127,7 @@ public sealed class OnlyTodayPopup : Popup<OnlyTodayPopup>
     /// <summary>Keeps the built parts and listens to the video and the buttons; reads the count of level ends towards the offer.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(OnlyTodayPopup)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         title = parts.Title;
         rewardColor = parts.RewardColor;
         preview = parts.Preview;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Skins;
 
@@ -44,8 +45,7 @@ public sealed class PageScroller : Component, IDragHandler, IPointerDownHandler
 
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(PageScroller)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         content = parts.Content;
         contentGroup = parts.ContentGroup;
         pagination = parts.Pagination;
@@ -157,8 +157,7 @@ public sealed class PageToggle : Component
 
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(PageToggle)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         dot = parts.Dot;
         parts.Button.OnClick.AddListener(() => OnChanged?.Invoke(this));
     }

@@ -1,6 +1,7 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.RenderData;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Skins;
 
@@ -18,8 +19,7 @@ public sealed class PreviewRotator : Component, IDragHandler, IPointerDownHandle
 
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(PreviewRotator)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         target = parts.Target;
     }
 

@@ -77,8 +77,7 @@ public abstract class Skin : Component
     /// <summary>Keeps the tile's parts and listens to its tap; each kind of skin calls it from its own attaching.</summary>
     protected void AttachTile(TileParts tile)
     {
-        if (attached) throw new InvalidOperationException($"{GetType().Name} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         tileButton = tile.TileButton;
         previewImage = tile.PreviewImage;
         equippedPin = tile.EquippedPin;

@@ -1,6 +1,7 @@
 using Pelmora.Engine;
 using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.RenderData;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Skins;
 
@@ -30,8 +31,7 @@ public sealed class SkinModel : Component
     /// <summary>Keeps the renderers, remembers the plain mesh and starts listening; hears the worn skin at once.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(SkinModel)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         meshFilter = parts.Body;
         accents = parts.Accents;
         defaultMesh = meshFilter.Mesh;

@@ -1,5 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Skins;
 
@@ -49,8 +50,7 @@ public class SkinSet : Component
 
     protected void AttachPage(Skin[] pageSkins)
     {
-        if (attached) throw new InvalidOperationException($"{GetType().Name} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         skins = pageSkins;
         Run.allSets.Add(this);
         for (var i = 0; i < skins.Length; i++) skins[i].Setup();

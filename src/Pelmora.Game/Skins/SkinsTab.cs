@@ -1,4 +1,5 @@
 using Pelmora.Engine;
+using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Skins;
@@ -31,8 +32,7 @@ public sealed class SkinsTab : Component
 
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(SkinsTab)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         scrollSnap = parts.ScrollSnap;
         contents = parts.Contents;
         toggle = parts.Toggle;

@@ -67,8 +67,7 @@ public sealed class SkinsUI : Component, IFrontLayer
     /// <summary>Keeps the built parts, takes the run's slot and follows the worn skin; the screen starts closed.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(SkinsUI)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         groupUI = parts.GroupUI;
         backButton = parts.BackButton;
         tabs.AddRange(parts.Tabs);

@@ -1,5 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
 using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Skins;
@@ -21,8 +22,7 @@ public sealed class SkinsWallet : Component
     /// <summary>Keeps the label and starts following the wallet; it answers at once when the count is known.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(SkinsWallet)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         label = parts.Label;
         GemCounter.RegisterOnGemCountChanged(onGemCountChanged);
     }

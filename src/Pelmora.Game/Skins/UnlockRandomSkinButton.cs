@@ -83,8 +83,7 @@ public sealed class UnlockRandomSkinButton : Component
     /// <summary>Keeps the built parts and follows the wallet; the button starts greyed until it has looked at the gems.</summary>
     public void Attach(Parts parts)
     {
-        if (attached) throw new InvalidOperationException($"{nameof(UnlockRandomSkinButton)} is already attached.");
-        attached = true;
+        Attachment.Once(ref attached, this);
         button = parts.Button;
         title = parts.Title;
         gem = parts.Gem;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Modules.ConnectionPopup;
@@ -24,8 +25,7 @@ public sealed class ForceInternetPanel : Popup<ForceInternetPanel>, IForceIntern
     /// <summary>Keeps the built parts and connects the panel to its logic and the logic to the panel; called once by the builder.</summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(ForceInternetPanel)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
         var logic = parts.Logic;
         logic.View = this;
         parts.TryAgain.Button.OnClick.AddListener(logic.OnTryAgainClicked);

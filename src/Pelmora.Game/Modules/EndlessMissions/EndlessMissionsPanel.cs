@@ -102,8 +102,7 @@ public sealed class EndlessMissionsPanel : Popup<EndlessMissionsPanel>, IEndless
     /// <summary>Keeps the built parts and connects the panel to its missions and the missions to the panel; called once by the builder.</summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(EndlessMissionsPanel)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
         var rows = parts.Rows;
         turns = new RowTurn[rows.Length];
         for (var i = 0; i < turns.Length; i++) turns[i] = new RowTurn();

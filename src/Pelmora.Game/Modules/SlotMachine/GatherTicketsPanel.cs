@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
+using Pelmora.Game.Core;
 
 namespace Pelmora.Game.Modules.SlotMachine;
 
@@ -24,8 +25,7 @@ public sealed class GatherTicketsPanel : Component
     /// <summary>Keeps the built parts; called once by the builder.</summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(GatherTicketsPanel)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
     }
 
     public void Show(int tickets, int maxTickets)

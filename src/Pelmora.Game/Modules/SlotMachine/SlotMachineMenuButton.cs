@@ -34,8 +34,7 @@ public sealed class SlotMachineMenuButton : Component
     /// <summary>Keeps the built parts; called once by the builder.</summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(SlotMachineMenuButton)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
     }
 
     public void Set(bool visible, int tickets, int maxTickets)

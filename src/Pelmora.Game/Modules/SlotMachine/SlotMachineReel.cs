@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
+using Pelmora.Game.Core;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Modules.SlotMachine;
@@ -51,8 +52,7 @@ public sealed class SlotMachineReel : Component
     /// <summary>Keeps the built parts; called once by the builder.</summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(SlotMachineReel)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
     }
 
     /// <summary>The ids on the window now, top to bottom.</summary>

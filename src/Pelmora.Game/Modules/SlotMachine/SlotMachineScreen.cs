@@ -79,8 +79,7 @@ public sealed class SlotMachineScreen : Popup<SlotMachineScreen>, ISlotMachineVi
     /// <summary>Keeps the built parts and connects the screen to its machine and the machine to the screen; called once by the builder.</summary>
     public void Attach(Parts parts)
     {
-        if (this.parts != null) throw new InvalidOperationException($"{nameof(SlotMachineScreen)} is attached already.");
-        this.parts = parts;
+        Attachment.Once(ref this.parts, parts, this);
         var manager = parts.Machine;
         manager.View = this;
         parts.SpinButton.Button.OnClick.AddListener(manager.Spin);
