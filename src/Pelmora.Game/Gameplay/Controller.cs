@@ -11,6 +11,7 @@ using Pelmora.Game.Modules.SlotMachine;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Services;
 using Pelmora.Game.Skins;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -20,7 +21,7 @@ namespace Pelmora.Game.Gameplay;
 /// report, shows the level-end page and runs the screen transition to the next level. Keeps the endless
 /// level number in the save store. It hears every event last, so it sees what everyone else did.
 /// </summary>
-public sealed partial class Controller : Singleton<Controller>
+public sealed partial class Controller : Singleton<Controller>, IBallShotListener
 {
     public const string LEVEL_SAVE_ID = Data.LEVEL_KEY;
     public const string FIRST_TIME_APP_LAUNCHED_KEY = Data.FIRST_LEVEL_START_REPORTED_KEY;
@@ -120,7 +121,7 @@ public sealed partial class Controller : Singleton<Controller>
         StartRoutine(LevelRoutine());
     }
 
-    protected override void OnBallShot(Vector3 destination, Block? target) => Run.shotTrigger.Trigger();
+    void IBallShotListener.OnBallShot(Vector3 destination, Block? target) => Run.shotTrigger.Trigger();
 
     protected override void OnLevelStarted()
     {
@@ -171,7 +172,7 @@ public sealed partial class Controller : Singleton<Controller>
         run.won = false;
         run.shotTrigger.Clear();
         var level = ChooseLevel(GetCurrentLevel());
-        Refresh(level);
+        LevelEvents.Refresh(level);
         forceInternetPopup?.OnEnteredLevel(level.level);
         SlotMachineManager.Instance?.OnLevelStarted();
         InfiniteMissions_Manager.Instance?.OnLevelStarted(level.level);

@@ -5,6 +5,7 @@ using Pelmora.Game.Gameplay;
 using Pelmora.Game.Modules.EndlessMissions;
 using Pelmora.Game.Skins;
 using Pelmora.Game.Core.Tuning;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Missions;
 
@@ -14,7 +15,7 @@ namespace Pelmora.Game.Missions;
 /// endless missions, and into the events the daily missions count. Nothing about blocks, shots or levels
 /// counts on a challenge level; gems and skins always do.
 /// </summary>
-public sealed class MissionWatcher : Essential<MissionWatcher>
+public sealed class MissionWatcher : Essential<MissionWatcher>, IBallShotListener
 {
     /// <summary>How many blocks must have fallen by a moment for the delayed-fall missions (see <see cref="DelayAfterShot"/>).</summary>
     public const int FEW_DELAYED_FALLS = 5;
@@ -81,7 +82,7 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
         startBalls = (int)MathF.Floor(ZGSDKWrapper.BALL_AMOUNT.Sample());
     }
 
-    protected override void OnBallShot(Vector3 destination, Block? target)
+    void IBallShotListener.OnBallShot(Vector3 destination, Block? target)
     {
         // The tower cleared before the first shot stands in for one with no target; it is no shot.
         if (target == null && destination == Vector3.Zero) return;

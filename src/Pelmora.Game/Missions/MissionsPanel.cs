@@ -18,7 +18,7 @@ namespace Pelmora.Game.Missions;
 /// The whole system sleeps until <see cref="Notify"/> first activates it; activation is remembered.
 /// A popup whose backdrop fades in on a cosine ease and stops taking touches the moment it closes.
 /// </summary>
-public sealed partial class MissionsPanel : Popup<MissionsPanel>
+public sealed partial class MissionsPanel : Popup<MissionsPanel>, IRefreshListener
 {
     public const string TIME_SAVE_ID = Data.MISSIONS_DAY_KEY;
     public const string MISSIONS_DONE_TODAY_SAVE_ID = Data.MISSIONS_COMPLETED_TODAY_KEY;
@@ -201,7 +201,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     /// first). From then on every endless menu pops the panel up when a mission was finished since the last
     /// one, once no other screen stands in front.
     /// </summary>
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (level.IsChallenge || level.level < ACTIVATION_LEVEL) return;
         if (!Run.activated)

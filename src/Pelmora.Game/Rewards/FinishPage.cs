@@ -8,6 +8,7 @@ using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Rewards;
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Modules.EndlessMissions;
@@ -129,7 +130,7 @@ public sealed class InfiniteMissions_Manager : Component
                 Analytics.SendDesignEvent("MissionInfinite:Leagues:Available:Available_" + _tierDatas[0]._tierID);
             }
         }
-        View.SetOpenButton(!(Neuron.GetCurrentLevel()?.IsChallenge ?? false));
+        View.SetOpenButton(!(LevelEvents.GetCurrentLevel()?.IsChallenge ?? false));
         View.SetBadge(AnyComplete);
     }
 
