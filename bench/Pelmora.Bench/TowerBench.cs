@@ -6,7 +6,6 @@ using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
-using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
 
 namespace Pelmora.Bench;

@@ -4,6 +4,7 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
+using Pelmora.Game.Gameplay;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Ui;
 
@@ -165,6 +166,7 @@ internal static class LevelEndObjects
     {
         var holder = Widgets.Stretch("ContinuePage", root);
         var continuePage = holder.GameObject.AddComponent<ContinuePage>();
+        LevelLoopHooks.OfferContinue = ContinuePage.Show;
         var page = Widgets.Stretch("Page", holder.Transform);
         continuePage.page = page.GameObject;
         Widgets.Backdrop("Backdrop", page.Transform, Color.Black.WithAlpha(0.6f));

@@ -5,7 +5,6 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
 using Pelmora.Game.Ui;
 

@@ -8,7 +8,6 @@ using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
-using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;

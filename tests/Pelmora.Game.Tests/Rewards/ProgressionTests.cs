@@ -1,6 +1,5 @@
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Missions;
 using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Rewards;
 
