@@ -3,10 +3,10 @@ using Pelmora.Engine;
 namespace Pelmora.Game.Gameplay;
 
 /// <summary>
-/// What the level loop asks of the tower, the pivot and the camera, and the launcher of the continue offer;
-/// those parts set these when they are created. A new session starts from the defaults: a tower of no floors
-/// at height 0, no start animation, a transition that is over at once (nothing to cover the screen) and no
-/// continue offer.
+/// What the level loop asks of the tower, the pivot and the camera, the launcher of the continue offer, and
+/// whom the loop tells about the game around the levels; those parts set these when they are created. A new
+/// session starts from the defaults: a tower of no floors at height 0, no start animation, a transition that
+/// is over at once (nothing to cover the screen), no continue offer and no game around the levels.
 /// </summary>
 public static class LevelLoopHooks
 {
@@ -18,6 +18,7 @@ public static class LevelLoopHooks
         public Action<float, int> playStartAnimation = NoStartAnimation;
         public Action initiateTransition = Controller.RefreshReady;
         public Func<Action<bool>, bool> offerContinue = NoContinueOffer;
+        public IMetaGame metaGame = new NoMetaGame();
     }
 
     private static State Run => Session.Current.Get<State>();
@@ -58,6 +59,13 @@ public static class LevelLoopHooks
     {
         get => Run.offerContinue;
         set => Run.offerContinue = value;
+    }
+
+    /// <summary>The game around the levels, which the level loop tells what happened (set where the loop is built).</summary>
+    public static IMetaGame MetaGame
+    {
+        get => Run.metaGame;
+        set => Run.metaGame = value;
     }
 
     private static float NoLimit() => 0f;
