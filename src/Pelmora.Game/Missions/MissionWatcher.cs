@@ -2,7 +2,6 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Modules.EndlessMissions;
 using Pelmora.Game.Skins;
 using Pelmora.Game.Core.Tuning;
 using static Pelmora.Game.Gameplay.LevelEvents;
@@ -30,6 +29,7 @@ public sealed class MissionWatcher : Essential<MissionWatcher>, IBallShotListene
         public bool trackingLevel;
         public bool shotBelongsToLevel;
         public int shotsThisLevel;
+        public Action<string, int, int> progressReported = NoProgressListener;
     }
 
     private static State Run => Session.Current.Get<State>();
@@ -50,6 +50,16 @@ public sealed class MissionWatcher : Essential<MissionWatcher>, IBallShotListene
 
     /// <summary>For each block pushed off since the last shot, the seconds from the shot to its fall, in order.</summary>
     public static List<float> fallenTimes => Run.fallenTimes;
+
+    /// <summary>
+    /// Hears each piece of mission progress: the mission's id, its constraint and the progress made. The endless
+    /// missions set it when they are created; a new session starts with nobody listening.
+    /// </summary>
+    public static Action<string, int, int> ProgressReported
+    {
+        get => Run.progressReported;
+        set => Run.progressReported = value;
+    }
 
     /// <summary>Game time when the level started.</summary>
     public float startTime;
@@ -197,8 +207,11 @@ public sealed class MissionWatcher : Essential<MissionWatcher>, IBallShotListene
         fallenTimes.Clear();
     }
 
-    private static void Report(string missionID, int constraint, int progress) =>
-        InfiniteMissions_Manager.Instance?.UpdateMissionProgress(missionID, constraint, progress);
+    private static void Report(string missionID, int constraint, int progress) => Run.progressReported(missionID, constraint, progress);
+
+    private static void NoProgressListener(string missionID, int constraint, int progress)
+    {
+    }
 
     private static void Deliver(Mission.Type type, int value) => MissionsPanel.Deliver(new Mission.Event(type, value));
 

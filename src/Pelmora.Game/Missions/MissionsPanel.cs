@@ -4,7 +4,6 @@ using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Menus;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
@@ -212,15 +211,26 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>, IRefreshListen
         notifyAt = Clock.Time + NOTIFY_DELAY;
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The gem counter stands below the missions: they hear of its gems through its hooks.
+        GemCounter.GemsCollected = MissionWatcher.OnGemsCollected;
+        GemCounter.GemsCredited = OnGemsCredited;
+    }
+
     protected override void OnMenuQuit()
     {
         notifyAt = -1f;
     }
 
+    private static void OnGemsCredited(int gems) => Deliver(new Mission.Event(Mission.Type.GemsCollected, gems));
+
     private void NotifyNow()
     {
-        // Another screen the player is busy with (the slot machine, a reward) goes first; ask again later.
-        if (FrontLayers.Front is { } front && !ReferenceEquals(front, this) && front is not MenuScreen)
+        // Another screen the player is busy with (the slot machine, a reward) goes first; ask again later. The
+        // menu is play's own layer, not a screen in front of it.
+        if (FrontLayers.Front is { } front && !ReferenceEquals(front, this) && front.FrontOrder > LayerTable.FrontOrder(Layer.Play))
         {
             notifyAt = Clock.Time + NOTIFY_DELAY;
             return;
