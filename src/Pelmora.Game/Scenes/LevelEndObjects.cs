@@ -6,6 +6,7 @@ using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Rewards;
+using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Scenes;
@@ -78,6 +79,7 @@ internal static class LevelEndObjects
     {
         var holder = Widgets.Stretch("FinishPage", root);
         var page = holder.GameObject.AddComponent<FinishPage>();
+        SkinPrizes.Current = new LevelEndSkins();
         var backdrop = Widgets.Backdrop("WhiteFade", holder.Transform, UiTheme.Ink.WithAlpha(PAGE_BACKDROP_OPACITY));
         page.whiteFade = backdrop.GameObject.AddComponent<CanvasGroup>();
         var content = backdrop.Transform;
