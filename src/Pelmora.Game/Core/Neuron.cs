@@ -268,6 +268,8 @@ public abstract partial class Neuron : Component, IPriority
             foreach (var member in Enum.GetValues<TEvent>())
             {
                 var name = string.Format(CultureInfo.InvariantCulture, EVENT_FORMATTER, member);
+                // An event whose handler a listener interface declares is joined through that interface only.
+                if (typeof(Neuron).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) == null) continue;
                 names.TryAdd(name, new ChainAddress(family, Convert.ToInt32(member, CultureInfo.InvariantCulture)));
             }
         }

@@ -37,6 +37,18 @@ public sealed class NeuronTests : GameTest
         void ILevelNumberListener.OnRefresh(int level) => calls.Add($"number refresh {level}");
     }
 
+    // Handlers named like those of the listener interfaces, which it does not implement.
+    private class LookAlike : Neuron
+    {
+        protected virtual void OnRefresh(Level level) => calls.Add("look-alike refresh");
+
+        protected virtual void OnBallShot(Vector3 destination, Block? target) => calls.Add("look-alike shot");
+    }
+
+    private sealed class SealedLookAlike : LookAlike
+    {
+    }
+
     private sealed class Thrower : Neuron
     {
         protected override void OnMenuQuit() => throw new InvalidOperationException("listener failed");
@@ -87,6 +99,16 @@ public sealed class NeuronTests : GameTest
         Create<Prioritised>("second", 0);
         LevelEvents.Refresh(new Level(4, new[] { 0 }, 10));
         Assert.Equal(new[] { "tower refresh 4", "first refresh 4", "number refresh 4", "second refresh 4" }, calls);
+    }
+
+    [Fact]
+    public void A_handler_of_a_listener_interface_is_joined_only_through_the_interface()
+    {
+        new GameObject("look-alike").AddComponent<SealedLookAlike>();
+        Create<Prioritised>("listener");
+        LevelEvents.Refresh(new Level(2, new[] { 0 }, 10));
+        LevelEvents.BallShot(Vector3.Zero, null);
+        Assert.Equal(new[] { "listener refresh 2" }, calls);
     }
 
     [Fact]
