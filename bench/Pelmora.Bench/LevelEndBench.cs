@@ -98,8 +98,8 @@ public static class LevelEndBench
                     Tap(window);
                     phase = 1;
                     break;
-                case 1 when Neuron.GetCurrentLevel() is { } && Clock.Time > 1.5f + Controller.START_ANIMATION_SECONDS + 0.5f:
-                    Neuron.BallShot(Vector3.Zero, null);
+                case 1 when LevelEvents.GetCurrentLevel() is { } && Clock.Time > 1.5f + Controller.START_ANIMATION_SECONDS + 0.5f:
+                    LevelEvents.BallShot(Vector3.Zero, null);
                     Controller.Wins();
                     wonAt = Clock.Time;
                     phase = 2;
@@ -115,7 +115,7 @@ public static class LevelEndBench
                     new GameObject(GameSession.AUTOPLAY_NAME).AddComponent<AutoPlayer>();
                     phase = 4;
                     break;
-                case 4 when MenuScreen.Exists && MenuScreen.i.IsOpen && Neuron.GetCurrentLevel() is { } next && next.level == 3:
+                case 4 when MenuScreen.Exists && MenuScreen.i.IsOpen && LevelEvents.GetCurrentLevel() is { } next && next.level == 3:
                     if (menuAt < 0f) menuAt = Clock.Time;
                     else if (Clock.Time > menuAt + 1f) phase = 5;
                     break;
@@ -237,7 +237,7 @@ public static class LevelEndBench
         Tap(window);
         Frames(0.1f);
         Frames(Controller.START_ANIMATION_SECONDS + 0.5f);
-        Neuron.BallShot(Vector3.Zero, null);
+        LevelEvents.BallShot(Vector3.Zero, null);
         Frames(0.5f);
         ContinuePage.Show(_ => { });
         Frames(2.6f, "continue-offer.png");

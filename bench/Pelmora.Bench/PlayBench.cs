@@ -78,7 +78,7 @@ public static class PlayBench
             var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             var steps = (int)MathF.Round((Clock.FixedTime - fixedTime) / Clock.FixedDeltaTime);
 
-            var now = Neuron.GetCurrentLevel();
+            var now = LevelEvents.GetCurrentLevel();
             if (now != current)
             {
                 // The next level was prepared in this frame: the previous one is over, level end and transition

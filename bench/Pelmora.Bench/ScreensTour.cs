@@ -199,12 +199,12 @@ public static class ScreensTour
         {
             Console.WriteLine("a level lost at 0 %");
             Start(data, 2);
-            if (!WaitFor(() => Neuron.GetCurrentLevel() != null && !Neuron.IsPlaying(), 10f)) return false;
+            if (!WaitFor(() => LevelEvents.GetCurrentLevel() != null && !Neuron.IsPlaying(), 10f)) return false;
             Frames(1f);
             Controller.TapToStart();
             Frames(Controller.START_ANIMATION_SECONDS + 0.6f);
             Console.WriteLine("  a shot is counted and the level lost directly, no block taken");
-            Neuron.BallShot(Vector3.Zero, null);
+            LevelEvents.BallShot(Vector3.Zero, null);
             Frames(0.5f);
             Controller.Loses();
             var ok = WaitFor(() => FinishPage.Live is { OffersDecline: true }, 12f);

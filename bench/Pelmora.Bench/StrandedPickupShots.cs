@@ -6,7 +6,6 @@ using Pelmora.Engine.Input;
 using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Engine.RenderData;
-using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Rewards;
@@ -109,7 +108,7 @@ public static class StrandedPickupShots
             Tap(new Vector2(Device.ScreenWidth * 0.5f, Device.ScreenHeight * 0.45f));
             Frames(Controller.START_ANIMATION_SECONDS + 0.6f);
             // The first shot starts play: one dropped straight into the sea in front of the launcher touches nothing.
-            Neuron.BallShot(Shooter.i.Transform.Position - new Vector3(0f, 3f, 0f), null);
+            LevelEvents.BallShot(Shooter.i.Transform.Position - new Vector3(0f, 3f, 0f), null);
             Frames(0.2f);
             for (var f = Tower.GetFloorCount() - 1; f >= Tower.GetFloorCount() - StrippedFloors; f--)
                 foreach (var block in Tower.i.BlocksPlacedOn(f))

@@ -4,10 +4,8 @@ using Pelmora.Engine.PhysicsComponents;
 using Pelmora.Engine.RenderComponents;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Platform;
-using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
-using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
 
 namespace Pelmora.Bench;
@@ -197,7 +195,7 @@ public static class TowerBench
     {
         public GameTower(TowerPlan plan, bool awake)
         {
-            Neuron.Refresh(new Level(new Challenge { index = 1, percentToClean = 0.9f, towerPlan = plan }));
+            LevelEvents.Refresh(new Level(new Challenge { index = 1, percentToClean = 0.9f, towerPlan = plan }));
             if (!awake) return;
             // The sleep asked for at the build takes a few steps; the band is woken once it has taken hold.
             for (var i = 0; i < 4; i++) Step();

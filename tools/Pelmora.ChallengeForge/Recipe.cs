@@ -1,5 +1,4 @@
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Missions;
 
 namespace Pelmora.ChallengeForge;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Missions;
@@ -79,7 +78,7 @@ internal static class WinnabilityCheck
         });
         var start = Stopwatch.StartNew();
         host.RunUntil(() => host.Session.Finished, FrameBudget);
-        var level = Neuron.GetCurrentLevel();
+        var level = LevelEvents.GetCurrentLevel();
         var shots = level == null ? 0 : level.ballsCount - level.ballsLeft;
         var listed = level?.ballsCount ?? 0;
         // A win after the continue offer would have used balls the challenge does not list.

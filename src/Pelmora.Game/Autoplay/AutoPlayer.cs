@@ -8,6 +8,7 @@ using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
 using Pelmora.Game.Ui;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Autoplay;
 
@@ -20,7 +21,7 @@ namespace Pelmora.Game.Autoplay;
 /// of the buttons that layer offers. When it has found nothing to do for <see cref="STALL_SECONDS"/> it gives
 /// up and says why, so an unanswerable screen ends a run instead of hanging it.
 /// </summary>
-public sealed class AutoPlayer : Neuron
+public sealed class AutoPlayer : Neuron, IRefreshListener, IBallShotListener
 {
     /// <summary>Game seconds between the menu appearing and the start tap.</summary>
     public const float START_TAP_DELAY = 0.6f;
@@ -116,7 +117,7 @@ public sealed class AutoPlayer : Neuron
 
     protected override void Start() => Progress();
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         Progress();
         // A level switched at the menu (endless level 1 reached from a challenge too) still waits there for the start.
@@ -155,7 +156,7 @@ public sealed class AutoPlayer : Neuron
         pickups.Settle();
     }
 
-    protected override void OnBallShot(Vector3 destination, Block? target)
+    void IBallShotListener.OnBallShot(Vector3 destination, Block? target)
     {
         if (target == null && destination == Vector3.Zero) return;
         Progress();

@@ -5,7 +5,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Pelmora.Engine;
-using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Core;
 
@@ -13,9 +12,12 @@ namespace Pelmora.Game.Core;
 /// Base of every game component that takes part in the game's events. Overriding a handler
 /// ("On" + event name) is the subscription: on creation the component joins the chain of every event
 /// whose handler its class overrides, ordered by <see cref="GetPriority"/>; on destruction it leaves them.
-/// The annotation keeps every class's non-public methods for that look-up in a trimmed native build.
+/// An event whose handler carries what only a higher room knows (a level, a block) has its handler declared
+/// by that room in a listener interface marked <see cref="ListenerOfAttribute"/>: implementing the interface
+/// is then the subscription, and that room walks the chain (<see cref="Listeners(BaseEvent)"/>).
+/// The annotation keeps every class's non-public methods and interfaces for that look-up in a trimmed native build.
 /// </summary>
-[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
+[DynamicallyAccessedMembers(Handlers)]
 public abstract partial class Neuron : Component, IPriority
 {
     public enum SystemEvent
@@ -47,14 +49,29 @@ public abstract partial class Neuron : Component, IPriority
 
     public const string EVENT_FORMATTER = "On{0}";
 
-    // This run's event chains, indexed by event value so a dispatch is one array read and a walk, and the
-    // level state the events carry; owned by the session.
+    private const DynamicallyAccessedMemberTypes Handlers = DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.Interfaces;
+
+    /// <summary>
+    /// Puts a listener interface in the chain of one event: a component whose class implements it joins that
+    /// chain on creation, in priority order beside the components that override the event's handler.
+    /// </summary>
+    [AttributeUsage(AttributeTargets.Interface, Inherited = false)]
+    public sealed class ListenerOfAttribute : Attribute
+    {
+        public ListenerOfAttribute(BaseEvent e) => Address = new ChainAddress(EventFamily.Base, (int)e);
+
+        public ListenerOfAttribute(GameEvent e) => Address = new ChainAddress(EventFamily.Game, (int)e);
+
+        internal ChainAddress Address { get; }
+    }
+
+    // This run's event chains, indexed by event value so a dispatch is one array read and a walk, and whether
+    // a level is being played; owned by the session.
     private sealed class State
     {
         public readonly PriorityChain<Neuron>[] systemChains = NewChains<SystemEvent>();
         public readonly PriorityChain<Neuron>[] baseChains = NewChains<BaseEvent>();
         public readonly PriorityChain<Neuron>[] gameChains = NewChains<GameEvent>();
-        public Level? currentLevel;
         public bool isPlaying;
 
         public PriorityChain<Neuron> Chain(ChainAddress address) => address.Family switch
@@ -85,15 +102,11 @@ public abstract partial class Neuron : Component, IPriority
     protected virtual void OnRelease(Vector2 pointerPosition) { }
     protected virtual void OnSwipe(Vector2 delta) { }
     protected virtual void OnDrag(Vector2 pointerPosition) { }
-    protected virtual void OnRefresh(Level level) { }
     protected virtual void OnLevelStarted() { }
     protected virtual void OnLevelEnded(bool win) { }
     protected virtual void OnMenuQuit() { }
     protected virtual void OnReadyToStart() { }
-    protected virtual void OnBallShot(Vector3 destination, Block? target) { }
     protected virtual void OnColorSelected(Color color) { }
-
-    public static Level? GetCurrentLevel() => Run.currentLevel;
 
     public static bool IsPlaying() => Run.isPlaying;
 
@@ -137,13 +150,6 @@ public abstract partial class Neuron : Component, IPriority
         foreach (var n in Run.baseChains[(int)BaseEvent.Drag]) n.OnDrag(pointerPosition);
     }
 
-    public static void Refresh(Level level)
-    {
-        var run = Run;
-        run.currentLevel = level;
-        foreach (var n in run.baseChains[(int)BaseEvent.Refresh]) n.OnRefresh(level);
-    }
-
     public static void LevelStarted()
     {
         var run = Run;
@@ -168,15 +174,16 @@ public abstract partial class Neuron : Component, IPriority
         foreach (var n in Run.gameChains[(int)GameEvent.ReadyToStart]) n.OnReadyToStart();
     }
 
-    public static void BallShot(Vector3 destination, Block? target)
-    {
-        foreach (var n in Run.gameChains[(int)GameEvent.BallShot]) n.OnBallShot(destination, target);
-    }
-
     public static void ColorSelected(Color color)
     {
         foreach (var n in Run.gameChains[(int)GameEvent.ColorSelected]) n.OnColorSelected(color);
     }
+
+    /// <summary>The listeners of an event that a higher room raises, in dispatch order.</summary>
+    public static PriorityChain<Neuron> Listeners(BaseEvent e) => Run.baseChains[(int)e];
+
+    /// <summary>The listeners of a game event that a higher room raises, in dispatch order.</summary>
+    public static PriorityChain<Neuron> Listeners(GameEvent e) => Run.gameChains[(int)e];
 
     private void Register()
     {
@@ -192,7 +199,8 @@ public abstract partial class Neuron : Component, IPriority
 
     /// <summary>
     /// The chains a class joins: every non-public virtual instance method, most derived override only,
-    /// not declared by Neuron itself, whose name is a handler name. Computed once per class.
+    /// not declared by Neuron itself, whose name is a handler name, and every listener interface it
+    /// implements. Computed once per class.
     /// </summary>
     private static ChainAddress[] ChainsOf(Neuron component) => HandlerTable.ChainsOf(component.GetType());
 
@@ -203,14 +211,14 @@ public abstract partial class Neuron : Component, IPriority
         return chains;
     }
 
-    private enum EventFamily
+    internal enum EventFamily
     {
         System,
         Base,
         Game,
     }
 
-    private readonly record struct ChainAddress(EventFamily Family, int Index);
+    internal readonly record struct ChainAddress(EventFamily Family, int Index);
 
     // Kept out of Neuron itself, whose annotation keeps its own methods for the reflection below.
     private static class HandlerTable
@@ -222,20 +230,25 @@ public abstract partial class Neuron : Component, IPriority
         // reflection being the costly part, and shared by every run through a thread-safe table.
         private static readonly ConcurrentDictionary<Type, ChainAddress[]> chainsByClass = new();
 
-        public static ChainAddress[] ChainsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+        public static ChainAddress[] ChainsOf([DynamicallyAccessedMembers(Handlers)] Type type)
         {
             if (chainsByClass.TryGetValue(type, out var known)) return known;
             // Two runs finding one class at once find the same chains; either copy may be kept.
             return chainsByClass.GetOrAdd(type, FindChains(type));
         }
 
-        private static ChainAddress[] FindChains([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+        private static ChainAddress[] FindChains([DynamicallyAccessedMembers(Handlers)] Type type)
         {
             var found = new List<ChainAddress>();
             foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
             {
                 if (!method.IsVirtual || method.DeclaringType == typeof(Neuron)) continue;
                 if (handlerChains.TryGetValue(method.Name, out var address) && !found.Contains(address)) found.Add(address);
+            }
+            foreach (var contract in type.GetInterfaces())
+            {
+                if (contract.GetCustomAttribute<ListenerOfAttribute>(inherit: false) is { } listener && !found.Contains(listener.Address))
+                    found.Add(listener.Address);
             }
             return found.ToArray();
         }
@@ -255,6 +268,8 @@ public abstract partial class Neuron : Component, IPriority
             foreach (var member in Enum.GetValues<TEvent>())
             {
                 var name = string.Format(CultureInfo.InvariantCulture, EVENT_FORMATTER, member);
+                // An event whose handler a listener interface declares is joined through that interface only.
+                if (typeof(Neuron).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) == null) continue;
                 names.TryAdd(name, new ChainAddress(family, Convert.ToInt32(member, CultureInfo.InvariantCulture)));
             }
         }

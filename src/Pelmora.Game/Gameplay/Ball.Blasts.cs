@@ -4,6 +4,7 @@ using Pelmora.Engine.PhysicsComponents;
 using Pelmora.Engine.Physics;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Gameplay;
 

@@ -7,6 +7,7 @@ using Pelmora.Engine.Platform;
 using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -15,7 +16,7 @@ namespace Pelmora.Game.Gameplay;
 /// first block it decides, once, what the shot does: explode the block (every unlocked block of that colour
 /// for a magic ball), repaint it, blow up as a bomb, or bounce off. It collects the pickups it flies through.
 /// </summary>
-public sealed partial class Ball : Recyclable<Ball>
+public sealed partial class Ball : Recyclable<Ball>, IRefreshListener
 {
     /// <summary>Colour code of a bomb.</summary>
     public const int BOMB_CODE = -500;
@@ -118,7 +119,7 @@ public sealed partial class Ball : Recyclable<Ball>
 
     // A spent ball can come to rest where it never falls away (on the base inside the ring of blocks); a new
     // level starts without the last one's balls.
-    protected override void OnRefresh(Level level) => Kill();
+    void IRefreshListener.OnRefresh(Level level) => Kill();
 
     /// <summary>Throws the ball from <paramref name="origin"/> so that its arc passes through <paramref name="destination"/> 0.3 s later.</summary>
     public void Shoot(float scale, int code, Vector3 origin, Vector3 destination, Block? target)

@@ -7,6 +7,7 @@ using Pelmora.Engine.Platform;
 using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Gameplay;
 

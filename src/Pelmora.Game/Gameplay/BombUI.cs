@@ -5,6 +5,7 @@ using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Services;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -14,7 +15,7 @@ namespace Pelmora.Game.Gameplay;
 /// player loads into the launcher with the button and puts back with a second tap. Exists only in the
 /// bomb experiment, and shows only on endless levels from level 2 on.
 /// </summary>
-public sealed partial class BombUI : Singleton<BombUI>
+public sealed partial class BombUI : Singleton<BombUI>, IRefreshListener, IBallShotListener
 {
     public enum State
     {
@@ -239,7 +240,7 @@ public sealed partial class BombUI : Singleton<BombUI>
         offerLasting.Stop();
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         // Bombs do not carry over between levels.
         SetAmmo(0);
@@ -253,7 +254,7 @@ public sealed partial class BombUI : Singleton<BombUI>
         canShowOffer = true;
     }
 
-    protected override void OnBallShot(Vector3 destination, Block? target)
+    void IBallShotListener.OnBallShot(Vector3 destination, Block? target)
     {
         var level = GetCurrentLevel();
         if (level != null && level.ballsLeft <= 0 && IsActiveForLevel()) Disappear();

@@ -4,13 +4,8 @@ using Pelmora.Engine;
 using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
-using Pelmora.Game.Missions;
-using Pelmora.Game.Modules.ConnectionPopup;
-using Pelmora.Game.Modules.EndlessMissions;
-using Pelmora.Game.Modules.SlotMachine;
-using Pelmora.Game.Rewards;
 using Pelmora.Game.Services;
-using Pelmora.Game.Skins;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -20,7 +15,7 @@ namespace Pelmora.Game.Gameplay;
 /// report, shows the level-end page and runs the screen transition to the next level. Keeps the endless
 /// level number in the save store. It hears every event last, so it sees what everyone else did.
 /// </summary>
-public sealed partial class Controller : Singleton<Controller>
+public sealed partial class Controller : Singleton<Controller>, IBallShotListener
 {
     public const string LEVEL_SAVE_ID = Data.LEVEL_KEY;
     public const string FIRST_TIME_APP_LAUNCHED_KEY = Data.FIRST_LEVEL_START_REPORTED_KEY;
@@ -53,16 +48,6 @@ public sealed partial class Controller : Singleton<Controller>
     }
 
     private static State Run => Session.Current.Get<State>();
-
-    /// <summary>Receives the endless level number at each level (set in the scene).</summary>
-
-    /// <summary>What the builder made: the connection popup, told about each level.</summary>
-    public sealed record Parts(UIForceInternetPopup ForceInternetPopup);
-
-    private Parts? parts;
-
-    /// <summary>Keeps the parts; called once by the builder.</summary>
-    public void Attach(Parts parts) => Attachment.Once(ref this.parts, parts, this);
 
     private float appLaunchedFirstAt = -1f;
     private bool funnelComplete;
@@ -114,18 +99,17 @@ public sealed partial class Controller : Singleton<Controller>
         base.Awake();
         Parameters.LevelSource = GetEndlessLevelFloat;
         funnelComplete = Data.HasKey(FUNNEL_COMPLETION_KEY);
-        StartRoutine(SetUpSlotMachine());
-        StartRoutine(SetUpEndlessMissions());
+        StartRoutine(SetUpModules());
     }
 
     protected override void OnInitialize()
     {
         ZGSDKWrapper.UpdateValues();
-        parts?.ForceInternetPopup.Initialize();
+        LevelLoopHooks.MetaGame.OnLoopStarted();
         StartRoutine(LevelRoutine());
     }
 
-    protected override void OnBallShot(Vector3 destination, Block? target) => Run.shotTrigger.Trigger();
+    void IBallShotListener.OnBallShot(Vector3 destination, Block? target) => Run.shotTrigger.Trigger();
 
     protected override void OnLevelStarted()
     {
@@ -164,7 +148,7 @@ public sealed partial class Controller : Singleton<Controller>
             Analytics.SendDesignEvent("Game:Level20+:BallsLeft", level.ballsLeft);
         }
         if (!funnelComplete && IsEndlessLevel(1) && Run.won) Analytics.SendDesignEvent("Game:Level1:Ended");
-        if (win) SlotMachineManager.Instance?.OnLevelCompleted();
+        if (win) LevelLoopHooks.MetaGame.OnLevelCompleted();
     }
 
     /// <summary>One level, from its preparation to the transition that covers the screen; then the next run.</summary>
@@ -176,10 +160,8 @@ public sealed partial class Controller : Singleton<Controller>
         run.won = false;
         run.shotTrigger.Clear();
         var level = ChooseLevel(GetCurrentLevel());
-        Refresh(level);
-        parts?.ForceInternetPopup.OnEnteredLevel(level.level);
-        SlotMachineManager.Instance?.OnLevelStarted();
-        InfiniteMissions_Manager.Instance?.OnLevelStarted(level.level);
+        LevelEvents.Refresh(level);
+        LevelLoopHooks.MetaGame.OnLevelEntered(level);
         var withMenu = level.level > 1 || level.IsChallenge;
         if (withMenu) ShowMenuWidgets();
         Funnel("Game:Level2:TapToStart");
@@ -231,13 +213,13 @@ public sealed partial class Controller : Singleton<Controller>
             ZGSDKWrapper.UpdateValues();
             // Sampled at the new level number, so the next level gets its own colour count.
             Level.CreateNewColorTemplate();
-            FinishPage.Show(true, AnimationStopped);
+            LevelLoopHooks.MetaGame.ShowLevelEnd(true, AnimationStopped);
             if (challenge == null) Kit?.LevelCompleted();
         }
         else
         {
             ZGSDKWrapper.UpdateValues();
-            FinishPage.Show(false, AnimationStopped);
+            LevelLoopHooks.MetaGame.ShowLevelEnd(false, AnimationStopped);
             if (challenge == null) Kit?.LevelFailed(FAILURE_REASON);
         }
         yield return levelEndTime;
@@ -256,10 +238,10 @@ public sealed partial class Controller : Singleton<Controller>
     /// <summary>After a challenge comes the next unfinished one; otherwise (and when none is left) the endless level.</summary>
     private static Level ChooseLevel(Level? previous)
     {
-        if (previous == null && ChallengeBank.TakeStartChallenge() is { } start) return new Level(start);
+        if (previous == null && LevelLoopHooks.MetaGame.TakeStartChallenge() is { } start) return new Level(start);
         if (previous?.challenge != null)
         {
-            var next = ChallengeBank.GetNextUnfinishedChallenge();
+            var next = LevelLoopHooks.MetaGame.NextUnfinishedChallenge();
             if (next != null) return new Level(next);
         }
         return new Level(GetEndlessLevelInt());
@@ -267,23 +249,11 @@ public sealed partial class Controller : Singleton<Controller>
 
     private static void ShowMenuWidgets()
     {
-        MenuSkinsButton.Show();
-        MenuMissionsButton.Show();
-        GemCounter.Show();
-        if (ZGSDKWrapper.HAPPY_BOOM_AB_TEST) KeyCounter.Show();
+        LevelLoopHooks.MetaGame.OnMenuShown();
         Kit?.MainMenuLoaded();
     }
 
-    private static void HideMenuWidgets()
-    {
-        GemCounter.Hide();
-        KeyCounter.Hide();
-        MenuSkinsButton.Hide();
-        // The missions button belongs to the menu as well; it would only be in the way during play.
-        MenuMissionsButton.Hide();
-        InfiniteMissions_Manager.Instance?.DeactivateOpenButton();
-        SlotMachineManager.Instance?.DeactivateOpenButton();
-    }
+    private static void HideMenuWidgets() => LevelLoopHooks.MetaGame.OnMenuHidden();
 
     private static void ReportLevelStarted()
     {

@@ -11,7 +11,7 @@ namespace Pelmora.Game.Gameplay;
 /// The game camera under the pivot: keeps its distance and height behind the pivot, pulls back when a level
 /// is won, shakes the picture on explosions and fades the mask in front of it between two levels.
 /// </summary>
-public sealed class GameCamera : Singleton<GameCamera>
+public sealed class GameCamera : Singleton<GameCamera>, IRefreshListener
 {
     /// <summary>Height of the camera above the pivot per unit of distance behind it.</summary>
     public const float HEIGHT_PER_DISTANCE = 0.333f;
@@ -116,7 +116,7 @@ public sealed class GameCamera : Singleton<GameCamera>
         transition.Stop();
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (!uaSelectedOffset) CAMERA_OFFSET = ZGSDKWrapper.CAMERA_DISTANCE;
         dezoom.Stop();

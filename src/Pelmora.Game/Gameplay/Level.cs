@@ -1,6 +1,5 @@
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
-using Pelmora.Game.Missions;
 namespace Pelmora.Game.Gameplay;
 
 /// <summary>The level being prepared or played: its number, colours, balls and optional challenge.</summary>

@@ -4,7 +4,7 @@ using Pelmora.Game.Core;
 namespace Pelmora.Game.Gameplay;
 
 /// <summary>The level title: "LEVEL 12" in endless play, "CHALLENGE 4" on a challenge.</summary>
-public sealed class LevelDisplayer : Singleton<LevelDisplayer>
+public sealed class LevelDisplayer : Singleton<LevelDisplayer>, IRefreshListener
 {
     public const string ENDLESS_FORMATTER = "LEVEL {0}";
     public const string CHALLENGE_FORMATTER = "CHALLENGE {0}";
@@ -22,7 +22,7 @@ public sealed class LevelDisplayer : Singleton<LevelDisplayer>
 
     private TranslatedText? Text => parts?.Text;
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (Text == null) return;
         var format = level.IsChallenge ? CHALLENGE_FORMATTER : ENDLESS_FORMATTER;

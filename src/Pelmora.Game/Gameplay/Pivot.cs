@@ -13,7 +13,7 @@ namespace Pelmora.Game.Gameplay;
 /// It also turns touches into the two player actions: a drag turns the view, a touch that never became a
 /// drag fires a ball.
 /// </summary>
-public sealed class Pivot : Singleton<Pivot>
+public sealed class Pivot : Singleton<Pivot>, IRefreshListener
 {
     /// <summary>How fast the pivot's height follows the bottom of the playable floors, per second.</summary>
     public const float HEIGHT_FOLLOW_RATE = 10f;
@@ -101,7 +101,7 @@ public sealed class Pivot : Singleton<Pivot>
         startAnimation.Stop();
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         Transform.Rotation = Quaternion.Identity;
         Transform.Position = Vector3.Zero;

@@ -3,6 +3,7 @@ using Pelmora.Engine.PhysicsComponents;
 using Pelmora.Engine.Input;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core.Tuning;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -60,7 +61,7 @@ public sealed partial class Shooter
         BombUI.Clear();
         if (!Aim(out var target, out var destination)) return;
         level.ballsLeft--;
-        BallShot(destination, target);
+        LevelEvents.BallShot(destination, target);
     }
 
     private bool Aim(out Block? target, out Vector3 destination)

@@ -1,4 +1,5 @@
 using Pelmora.Engine;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Gameplay;
 

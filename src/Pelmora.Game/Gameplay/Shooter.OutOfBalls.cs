@@ -1,7 +1,7 @@
 using ZephraKit;
-using Pelmora.Game.Rewards;
 using Pelmora.Game.Services;
 using Pelmora.Game.Core.Tuning;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -14,7 +14,7 @@ public sealed partial class Shooter
     public void OnChronoEnded()
     {
         if (Controller.HasWon()) return;
-        if (!ContinuePage.Show(onContinueDecided)) Controller.Loses();
+        if (!LevelLoopHooks.OfferContinue(onContinueDecided)) Controller.Loses();
     }
 
     /// <summary>The player's answer to the continue offer: extra balls after a watched video, else the loss.</summary>

@@ -6,6 +6,7 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -15,7 +16,7 @@ namespace Pelmora.Game.Gameplay;
 /// shot at a block and fires the ball. It carries the magic ball and the bomb, and handles running out of
 /// balls: a short countdown, the continue offer, then extra balls or the loss.
 /// </summary>
-public sealed partial class Shooter : Singleton<Shooter>
+public sealed partial class Shooter : Singleton<Shooter>, IRefreshListener, IBallShotListener
 {
     public const string FORMATTER = "{0}";
 
@@ -144,7 +145,7 @@ public sealed partial class Shooter : Singleton<Shooter>
         bombGrowth.Stop();
     }
 
-    protected override void OnRefresh(Level level) => ballTransform.LocalScale = Vector3.Zero;
+    void IRefreshListener.OnRefresh(Level level) => ballTransform.LocalScale = Vector3.Zero;
 
     protected override void OnReadyToStart()
     {
@@ -171,7 +172,7 @@ public sealed partial class Shooter : Singleton<Shooter>
         }
     }
 
-    protected override void OnBallShot(Vector3 destination, Block? target)
+    void IBallShotListener.OnBallShot(Vector3 destination, Block? target)
     {
         var level = GetCurrentLevel();
         if (level == null) return;

@@ -15,14 +15,14 @@ public readonly record struct SkyLook(Color Top, Color Horizon)
 }
 
 /// <summary>Gives challenge levels their own sky and fog, and every other level the endless look.</summary>
-public sealed class SkyController : Singleton<SkyController>
+public sealed class SkyController : Singleton<SkyController>, IRefreshListener
 {
     public SkyLook normalSky;
     public SkyLook challengeSky;
     public Color normalFogColor;
     public Color challengeFogColor;
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         var challenge = level.IsChallenge;
         (challenge ? challengeSky : normalSky).Apply();

@@ -10,7 +10,7 @@ namespace Pelmora.Game.Gameplay;
 /// of blocks falling off the tower, chosen by how many fell within a short window. After a window the
 /// falls are ignored for a pause, so a collapse is heard once.
 /// </summary>
-public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>
+public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>, IRefreshListener, IBallShotListener
 {
     public const string CLICK_SOUND = "ui_click";
     public const string THROW_SOUND = "ball_throw";
@@ -39,7 +39,7 @@ public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>
         if (Exists) i.CountFall();
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         buttons.RemoveWhere(isGone);
         found.Clear();
@@ -52,7 +52,7 @@ public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>
         found.Clear();
     }
 
-    protected override void OnBallShot(Vector3 destination, Block? target) => SFX.Play(THROW_SOUND);
+    void IBallShotListener.OnBallShot(Vector3 destination, Block? target) => SFX.Play(THROW_SOUND);
 
     protected override void Update()
     {

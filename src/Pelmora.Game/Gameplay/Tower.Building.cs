@@ -3,7 +3,6 @@ using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
-using Pelmora.Game.Modules.SlotMachine;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -76,7 +75,7 @@ public sealed partial class Tower
         var keyFloor = ZGSDKWrapper.HAPPY_BOOM_AB_TEST && level.level > 1 && Device.Random.Value < Parameters.KEY_PROBABILITY
             ? Device.Random.Range(0, n)
             : -1;
-        var ticketFloor = SlotMachineManager.TicketReadyForSpawn ? Device.Random.Range(0, n) : -1;
+        var ticketFloor = TowerHooks.TicketReady() ? Device.Random.Range(0, n) : -1;
         var hidden = DVR.LETTERS_ENABLED == 1 && level.level >= DVR.LETTERS_START_LEVEL
             ? TowerHooks.SampleLetters(DVR.MIN_LETTERS_PER_LEVEL, DVR.MAX_LETTERS_PER_LEVEL)
             : "";

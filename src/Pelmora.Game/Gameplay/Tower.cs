@@ -3,6 +3,7 @@ using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -12,7 +13,7 @@ namespace Pelmora.Game.Gameplay;
 /// left (progress and the win), and the highest floor still standing (the floors below the playable band
 /// unlock one by one as the top empties). Declares the level won once enough of it is gone.
 /// </summary>
-public sealed partial class Tower : Singleton<Tower>
+public sealed partial class Tower : Singleton<Tower>, IRefreshListener
 {
     /// <summary>Colour of a neutral block, which no ball matches.</summary>
     public static readonly Color NEUTRAL_BLOCK_COLOR = new(0.2f, 0.2f, 0.2f, 1f);
@@ -54,7 +55,7 @@ public sealed partial class Tower : Singleton<Tower>
         base.OnDestroy();
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         TowerPlan plan;
         if (level.challenge != null)
@@ -239,7 +240,7 @@ public sealed partial class Tower : Singleton<Tower>
         cleared = true;
         aliveCount = 0;
         // Cleared before the first shot: the level loop still waits for one.
-        if (!IsPlaying()) BallShot(Vector3.Zero, null);
+        if (!IsPlaying()) LevelEvents.BallShot(Vector3.Zero, null);
         Controller.Wins();
     }
 

@@ -18,6 +18,7 @@ public static class TowerHooks
         public Action<bool> blockEliminated = NoElimination;
         public Func<bool> colorblindOn = SavedColorblindSwitch;
         public Func<Component?> takeKey = NoPickup;
+        public Func<bool> ticketReady = NoTicket;
         public Func<Component?> takeTicket = NoPickup;
         public Func<int, int, string> sampleLetters = NoLetters;
         public Func<char, Component?> takeLetter = NoLetter;
@@ -60,6 +61,13 @@ public static class TowerHooks
         set => Run.takeKey = value;
     }
 
+    /// <summary>Whether the slot machine wants a ticket on the next tower.</summary>
+    public static Func<bool> TicketReady
+    {
+        get => Run.ticketReady;
+        set => Run.ticketReady = value;
+    }
+
     /// <summary>A slot-machine ticket from its pool, or null.</summary>
     public static Func<Component?> TakeTicket
     {
@@ -94,6 +102,8 @@ public static class TowerHooks
     }
 
     private static bool SavedColorblindSwitch() => Data.GetBool(Data.COLORBLIND_KEY, false);
+
+    private static bool NoTicket() => false;
 
     private static Component? NoPickup() => null;
 

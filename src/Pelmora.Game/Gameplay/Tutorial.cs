@@ -10,7 +10,7 @@ namespace Pelmora.Game.Gameplay;
 /// The two hints of the very first level: drag to turn the tower, then tap a block to shoot. It exists
 /// only while the endless level is 1, and leaves the scene for good after that.
 /// </summary>
-public sealed class Tutorial : Singleton<Tutorial>
+public sealed class Tutorial : Singleton<Tutorial>, IBallShotListener
 {
     public const string DRAG_STEP = "drag_to_rotate";
     public const string SHOOT_STEP = "shoot_a_block";
@@ -73,7 +73,7 @@ public sealed class Tutorial : Singleton<Tutorial>
         Kit?.TutorialStepStarted(SHOOT_STEP);
     }
 
-    protected override void OnBallShot(Vector3 destination, Block? target)
+    void IBallShotListener.OnBallShot(Vector3 destination, Block? target)
     {
         if (!showing) return;
         showing = false;

@@ -3,6 +3,7 @@ using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Rewards;
 using ZephraKit;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Hosting;
 
@@ -11,7 +12,7 @@ namespace Pelmora.Game.Hosting;
 /// A level's line is written when the next level is prepared (so the gems and ads of its level-end page are
 /// in it) or when the run ends; a level left at the menu unplayed gets no line.
 /// </summary>
-public sealed class LevelReport : Neuron
+public sealed class LevelReport : Neuron, IRefreshListener
 {
     private readonly HashSet<Component> collectedKeys = new();
     private readonly HashSet<Component> collectedLetters = new();
@@ -56,7 +57,7 @@ public sealed class LevelReport : Neuron
         if (ended) Write();
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (ended) Write();
         if (stop != null)

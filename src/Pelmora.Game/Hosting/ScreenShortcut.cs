@@ -1,5 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Modules.EndlessMissions;
 using Pelmora.Game.Modules.SlotMachine;
@@ -55,5 +56,5 @@ public sealed class ScreenShortcut : Component
         return true;
     }
 
-    private static bool TapToStartShown() => Neuron.GetCurrentLevel() != null && !Neuron.IsPlaying();
+    private static bool TapToStartShown() => LevelEvents.GetCurrentLevel() != null && !Neuron.IsPlaying();
 }

@@ -9,7 +9,7 @@ namespace Pelmora.Game.Menus;
 /// The colour-blind switch: the blocks and the launcher's ball take the colour-blind palette at once, and
 /// the choice is saved.
 /// </summary>
-public sealed class ColorblindButton : MenuSwitch<ColorblindButton>
+public sealed class ColorblindButton : MenuSwitch<ColorblindButton>, IRefreshListener
 {
     public const string SAVE_KEY = Data.COLORBLIND_KEY;
 
@@ -60,7 +60,7 @@ public sealed class ColorblindButton : MenuSwitch<ColorblindButton>
         Haptic.Vibrate(Vibration.Micro);
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (!visible) PopIn();
     }

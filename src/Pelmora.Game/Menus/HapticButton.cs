@@ -3,7 +3,7 @@ using Pelmora.Game.Gameplay;
 namespace Pelmora.Game.Menus;
 
 /// <summary>The vibration switch of the settings bar.</summary>
-public sealed class HapticButton : MenuSwitch<HapticButton>
+public sealed class HapticButton : MenuSwitch<HapticButton>, IRefreshListener
 {
     protected override bool IsOn => Haptic.IsOn();
 
@@ -13,7 +13,7 @@ public sealed class HapticButton : MenuSwitch<HapticButton>
         SyncUI();
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (!visible) PopIn();
     }

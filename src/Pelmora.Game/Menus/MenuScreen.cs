@@ -12,7 +12,7 @@ namespace Pelmora.Game.Menus;
 /// the skins, a module's button, then the start); the choices listed here name what it would press, for its
 /// stall message. The settings are left alone: switching them would only cost the bot time.
 /// </summary>
-public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
+public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer, IRefreshListener
 {
 
     private bool open;
@@ -47,7 +47,7 @@ public sealed class MenuScreen : Singleton<MenuScreen>, IFrontLayer
     }
 
     // A switch of the waiting level keeps the menu up, even onto endless level 1 (which starts without one).
-    protected override void OnRefresh(Level level) => open = open || level.level > 1 || level.IsChallenge;
+    void IRefreshListener.OnRefresh(Level level) => open = open || level.level > 1 || level.IsChallenge;
 
     protected override void OnMenuQuit() => open = false;
 }

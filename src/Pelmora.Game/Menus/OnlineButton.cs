@@ -11,7 +11,7 @@ namespace Pelmora.Game.Menus;
 /// A menu button that opens one of the service kit's screens. It pops in with the menu of every level after
 /// the first (and of challenges), shrinks away when the menu is left, and is tinted by whether it can be used.
 /// </summary>
-public abstract class OnlineButton<T> : Singleton<T> where T : OnlineButton<T>
+public abstract class OnlineButton<T> : Singleton<T>, IRefreshListener where T : OnlineButton<T>
 {
     /// <summary>What the builder made: the button, the image it tints, and the object that pops.</summary>
     public sealed record Parts(Button Button, Image Image, Transform Child);
@@ -56,7 +56,7 @@ public abstract class OnlineButton<T> : Singleton<T> where T : OnlineButton<T>
         Wired.Image.Color = offColor;
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if ((level.level != 1 || level.IsChallenge) && !visible && timer != null)
         {

@@ -2,11 +2,12 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Gameplay;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Menus;
 
 /// <summary>The settings bar's way to the options popup.</summary>
-public sealed class OptionsButton : MenuSwitch<OptionsButton>
+public sealed class OptionsButton : MenuSwitch<OptionsButton>, IRefreshListener
 {
     /// <summary>The bot looks at the options on every this many menus.</summary>
     public const int BOT_EVERY_LEVELS = 3;
@@ -21,7 +22,7 @@ public sealed class OptionsButton : MenuSwitch<OptionsButton>
 
     protected override void OnClick() => OptionsPopup.Open();
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (!visible) PopIn();
     }

@@ -10,7 +10,7 @@ namespace Pelmora.Game.Menus;
 /// The collapsible settings bar of the menu: a gear button that pops in with a small overshoot, and under it
 /// a panel holding the switches that slides down when opened and back up out of sight when closed.
 /// </summary>
-public sealed class SettingsBar : Singleton<SettingsBar>
+public sealed class SettingsBar : Singleton<SettingsBar>, IRefreshListener
 {
     /// <summary>The panel's local y when open (reference pixels below its anchor).</summary>
     public const float EXPANDED_Y = -52f;
@@ -80,7 +80,7 @@ public sealed class SettingsBar : Singleton<SettingsBar>
         Haptic.Vibrate(Vibration.Micro);
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (parts == null || (level.level == 1 && !level.IsChallenge)) return;
         parts.SettingsButton.Interactable = true;

@@ -7,7 +7,7 @@ namespace Pelmora.Game.Menus;
 /// The sound switch. It shows while the remote configuration allows sound effects or music; when it allows
 /// neither, the switch goes away and a game that still had sound on is silenced.
 /// </summary>
-public sealed class SoundButton : MenuSwitch<SoundButton>
+public sealed class SoundButton : MenuSwitch<SoundButton>, IRefreshListener
 {
     protected override bool IsOn => SystemDevice.IsSoundOn();
 
@@ -17,7 +17,7 @@ public sealed class SoundButton : MenuSwitch<SoundButton>
         SyncUI();
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (DVR.ENABLE_SFX > 0 || DVR.ENABLE_MUSIC > 0)
         {

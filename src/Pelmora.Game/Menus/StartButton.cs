@@ -12,7 +12,7 @@ namespace Pelmora.Game.Menus;
 /// The menu's start button. It springs in 0.6 s after the menu of a level appears and hides the moment the
 /// menu is left. A start through it never gives the bonus magic ball.
 /// </summary>
-public sealed class StartButton : Singleton<StartButton>
+public sealed class StartButton : Singleton<StartButton>, IRefreshListener
 {
     public const float SHOW_DELAY = 0.6f;
 
@@ -67,7 +67,7 @@ public sealed class StartButton : Singleton<StartButton>
         Controller.TapToStart();
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (visible || (level.level == 1 && !level.IsChallenge)) return;
         visible = true;

@@ -5,7 +5,7 @@ using Pelmora.Game.Gameplay;
 namespace Pelmora.Game.Menus;
 
 /// <summary>The "TAP TO START" prompt of the menu: a tap anywhere on the touch surface starts the level.</summary>
-public sealed class TapToStart : Singleton<TapToStart>
+public sealed class TapToStart : Singleton<TapToStart>, IRefreshListener
 {
     public const string PROMPT = "TAP TO START";
     public const float PULSE_SPEED = 1.2f;
@@ -29,7 +29,7 @@ public sealed class TapToStart : Singleton<TapToStart>
         anim = new Animatronic.Value(PULSE_SPEED, Animatronic.Value.LerpType.Linear, Pulse);
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (level.level == 1 && !level.IsChallenge) return;
         SetShown(true);

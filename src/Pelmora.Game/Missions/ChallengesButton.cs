@@ -5,6 +5,7 @@ using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Missions;
 
@@ -14,7 +15,7 @@ namespace Pelmora.Game.Missions;
 /// coloured ring); on a challenge a back arrow with the endless level it returns to ("LEVEL 12"), so it is
 /// not read as a second start button beside PLAY.
 /// </summary>
-public sealed class ChallengesButton : Singleton<ChallengesButton>
+public sealed class ChallengesButton : Singleton<ChallengesButton>, IRefreshListener
 {
     public const float SHOW_DELAY = 1.5f;
     public const float POP_SPEED = 2f;
@@ -52,7 +53,7 @@ public sealed class ChallengesButton : Singleton<ChallengesButton>
         Enabled = false;
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (DVR.ENABLE_CHALLENGES == 0 || ChallengeBank.Count == 0) return;
         var challenge = level.IsChallenge;
@@ -82,7 +83,7 @@ public sealed class ChallengesButton : Singleton<ChallengesButton>
         if (next == null) return;
         Haptic.Vibrate(Vibration.Micro);
         var level = GetCurrentLevel();
-        Refresh(level != null && !level.IsChallenge ? new Level(next) : new Level(Controller.GetEndlessLevelInt()));
+        LevelEvents.Refresh(level != null && !level.IsChallenge ? new Level(next) : new Level(Controller.GetEndlessLevelInt()));
     }
 
     protected override void Update()

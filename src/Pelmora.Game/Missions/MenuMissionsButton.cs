@@ -3,6 +3,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Missions;
 
@@ -62,7 +63,7 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     {
         opener = null;
         var run = Run;
-        var level = Neuron.GetCurrentLevel();
+        var level = LevelEvents.GetCurrentLevel();
         var panel = MissionsPanel.Live;
         if (!IsVisible || level == null || panel == null || panel.IsOpen || run.botOpenedAtLevel == level.level) return false;
         if (panel.ReadyToCollect() == 0) return false;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Modules.EndlessMissions;
 using Pelmora.Game.Skins;
 using Pelmora.Game.Core.Tuning;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Missions;
 
@@ -14,7 +14,7 @@ namespace Pelmora.Game.Missions;
 /// endless missions, and into the events the daily missions count. Nothing about blocks, shots or levels
 /// counts on a challenge level; gems and skins always do.
 /// </summary>
-public sealed class MissionWatcher : Essential<MissionWatcher>
+public sealed class MissionWatcher : Essential<MissionWatcher>, IBallShotListener
 {
     /// <summary>How many blocks must have fallen by a moment for the delayed-fall missions (see <see cref="DelayAfterShot"/>).</summary>
     public const int FEW_DELAYED_FALLS = 5;
@@ -29,6 +29,7 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
         public bool trackingLevel;
         public bool shotBelongsToLevel;
         public int shotsThisLevel;
+        public Action<string, int, int> progressReported = NoProgressListener;
     }
 
     private static State Run => Session.Current.Get<State>();
@@ -49,6 +50,16 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
 
     /// <summary>For each block pushed off since the last shot, the seconds from the shot to its fall, in order.</summary>
     public static List<float> fallenTimes => Run.fallenTimes;
+
+    /// <summary>
+    /// Hears each piece of mission progress: the mission's id, its constraint and the progress made. The endless
+    /// missions set it when they are created; a new session starts with nobody listening.
+    /// </summary>
+    public static Action<string, int, int> ProgressReported
+    {
+        get => Run.progressReported;
+        set => Run.progressReported = value;
+    }
 
     /// <summary>Game time when the level started.</summary>
     public float startTime;
@@ -81,7 +92,7 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
         startBalls = (int)MathF.Floor(ZGSDKWrapper.BALL_AMOUNT.Sample());
     }
 
-    protected override void OnBallShot(Vector3 destination, Block? target)
+    void IBallShotListener.OnBallShot(Vector3 destination, Block? target)
     {
         // The tower cleared before the first shot stands in for one with no target; it is no shot.
         if (target == null && destination == Vector3.Zero) return;
@@ -196,8 +207,11 @@ public sealed class MissionWatcher : Essential<MissionWatcher>
         fallenTimes.Clear();
     }
 
-    private static void Report(string missionID, int constraint, int progress) =>
-        InfiniteMissions_Manager.Instance?.UpdateMissionProgress(missionID, constraint, progress);
+    private static void Report(string missionID, int constraint, int progress) => Run.progressReported(missionID, constraint, progress);
+
+    private static void NoProgressListener(string missionID, int constraint, int progress)
+    {
+    }
 
     private static void Deliver(Mission.Type type, int value) => MissionsPanel.Deliver(new Mission.Event(type, value));
 

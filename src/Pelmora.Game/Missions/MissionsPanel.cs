@@ -4,7 +4,6 @@ using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Menus;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Services;
 using Pelmora.Game.Ui;
@@ -18,7 +17,7 @@ namespace Pelmora.Game.Missions;
 /// The whole system sleeps until <see cref="Notify"/> first activates it; activation is remembered.
 /// A popup whose backdrop fades in on a cosine ease and stops taking touches the moment it closes.
 /// </summary>
-public sealed partial class MissionsPanel : Popup<MissionsPanel>
+public sealed partial class MissionsPanel : Popup<MissionsPanel>, IRefreshListener
 {
     public const string TIME_SAVE_ID = Data.MISSIONS_DAY_KEY;
     public const string MISSIONS_DONE_TODAY_SAVE_ID = Data.MISSIONS_COMPLETED_TODAY_KEY;
@@ -233,7 +232,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
     /// first). From then on every endless menu pops the panel up when a mission was finished since the last
     /// one, once no other screen stands in front.
     /// </summary>
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (level.IsChallenge || level.level < ACTIVATION_LEVEL) return;
         if (!Run.activated)
@@ -244,15 +243,26 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>
         notifyAt = Clock.Time + NOTIFY_DELAY;
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The gem counter stands below the missions: they hear of its gems through its hooks.
+        GemCounter.GemsCollected = MissionWatcher.OnGemsCollected;
+        GemCounter.GemsCredited = OnGemsCredited;
+    }
+
     protected override void OnMenuQuit()
     {
         notifyAt = -1f;
     }
 
+    private static void OnGemsCredited(int gems) => Deliver(new Mission.Event(Mission.Type.GemsCollected, gems));
+
     private void NotifyNow()
     {
-        // Another screen the player is busy with (the slot machine, a reward) goes first; ask again later.
-        if (FrontLayers.Front is { } front && !ReferenceEquals(front, this) && front is not MenuScreen)
+        // Another screen the player is busy with (the slot machine, a reward) goes first; ask again later. The
+        // menu is play's own layer, not a screen in front of it.
+        if (FrontLayers.Front is { } front && !ReferenceEquals(front, this) && front.FrontOrder > LayerTable.FrontOrder(Layer.Play))
         {
             notifyAt = Clock.Time + NOTIFY_DELAY;
             return;

@@ -7,7 +7,7 @@ namespace Pelmora.Game.Missions;
 /// Explains the paint rules before the first of a run of paint-mode challenges: shown once per run of
 /// consecutive paint levels, so a lost paint level replayed does not show it again.
 /// </summary>
-public sealed class PaintModeInstructionsPopup : Popup<PaintModeInstructionsPopup>
+public sealed class PaintModeInstructionsPopup : Popup<PaintModeInstructionsPopup>, IRefreshListener
 {
     protected override Layer Layer => Layer.PaintModeInstructions;
 
@@ -25,7 +25,7 @@ public sealed class PaintModeInstructionsPopup : Popup<PaintModeInstructionsPopu
 
     public bool showing => IsShown;
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (level.challenge is not { paintMode: true }) shouldShow = 0;
         else if (shouldShow == 0) shouldShow = 1;

@@ -1,3 +1,4 @@
+using Pelmora.Game.Gameplay;
 using System.Text;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;

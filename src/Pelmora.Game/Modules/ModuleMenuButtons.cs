@@ -1,6 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
-using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 using Pelmora.Game.Modules.SlotMachine;
 
 namespace Pelmora.Game.Modules;
@@ -47,7 +47,7 @@ public static class ModuleMenuButtons
     {
         opener = null;
         var run = Run;
-        var level = Neuron.GetCurrentLevel();
+        var level = LevelEvents.GetCurrentLevel();
         if (level == null || run.askedAtLevel == level.level || !wanted || !Pressable(button)) return false;
         run.askedAtLevel = level.level;
         opener = button;

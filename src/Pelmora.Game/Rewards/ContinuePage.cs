@@ -12,7 +12,7 @@ namespace Pelmora.Game.Rewards;
 /// The offer made once per level when the last ball was fired without winning: watch a video for extra
 /// balls, or decline and lose. A video closed before its end counts as a decline.
 /// </summary>
-public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
+public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer, IRefreshListener
 {
     public const string PLACEMENT = "continue";
     public const float NO_THANKS_DELAY = 2f;
@@ -116,7 +116,7 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer
         onFinished = null;
     }
 
-    protected override void OnRefresh(Level level) => continued = false;
+    void IRefreshListener.OnRefresh(Level level) => continued = false;
 
     protected override void OnDestroy()
     {

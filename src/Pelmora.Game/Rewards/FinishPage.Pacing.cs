@@ -4,6 +4,7 @@ using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Services;
 using Pelmora.Game.Core.Tuning;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Rewards;
 

@@ -6,8 +6,8 @@ using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
-using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Rewards;
 
@@ -227,41 +227,32 @@ public sealed partial class FinishPage : Singleton<FinishPage>, IFrontLayer
     {
         if (KeyCounter.IsFull())
         {
-            SkinRewards.TryDraw(RewardSkinPage.ChestRoom, out var preview, out _);
-            ChestRoom.Show(preview, onChestroomProcessed, onChestRoomReward, null);
+            ChestRoom.Show(SkinPrizes.Current.Draw(RewardSkinPage.ChestRoom), onChestroomProcessed, onChestRoomReward, null);
             return;
         }
         if (DVR.LETTERS_ENABLED == 1 && WordPanel.shouldReward)
         {
             WordPanel.shouldReward = false;
-            SkinRewards.TryDraw(RewardSkinPage.Words, out var preview, out _);
-            WordsClaimPopup.Show(preview, onWordsClaimReward);
+            WordsClaimPopup.Show(SkinPrizes.Current.Draw(RewardSkinPage.Words), onWordsClaimReward);
             return;
         }
         var level = GetCurrentLevel();
         // Asked only when the rest holds: asking counts towards the offer's schedule.
-        if (ZGSDKWrapper.HAPPY_BOOM_AB_TEST && level != null && level.level >= 2 && OnlyTodayPopup.ShouldShow())
-        {
-            if (SkinRewards.TryDraw(RewardSkinPage.DailyOffer, out var preview, out var border))
-            {
-                OnlyTodayPopup.Show(preview, border, onOnlyTodayReward);
-                return;
-            }
-        }
+        if (ZGSDKWrapper.HAPPY_BOOM_AB_TEST && level != null && level.level >= 2 && SkinPrizes.Current.OfferDailySkin(onOnlyTodayReward)) return;
         StartRoutine(ClaimStep());
     }
 
-    public void OnChestRoomReward() => SkinRewards.UnlockDrawn(RewardSkinPage.ChestRoom);
+    public void OnChestRoomReward() => SkinPrizes.Current.UnlockDrawn(RewardSkinPage.ChestRoom);
 
     public void OnWordsClaimReward(bool rewarded)
     {
-        if (rewarded) SkinRewards.UnlockDrawn(RewardSkinPage.Words);
+        if (rewarded) SkinPrizes.Current.UnlockDrawn(RewardSkinPage.Words);
         StartRoutine(ClaimStep());
     }
 
     public void OnOnlyTodayReward(bool rewarded)
     {
-        if (rewarded) SkinRewards.UnlockDrawn(RewardSkinPage.DailyOffer);
+        if (rewarded) SkinPrizes.Current.UnlockDrawn(RewardSkinPage.DailyOffer);
         StartRoutine(ClaimStep());
     }
 

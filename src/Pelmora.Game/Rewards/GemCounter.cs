@@ -2,7 +2,6 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
-using Pelmora.Game.Missions;
 
 namespace Pelmora.Game.Rewards;
 
@@ -35,6 +34,8 @@ public sealed class GemCounter : Component
         public Vector2 flyDestination;
         public bool flowShow;
         public bool gemShopShow;
+        public Action<int> gemsCollected = NoGemListener;
+        public Action<int> gemsCredited = NoGemListener;
     }
 
     private static State Run => Session.Current.Get<State>();
@@ -103,6 +104,20 @@ public sealed class GemCounter : Component
 
     public static int GetCount() => EnsureLoaded().wallet.Count;
 
+    /// <summary>Hears every collection of gems (<see cref="Collect"/>) as it is credited; the missions set it when they are built.</summary>
+    public static Action<int> GemsCollected
+    {
+        get => Run.gemsCollected;
+        set => Run.gemsCollected = value;
+    }
+
+    /// <summary>Hears every credit without flying gems (<see cref="Delta"/>) that added gems; the missions panel sets it when it is built.</summary>
+    public static Action<int> GemsCredited
+    {
+        get => Run.gemsCredited;
+        set => Run.gemsCredited = value;
+    }
+
     /// <summary>Credits <paramref name="count"/> gems at once and flies them from <paramref name="origin"/> (screen pixels, origin bottom-left) to the counter.</summary>
     public static void Collect(int count, Vector3 origin)
     {
@@ -110,7 +125,7 @@ public sealed class GemCounter : Component
         var run = EnsureLoaded();
         SFX.Play("currency_collect");
         run.wallet.Add(count);
-        MissionWatcher.OnGemsCollected(count);
+        run.gemsCollected(count);
         var counter = Instance;
         if (count < 0 || counter == null || !FlyingGem.CanFly)
         {
@@ -147,7 +162,7 @@ public sealed class GemCounter : Component
         run.fakeCount = GemWallet.Sum(run.fakeCount, delta);
         Instance?.SyncText();
         wallet.Add(delta);
-        if (delta > 0) MissionsPanel.Deliver(new Mission.Event(Mission.Type.GemsCollected, delta));
+        if (delta > 0) run.gemsCredited(delta);
     }
 
     public static void Show() => SetReason(ref Run.flowShow, true);
@@ -320,5 +335,9 @@ public sealed class GemCounter : Component
         var run = Run;
         if (!run.wallet.IsLoaded) run.fakeCount = run.wallet.Count;
         return run;
+    }
+
+    private static void NoGemListener(int gems)
+    {
     }
 }

@@ -11,7 +11,7 @@ namespace Pelmora.Game.Rewards;
 /// marker at the best earlier attempt at this level (kept apart for endless levels and for challenges). A
 /// win clears the marker for the next level; a loss moves it up when it went further.
 /// </summary>
-public sealed class Progression : Singleton<Progression>
+public sealed class Progression : Singleton<Progression>, IRefreshListener
 {
     public const string FORMAT = "{0}%";
     public const string BEST_SAVE_ID = Data.BEST_PROGRESS_ENDLESS_KEY;
@@ -118,7 +118,7 @@ public sealed class Progression : Singleton<Progression>
         percentageText.Value = percentTexts[n];
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         challenge = level.IsChallenge;
         following = false;

@@ -5,6 +5,7 @@ using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
 using Pelmora.Game.Services;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Rewards;
 
@@ -12,7 +13,7 @@ namespace Pelmora.Game.Rewards;
 /// The menu's magic-ball offer: one video and the next level starts at once with a magic first ball. It pops in
 /// a second after the menu of a level after the first and goes when play starts; challenges never show it.
 /// </summary>
-public sealed class StartWithMagicBallButton : Singleton<StartWithMagicBallButton>
+public sealed class StartWithMagicBallButton : Singleton<StartWithMagicBallButton>, IRefreshListener
 {
     public const string PLACEMENT = "magic_ball";
     public const string WATCHED_EVENT = "UserWatched:StartWithBonus";
@@ -51,7 +52,7 @@ public sealed class StartWithMagicBallButton : Singleton<StartWithMagicBallButto
         SetOnScreen(false);
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         if (level.IsChallenge)
         {

@@ -4,7 +4,9 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.RenderData;
 using Pelmora.Game.Core;
 using Pelmora.Game.Core.Tuning;
+using Pelmora.Game.Gameplay;
 using Pelmora.Game.Rewards;
+using Pelmora.Game.Skins;
 using Pelmora.Game.Ui;
 
 namespace Pelmora.Game.Scenes;
@@ -71,6 +73,7 @@ internal static class LevelEndObjects
     {
         var holder = Widgets.Stretch("FinishPage", root);
         var page = holder.GameObject.AddComponent<FinishPage>();
+        SkinPrizes.Current = new LevelEndSkins();
         var backdrop = Widgets.Backdrop("WhiteFade", holder.Transform, UiTheme.Ink.WithAlpha(PAGE_BACKDROP_OPACITY));
         var whiteFade = backdrop.GameObject.AddComponent<CanvasGroup>();
         var content = backdrop.Transform;
@@ -154,6 +157,7 @@ internal static class LevelEndObjects
     {
         var holder = Widgets.Stretch("ContinuePage", root);
         var continuePage = holder.GameObject.AddComponent<ContinuePage>();
+        LevelLoopHooks.OfferContinue = ContinuePage.Show;
         var page = Widgets.Stretch("Page", holder.Transform);
         Widgets.Backdrop("Backdrop", page.Transform, Color.Black.WithAlpha(0.6f));
 

@@ -22,6 +22,8 @@ internal static class LevelLoopObjects
         if (GameObject.Find(Finger.CANVAS_NAME) is { } canvas) ModuleScreens.Build(canvas.Transform, slotMachine, endlessMissions, popup);
         LevelEndObjects.Build();
 
-        new GameObject(CONTROLLER_NAME).AddComponent<Controller>().Attach(new Controller.Parts(popup));
+        // Set before the controller exists: it may configure the modules the moment it is created.
+        LevelLoopHooks.MetaGame = new MetaGame(popup);
+        new GameObject(CONTROLLER_NAME).AddComponent<Controller>();
     }
 }

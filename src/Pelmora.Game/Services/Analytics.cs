@@ -11,7 +11,7 @@ namespace Pelmora.Game.Services;
 /// of each design event for the A/B-test cohort the player belongs to, the last event of a session reported
 /// when the session ends, and attribution milestones for retention days, session length and levels reached.
 /// </summary>
-public sealed class Analytics : Essential<Analytics>
+public sealed class Analytics : Essential<Analytics>, ILevelNumberListener
 {
     public enum Cohort
     {
@@ -52,6 +52,9 @@ public sealed class Analytics : Essential<Analytics>
     // On the wall clock: a stalled frame is part of the player's session.
     private double sessionStartTime;
     private int sessionSlicesOf5Min;
+
+    // The number of the level prepared last, 0 before the first one.
+    private int levelNumber;
 
     public static void SendDesignEvent(string eventName) => SendDesignEvent(eventName, 0f);
 
@@ -201,7 +204,7 @@ public sealed class Analytics : Essential<Analytics>
     protected override void OnLevelEnded(bool win)
     {
         if (!win) return;
-        var milestone = GetCurrentLevel()?.level switch
+        var milestone = levelNumber switch
         {
             5 => "Level_achieved_5",
             10 => "Level_achieved_10",
@@ -213,6 +216,8 @@ public sealed class Analytics : Essential<Analytics>
         };
         if (milestone != null) Attribution(milestone);
     }
+
+    void ILevelNumberListener.OnRefresh(int level) => levelNumber = level;
 
     protected override void OnInternetStateChanged(bool hasInternet) => CheckNetworkAvailability();
 

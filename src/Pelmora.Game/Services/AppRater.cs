@@ -1,7 +1,6 @@
 using Pelmora.Engine;
 using ZephraKit;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Services;
 
@@ -9,7 +8,7 @@ namespace Pelmora.Game.Services;
 /// Asks for a store rating every <see cref="popEvery"/> won levels, through the kit's rating prompt. The
 /// prompt applies its own conditions and may show nothing; the count restarts either way.
 /// </summary>
-public sealed class AppRater : Essential<AppRater>
+public sealed class AppRater : Essential<AppRater>, ILevelNumberListener
 {
     public const string GAME_COUNT_KEY = Data.WINS_SINCE_RATING_KEY;
 
@@ -90,7 +89,7 @@ public sealed class AppRater : Essential<AppRater>
         SaveCount(Run.gameCount + 1);
     }
 
-    protected override void OnRefresh(Level level)
+    void ILevelNumberListener.OnRefresh(int level)
     {
         if (Run.gameCount < popEvery) return;
         DisplayAppRater();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Interface;
 using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 
 namespace Pelmora.Game.Skins;
 
@@ -109,7 +110,7 @@ public sealed class MenuSkinsButton : Component
         opener = null;
         var run = Run;
         var self = Instance;
-        var level = Neuron.GetCurrentLevel();
+        var level = LevelEvents.GetCurrentLevel();
         if (self == null || level == null || !run.shown || SkinsUI.showing || run.botOpenedAtLevel == level.level) return false;
         run.botOpenedAtLevel = level.level;
         var affordable = false;

@@ -1,20 +1,8 @@
 using Pelmora.Engine;
 using Pelmora.Engine.RenderData;
+using Pelmora.Game.Rewards;
 
 namespace Pelmora.Game.Skins;
-
-/// <summary>The skin pages a level-end reward is drawn from.</summary>
-public enum RewardSkinPage
-{
-    /// <summary>The chest room's page.</summary>
-    ChestRoom = 0,
-
-    /// <summary>The first of rare, epic, rewarded, legendary and chest-room that still has a locked skin.</summary>
-    Words = 1,
-
-    /// <summary>The first of rare, epic, rewarded and legendary that still has a locked skin.</summary>
-    DailyOffer = 2,
-}
 
 /// <summary>
 /// The skins the level-end page hands out: a locked skin drawn for a reward popup, unlocked and worn when the

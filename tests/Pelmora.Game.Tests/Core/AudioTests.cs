@@ -172,12 +172,12 @@ public sealed class AudioTests : AudioTest
         var canvas = Widgets.Canvas("Canvas");
         var button = Widgets.Button("Play", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 120f), Color.White, "PLAY", 40f, Color.Black);
         var level = new Level(3, [0, 1], 10);
-        Neuron.Refresh(level);
-        Neuron.Refresh(level);
+        LevelEvents.Refresh(level);
+        LevelEvents.Refresh(level);
         Assert.Equal(1, button.OnClick.ListenerCount);
 
         button.OnClick.Invoke();
-        Neuron.BallShot(Vector3.Zero, null);
+        LevelEvents.BallShot(Vector3.Zero, null);
         Assert.Equal(["ui_click", "ball_throw"], Speaker.Played);
     }
 
@@ -185,7 +185,7 @@ public sealed class AudioTests : AudioTest
     public void The_music_follows_the_level_loop()
     {
         new GameObject("music").AddComponent<MusicManager>();
-        Neuron.Refresh(new Level(3, [0, 1], 10));
+        LevelEvents.Refresh(new Level(3, [0, 1], 10));
         Neuron.MenuQuit();
         Frames(30);
         Neuron.ReadyToStart();

@@ -1,5 +1,6 @@
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Menus;
 using Pelmora.Game.Missions;
@@ -93,7 +94,7 @@ public sealed class EveryScreenTranslatedTests : GameTest
         walk.Visit("connection popup", () =>
         {
             network.IsReachable = false;
-            UIForceInternetPopup.Instance!.OnEnteredLevel(Neuron.GetCurrentLevel()!.level);
+            UIForceInternetPopup.Instance!.OnEnteredLevel(LevelEvents.GetCurrentLevel()!.level);
         }, opened: () => network.IsReachable = true);
         walk.EndLevel(won: true);
         walk.EndLevel(won: false);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
+using Pelmora.Game.Services;
+using static Pelmora.Game.Gameplay.LevelEvents;
 
 namespace Pelmora.Game.Tests.Core;
 
@@ -9,14 +11,14 @@ public sealed class NeuronTests : GameTest
 {
     private static readonly List<string> calls = new();
 
-    private class Listener : Neuron
+    private class Listener : Neuron, IRefreshListener
     {
         public string Label = "";
         public int Priority;
         public Action? OnRefreshExtra;
         public override int GetPriority() => Priority;
 
-        protected override void OnRefresh(Level level)
+        void IRefreshListener.OnRefresh(Level level)
         {
             calls.Add($"{Label} refresh {GetCurrentLevel()?.level}");
             OnRefreshExtra?.Invoke();
@@ -28,6 +30,23 @@ public sealed class NeuronTests : GameTest
     private sealed class StartListener : Listener
     {
         protected override void OnLevelStarted() => calls.Add($"{Label} started playing={IsPlaying()}");
+    }
+
+    private sealed class NumberListener : Neuron, ILevelNumberListener
+    {
+        void ILevelNumberListener.OnRefresh(int level) => calls.Add($"number refresh {level}");
+    }
+
+    // Handlers named like those of the listener interfaces, which it does not implement.
+    private class LookAlike : Neuron
+    {
+        protected virtual void OnRefresh(Level level) => calls.Add("look-alike refresh");
+
+        protected virtual void OnBallShot(Vector3 destination, Block? target) => calls.Add("look-alike shot");
+    }
+
+    private sealed class SealedLookAlike : LookAlike
+    {
     }
 
     private sealed class Thrower : Neuron
@@ -67,8 +86,29 @@ public sealed class NeuronTests : GameTest
         Create<Prioritised>("first", 0);
         Create<Prioritised>("tower", -2);
         Create<Prioritised>("second", 0);
-        Neuron.Refresh(new Level(3, new[] { 0 }, 10));
+        LevelEvents.Refresh(new Level(3, new[] { 0 }, 10));
         Assert.Equal(new[] { "tower refresh 3", "first refresh 3", "second refresh 3", "controller refresh 3" }, calls);
+    }
+
+    [Fact]
+    public void Listeners_of_the_level_number_share_the_refresh_chain_in_creation_order()
+    {
+        Create<Prioritised>("tower", -2);
+        Create<Prioritised>("first", 0);
+        new GameObject("number").AddComponent<NumberListener>();
+        Create<Prioritised>("second", 0);
+        LevelEvents.Refresh(new Level(4, new[] { 0 }, 10));
+        Assert.Equal(new[] { "tower refresh 4", "first refresh 4", "number refresh 4", "second refresh 4" }, calls);
+    }
+
+    [Fact]
+    public void A_handler_of_a_listener_interface_is_joined_only_through_the_interface()
+    {
+        new GameObject("look-alike").AddComponent<SealedLookAlike>();
+        Create<Prioritised>("listener");
+        LevelEvents.Refresh(new Level(2, new[] { 0 }, 10));
+        LevelEvents.BallShot(Vector3.Zero, null);
+        Assert.Equal(new[] { "listener refresh 2" }, calls);
     }
 
     [Fact]
@@ -79,7 +119,7 @@ public sealed class NeuronTests : GameTest
         Neuron.LevelStarted();
         Neuron.LevelEnded(true);
         Neuron.MenuQuit();
-        Neuron.BallShot(Vector3.Zero, null);
+        LevelEvents.BallShot(Vector3.Zero, null);
         Assert.Equal(new[] { "a started playing=True", "a ended playing=False", "b ended playing=False" }, calls);
     }
 
@@ -92,10 +132,10 @@ public sealed class NeuronTests : GameTest
         first.OnRefreshExtra = () => GameObject.Destroy(third.GameObject);
         second.OnRefreshExtra = () => GameObject.Destroy(second.GameObject);
         var fourth = Create<Prioritised>("fourth");
-        Neuron.Refresh(new Level(1, new[] { 0 }, 1));
+        LevelEvents.Refresh(new Level(1, new[] { 0 }, 1));
         Assert.Equal(new[] { "first refresh 1", "second refresh 1", "fourth refresh 1" }, calls);
         calls.Clear();
-        Neuron.Refresh(new Level(2, new[] { 0 }, 1));
+        LevelEvents.Refresh(new Level(2, new[] { 0 }, 1));
         Assert.Equal(new[] { "first refresh 2", "fourth refresh 2" }, calls);
         Assert.NotNull(fourth);
     }

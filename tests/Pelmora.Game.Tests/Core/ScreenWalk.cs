@@ -20,7 +20,7 @@ internal sealed class ScreenWalk(HeadlessHost host)
 
     private static bool Idle => FrontLayers.Front is null or MenuScreen;
 
-    private static bool AtMenu => Neuron.GetCurrentLevel() != null && !Neuron.IsPlaying() && MenuScreen.Exists && MenuScreen.i.IsOpen && Idle;
+    private static bool AtMenu => LevelEvents.GetCurrentLevel() != null && !Neuron.IsPlaying() && MenuScreen.Exists && MenuScreen.i.IsOpen && Idle;
 
     public void ToMenu() => Assert.True(RunUntil(() => AtMenu, ScreenBudget * 2), "the menu never came up");
 
@@ -40,7 +40,7 @@ internal sealed class ScreenWalk(HeadlessHost host)
     {
         Assert.True(RunUntil(Neuron.IsPlaying, ScreenBudget * 2), $"no level started; in front: {FrontLayers.Front?.GetType().Name ?? "nothing"}");
         Run(60 * 2);
-        Neuron.BallShot(Vector3.Zero, null);
+        LevelEvents.BallShot(Vector3.Zero, null);
         if (won) Controller.Wins();
         else Controller.Loses();
         Assert.True(RunUntil(() => !Idle, ScreenBudget), "no level-end page came");

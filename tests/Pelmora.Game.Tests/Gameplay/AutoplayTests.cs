@@ -35,8 +35,8 @@ public sealed class AutoplayTests : GameTest
         Assert.True(Controller.HasWon());
         Assert.Equal(2, Data.GetInt(Data.LEVEL_KEY, 0));
         var shots = Bot.ShotsThisLevel;
-        Assert.InRange(shots, 1, Neuron.GetCurrentLevel()!.ballsCount);
-        Assert.Equal(Neuron.GetCurrentLevel()!.ballsCount - shots, Neuron.GetCurrentLevel()!.ballsLeft);
+        Assert.InRange(shots, 1, LevelEvents.GetCurrentLevel()!.ballsCount);
+        Assert.Equal(LevelEvents.GetCurrentLevel()!.ballsCount - shots, LevelEvents.GetCurrentLevel()!.ballsLeft);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class AutoplayTests : GameTest
 
         Assert.True(host.RunUntil(() => host.Session.Finished, FrameBudget), "the level never ended");
 
-        var level = Neuron.GetCurrentLevel()!;
+        var level = LevelEvents.GetCurrentLevel()!;
         Assert.Equal((1, 1, 0), (level.level, level.ballsCount, level.ballsLeft));
         // The bot may take the continue offer: the extra balls a watched video brought were spent too.
         var extraBalls = host.Session.Kit.Analytics.Events
@@ -85,12 +85,12 @@ public sealed class AutoplayTests : GameTest
             LevelsToPlay = 1,
         });
         Assert.True(host.RunUntil(() => MenuScreen.Exists && MenuScreen.i.IsOpen, 60), "the challenge's menu never came up");
-        Assert.True(Neuron.GetCurrentLevel()!.IsChallenge);
+        Assert.True(LevelEvents.GetCurrentLevel()!.IsChallenge);
 
         // The press of the trophy button, before the bot's start tap.
         ChallengesButton.i.Switch();
 
-        var level = Neuron.GetCurrentLevel()!;
+        var level = LevelEvents.GetCurrentLevel()!;
         Assert.Equal((1, false), (level.level, level.IsChallenge));
         Assert.True(MenuScreen.i.IsOpen, "the menu was taken for gone while it still waits for the start");
         Assert.True(host.RunUntil(() => host.Session.Finished, FrameBudget), "the level never ended");

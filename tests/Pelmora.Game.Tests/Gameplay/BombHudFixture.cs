@@ -5,7 +5,6 @@ using Pelmora.Engine.Interface;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
 using Pelmora.Game.Ui;
 
@@ -38,7 +37,7 @@ public abstract class PlayHudTest : GameTest
     protected static Level StartLevel(int number, int balls = 10, bool challenge = false)
     {
         var level = challenge ? new Level(number, [0, 1], balls, new Challenge { index = number }) : new Level(number, [0, 1], balls);
-        Neuron.Refresh(level);
+        LevelEvents.Refresh(level);
         Neuron.ReadyToStart();
         return level;
     }
@@ -47,7 +46,7 @@ public abstract class PlayHudTest : GameTest
     protected static void Shoot(Level level)
     {
         level.ballsLeft--;
-        Neuron.BallShot(Vector3.Zero, null);
+        LevelEvents.BallShot(Vector3.Zero, null);
     }
 
     protected static void Click(Component target)

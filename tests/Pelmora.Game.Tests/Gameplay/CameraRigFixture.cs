@@ -53,7 +53,7 @@ public abstract class CameraRigTest : GameTest
 
     protected static void PrepareLevel(bool ready = true)
     {
-        Neuron.Refresh(new Level(2, [0, 1, 2], 15));
+        LevelEvents.Refresh(new Level(2, [0, 1, 2], 15));
         if (ready) Neuron.ReadyToStart();
     }
 

@@ -47,10 +47,10 @@ public sealed class CameraTransitionTests : LevelLoopTest
     }
 
     /// <summary>Notes how opaque the mask is whenever a level is prepared.</summary>
-    private sealed class MaskProbe : Neuron
+    private sealed class MaskProbe : Neuron, IRefreshListener
     {
         public readonly List<float> alphas = new();
 
-        protected override void OnRefresh(Level level) => alphas.Add(MaskAlpha);
+        void IRefreshListener.OnRefresh(Level level) => alphas.Add(MaskAlpha);
     }
 }

@@ -5,7 +5,6 @@ using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
-using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
 using Pelmora.Game.Ui;
 
@@ -71,7 +70,7 @@ public sealed class EnvironmentTests : AudioTest
     [InlineData(4, true, "CHALLENGE 4")]
     public void The_title_names_the_level_and_the_sky_follows_its_kind(int number, bool challenge, string title)
     {
-        Neuron.Refresh(new Level(number, [0, 1], 10, challenge ? new Challenge { index = number } : null));
+        LevelEvents.Refresh(new Level(number, [0, 1], 10, challenge ? new Challenge { index = number } : null));
 
         var label = GameObject.Find(HudObjects.LEVEL_TITLE_NAME)!.GetComponent<Pelmora.Engine.Interface.Text>()!;
         Assert.Equal(title, label.Value);

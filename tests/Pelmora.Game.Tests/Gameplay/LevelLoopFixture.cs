@@ -13,7 +13,7 @@ namespace Pelmora.Game.Tests.Gameplay;
 /// Stands in for the tower and the launcher: hears every event first (as the tower does), writes what it
 /// heard in a log, and clears the tower the way the tower does when no level is in play.
 /// </summary>
-public sealed class ScriptedTower : Neuron
+public sealed class ScriptedTower : Neuron, IRefreshListener
 {
     public readonly List<string> log = new();
     public readonly List<float> levelStartTimes = new();
@@ -24,11 +24,11 @@ public sealed class ScriptedTower : Neuron
     /// <summary>The share to clear is reached while no level is in play: the tower shoots for the player, then wins.</summary>
     public void ClearedBeforeFirstShot()
     {
-        if (!IsPlaying()) BallShot(Vector3.Zero, null);
+        if (!IsPlaying()) LevelEvents.BallShot(Vector3.Zero, null);
         Controller.Wins();
     }
 
-    protected override void OnRefresh(Level level)
+    void IRefreshListener.OnRefresh(Level level)
     {
         this.level = level;
         log.Add(level.IsChallenge ? $"Refresh challenge {level.level}" : $"Refresh {level.level}");
@@ -88,7 +88,7 @@ public abstract class LevelLoopTest : GameTest
         Neuron.Initialize();
     }
 
-    protected static void Shoot() => Neuron.BallShot(Vector3.Zero, null);
+    protected static void Shoot() => LevelEvents.BallShot(Vector3.Zero, null);
 
     protected void Run(int frames)
     {

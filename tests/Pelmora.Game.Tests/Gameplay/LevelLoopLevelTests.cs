@@ -3,7 +3,6 @@ using Pelmora.Engine;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
-using Pelmora.Game.Missions;
 
 namespace Pelmora.Game.Tests.Gameplay;
 

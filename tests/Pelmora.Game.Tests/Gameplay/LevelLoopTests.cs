@@ -210,7 +210,7 @@ public sealed class LevelLoopTests : LevelLoopTest
         ChallengeBank.Add(first);
         StartAtLevel(4);
         Boot();
-        Neuron.Refresh(new Level(first));
+        LevelEvents.Refresh(new Level(first));
 
         PlayLevel(win: true);
         Assert.True(first.finished);

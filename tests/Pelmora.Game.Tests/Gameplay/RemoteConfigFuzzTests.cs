@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Pelmora.Engine;
 using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 
 namespace Pelmora.Game.Tests.Gameplay;
@@ -59,7 +60,7 @@ public sealed class RemoteConfigFuzzTests : GameTest
             for (var frame = 0; frame < FrameBudget && !host.Session.Finished; frame++)
             {
                 host.Run(1);
-                var level = Neuron.GetCurrentLevel();
+                var level = LevelEvents.GetCurrentLevel();
                 var now = (level?.level ?? 0, level?.ballsLeft ?? -1, Neuron.IsPlaying());
                 // A rewarded video plays for seconds on end; watching it is not standing still.
                 if (now != seen || host.Session.Kit.Advertising.Showing != null)

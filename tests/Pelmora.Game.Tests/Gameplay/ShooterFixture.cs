@@ -12,7 +12,7 @@ using Pelmora.Game.Scenes;
 namespace Pelmora.Game.Tests.Gameplay;
 
 /// <summary>Hears the shots and the level ends, in the order they came.</summary>
-public sealed class ShotRecorder : Neuron
+public sealed class ShotRecorder : Neuron, IBallShotListener
 {
     public readonly List<Block?> targets = new();
     public readonly List<Vector3> destinations = new();
@@ -20,7 +20,7 @@ public sealed class ShotRecorder : Neuron
 
     public override int GetPriority() => 2000;
 
-    protected override void OnBallShot(Vector3 destination, Block? target)
+    void IBallShotListener.OnBallShot(Vector3 destination, Block? target)
     {
         targets.Add(target);
         destinations.Add(destination);
@@ -47,7 +47,7 @@ public abstract class LauncherGameTest : GameTest
         // The bus keeps the last level and whether it was in play across engine resets; a challenge left by
         // another test would make this run start on the next challenge instead of level 1.
         if (Neuron.IsPlaying()) Neuron.LevelEnded(false);
-        Neuron.Refresh(new Level(1, [0], 0));
+        LevelEvents.Refresh(new Level(1, [0], 0));
         // Remote values are in force for the first level only after a normal start, which waits for the kit.
         Host = new HeadlessHost(new SessionOptions
         {
@@ -64,7 +64,7 @@ public abstract class LauncherGameTest : GameTest
     protected HeadlessHost Host { get; }
     protected ShotRecorder Recorder { get; }
     protected static Shooter Launcher => Shooter.i;
-    protected static Level Level => Neuron.GetCurrentLevel()!;
+    protected static Level Level => LevelEvents.GetCurrentLevel()!;
     protected static Camera MainCamera => GameObject.Find(CameraRig.CAMERA_NAME)!.GetComponent<Camera>()!;
     protected IReadOnlyList<HapticRequest> Haptics => Host.Session.Kit.Haptics.Requests;
 

@@ -8,18 +8,17 @@ using ZephraKit;
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
 using Pelmora.Game.Core.Tuning;
-using Pelmora.Game.Missions;
 using Pelmora.Game.Scenes;
 
 namespace Pelmora.Game.Tests.Gameplay;
 
 /// <summary>Hears the ball-shot event and notes whether the level had already been won by then.</summary>
-public sealed class ShotListener : Neuron
+public sealed class ShotListener : Neuron, IBallShotListener
 {
     public int shots;
     public bool wonBeforeShot;
 
-    protected override void OnBallShot(Vector3 destination, Block? target)
+    void IBallShotListener.OnBallShot(Vector3 destination, Block? target)
     {
         shots++;
         wonBeforeShot |= Controller.HasWon();
@@ -87,7 +86,7 @@ public abstract class TowerTest : GameTest
     protected void Build(TowerPlan plan, float share = 0.9f, bool inPlay = false)
     {
         plan.ValidateColors();
-        Neuron.Refresh(new Level(new Challenge { index = 1, percentToClean = share, towerPlan = plan }));
+        LevelEvents.Refresh(new Level(new Challenge { index = 1, percentToClean = share, towerPlan = plan }));
         if (inPlay) Neuron.LevelStarted();
         Frames(30);
     }

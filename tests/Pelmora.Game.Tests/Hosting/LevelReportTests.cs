@@ -1,5 +1,5 @@
 using ZephraKit;
-using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 using Pelmora.Game.Hosting;
 using Pelmora.Game.Rewards;
 
@@ -29,7 +29,7 @@ public sealed class LevelReportTests : GameTest
             Assert.True(host.RunUntil(() => host.Session.Finished, FrameBudget), "the run never ended");
             Assert.Null(host.Session.FailureMessage);
             // The run went on through the page: the next level is the one waiting.
-            Assert.Equal(2, Neuron.GetCurrentLevel()!.level);
+            Assert.Equal(2, LevelEvents.GetCurrentLevel()!.level);
             gems = GemCounter.GetCount() - gemsAtStart;
         }
 

@@ -24,7 +24,7 @@ public sealed class MenuTests : GameTest
         {
             DataFolder = DataFolderPath, Seed = 1, StartLevel = level, ServiceStartSeconds = 0f,
         });
-        Assert.True(host.RunUntil(() => MenuScreen.Exists && MenuScreen.i.IsOpen || Neuron.GetCurrentLevel() != null && level == 1, MenuFrames),
+        Assert.True(host.RunUntil(() => MenuScreen.Exists && MenuScreen.i.IsOpen || LevelEvents.GetCurrentLevel() != null && level == 1, MenuFrames),
             "the menu never came");
         return host;
     }
@@ -180,7 +180,7 @@ public sealed class MenuTests : GameTest
             asked++;
             pending = done;
         }));
-        Neuron.Refresh(Neuron.GetCurrentLevel()!);
+        LevelEvents.Refresh(LevelEvents.GetCurrentLevel()!);
         host.Run((int)(StartButton.SHOW_DELAY * 60f) + 30);
         Assert.True(start.IsPressable);
 

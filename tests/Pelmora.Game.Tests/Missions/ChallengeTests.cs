@@ -43,11 +43,11 @@ public sealed class ChallengeTests : GameTest
         Data.SetInt(Data.LEVEL_KEY, 7);
         var button = BuildButtons();
 
-        Neuron.Refresh(new Level(1));
+        LevelEvents.Refresh(new Level(1));
         Frames(120);
         Assert.False(button.IsShown);
 
-        Neuron.Refresh(new Level(7));
+        LevelEvents.Refresh(new Level(7));
         Frames(60);
         Assert.False(button.IsShown);
         Frames(60);
@@ -58,13 +58,13 @@ public sealed class ChallengeTests : GameTest
         Assert.True(button.ChallengesIcon.GameObject.ActiveSelf && !button.EndlessIcon.GameObject.ActiveSelf);
 
         button.Button.OnClick.Invoke();
-        Assert.Equal(3, Neuron.GetCurrentLevel()!.challenge!.index);
+        Assert.Equal(3, LevelEvents.GetCurrentLevel()!.challenge!.index);
         Assert.True(button.EndlessIcon.GameObject.ActiveSelf && !button.ChallengesIcon.GameObject.ActiveSelf);
         // Beside PLAY it says where it leads rather than showing a second play sign.
         Assert.Equal("LEVEL 7", button.Counter.Value);
         Assert.True(button.Counter.GameObject.ActiveSelf);
         button.Button.OnClick.Invoke();
-        Assert.Equal((7, false), (Neuron.GetCurrentLevel()!.level, Neuron.GetCurrentLevel()!.IsChallenge));
+        Assert.Equal((7, false), (LevelEvents.GetCurrentLevel()!.level, LevelEvents.GetCurrentLevel()!.IsChallenge));
         Assert.Equal("2/5", button.Counter.Value);
 
         Neuron.MenuQuit();
@@ -72,7 +72,7 @@ public sealed class ChallengeTests : GameTest
 
         foreach (var challenge in ChallengeBank.Challenges) challenge.finished = true;
         button.Button.OnClick.Invoke();
-        Assert.Equal((7, false), (Neuron.GetCurrentLevel()!.level, Neuron.GetCurrentLevel()!.IsChallenge));
+        Assert.Equal((7, false), (LevelEvents.GetCurrentLevel()!.level, LevelEvents.GetCurrentLevel()!.IsChallenge));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class ChallengeTests : GameTest
         var popup = PaintModeInstructionsPopup.i;
         var paint = new Challenge { index = 4, balls = [0], paintMode = true };
 
-        Neuron.Refresh(new Level(paint));
+        LevelEvents.Refresh(new Level(paint));
         Assert.False(popup.IsShown);
         Neuron.ReadyToStart();
         Assert.Same(popup, FrontLayers.Front);
@@ -126,7 +126,7 @@ public sealed class ChallengeTests : GameTest
 
     private static bool ShownAtStart(Level level)
     {
-        Neuron.Refresh(level);
+        LevelEvents.Refresh(level);
         Neuron.ReadyToStart();
         var shown = PaintModeInstructionsPopup.i.IsShown;
         PaintModeInstructionsPopup.i.Hide();

@@ -38,9 +38,9 @@ public sealed class MissionWatcherTests : GameTest
 
     private static void StartLevel(bool challenge = false)
     {
-        Neuron.Refresh(challenge ? new Level(new Challenge { index = 1, balls = [0] }) : new Level(4, [0, 1], 20));
+        LevelEvents.Refresh(challenge ? new Level(new Challenge { index = 1, balls = [0] }) : new Level(4, [0, 1], 20));
         Neuron.ReadyToStart();
-        Neuron.BallShot(Aim, null);
+        LevelEvents.BallShot(Aim, null);
         Neuron.LevelStarted();
     }
 
@@ -53,7 +53,7 @@ public sealed class MissionWatcherTests : GameTest
     /// <summary>Shots in a level, each followed by its exploded and fallen blocks; the next shot or the end flushes them.</summary>
     private static void Shoot(int exploded, int fallen = 0, float fallDelay = 0f)
     {
-        Neuron.BallShot(Aim, null);
+        LevelEvents.BallShot(Aim, null);
         for (var k = 0; k < exploded; k++) MissionWatcher.BlockEliminated(false);
         if (fallDelay > 0f) Wait(fallDelay);
         for (var k = 0; k < fallen; k++) MissionWatcher.BlockEliminated(true);

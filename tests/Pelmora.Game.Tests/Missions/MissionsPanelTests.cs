@@ -282,11 +282,11 @@ public sealed class MissionsPanelTests : GameTest
         var panel = Build();
         // The menu itself stands in front of play; the panel comes up over it.
         new GameObject("Menu").AddComponent<MenuScreen>();
-        Neuron.Refresh(new Level(2, [0, 1], 20));
+        LevelEvents.Refresh(new Level(2, [0, 1], 20));
         Frames(90);
         Assert.False(MissionsPanel.IsActivated());
 
-        Neuron.Refresh(new Level(3, [0, 1], 20));
+        LevelEvents.Refresh(new Level(3, [0, 1], 20));
         Assert.True(MissionsPanel.IsActivated());
         Assert.True(panel.WillPopUp);
         // Play started before the panel came up: it comes up at the next menu instead.
@@ -294,7 +294,7 @@ public sealed class MissionsPanelTests : GameTest
         Frames(90);
         Assert.False(panel.IsOpen);
 
-        Neuron.Refresh(new Level(4, [0, 1], 20));
+        LevelEvents.Refresh(new Level(4, [0, 1], 20));
         Frames(30);
         Assert.False(panel.IsOpen);
         Frames(60);
@@ -303,12 +303,12 @@ public sealed class MissionsPanelTests : GameTest
         panel.HidePanel();
 
         // Once shown, a menu with nothing finished keeps it closed; a finished mission pops it up.
-        Neuron.Refresh(new Level(5, [0, 1], 20));
+        LevelEvents.Refresh(new Level(5, [0, 1], 20));
         Assert.False(panel.WillPopUp);
         Frames(90);
         Assert.False(panel.IsOpen);
         GemCounter.Delta(10);
-        Neuron.Refresh(new Level(6, [0, 1], 20));
+        LevelEvents.Refresh(new Level(6, [0, 1], 20));
         Assert.True(panel.WillPopUp);
         Frames(90);
         Assert.True(panel.IsOpen);
@@ -321,12 +321,12 @@ public sealed class MissionsPanelTests : GameTest
         var panel = Build();
         MissionsPanel.Notify();
         new GameObject("Watcher").AddComponent<MissionWatcher>();
-        Neuron.Refresh(new Level(4, [0, 1], 20));
+        LevelEvents.Refresh(new Level(4, [0, 1], 20));
         Neuron.LevelStarted();
         Neuron.LevelEnded(true);
         Assert.Equal(1, panel.Missions[0].mission.best);
 
-        Neuron.Refresh(new Level(new Challenge { index = 1, balls = [0] }));
+        LevelEvents.Refresh(new Level(new Challenge { index = 1, balls = [0] }));
         Neuron.LevelStarted();
         Neuron.LevelEnded(true);
         Assert.Equal(1, panel.Missions[0].mission.best);

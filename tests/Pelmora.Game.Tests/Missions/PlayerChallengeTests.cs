@@ -1,5 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 using Pelmora.Game.Missions;
 
 namespace Pelmora.Game.Tests.Missions;

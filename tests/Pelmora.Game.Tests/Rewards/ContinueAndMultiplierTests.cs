@@ -1,4 +1,4 @@
-using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
 using Pelmora.Game.Rewards;
 using Pelmora.Game.Scenes;
 using Pelmora.Game.Services;
@@ -42,7 +42,7 @@ public sealed class ContinueAndMultiplierTests : RewardsTest
         Assert.False(ContinuePage.Show(decisions.Add));
         Assert.False(Offer.IsOpen);
 
-        Neuron.Refresh(level);
+        LevelEvents.Refresh(level);
         Assert.True(ContinuePage.Show(decisions.Add));
     }
 

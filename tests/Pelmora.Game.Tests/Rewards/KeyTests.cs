@@ -27,7 +27,7 @@ public sealed class KeyPlacementTests : TowerTest
         const int towers = 40;
         for (var k = 0; k < towers; k++)
         {
-            Neuron.Refresh(new Level(level));
+            LevelEvents.Refresh(new Level(level));
             var placed = Key.Placed.Count;
             Assert.InRange(placed, 0, 1);
             if (placed == 0) continue;
@@ -51,7 +51,7 @@ public sealed class KeyPlacementTests : TowerTest
         Key? key = null;
         for (var k = 0; k < 30 && key == null; k++)
         {
-            Neuron.Refresh(new Level(3));
+            LevelEvents.Refresh(new Level(3));
             if (Key.Placed.Count > 0) key = Key.Placed[0];
         }
         Assert.NotNull(key);

@@ -28,7 +28,7 @@ public sealed class LevelEndRunTests : GameTest
             var page = FinishPage.Live!;
             var won = Controller.HasWon();
             var offered = page.Gems;
-            if (won) Assert.Equal(10 + Neuron.GetCurrentLevel()!.ballsLeft, offered);
+            if (won) Assert.Equal(10 + LevelEvents.GetCurrentLevel()!.ballsLeft, offered);
             var before = GemCounter.GetCount();
 
             Assert.True(host.RunUntil(() => !FinishPage.IsShowing, FrameBudget), "the page never closed");
@@ -53,7 +53,7 @@ public sealed class LevelEndRunTests : GameTest
         host.Run(120);
         Controller.TapToStart();
         host.Run((int)(60 * (Controller.START_ANIMATION_SECONDS + 0.5f)));
-        Neuron.BallShot(Vector3.Zero, null);
+        LevelEvents.BallShot(Vector3.Zero, null);
         Controller.Wins();
         Assert.True(host.RunUntil(() => FinishPage.Live is { OffersDecline: true }, FrameBudget));
         host.Run(300);

@@ -1,6 +1,5 @@
 using Pelmora.Game.Core;
 using Pelmora.Game.Gameplay;
-using Pelmora.Game.Missions;
 using Pelmora.Game.Rewards;
 namespace Pelmora.Game.Tests.Rewards;
 
@@ -10,7 +9,7 @@ public sealed class ProgressionTests : RewardsTest
 
     private void Play(Level level, float progress, bool win)
     {
-        Neuron.Refresh(level);
+        LevelEvents.Refresh(level);
         Neuron.ReadyToStart();
         Progress = progress;
         RunSeconds(1f);
@@ -22,12 +21,12 @@ public sealed class ProgressionTests : RewardsTest
     {
         var level = Start(number: 4);
         Play(level, 0.55f, win: false);
-        Neuron.Refresh(level);
+        LevelEvents.Refresh(level);
         Assert.Equal(0.55f, Bar.MarkerFill, 3);
 
         Play(level, 0.40f, win: false);
         Assert.Equal(55, Data.GetInt(Data.BEST_PROGRESS_ENDLESS_KEY, 0));
-        Neuron.Refresh(level);
+        LevelEvents.Refresh(level);
         Assert.Equal(0.55f, Bar.MarkerFill, 3);
         Assert.Equal("0%", Bar.Label);
 
@@ -38,7 +37,7 @@ public sealed class ProgressionTests : RewardsTest
         Play(level, 1f, win: true);
         Assert.Equal("100%", Bar.Label);
         Assert.Equal((0, 20), (Progression.Best, Progression.BestChallenge));
-        Neuron.Refresh(level);
+        LevelEvents.Refresh(level);
         Assert.Equal(0f, Bar.MarkerFill);
     }
 
@@ -52,7 +51,7 @@ public sealed class ProgressionTests : RewardsTest
     public void In_play_and_at_a_loss_the_bar_shows_the_exact_whole_percent_of_the_cleared_share(int cleared, int needed, string label)
     {
         var level = Start(number: 4);
-        Neuron.Refresh(level);
+        LevelEvents.Refresh(level);
         Neuron.ReadyToStart();
         ExactProgress = new TowerProgress(cleared, needed);
         RunSeconds(3f);
@@ -67,7 +66,7 @@ public sealed class ProgressionTests : RewardsTest
     public void In_play_the_bar_follows_the_cleared_share_and_shows_its_whole_percent()
     {
         var level = Start();
-        Neuron.Refresh(level);
+        LevelEvents.Refresh(level);
         Assert.Equal(0f, Bar.Opacity);
         Neuron.ReadyToStart();
         Progress = 0.379f;

@@ -70,7 +70,7 @@ public abstract class RewardsTest : GameTest
     {
         LevelEndObjects.Build();
         var level = new Level(number) { ballsCount = balls, ballsLeft = left };
-        Neuron.Refresh(level);
+        LevelEvents.Refresh(level);
         return level;
     }
 

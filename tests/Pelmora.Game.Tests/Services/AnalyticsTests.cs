@@ -87,7 +87,7 @@ public sealed class AnalyticsTests : ServiceTest
     public void Winning_a_milestone_level_reports_it(int level, bool win, string? expected)
     {
         Analytics.Setup();
-        Neuron.Refresh(new Level(level, [0, 1], 10));
+        LevelEvents.Refresh(new Level(level, [0, 1], 10));
         Neuron.LevelEnded(win);
         Assert.Equal(expected == null ? [] : [expected], Attributions());
     }

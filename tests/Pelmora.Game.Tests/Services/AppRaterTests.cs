@@ -11,7 +11,7 @@ public sealed class AppRaterTests : ServiceTest
     private static void Win()
     {
         Neuron.LevelEnded(true);
-        Neuron.Refresh(NextLevel);
+        LevelEvents.Refresh(NextLevel);
     }
 
     private int Prompts => Kit.Kit.RatingPrompt.TimesShown;

@@ -1,5 +1,6 @@
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
+using Pelmora.Game.Rewards;
 using Pelmora.Game.Skins;
 
 namespace Pelmora.Game.Tests.Skins;

@@ -4,6 +4,9 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Platform;
 using Pelmora.Game.Core;
+using Pelmora.Game.Gameplay;
+using Pelmora.Game.Missions;
+using Pelmora.Game.Rewards;
 using Pelmora.Game.Services;
 
 namespace Pelmora.Game.Modules.EndlessMissions;
@@ -129,7 +132,7 @@ public sealed class InfiniteMissions_Manager : Component
                 Analytics.SendDesignEvent("MissionInfinite:Leagues:Available:Available_" + _tierDatas[0]._tierID);
             }
         }
-        View.SetOpenButton(!(Neuron.GetCurrentLevel()?.IsChallenge ?? false));
+        View.SetOpenButton(!(LevelEvents.GetCurrentLevel()?.IsChallenge ?? false));
         View.SetBadge(AnyComplete);
     }
 
@@ -378,7 +381,13 @@ public sealed class InfiniteMissions_Manager : Component
             return;
         }
         AdsManager.RewardedVideoWatched += onVideoWatched;
+        MissionWatcher.ProgressReported = ReportProgress;
+        // Gems collected count for the endless missions too, with or without a daily missions panel.
+        GemCounter.GemsCollected = MissionWatcher.OnGemsCollected;
     }
+
+    private static void ReportProgress(string missionID, int constraint, int progress) =>
+        Instance?.UpdateMissionProgress(missionID, constraint, progress);
 
     // Switching the manager's object off or destroying it (a scene change) stops its routines: a claim under
     // way is finished here, so its row, step and chest are saved and a later panel takes claims.

@@ -57,9 +57,12 @@ public sealed class SlotMachineTicket : Component, IRecyclable, ITowerPickup
     /// <summary>The tower takes tickets from here and balls hand them back, from now until the engine resets.</summary>
     public static void ProvideToTower()
     {
+        TowerHooks.TicketReady = ReadyForTower;
         TowerHooks.TakeTicket = Take;
         BallPickups.ConsumeTicket = Consume;
     }
+
+    private static bool ReadyForTower() => SlotMachineManager.TicketReadyForSpawn;
 
     private static SlotMachineTicket Take()
     {

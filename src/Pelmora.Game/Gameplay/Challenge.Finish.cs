@@ -1,5 +1,5 @@
 using Pelmora.Game.Core;
-namespace Pelmora.Game.Missions;
+namespace Pelmora.Game.Gameplay;
 
 /// <summary>Remembering a won challenge at once, so a crash right after the win cannot lose it.</summary>
 public partial class Challenge

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Pelmora.Game.Core;
-using Pelmora.Game.Gameplay;
 
-namespace Pelmora.Game.Missions;
+namespace Pelmora.Game.Gameplay;
 
 /// <summary>A hand-made challenge level: its tower, its balls in order, the share to clear and its rule switches.</summary>
 public partial class Challenge
