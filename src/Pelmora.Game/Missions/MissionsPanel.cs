@@ -221,7 +221,7 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>, IRefreshListen
         Run.activated = Data.HasKey(NOTIFIED_SAVE_ID);
         foreach (var row in parts.Missions) row.Load();
         SetInput(parts.Background, false);
-        SetInput(group, false);
+        SetInput(Group, false);
     }
 
     protected override void OnApplicationResume() => DailyCheck();
@@ -357,23 +357,23 @@ public sealed partial class MissionsPanel : Popup<MissionsPanel>, IRefreshListen
     protected override void PopIn()
     {
         SetInput(parts.Background, true);
-        SetInput(group, true);
+        SetInput(Group, true);
         parts.Background.Alpha = 0f;
-        panel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        Panel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
     }
 
     /// <summary>The backdrop and the panel fade with the animation but stop taking touches at once.</summary>
     protected override void PopOut()
     {
         SetInput(parts.Background, false);
-        SetInput(group, false);
+        SetInput(Group, false);
     }
 
     protected override void OnProgress(float progress)
     {
         parts.Background.Alpha = 0.5f - MathF.Cos(MathF.PI * progress) / 2f;
         var scale = Animatronic.Value.MagicalSinus(progress);
-        panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     public void Collect()

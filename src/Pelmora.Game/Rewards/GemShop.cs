@@ -87,8 +87,8 @@ public sealed class GemShop : Popup<GemShop>
 
     protected override void OnProgress(float progress)
     {
-        backdrop.Color = backdrop.Color.WithAlpha(BACKDROP_ALPHA * progress);
+        Backdrop.Color = Backdrop.Color.WithAlpha(BACKDROP_ALPHA * progress);
         var scale = Animatronic.Value.MagicalSinus(progress);
-        panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

@@ -87,7 +87,7 @@ internal static class KeyObjects
     private static ChestRoom BuildChestRoom(Transform canvas)
     {
         var room = UiKit.Popup<ChestRoom>("ChestRoom", canvas, new Vector2(980f, 1560f), "CHEST ROOM", withClose: false);
-        var panel = room.panel.Transform;
+        var panel = room.Panel.Transform;
         var gemSprite = UiKit.Art("gem", 220f);
 
         var (topRewardImage, topRewardText) = TopReward(panel, new Vector2(0f, 530f));

@@ -173,7 +173,7 @@ internal static class MissionsObjects
     {
         var popup = UiKit.Popup<PaintModeInstructionsPopup>("PaintModeInstructionsPopup", canvas, new Vector2(880f, 980f), "PAINT MODE",
             withClose: false);
-        var panel = popup.panel.Transform;
+        var panel = popup.Panel.Transform;
         var lines = PaintModeInstructionsPopup.INSTRUCTIONS;
         for (var k = 0; k < lines.Length; k++)
         {

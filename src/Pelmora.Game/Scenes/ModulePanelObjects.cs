@@ -29,7 +29,7 @@ internal static class ModulePanelObjects
 
         var panel = UiKit.Popup<EndlessMissionsPanel>("EndlessMissionsPanel", canvas, new Vector2(980f, 1420f), "MISSIONS", withClose: false,
             panelPosition: new Vector2(0f, -80f));
-        var face = panel.panel.Transform;
+        var face = panel.Panel.Transform;
         var closeButton = UiKit.IconButton("Close", face, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink);
 
         // The tier track: the league, a bar to the big chest, the small chest on it.
@@ -55,7 +55,7 @@ internal static class ModulePanelObjects
     public static ForceInternetPanel BuildConnectionPopup(Transform canvas, UIForceInternetPopup logic)
     {
         var popup = UiKit.Popup<ForceInternetPanel>("ForceInternetPanel", canvas, new Vector2(900f, 1000f), "NO CONNECTION", withClose: false);
-        var face = popup.panel.Transform;
+        var face = popup.Panel.Transform;
         var noConnection = Widgets.Stretch("NoConnection", face).GameObject;
         UiKit.Icon("Icon", noConnection.Transform, Middle, new Vector2(0f, 170f), new Vector2(300f), "no-network");
         UiKit.BodyText("Message", noConnection.Transform, Middle, new Vector2(0f, -70f), new Vector2(760f, 160f),

@@ -28,7 +28,7 @@ internal static class OptionsObjects
     {
         var canvas = Widgets.Canvas(CANVAS_NAME, Layer.Options);
         var popup = UiKit.Popup<OptionsPopup>("OptionsPopup", canvas.Transform, new Vector2(940f, 1400f), OptionsPopup.TITLE, withClose: false);
-        var panel = popup.panel.Transform;
+        var panel = popup.Panel.Transform;
 
         var focus = UiKit.Inset("Focus", panel, Middle, Vector2.Zero, new Vector2(ROW_WIDTH, ROW_HEIGHT), UiTheme.PanelHeader.WithAlpha(0.22f));
 

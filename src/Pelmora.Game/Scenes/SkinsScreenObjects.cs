@@ -253,7 +253,7 @@ internal static class SkinsScreenObjects
     private static void OnlyToday(Transform canvas)
     {
         var popup = UiKit.Popup<OnlyTodayPopup>("Only Today", canvas, new Vector2(900f, 1060f), OnlyTodayPopup.OFFER_TITLE, withClose: false);
-        var panel = popup.panel.Transform;
+        var panel = popup.Panel.Transform;
         var title = FindText(panel, "Title", "Text");
         var rewardColor = Widgets.Image("Border", panel, Middle, new Vector2(0f, 90f), new Vector2(580f), Color.White, ImageShape.Ellipse);
         rewardColor.RaycastTarget = false;
@@ -266,7 +266,7 @@ internal static class SkinsScreenObjects
         var watch = UiKit.BigButton("Watch", panel, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 150f), "FREE", UiTheme.Green, "video");
         var rewarded = LevelEndObjects.Rewarded(watch);
         var close = UiKit.IconButton("Close", panel, Vector2.One, new Vector2(36f, 36f), 124f, "close", UiTheme.Pink).Button;
-        var noThanks = Widgets.Rect("No Thanks", popup.content.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(500f, 110f));
+        var noThanks = Widgets.Rect("No Thanks", popup.Content.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(500f, 110f));
         var noThanksGroup = noThanks.GameObject.AddComponent<CanvasGroup>();
         var label = UiKit.Label("Label", noThanks.Transform, Middle, Vector2.Zero, new Vector2(500f, 100f), "NO THANKS", UiTheme.BodyFont);
         label.RaycastTarget = true;

@@ -26,7 +26,7 @@ internal static class SlotMachineObjects
         var gather = BuildGatherPanel(canvas);
 
         var screen = UiKit.Popup<SlotMachineScreen>("SlotMachineScreen", canvas, new Vector2(960f, 1320f), "LUCKY SPIN", withClose: false);
-        var panel = screen.panel.Transform;
+        var panel = screen.Panel.Transform;
 
         // The machine's cabinet around the reels, with a window the reels scroll behind.
         var cabinet = UiKit.Panel("Cabinet", panel, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 620f), MachineFace, MachineRim);

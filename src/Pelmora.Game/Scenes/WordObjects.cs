@@ -71,7 +71,7 @@ internal static class WordObjects
     public static WordsClaimPopup BuildClaimPopup(Transform canvas)
     {
         var popup = UiKit.Popup<WordsClaimPopup>("WordsClaimPopup", canvas, new Vector2(900f, 1280f), "WORD COMPLETE!", withClose: false);
-        var panel = popup.panel.Transform;
+        var panel = popup.Panel.Transform;
         var gemSprite = UiKit.Art("gem", 220f);
 
         var (topRewardImage, topRewardText) = KeyObjects.TopReward(panel, new Vector2(0f, 400f));

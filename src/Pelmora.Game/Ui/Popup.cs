@@ -16,11 +16,11 @@ namespace Pelmora.Game.Ui;
 /// </summary>
 public abstract class Popup : Neuron, IFrontLayer
 {
-    // Set by the builder.
-    public GameObject content = null!;
-    public Image backdrop = null!;
-    public RectTransform panel = null!;
-    public CanvasGroup group = null!;
+    // The frame the kit built, kept by Attach.
+    public GameObject Content { get; private set; } = null!;
+    public Image Backdrop { get; private set; } = null!;
+    public RectTransform Panel { get; private set; } = null!;
+    public CanvasGroup Group { get; private set; } = null!;
 
     private Button? closeButton;
     private bool attached;
@@ -69,10 +69,10 @@ public abstract class Popup : Neuron, IFrontLayer
     /// <summary>Connects the built parts and hides them; called once by the builder.</summary>
     public void Attach(GameObject contentObject, Image backdropImage, RectTransform panelRect, CanvasGroup contentGroup)
     {
-        content = contentObject;
-        backdrop = backdropImage;
-        panel = panelRect;
-        group = contentGroup;
+        Content = contentObject;
+        Backdrop = backdropImage;
+        Panel = panelRect;
+        Group = contentGroup;
         attached = true;
         Progress = 0f;
         State = Visibility.Hidden;
@@ -83,7 +83,7 @@ public abstract class Popup : Neuron, IFrontLayer
     {
         if (State == Visibility.Visible) return;
         State = Visibility.Visible;
-        if (attached) content.SetActive(true);
+        if (attached) Content.SetActive(true);
         Apply();
         PopIn();
     }
@@ -138,9 +138,9 @@ public abstract class Popup : Neuron, IFrontLayer
     /// <summary>Draws a progress value; the default darkens the backdrop and springs the panel.</summary>
     protected virtual void OnProgress(float progress)
     {
-        backdrop.Color = backdrop.Color.WithAlpha(UiTheme.BackdropOpacity * progress);
+        Backdrop.Color = Backdrop.Color.WithAlpha(UiTheme.BackdropOpacity * progress);
         var scale = Animatronic.Value.MagicalSinus(progress);
-        panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     protected override void Awake()
@@ -168,9 +168,9 @@ public abstract class Popup : Neuron, IFrontLayer
     private void Apply()
     {
         if (!attached) return;
-        group.Interactable = State == Visibility.Visible;
+        Group.Interactable = State == Visibility.Visible;
         OnProgress(Progress);
-        if (Progress <= 0f && State == Visibility.Hidden && !StaysActiveWhenHidden) content.SetActive(false);
+        if (Progress <= 0f && State == Visibility.Hidden && !StaysActiveWhenHidden) Content.SetActive(false);
     }
 }
 

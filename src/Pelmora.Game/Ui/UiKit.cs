@@ -214,7 +214,7 @@ public static class UiKit
     /// <summary>
     /// A popup of type <typeparamref name="T"/>: a full-screen backdrop and a panel of the given size in the
     /// middle, with an optional title ribbon and close button. The popup starts hidden; content goes in
-    /// <see cref="Popup.panel"/>.
+    /// <see cref="Popup.Panel"/>.
     /// </summary>
     public static T Popup<T>(string name, Transform parent, Vector2 panelSize, string? title = null, bool withClose = true,
         Vector2? panelPosition = null) where T : Popup, new()

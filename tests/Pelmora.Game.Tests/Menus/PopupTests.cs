@@ -31,33 +31,33 @@ public sealed class PopupTests : GameTest
     {
         var popup = Build();
         Frames(3);
-        Assert.False(popup.content.ActiveSelf);
+        Assert.False(popup.Content.ActiveSelf);
         Assert.False(popup.IsOpen);
         Assert.Null(FrontLayers.Front);
 
         popup.Show();
         Assert.Equal(1, popup.PopIns);
-        Assert.True(popup.content.ActiveSelf);
+        Assert.True(popup.Content.ActiveSelf);
         Assert.Same(popup, FrontLayers.Front);
         Frames(15);
         Assert.Equal(0.5f, popup.Progress, 3);
-        Assert.Equal(0.875f * 0.5f, popup.backdrop.Color.A, 3);
-        Assert.Equal(Animatronic.Value.MagicalSinus(0.5f), popup.panel.Transform.LocalScale.X, 3);
+        Assert.Equal(0.875f * 0.5f, popup.Backdrop.Color.A, 3);
+        Assert.Equal(Animatronic.Value.MagicalSinus(0.5f), popup.Panel.Transform.LocalScale.X, 3);
         Assert.False(popup.IsFullyShown);
         Frames(15);
         Assert.True(popup.IsFullyShown);
-        Assert.Equal(0.875f, popup.backdrop.Color.A, 3);
-        Assert.Equal(1f, popup.panel.Transform.LocalScale.X, 3);
+        Assert.Equal(0.875f, popup.Backdrop.Color.A, 3);
+        Assert.Equal(1f, popup.Panel.Transform.LocalScale.X, 3);
 
         popup.Hide();
         Assert.Equal(1, popup.PopOuts);
         Assert.False(popup.IsOpen);
-        Assert.False(popup.group.Interactable);
+        Assert.False(popup.Group.Interactable);
         Frames(29);
-        Assert.True(popup.content.ActiveSelf, "still fading out");
+        Assert.True(popup.Content.ActiveSelf, "still fading out");
         Frames(1);
         Assert.Equal(0f, popup.Progress);
-        Assert.False(popup.content.ActiveSelf);
+        Assert.False(popup.Content.ActiveSelf);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class PopupTests : GameTest
         var popup = Build();
         popup.Show();
         Frames(40);
-        Assert.Same(popup.backdrop.GameObject, InterfaceSystem.Raycast(new Vector2(20f, 20f)));
+        Assert.Same(popup.Backdrop.GameObject, InterfaceSystem.Raycast(new Vector2(20f, 20f)));
         popup.Hide();
         Frames(40);
         Assert.Same(behind.GameObject, InterfaceSystem.Raycast(new Vector2(20f, 20f)));

@@ -50,7 +50,7 @@ public sealed class MissionsPanelTests : GameTest
         Frames(15);
         Assert.Equal(0.5f, panel.Progress, 3);
         Assert.Equal(0.5f - MathF.Cos(MathF.PI * 0.5f) / 2f, panel.Background.Alpha, 3);
-        Assert.Equal(Animatronic.Value.MagicalSinus(0.5f), panel.panel.Transform.LocalScale.X, 3);
+        Assert.Equal(Animatronic.Value.MagicalSinus(0.5f), panel.Panel.Transform.LocalScale.X, 3);
         Frames(15);
         Assert.True(panel.IsFullyShown);
         Assert.Equal(1f, panel.Background.Alpha, 3);
@@ -58,20 +58,20 @@ public sealed class MissionsPanelTests : GameTest
         // A finished mission announced while the panel is up leaves it standing.
         MissionsPanel.Show();
         Frames(1);
-        Assert.Equal(1f, panel.panel.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, panel.Panel.Transform.LocalScale.X, 3);
 
         MissionsPanel.Hide();
         Assert.False(panel.IsOpen);
         Assert.False(panel.Background.BlocksRaycasts);
-        Assert.False(panel.group.BlocksRaycasts, "the fading panel lets a press through to the menu");
+        Assert.False(panel.Group.BlocksRaycasts, "the fading panel lets a press through to the menu");
         Frames(9);
         Assert.Equal(0.7f, panel.Progress, 3);
         Assert.Equal(0.5f - MathF.Cos(MathF.PI * 0.7f) / 2f, panel.Background.Alpha, 3);
         Frames(21);
         Assert.Equal(0f, panel.Progress);
         Assert.Equal(0f, panel.Background.Alpha);
-        Assert.Equal(0f, panel.panel.Transform.LocalScale.X);
-        Assert.True(panel.content.ActiveSelf, "the rows stay awake, only invisible");
+        Assert.Equal(0f, panel.Panel.Transform.LocalScale.X);
+        Assert.True(panel.Content.ActiveSelf, "the rows stay awake, only invisible");
     }
 
     [Fact]

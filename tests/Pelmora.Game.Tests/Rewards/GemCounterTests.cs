@@ -93,7 +93,7 @@ public sealed class GemCounterTests : RewardsTest
         Press(GemShop.Instance.ShopCloseButton);
         RunSeconds(1f);
         Assert.Equal(0f, Counter.SlidePosition);
-        Assert.False(GemShop.Instance.content.ActiveSelf);
+        Assert.False(GemShop.Instance.Content.ActiveSelf);
     }
 
     [Fact]
