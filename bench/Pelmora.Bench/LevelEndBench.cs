@@ -21,12 +21,16 @@ namespace Pelmora.Bench;
 /// The level-end page in the real window: a level 2 is started and won at once, then every frame (update
 /// and drawing) is timed from the win until the page has settled, and the page is left standing to count
 /// what its steady frames allocate. Run under Xvfb: `xvfb-run -a dotnet run -c Release --project bench/Pelmora.Bench -- levelend`.
+/// The game's share of each frame is timed twice, by the wall clock and by the main thread's processor time, so
+/// that on a busy machine a frame that did work stands apart from one whose thread was taken away or waited.
 /// </summary>
 public static class LevelEndBench
 {
     private const float FrameBudgetMs = 1000f / 60f;
     private const int SteadyFrames = 600;
-    private const int MaxFrames = 60 * 60;
+    // Frames are as fast as the machine draws them, and the bot may take both refill videos in the chest room:
+    // back at the menu took up to 48 s of game time, more than 3600 frames.
+    private const int MaxFrames = 60 * 60 * 4;
 
     public static int Run(string[] args)
     {
@@ -120,6 +124,8 @@ public static class LevelEndBench
                     else if (Clock.Time > menuAt + 1f) phase = 5;
                     break;
             }
+            var collections = GC.CollectionCount(0);
+            var cpuStart = ThreadCpuClock.Milliseconds();
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = clock.Elapsed.TotalMilliseconds;
             Device.ScreenWidth = window.Width;
@@ -127,12 +133,14 @@ public static class LevelEndBench
             game.Frame(window.FrameSeconds);
             RenderSystem.BuildFrame(frame);
             var gameMs = clock.Elapsed.TotalMilliseconds - start;
+            var gameCpuMs = ThreadCpuClock.Milliseconds() - cpuStart;
+            var collected = GC.CollectionCount(0) != collections;
             var gameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             renderer.Render(frame);
             var ms = clock.Elapsed.TotalMilliseconds - start;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (phase == 1 && Clock.Time > 1.5f + Controller.START_ANIMATION_SECONDS - 2f) before2.Add(ms);
-            if (phase >= 2) share.Add(Stage(), Clock.Time - wonAt, gameMs);
+            if (phase >= 2) share.Add(Stage(), Clock.Time - wonAt, gameMs, gameCpuMs, collected);
             if (phase == 2)
             {
                 opening.Add(ms);
@@ -151,7 +159,7 @@ public static class LevelEndBench
         }
         if (phase < 5)
         {
-            Console.Error.WriteLine($"the page never settled (phase {phase})");
+            Console.Error.WriteLine($"the page never settled (phase {phase}, {Stage()} in front {Clock.Time - wonAt:F1} s after the win)");
             return 1;
         }
         Console.WriteLine($"window {window.Width}x{window.Height}, multiplier bar {(multiplier ? "on" : "off")}, {(keys ? "three keys: the chest room opens, the bot presses from the win on" : "the page left standing, then the bot presses")}");
@@ -183,33 +191,44 @@ public static class LevelEndBench
         return "win and transitions";
     }
 
-    /// <summary>The game's own share of each frame (update and render list, not the drawing), by stage, from the win to the menu.</summary>
+    /// <summary>
+    /// The game's own share of each frame (update and render list, not the drawing), by stage, from the win to the
+    /// menu: wall clock and main-thread processor time. The processor time leaves out what the physics workers do
+    /// while the main thread waits for them, and the scheduler's pauses; a collection of the young generation is
+    /// the main thread's own work and is marked.
+    /// </summary>
     private sealed class GameShare
     {
         private const double BudgetMs = 4.0;
-        private readonly Dictionary<string, List<double>> byStage = new();
-        private readonly List<(string Stage, float At, double Ms)> over = new();
+        private readonly Dictionary<string, (List<double> Wall, List<double> Cpu)> byStage = new();
+        private readonly List<(string Stage, float At, double Ms, double CpuMs, bool Collected)> over = new();
 
-        public void Add(string stage, float at, double ms)
+        public void Add(string stage, float at, double ms, double cpuMs, bool collected)
         {
-            if (!byStage.TryGetValue(stage, out var list)) byStage[stage] = list = new List<double>();
-            list.Add(ms);
-            if (ms > BudgetMs) over.Add((stage, at, ms));
+            if (!byStage.TryGetValue(stage, out var lists)) byStage[stage] = lists = (new List<double>(), new List<double>());
+            lists.Wall.Add(ms);
+            lists.Cpu.Add(cpuMs);
+            if (ms > BudgetMs || cpuMs > BudgetMs) over.Add((stage, at, ms, cpuMs, collected));
         }
 
         public void Print()
         {
-            Console.WriteLine("game's share of the frame (update + render list) from the win back to the menu:");
-            foreach (var (stage, list) in byStage)
-            {
-                var sorted = list.ToArray();
-                Array.Sort(sorted);
+            Console.WriteLine("game's share of the frame (update + render list) from the win back to the menu, wall clock | main thread's processor time:");
+            foreach (var (stage, (wall, cpu)) in byStage)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {stage}: {wall.Count} frames, {Summary(wall)} | {Summary(cpu)}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {over.Count(o => o.Ms > BudgetMs)} frame(s) over {BudgetMs:F0} ms by the wall clock, {over.Count(o => o.CpuMs > BudgetMs)} by processor time"));
+            foreach (var (stage, at, ms, cpuMs, collected) in over)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {stage}: {sorted.Length} frames, median {sorted[sorted.Length / 2]:F2} ms, p99 {sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]:F2} ms, worst {sorted[^1]:F2} ms"));
-            }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {over.Count} frame(s) over {BudgetMs:F0} ms"));
-            foreach (var (stage, at, ms) in over)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {at:F2} s after the win ({stage}): {ms:F2} ms"));
+                    $"    {at:F2} s after the win ({stage}): {ms:F2} ms, processor {cpuMs:F2} ms{(collected ? ", a young-generation collection" : "")}"));
+        }
+
+        private static string Summary(List<double> values)
+        {
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return string.Create(CultureInfo.InvariantCulture,
+                $"median {sorted[sorted.Length / 2]:F2} ms, p99 {sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]:F2} ms, worst {sorted[^1]:F2} ms");
         }
     }
 
