@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Game.Core;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -31,6 +32,10 @@ public sealed class CenterText : Singleton<CenterText>
     private Action? onFinished;
     private bool showing;
 
+    // The last message filled with a number: the extra balls are shown in play, so their text is made
+    // while the level is built and kept.
+    private (string Format, int Value, string Text)? filled;
+
     /// <summary>True from <see cref="Play"/> until the clip has ended.</summary>
     public bool IsShowing => showing;
 
@@ -48,6 +53,11 @@ public sealed class CenterText : Singleton<CenterText>
         }
         onStarted?.Invoke();
         onFinished?.Invoke();
+    }
+
+    protected override void OnRefresh(Level level)
+    {
+        if (EXTRA_BALLS < texts.Length && ZGSDKWrapper.EXTRA_BALLS_PER_RV > 0) Filled(texts[EXTRA_BALLS], ZGSDKWrapper.EXTRA_BALLS_PER_RV);
     }
 
     protected override void Start()
@@ -69,7 +79,7 @@ public sealed class CenterText : Singleton<CenterText>
         if (text != null && index >= 0 && index < texts.Length)
         {
             var format = texts[index];
-            text.Value = additionalValue > 0 ? format.Replace("{0}", additionalValue.ToString(CultureInfo.InvariantCulture)) : format;
+            text.Value = additionalValue > 0 ? Filled(format, additionalValue) : format;
             if (index < colors.Length) text.Label.Color = colors[index];
             text.GameObject.SetActive(true);
         }
@@ -83,6 +93,14 @@ public sealed class CenterText : Singleton<CenterText>
         showing = false;
         text?.GameObject.SetActive(false);
         Finish();
+    }
+
+    private string Filled(string format, int value)
+    {
+        if (filled is { } last && ReferenceEquals(last.Format, format) && last.Value == value) return last.Text;
+        var text = format.Replace("{0}", value.ToString(CultureInfo.InvariantCulture));
+        filled = (format, value, text);
+        return text;
     }
 
     private void Finish()
