@@ -77,9 +77,10 @@ public sealed class ZephraSdk : IDisposable
         Privacy.Tick();
     }
 
-    /// <summary>Stops being <see cref="Current"/>; a kit made without <see cref="Start"/> never was, and needs no run to end.</summary>
+    /// <summary>Closes the analytics file and stops being <see cref="Current"/>; a kit made without <see cref="Start"/> never was, and needs no run to end.</summary>
     public void Dispose()
     {
+        Analytics.Dispose();
         if (!started) return;
         var run = Run;
         if (run.current == this) run.current = null;

@@ -34,6 +34,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         scene = new SceneRenderer();
         font = RaylibFont.Load(fontAtlases.GetAwaiter().GetResult());
         ui = new InterfacePainter(font, sprites);
+        NativeBindings.BindDrawing();
     }
 
     /// <summary>Text sizes as this renderer draws them.</summary>

@@ -63,6 +63,9 @@ public abstract class Component
     public DelayedCall Invoke(Action action, float delaySeconds, bool unscaled = false) =>
         DelayedCalls.Schedule(action, delaySeconds, unscaled, this);
 
+    /// <summary>Schedules a call made once (with this component as its owner) after the delay; see <see cref="DelayedCall"/>.</summary>
+    public DelayedCall Invoke(DelayedCall call, float delaySeconds) => DelayedCalls.Schedule(call, delaySeconds);
+
     public void CancelInvokes() => DelayedCalls.CancelAll(this);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

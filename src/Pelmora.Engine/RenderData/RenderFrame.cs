@@ -10,7 +10,9 @@ public sealed class RenderFrame
 {
     public List<CameraView> Cameras { get; } = new();
     public List<DrawItem> Items { get; } = new();
-    public List<Particle> Particles { get; } = new();
+    // Made with room: particles come and go on a steady screen (a sparkle on the menu), and the first few
+    // would otherwise grow the list there.
+    public List<Particle> Particles { get; } = new(256);
 
     /// <summary>Interface commands in drawing order, over all cameras.</summary>
     public List<UiCommand> Interface { get; } = new();

@@ -13,9 +13,12 @@ namespace Pelmora.Game.Autoplay;
 /// </summary>
 internal sealed class RoundTrips
 {
+    // Records kept for reuse, a few made up front: the bot answers offers in play too.
+    private const int SparePresses = 4;
+
     private sealed class Press
     {
-        public readonly List<Button> offered = new();
+        public readonly List<Button> offered = new(8);
         public IFrontLayer layer = null!;
         public Button button = null!;
         public bool covered;
@@ -23,6 +26,12 @@ internal sealed class RoundTrips
 
     private readonly List<Press> presses = new();
     private readonly HashSet<Button> wentRound = new();
+    private readonly Stack<Press> spare = new(SparePresses);
+
+    public RoundTrips()
+    {
+        for (var k = 0; k < SparePresses; k++) spare.Push(new Press());
+    }
 
     /// <summary>Notes what is in front now: a layer with a press that is open behind another is covered.</summary>
     public void Look(IFrontLayer front)
@@ -30,7 +39,7 @@ internal sealed class RoundTrips
         for (var k = presses.Count - 1; k >= 0; k--)
         {
             var press = presses[k];
-            if (!press.layer.IsOpen) presses.RemoveAt(k);
+            if (!press.layer.IsOpen) Release(k);
             else if (!ReferenceEquals(press.layer, front)) press.covered = true;
         }
     }
@@ -51,7 +60,8 @@ internal sealed class RoundTrips
         var press = Find(front);
         if (press == null)
         {
-            press = new Press { layer = front };
+            press = spare.Count > 0 ? spare.Pop() : new Press();
+            press.layer = front;
             presses.Add(press);
         }
         press.button = button;
@@ -62,8 +72,16 @@ internal sealed class RoundTrips
 
     public void Forget()
     {
-        presses.Clear();
+        for (var k = presses.Count - 1; k >= 0; k--) Release(k);
         wentRound.Clear();
+    }
+
+    private void Release(int index)
+    {
+        var press = presses[index];
+        presses.RemoveAt(index);
+        press.offered.Clear();
+        spare.Push(press);
     }
 
     private Press? Find(IFrontLayer front)

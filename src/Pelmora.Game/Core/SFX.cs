@@ -18,6 +18,9 @@ public sealed class SFX : Component
     /// <summary>Shortest time between two plays of one identifier, in game seconds.</summary>
     public const float REPLAY_INTERVAL = 0.05f;
 
+    // A first idle instance of an identifier makes its queue's room, not a sound ending in play.
+    private const int IDLE_QUEUE_ROOM = 4;
+
     // Repeated effects differ a little in pitch and level, so a volley does not sound like one sample. Its own
     // seed keeps the game's random draws (and so every seeded run) as they were.
     private const float PITCH_SPREAD = 0.06f;
@@ -42,7 +45,7 @@ public sealed class SFX : Component
     public bool playing;
 
     /// <summary>The sound bank, loaded on first use in a run.</summary>
-    public static SFXBank Bank => Run.bank ??= SFXBank.Load();
+    public static SFXBank Bank => Run.bank ?? LoadBank(Run);
 
     /// <summary>
     /// Plays the sound of an identifier. Does nothing when the remote switch for effects (or, with
@@ -74,6 +77,28 @@ public sealed class SFX : Component
         }
         instance.Begin(run, pitch);
         run.nextAllowedTime[sfxIdentifier] = now + instance.description.replayInterval;
+    }
+
+    /// <summary>
+    /// Makes the identifier's first instance now, unless it has one: an idle one in its queue, or its unique
+    /// one. Sounds first heard in play are prepared while the level is built, so their first play makes none.
+    /// </summary>
+    public static void Prepare(string sfxIdentifier)
+    {
+        if (string.IsNullOrEmpty(sfxIdentifier)) return;
+        var run = Run;
+        if (run.uniques.ContainsKey(sfxIdentifier) || run.pool.ContainsKey(sfxIdentifier)) return;
+        var description = Bank.Find(sfxIdentifier);
+        if (description == null) return;
+        var created = Create(description);
+        if (description.unique)
+        {
+            run.uniques[sfxIdentifier] = created;
+            return;
+        }
+        var idle = new Queue<SFX>(IDLE_QUEUE_ROOM);
+        idle.Enqueue(created);
+        run.pool[sfxIdentifier] = idle;
     }
 
     /// <summary>Stops the identifier's unique instance; sounds without one are not stopped by name.</summary>
@@ -130,8 +155,21 @@ public sealed class SFX : Component
         if (description == null) return null;
         var created = Create(description);
         if (description.unique) run.uniques[identifier] = created;
-        else run.pool[identifier] = new Queue<SFX>();
+        else run.pool[identifier] = new Queue<SFX>(IDLE_QUEUE_ROOM);
         return created;
+    }
+
+    // The counts by identifier get room for every sound of the bank, so a sound first heard in play grows none.
+    private static SFXBank LoadBank(State run)
+    {
+        var bank = SFXBank.Load();
+        var sounds = bank.items.Length;
+        run.pool.EnsureCapacity(sounds);
+        run.actives.EnsureCapacity(sounds);
+        run.uniques.EnsureCapacity(sounds);
+        run.nextAllowedTime.EnsureCapacity(sounds);
+        run.bank = bank;
+        return bank;
     }
 
     private static SFX Create(SFXDescription description)

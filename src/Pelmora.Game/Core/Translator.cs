@@ -20,6 +20,9 @@ public static partial class Translator
 {
     private const int SHOWN_TEXTS_KEPT = 512;
 
+    // Texts up to this long are lowered into a key on the stack.
+    private const int STACK_KEY_LENGTH = 256;
+
     // This run's dictionary, what it showed, and what the run asks of the translator; owned by the session.
     // Each run reads its own dictionary: a run may override the "language" text.
     private sealed class State
@@ -27,7 +30,8 @@ public static partial class Translator
         public readonly Dictionary<string, string> traductions = new(StringComparer.Ordinal);
 
         // What was shown for a text in the loaded language, bounded so ever-new texts (a clock) cannot grow it.
-        public readonly Dictionary<string, string> shownTexts = new(StringComparer.Ordinal);
+        // Made at its full size, so a label first shown in play grows nothing.
+        public readonly Dictionary<string, string> shownTexts = new(SHOWN_TEXTS_KEPT, StringComparer.Ordinal);
         public readonly TranslatorSettings settings = new();
         public bool loaded;
         public bool hasTranslations;
@@ -86,14 +90,23 @@ public static partial class Translator
 
     private static string LookUp(State run, string baseText)
     {
-        var key = baseText.ToLowerInvariant();
+        // The key is the text in lower case, looked up as characters: a text without numbers makes no key text.
+        Span<char> lowered = baseText.Length <= STACK_KEY_LENGTH ? stackalloc char[baseText.Length] : new char[baseText.Length];
+        baseText.AsSpan().ToLowerInvariant(lowered);
         var upper = IsAllUpper(baseText);
         // English entries only say the text is known: it is shown as the game wrote it, its own case kept.
         var asWritten = run.loadedLanguage == ENGLISH;
-        if (run.traductions.TryGetValue(key, out var direct)) return asWritten ? baseText : upper ? InCapitals(run, direct) : direct;
+        if (run.traductions.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(lowered, out var direct))
+            return asWritten ? baseText : upper ? InCapitals(run, direct) : direct;
+        if (!NumberRuns().IsMatch(lowered))
+        {
+            if (run.settings.Strict) run.settings.Misses.Add(lowered.ToString(), baseText, run.loadedLanguage);
+            return baseText;
+        }
 
+        var key = lowered.ToString();
         var runs = NumberRuns().Matches(key);
-        if (runs.Count > 0) key = WithPlaceholders(key, runs);
+        key = WithPlaceholders(key, runs);
         if (!run.traductions.TryGetValue(key, out var translation))
         {
             if (run.settings.Strict) run.settings.Misses.Add(key, baseText, run.loadedLanguage);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Game.Core;
+using Pelmora.Game.Core.Tuning;
 
 namespace Pelmora.Game.Gameplay;
 
@@ -9,7 +10,7 @@ namespace Pelmora.Game.Gameplay;
 /// The big animated message in the middle of the screen: the last ball, the win, the loss and the extra
 /// balls of a continue. One message at a time; a new one cuts the running one short.
 /// </summary>
-public sealed class CenterText : Singleton<CenterText>
+public sealed class CenterText : Singleton<CenterText>, IRefreshListener
 {
     public const int LAST_BALL = 0;
     public const int LEVEL_LOST = 1;
@@ -39,6 +40,10 @@ public sealed class CenterText : Singleton<CenterText>
     private Action? onFinished;
     private bool showing;
 
+    // The last message filled with a number: the extra balls are shown in play, so their text is made
+    // while the level is built and kept.
+    private (string Format, int Value, string Text)? filled;
+
     /// <summary>True from <see cref="Play"/> until the clip has ended.</summary>
     public bool IsShowing => showing;
 
@@ -56,6 +61,11 @@ public sealed class CenterText : Singleton<CenterText>
         }
         onStarted?.Invoke();
         onFinished?.Invoke();
+    }
+
+    void IRefreshListener.OnRefresh(Level level)
+    {
+        if (EXTRA_BALLS < texts.Length && ZGSDKWrapper.EXTRA_BALLS_PER_RV > 0) Filled(texts[EXTRA_BALLS], ZGSDKWrapper.EXTRA_BALLS_PER_RV);
     }
 
     protected override void Start()
@@ -77,7 +87,7 @@ public sealed class CenterText : Singleton<CenterText>
         if (Text != null && index >= 0 && index < texts.Length)
         {
             var format = texts[index];
-            Text.Value = additionalValue > 0 ? format.Replace("{0}", additionalValue.ToString(CultureInfo.InvariantCulture)) : format;
+            Text.Value = additionalValue > 0 ? Filled(format, additionalValue) : format;
             if (index < colors.Length) Text.Label.Color = colors[index];
             Text.GameObject.SetActive(true);
         }
@@ -91,6 +101,14 @@ public sealed class CenterText : Singleton<CenterText>
         showing = false;
         Text?.GameObject.SetActive(false);
         Finish();
+    }
+
+    private string Filled(string format, int value)
+    {
+        if (filled is { } last && ReferenceEquals(last.Format, format) && last.Value == value) return last.Text;
+        var text = format.Replace("{0}", value.ToString(CultureInfo.InvariantCulture));
+        filled = (format, value, text);
+        return text;
     }
 
     private void Finish()

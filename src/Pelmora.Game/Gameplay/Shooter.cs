@@ -75,7 +75,7 @@ public sealed partial class Shooter : Singleton<Shooter>, IRefreshListener, IBal
     private Material normalMaterial = null!;
     private Action onChronoEnded = null!;
     private Action<bool> onContinueDecided = null!;
-    private Action play3Balls = null!;
+    private DelayedCall play3Balls = null!;
 
     private bool isMagic;
     private int currentColor;
@@ -124,7 +124,7 @@ public sealed partial class Shooter : Singleton<Shooter>, IRefreshListener, IBal
         normalMaterial = ballMeshRenderer.Material ?? throw new InvalidOperationException("The loaded ball needs a material.");
         onChronoEnded = OnChronoEnded;
         onContinueDecided = OnContinueDecided;
-        play3Balls = Play3Balls;
+        play3Balls = new DelayedCall(Play3Balls, this);
         Enabled = false;
 
         Pivot.AnticipateShootHandler = AnticipateShoot;

@@ -14,6 +14,10 @@ public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>, IRefreshLi
 {
     public const string CLICK_SOUND = "ui_click";
     public const string THROW_SOUND = "ball_throw";
+    public const string FALL_SHORT_SOUND = "block_fall_short";
+    public const string FALL_MEDIUM_1_SOUND = "block_fall_medium_1";
+    public const string FALL_MEDIUM_2_SOUND = "block_fall_medium_2";
+    public const string FALL_LONG_SOUND = "block_fall_long";
 
     private static readonly Action playClick = PlayClick;
     private static readonly Predicate<Button> isGone = b => b.IsDestroyed;
@@ -50,6 +54,12 @@ public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>, IRefreshLi
             if (buttons.Add(button)) button.OnClick.AddListener(playClick);
         }
         found.Clear();
+        // Falls are first heard in play: their sounds are made ready while the level is built.
+        SFX.Prepare(THROW_SOUND);
+        SFX.Prepare(FALL_SHORT_SOUND);
+        SFX.Prepare(FALL_MEDIUM_1_SOUND);
+        SFX.Prepare(FALL_MEDIUM_2_SOUND);
+        SFX.Prepare(FALL_LONG_SOUND);
     }
 
     void IBallShotListener.OnBallShot(Vector3 destination, Block? target) => SFX.Play(THROW_SOUND);
@@ -81,10 +91,10 @@ public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>, IRefreshLi
     {
         var t = blockFallThresholds;
         if (t.Length < 4 || count < t[0]) return null;
-        if (count < t[1]) return "block_fall_short";
-        if (count < t[2]) return "block_fall_medium_1";
-        if (count < t[3]) return "block_fall_medium_2";
-        return "block_fall_long";
+        if (count < t[1]) return FALL_SHORT_SOUND;
+        if (count < t[2]) return FALL_MEDIUM_1_SOUND;
+        if (count < t[3]) return FALL_MEDIUM_2_SOUND;
+        return FALL_LONG_SOUND;
     }
 
     private void CollectButtons(Scene scene)

@@ -29,7 +29,7 @@ public sealed class TowerPickupMotion : Component
     public const int BURST_PARTICLES = 24;
 
     private readonly Animatronic.Value grow;
-    private readonly Action shrink;
+    private readonly DelayedCall shrink;
     private TowerPickupKind kind = null!;
     private IRecyclable owner = null!;
     private Rigidbody trigger = null!;
@@ -42,7 +42,7 @@ public sealed class TowerPickupMotion : Component
     public TowerPickupMotion()
     {
         grow = new Animatronic.Value(GROW_SPEED, Animatronic.Value.LerpType.MagicalSinus, OnGrow);
-        shrink = Shrink;
+        shrink = new DelayedCall(Shrink, this);
     }
 
     public MeshRenderer Model { get; private set; } = null!;

@@ -20,6 +20,8 @@ public sealed class MissionWatcher : Essential<MissionWatcher>, IBallShotListene
     public const int FEW_DELAYED_FALLS = 5;
     public const int MANY_DELAYED_FALLS = 10;
 
+    private const int StackWindow = 16;
+
     // This run's shot and level tracking, owned by the session.
     private sealed class State
     {
@@ -168,7 +170,8 @@ public sealed class MissionWatcher : Essential<MissionWatcher>, IBallShotListene
     public static int DelayAfterShot(List<float> times, int blocks)
     {
         if (times.Count < blocks) return -1;
-        var latest = new float[blocks];
+        // Measured after every shot, so the window lives on the stack (the missions ask for 5 and 10).
+        Span<float> latest = blocks <= StackWindow ? stackalloc float[blocks] : new float[blocks];
         var kept = 0;
         // The blocks largest times, kept in a small sorted window, so no sort of the whole list is needed.
         for (var k = 0; k < times.Count; k++)

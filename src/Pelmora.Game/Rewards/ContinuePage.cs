@@ -36,8 +36,10 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer, IRefres
     private bool continued;
     private Animatronic.Value anim = null!;
     private Animatronic.Value fadeAnim = null!;
-    private DelayedCall? pendingNoThanks;
-    private Action showNoThanks = null!;
+    private readonly DelayedCall showNoThanks;
+    private int extraBallsShown = -1;
+
+    public ContinuePage() => showNoThanks = new DelayedCall(ShowNoThanks, this);
 
     public bool IsOpen => page.ActiveSelf && onFinished != null;
 
@@ -66,7 +68,6 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer, IRefres
         continueButton = parts.ContinueButton;
         noThanksButton = parts.NoThanksButton;
         noThanksText = parts.NoThanksText;
-        showNoThanks = ShowNoThanks;
         continueButton.SetCallback(PLACEMENT, RVViewed);
         noThanksButton.OnClick.AddListener(Abort);
         anim = new Animatronic.Value(2f, Animatronic.Value.LerpType.MagicalSinus, OnAnim);
@@ -90,11 +91,7 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer, IRefres
         choices.Add(noThanksButton);
     }
 
-    public void ShowNoThanks()
-    {
-        pendingNoThanks = null;
-        fadeAnim.PlayForward(false);
-    }
+    public void ShowNoThanks() => fadeAnim.PlayForward(false);
 
     public void RVViewed(bool viewed)
     {
@@ -110,13 +107,16 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer, IRefres
 
     public void Hide()
     {
-        pendingNoThanks?.Cancel();
-        pendingNoThanks = null;
+        showNoThanks.Cancel();
         page.SetActive(false);
         onFinished = null;
     }
 
-    void IRefreshListener.OnRefresh(Level level) => continued = false;
+    void IRefreshListener.OnRefresh(Level level)
+    {
+        continued = false;
+        ShowExtraBalls(ZGSDKWrapper.EXTRA_BALLS_PER_RV);
+    }
 
     protected override void OnDestroy()
     {
@@ -129,14 +129,22 @@ public sealed class ContinuePage : Singleton<ContinuePage>, IFrontLayer, IRefres
         if (continued) return false;
         SFX.Play("swish");
         onFinished = finished;
-        extraBallsText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", ZGSDKWrapper.EXTRA_BALLS_PER_RV);
+        ShowExtraBalls(ZGSDKWrapper.EXTRA_BALLS_PER_RV);
         page.SetActive(true);
         anim.PlayForward(false);
         noThanksText.Color = Color.White.WithAlpha(0f);
         continued = true;
         continueButton.Show();
-        pendingNoThanks = Invoke(showNoThanks, NO_THANKS_DELAY);
+        Invoke(showNoThanks, NO_THANKS_DELAY);
         return true;
+    }
+
+    // The offer's count is written while the level is built, and again on opening only if the remote value changed: the page opens in play.
+    private void ShowExtraBalls(int count)
+    {
+        if (count == extraBallsShown) return;
+        extraBallsShown = count;
+        extraBallsText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", count);
     }
 
     private void OnAnim(float value) => continueRect.Transform.LocalScale = new Vector3(value, value, 1f);

@@ -13,6 +13,7 @@ public sealed class Key : Component, IRecyclable, ITowerPickup
 {
     public const float COLLECTED_ROTATION_SPEED = TowerPickupMotion.COLLECTED_ROTATION_SPEED;
     public const float SHRINK_DELAY = 1f;
+    public const string COLLECT_SOUND = "key";
     public const float SPARKLE_INTERVAL = 0.12f;
 
     private static readonly TowerPickupKind Kind = new(nameof(Key), BallPickups.KEY_TAG, "key", PickupModels.KeyGold, SHRINK_DELAY, SPARKLE_INTERVAL);
@@ -62,7 +63,7 @@ public sealed class Key : Component, IRecyclable, ITowerPickup
     {
         if (!motion.Collect()) return;
         KeyCounter.pendingKey = true;
-        SFX.Play("key");
+        SFX.Play(COLLECT_SOUND);
     }
 
     public void Kill()
@@ -75,7 +76,12 @@ public sealed class Key : Component, IRecyclable, ITowerPickup
         run.storage.Push(this);
     }
 
-    private static Key TakeForTower() => GetOne();
+    // Keys are placed while the level is built: the sound of taking one is made ready then.
+    private static Key TakeForTower()
+    {
+        SFX.Prepare(COLLECT_SOUND);
+        return GetOne();
+    }
 
     private static void ConsumeHit(GameObject pickup) => pickup.GetComponent<Key>()?.Consume();
 

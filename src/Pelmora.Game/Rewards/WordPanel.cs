@@ -31,9 +31,7 @@ public sealed class WordPanel : Singleton<WordPanel>
     public const float IDLE_SECONDS = 2f;
     public const float HIDE_SECONDS = 0.5f;
 
-    private static readonly WaitSeconds showDelay = new(SHOW_DELAY);
     private static readonly WaitSeconds letterStep = new(LETTER_STEP);
-    private static readonly WaitSeconds hideTime = new(HIDE_SECONDS);
 
     /// <summary>The current word was completed in this run and its reward has not been offered yet.</summary>
     public static bool shouldReward
@@ -68,9 +66,13 @@ public sealed class WordPanel : Singleton<WordPanel>
     public int currentWordIndex;
     public string currentWord = "";
 
-    private readonly Queue<char> pendingLetters = new();
+    // A word has at most a letter per slot to collect, so the queue never grows in play.
+    private readonly Queue<char> pendingLetters = new(SLOT_COUNT);
     private readonly List<char> letterSampler = new();
+    private readonly WordRecords records = new();
     private readonly Animatronic.Value grow;
+    private Routine? showing;
+    private float fillFrom;
     private bool isShowing;
 
     public WordPanel() => grow = new Animatronic.Value(GROW_SPEED, Animatronic.Value.LerpType.MagicalSinus, OnGrow);
@@ -138,8 +140,13 @@ public sealed class WordPanel : Singleton<WordPanel>
         pendingLetters.Enqueue(letter);
         if (isShowing) return;
         content.SetActive(true);
-        StopAllRoutines();
-        StartRoutine(ShowRoutine());
+        isShowing = true;
+        grow.PlayForward(false);
+        chestCap.Sprite = ChestModel.Picture(0f);
+        shine.Stop();
+        fillFrom = Clock.Time + SHOW_DELAY;
+        // The panel keeps one routine for its life, so a letter in play starts none.
+        if (showing is not { IsFinished: false }) showing = StartRoutine(Show());
     }
 
     /// <summary>True for an empty word, otherwise when every slot of the word is collected.</summary>
@@ -165,6 +172,7 @@ public sealed class WordPanel : Singleton<WordPanel>
             letters[p].SetCollected(used && saved[p] != '0', false);
         }
         layout(letters, Math.Min(currentWord.Length, slots));
+        records.Prepare(letters, currentWordIndex, Math.Min(currentWord.Length, slots));
     }
 
     /// <summary>The next word of the list, nothing collected; saved.</summary>
@@ -176,12 +184,7 @@ public sealed class WordPanel : Singleton<WordPanel>
         SetCurrentWord(record);
     }
 
-    public void SaveCurrentWord()
-    {
-        var flags = new char[letters.Length];
-        for (var p = 0; p < flags.Length; p++) flags[p] = letters[p].IsCollected ? '1' : '0';
-        Data.SetString(SAVE_KEY, new string(flags) + currentWordIndex.ToString(CultureInfo.InvariantCulture));
-    }
+    public void SaveCurrentWord() => Data.SetString(SAVE_KEY, records.Get(letters, currentWordIndex));
 
     /// <summary>The record's word number, when it has a flag per slot followed by a plain decimal number.</summary>
     public static bool TryParse(string saved, int slots, out int index)
@@ -193,41 +196,46 @@ public sealed class WordPanel : Singleton<WordPanel>
         return int.TryParse(saved.AsSpan(slots), NumberStyles.None, CultureInfo.InvariantCulture, out index);
     }
 
-    private IEnumerator ShowRoutine()
+    /// <summary>
+    /// Shown by <see cref="CollectLetter"/>: after the delay the letters go into their slots, a complete word
+    /// opens the lid, and the panel hides when no letter came for a while. Then it waits for the next letter;
+    /// one arriving while it hides shows it again.
+    /// </summary>
+    private IEnumerator Show()
     {
-        isShowing = true;
-        grow.PlayForward(false);
-        chestCap.Sprite = ChestModel.Picture(0f);
-        shine.Stop();
-        yield return showDelay;
         while (true)
         {
-            while (pendingLetters.Count > 0)
+            while (!isShowing || Clock.Time < fillFrom) yield return null;
+            while (true)
             {
-                if (Fill(pendingLetters.Dequeue())) yield return letterStep;
-            }
-            if (AllComplete() && currentWord.Length > 0)
-            {
-                shine.Emit(30);
-                for (var c = 0f; c < LID_SECONDS;)
+                while (pendingLetters.Count > 0)
                 {
-                    c = Math.Min(c + Clock.DeltaTime, LID_SECONDS);
-                    chestCap.Sprite = ChestModel.Picture(Animatronic.Value.MagicalSinus(4f * c));
+                    if (Fill(pendingLetters.Dequeue())) yield return letterStep;
+                }
+                if (AllComplete() && currentWord.Length > 0)
+                {
+                    shine.Emit(30);
+                    for (var c = 0f; c < LID_SECONDS;)
+                    {
+                        c = Math.Min(c + Clock.DeltaTime, LID_SECONDS);
+                        chestCap.Sprite = ChestModel.Picture(Animatronic.Value.MagicalSinus(4f * c));
+                        yield return null;
+                    }
+                }
+                var idle = 0f;
+                while (pendingLetters.Count == 0 && idle < IDLE_SECONDS)
+                {
+                    idle += Clock.DeltaTime;
                     yield return null;
                 }
+                if (pendingLetters.Count == 0) break;
             }
-            var idle = 0f;
-            while (pendingLetters.Count == 0 && idle < IDLE_SECONDS)
-            {
-                idle += Clock.DeltaTime;
-                yield return null;
-            }
-            if (pendingLetters.Count == 0) break;
+            isShowing = false;
+            grow.PlayBackward(false);
+            var hideAt = Clock.Time + HIDE_SECONDS;
+            while (!isShowing && Clock.Time < hideAt) yield return null;
+            if (!isShowing) content.SetActive(false);
         }
-        isShowing = false;
-        grow.PlayBackward(false);
-        yield return hideTime;
-        content.SetActive(false);
     }
 
     /// <summary>Puts a letter in the first missing slot that wants it; false when none does (not in the word, or a duplicate).</summary>

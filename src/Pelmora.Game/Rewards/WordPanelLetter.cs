@@ -28,6 +28,8 @@ public sealed class WordPanelLetter : Component
     private bool attached;
 
     public char letter;
+    // The letter as text, made when the letter is set rather than when it is collected in play.
+    private string letterText = "";
     private bool collected;
     private float hop = -1f;
 
@@ -72,7 +74,8 @@ public sealed class WordPanelLetter : Component
 
     private void Redraw()
     {
-        text.Value = !collected && DVR.LETTERS_WORD_HIDDEN != 0 ? HIDDEN : letter.ToString();
+        if (letterText.Length != 1 || letterText[0] != letter) letterText = letter.ToString();
+        text.Value = !collected && DVR.LETTERS_WORD_HIDDEN != 0 ? HIDDEN : letterText;
         text.Color = collected ? CollectedLabel : MissingLabel;
         tile.Color = collected ? CollectedTile : MissingTile;
     }

@@ -42,7 +42,7 @@ public sealed class Analytics : Essential<Analytics>, ILevelNumberListener
         public Cohort cohort;
         public string? firstVersion;
         public bool forcedCohort;
-        public string? lastEventSent;
+        public LastEvent lastEventSent;
         public bool networkAvailableSent;
         public bool networkUnavailableSent;
     }
@@ -62,7 +62,7 @@ public sealed class Analytics : Essential<Analytics>, ILevelNumberListener
     {
         if (eventName == null) return;
         var run = Run;
-        run.lastEventSent = eventName;
+        run.lastEventSent = LastEvent.Design(eventName);
         var sink = Sink;
         if (sink == null) return;
         sink.TrackDesignEvent(eventName, value);
@@ -74,13 +74,13 @@ public sealed class Analytics : Essential<Analytics>, ILevelNumberListener
 
     public static void SendProgressionEvent(ProgressionStatus status, string progression01, int score)
     {
-        Run.lastEventSent = string.Format(CultureInfo.InvariantCulture, "ProgressEvent:{0}:{1}", status, progression01);
+        Run.lastEventSent = LastEvent.Progression(status, progression01);
         Sink?.TrackProgressionEvent(status, progression01 ?? "", score);
     }
 
     public static void SendResourceEvent(ResourceFlowType flowType, string currency, float amount, string itemType, string itemID)
     {
-        Run.lastEventSent = string.Format(CultureInfo.InvariantCulture, "BusinessEvent:{0}:{1}:{2}", itemType, itemID, amount);
+        Run.lastEventSent = LastEvent.Business(itemType, itemID, amount);
         Sink?.TrackResourceEvent(flowType, currency ?? "", amount, itemType ?? "", itemID ?? "");
     }
 
@@ -227,9 +227,35 @@ public sealed class Analytics : Essential<Analytics>, ILevelNumberListener
 
     private static void SendLastSessionEvent()
     {
-        var last = Run.lastEventSent;
+        var last = Run.lastEventSent.Text();
         if (last == null || last.StartsWith(LAST_SESSION_EVENT_PREFIX, StringComparison.Ordinal)) return;
         SendDesignEvent(LAST_SESSION_EVENT_PREFIX + ":" + last);
+    }
+
+    /// <summary>The last event sent, kept as its parts: its text is made only when a session ends with it.</summary>
+    private readonly record struct LastEvent(string? Name, ProgressionStatus Status, string? Item, float Amount, LastEventKind Kind)
+    {
+        public static LastEvent Design(string name) => new(name, default, null, 0f, LastEventKind.Design);
+
+        public static LastEvent Progression(ProgressionStatus status, string? progression) => new(progression, status, null, 0f, LastEventKind.Progression);
+
+        public static LastEvent Business(string? itemType, string? itemId, float amount) => new(itemType, default, itemId, amount, LastEventKind.Business);
+
+        public string? Text() => Kind switch
+        {
+            LastEventKind.Design => Name,
+            LastEventKind.Progression => string.Format(CultureInfo.InvariantCulture, "ProgressEvent:{0}:{1}", Status, Name),
+            LastEventKind.Business => string.Format(CultureInfo.InvariantCulture, "BusinessEvent:{0}:{1}:{2}", Name, Item, Amount),
+            _ => null,
+        };
+    }
+
+    private enum LastEventKind
+    {
+        None,
+        Design,
+        Progression,
+        Business,
     }
 
     private static bool TryParseMember(string name, out Cohort member)

@@ -21,7 +21,8 @@ public sealed class Advertising
 
     private readonly AdOptions options;
     private readonly AdSlot[] slots;
-    private readonly Queue<PendingEvent> pending = new();
+    // Made with room: the first event (a banner loading on the menu) comes while the game runs.
+    private readonly Queue<PendingEvent> pending = new(8);
 
     internal Advertising(AdOptions options, Random random)
     {

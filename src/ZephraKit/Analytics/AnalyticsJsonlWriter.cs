@@ -1,56 +1,104 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 
 namespace ZephraKit;
 
-/// <summary>Appends each event as one JSON line. A failed write is reported once; later writes keep trying.</summary>
-internal sealed class AnalyticsJsonlWriter
+/// <summary>
+/// Appends each event as one JSON line. The file stays open between events and each line is made in one
+/// reused buffer and written straight through in one write, so an event sent from play makes no object and
+/// nothing waits in a buffer of ours. A failed write is reported once and closes the file; the next event
+/// opens it again.
+/// </summary>
+internal sealed class AnalyticsJsonlWriter : IDisposable
 {
-    private static readonly string[] kindNames =
+    private static readonly JsonEncodedText[] kindNames =
     [
-        "design", "progression", "resource", "error", "attribution", "level_started", "level_completed",
-        "level_failed", "main_menu_loaded", "gameplay_started", "tutorial_step_started", "tutorial_step_completed",
-        "suggested_rewarded_ad", "module_installed", "module_suggested_rewarded_video", "module_triggered",
-        "module_stopped_suggesting_rewarded_video",
+        .. new[]
+        {
+            "design", "progression", "resource", "error", "attribution", "level_started", "level_completed",
+            "level_failed", "main_menu_loaded", "gameplay_started", "tutorial_step_started", "tutorial_step_completed",
+            "suggested_rewarded_ad", "module_installed", "module_suggested_rewarded_video", "module_triggered",
+            "module_stopped_suggesting_rewarded_video",
+        }.Select(name => JsonEncodedText.Encode(name)),
     ];
 
-    private static readonly byte[] newLine = [(byte)'\n'];
+    private static readonly JsonEncodedText timeField = JsonEncodedText.Encode("time");
+    private static readonly JsonEncodedText kindField = JsonEncodedText.Encode("kind");
+    private static readonly JsonEncodedText nameField = JsonEncodedText.Encode("name");
+    private static readonly JsonEncodedText valueField = JsonEncodedText.Encode("value");
 
     private readonly string path;
     private readonly KitLog log;
+    private readonly ArrayBufferWriter<byte> line = new(512);
+    private readonly Utf8JsonWriter json;
+    private FileStream? file;
     private bool failureReported;
 
     public AnalyticsJsonlWriter(string path, KitLog log)
     {
         this.path = path;
         this.log = log;
+        json = new Utf8JsonWriter(line);
     }
 
     public void Append(AnalyticsEvent e)
     {
         try
         {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (!Pelmora.Engine.Platform.OutsideFile.IsFileOrMissing(path)) throw new IOException("it is not a regular file");
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            using (var writer = new Utf8JsonWriter(stream))
-            {
-                writer.WriteStartObject();
-                writer.WriteString("time", e.Time.UtcDateTime.ToString("O"));
-                writer.WriteString("kind", kindNames[(int)e.Kind]);
-                writer.WriteString("name", e.Name);
-                if (e.Value is { } value && float.IsFinite(value)) writer.WriteNumber("value", value);
-                else writer.WriteNull("value");
-                foreach (var (key, text) in e.Details) writer.WriteString(key, text);
-                writer.WriteEndObject();
-            }
-            stream.Write(newLine);
+            var stream = file ??= Open();
+            line.ResetWrittenCount();
+            json.Reset(line);
+            Write(e);
+            json.Flush();
+            line.GetSpan(1)[0] = (byte)'\n';
+            line.Advance(1);
+            stream.Write(line.WrittenSpan);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            Dispose();
             if (failureReported) return;
             failureReported = true;
             log.Report($"cannot write analytics to {path} ({ex.Message}); events are kept in memory only.");
         }
+    }
+
+    public void Dispose()
+    {
+        var open = file;
+        file = null;
+        open?.Dispose();
+    }
+
+    private FileStream Open()
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (!Pelmora.Engine.Platform.OutsideFile.IsFileOrMissing(path)) throw new IOException("it is not a regular file");
+        // No buffer of ours: every line reaches the file when it is written, as if the file were opened for it.
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
+    private void Write(AnalyticsEvent e)
+    {
+        Span<char> time = stackalloc char[40];
+        e.Time.UtcDateTime.TryFormat(time, out var timeLength, "O", CultureInfo.InvariantCulture);
+        json.WriteStartObject();
+        json.WriteString(timeField, time[..timeLength]);
+        json.WriteString(kindField, kindNames[(int)e.Kind]);
+        json.WriteString(nameField, e.Name);
+        if (e.Value is { } value && float.IsFinite(value)) json.WriteNumber(valueField, value);
+        else json.WriteNull(valueField);
+        // The sink's details are dictionaries; walked as one, the walk makes no object.
+        if (e.Details is Dictionary<string, string> details)
+        {
+            foreach (var (key, text) in details) json.WriteString(key, text);
+        }
+        else
+        {
+            foreach (var (key, text) in e.Details) json.WriteString(key, text);
+        }
+        json.WriteEndObject();
     }
 }

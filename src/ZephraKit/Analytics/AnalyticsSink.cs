@@ -4,16 +4,20 @@ namespace ZephraKit;
 
 /// <summary>
 /// Records every analytics event the game sends: appended to analytics.jsonl in the data folder and kept
-/// in memory (the most recent ones) for whoever wants to read them back.
+/// in memory (the most recent ones) for whoever wants to read them back. Events are sent from play too, so
+/// one with the same details as an earlier one shares its details and the event itself is a value.
 /// </summary>
-public sealed class AnalyticsSink
+public sealed class AnalyticsSink : IDisposable
 {
     private const int KeptInMemory = 10_000;
+    // Details are made of the game's own names; past this many kinds of them, new ones are not kept for reuse.
+    private const int SharedDetailsLimit = 256;
     private static readonly IReadOnlyDictionary<string, string> noDetails = new Dictionary<string, string>();
 
     private readonly AnalyticsJsonlWriter writer;
     private readonly TimeProvider time;
     private readonly RecentList<AnalyticsEvent> events = new(KeptInMemory);
+    private readonly Dictionary<DetailPairs, Dictionary<string, string>> sharedDetails = new();
     private int? levelInPlay;
     private string currentTutorialStep = "";
 
@@ -29,14 +33,14 @@ public sealed class AnalyticsSink
     public void TrackDesignEvent(string name, float? value = null) => Record(AnalyticsEventKind.Design, name, value);
 
     public void TrackProgressionEvent(ProgressionStatus status, string progression, int score = 0) =>
-        Record(AnalyticsEventKind.Progression, progression, score, ("status", status.ToString()));
+        Record(AnalyticsEventKind.Progression, progression, score, new DetailPairs("status", NameOf(status)));
 
     public void TrackResourceEvent(ResourceFlowType flow, string currency, float amount, string itemType, string itemId) =>
         Record(AnalyticsEventKind.Resource, currency, amount,
-            ("flow", flow.ToString()), ("itemType", itemType), ("itemId", itemId));
+            new DetailPairs("flow", NameOf(flow), "itemType", itemType, "itemId", itemId));
 
     public void TrackErrorEvent(ErrorSeverity severity, string message) =>
-        Record(AnalyticsEventKind.Error, message, null, ("severity", severity.ToString()));
+        Record(AnalyticsEventKind.Error, message, null, new DetailPairs("severity", NameOf(severity)));
 
     public void TrackAttributionEvent(string name) => Record(AnalyticsEventKind.Attribution, name, null);
 
@@ -71,7 +75,7 @@ public sealed class AnalyticsSink
     public void TutorialStepCompleted() => Record(AnalyticsEventKind.TutorialStepCompleted, currentTutorialStep, null);
 
     public void SuggestedRewardedAd(string placement, AdPlacementType placementType) =>
-        Record(AnalyticsEventKind.SuggestedRewardedAd, placement, null, ("placementType", placementType.ToString()));
+        Record(AnalyticsEventKind.SuggestedRewardedAd, placement, null, new DetailPairs("placementType", NameOf(placementType)));
 
     public void ModuleInstalled(string module, bool enabled) =>
         Record(AnalyticsEventKind.ModuleInstalled, module, enabled ? 1f : 0f);
@@ -85,18 +89,24 @@ public sealed class AnalyticsSink
     public void ModuleStoppedSuggestingRewardedVideo(string module) =>
         Record(AnalyticsEventKind.ModuleStoppedSuggestingRewardedVideo, module, null);
 
+    // The name of a defined value without boxing it, as its text otherwise.
+    private static string NameOf<T>(T value) where T : struct, Enum => Enum.GetName(value) ?? value.ToString();
+
     private static string LevelName(int? level) =>
         level is { } l ? l.ToString(CultureInfo.InvariantCulture) : "";
 
-    private void Record(AnalyticsEventKind kind, string name, float? value, params (string Key, string Value)[] details)
+    /// <summary>Closes the analytics file; an event recorded later opens it again.</summary>
+    public void Dispose() => writer.Dispose();
+
+    private void Record(AnalyticsEventKind kind, string name, float? value) => Record(kind, name, value, noDetails);
+
+    private void Record(AnalyticsEventKind kind, string name, float? value, in DetailPairs pairs)
     {
-        if (details.Length == 0)
+        if (!sharedDetails.TryGetValue(pairs, out var map))
         {
-            Record(kind, name, value, noDetails);
-            return;
+            map = pairs.ToDictionary();
+            if (sharedDetails.Count < SharedDetailsLimit) sharedDetails.Add(pairs, map);
         }
-        var map = new Dictionary<string, string>(details.Length, StringComparer.Ordinal);
-        foreach (var (key, text) in details) map[key] = text;
         Record(kind, name, value, map);
     }
 
@@ -106,5 +116,17 @@ public sealed class AnalyticsSink
         var e = new AnalyticsEvent(time.GetUtcNow(), kind, name, value, details);
         events.Add(e);
         writer.Append(e);
+    }
+}
+
+/// <summary>Up to three detail fields of an event, in the order they are written.</summary>
+internal readonly record struct DetailPairs(string Key1, string Value1, string? Key2 = null, string? Value2 = null, string? Key3 = null, string? Value3 = null)
+{
+    public Dictionary<string, string> ToDictionary()
+    {
+        var map = new Dictionary<string, string>(3, StringComparer.Ordinal) { [Key1] = Value1 };
+        if (Key2 != null) map[Key2] = Value2 ?? "";
+        if (Key3 != null) map[Key3] = Value3 ?? "";
+        return map;
     }
 }

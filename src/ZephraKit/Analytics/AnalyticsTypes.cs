@@ -52,9 +52,10 @@ public enum AnalyticsEventKind
 /// <summary>
 /// One tracked event. <see cref="Name"/> is what the event is about (the design event's name, the
 /// progression, the currency, the error message, the level, the tutorial step, the placement, the module);
-/// <see cref="Value"/> its number if it has one; <see cref="Details"/> its other fields.
+/// <see cref="Value"/> its number if it has one; <see cref="Details"/> its other fields. A value, so that
+/// keeping one makes no object.
 /// </summary>
-public sealed record AnalyticsEvent(
+public readonly record struct AnalyticsEvent(
     DateTimeOffset Time,
     AnalyticsEventKind Kind,
     string Name,

@@ -142,6 +142,36 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(0, cancelled);
     }
 
+    [Fact]
+    public void A_call_made_once_runs_each_time_it_is_scheduled_and_a_waiting_one_moves_to_the_new_delay()
+    {
+        var host = NewHost();
+        var runs = 0;
+        var call = new DelayedCall(() => runs++, host);
+        Assert.False(call.IsPending);
+
+        host.Invoke(call, 0.25f);
+        Frames(10);
+        host.Invoke(call, 0.25f);
+        Frames(14);
+        Assert.Equal(0, runs);
+        Frames(2);
+        Assert.Equal(1, runs);
+        Assert.False(call.IsPending);
+
+        host.Invoke(call, 0.1f);
+        call.Cancel();
+        Frames(20);
+        Assert.Equal(1, runs);
+
+        host.Invoke(call, 0.1f);
+        host.CancelInvokes();
+        Frames(20);
+        host.Invoke(call, 0f);
+        Frames(1);
+        Assert.Equal(2, runs);
+    }
+
     private static IEnumerator WaitThen(object wait, Action then)
     {
         yield return wait;

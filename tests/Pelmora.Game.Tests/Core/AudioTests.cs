@@ -41,6 +41,21 @@ public sealed class AudioTests : AudioTest
         Assert.Equal(2, Speaker.Plays("bubble_hit"));
     }
 
+    [Theory]
+    [InlineData("bubble_hit", 1)]
+    [InlineData("menu_music_new", 0)]
+    public void A_prepared_sound_has_its_instance_before_its_first_play_and_the_play_makes_none(string identifier, int idle)
+    {
+        SFX.Prepare(identifier);
+        SFX.Prepare(identifier);
+        Assert.Equal((1, idle), (SoundObjects(), SFX.IdleCount(identifier)));
+
+        SFX.Play(identifier);
+
+        Assert.Equal((1, 0, 1), (SoundObjects(), SFX.IdleCount(identifier), SFX.GetActiveCount(identifier)));
+        Assert.Equal(1, Speaker.Plays(identifier));
+    }
+
     [Fact]
     public void A_play_beyond_the_limit_is_refused_and_its_instance_waits_in_the_pool()
     {

@@ -110,6 +110,8 @@ public sealed class MissionTests : GameTest
         { [0.5f, 3.2f, 4.1f], 5, -1 },
         { [0.2f, 3.5f, 3.25f, 5.0f, 3.75f, 0.5f, 4.0f], 5, 3250 },
         { [1f, 2f, 3f, 4f, 5f], 5, 1000 },
+        // more blocks than the measure keeps on the stack
+        { Enumerable.Range(0, 20).Select(k => k * 0.25f).ToArray(), 17, 750 },
     };
 
     [Theory]

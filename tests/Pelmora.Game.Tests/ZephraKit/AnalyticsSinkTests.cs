@@ -78,6 +78,23 @@ public sealed class AnalyticsSinkTests
     }
 
     [Fact]
+    public void The_file_held_open_between_events_is_closed_with_the_kit_and_opened_again_by_a_later_event()
+    {
+        using var h = new KitHarness();
+        var path = Path.Combine(h.Folder, "analytics.jsonl");
+        h.Kit.Analytics.TrackDesignEvent("first");
+        h.Kit.Dispose();
+        File.Move(path, path + ".old");
+
+        h.Kit.Analytics.TrackDesignEvent("second");
+
+        var line = Assert.Single(File.ReadAllLines(path));
+        Assert.Equal("second", JsonDocument.Parse(line).RootElement.GetProperty("name").GetString());
+        Assert.Single(File.ReadAllLines(path + ".old"));
+        Assert.Empty(h.ErrorLines);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_is_reported_once_and_the_events_are_kept()
     {
         var blocker = Path.GetTempFileName();
