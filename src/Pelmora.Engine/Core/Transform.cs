@@ -46,6 +46,8 @@ public sealed class Transform
         set => LocalRotation = Pelmora.Engine.EulerAngles.ToQuaternion(value);
     }
 
+    // Every entry of these three products is a single non-zero product, exact however the processor rounds;
+    // the product with the parent's matrix is not, so it goes through FusedMath.
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
@@ -55,7 +57,7 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                worldMatrix = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                worldMatrix = Parent == null ? LocalMatrix : FusedMath.Multiply(LocalMatrix, Parent.WorldMatrix);
                 worldDirty = false;
             }
             return worldMatrix;
@@ -87,13 +89,13 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 TransformPoint(Vector3 local) => FusedMath.TransformPoint(local, WorldMatrix);
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        return Matrix4x4.Invert(WorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
+        return FusedMath.InverseTransformPoint(world, WorldMatrix, out var local) ? local : world - Position;
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)

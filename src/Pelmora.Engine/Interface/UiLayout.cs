@@ -80,7 +80,7 @@ internal readonly struct UiLayout
         var cornerMin = origin + anchorMin * Size;
         var cornerMax = origin + anchorMax * Size;
         var size = Vector2.Max(Vector2.Zero, cornerMax - cornerMin + sizeDelta * PixelsPerUnit);
-        var local = Vector2.Lerp(cornerMin, cornerMax, pivot) + anchoredPosition * PixelsPerUnit;
+        var local = FusedMath.Lerp(cornerMin, cornerMax, pivot) + anchoredPosition * PixelsPerUnit;
         var point = PivotPoint + Rotate(local * Scale, Rotation);
         return new UiLayout(point, size, pivot, Scale * localScale, WrapDegrees(Rotation + localRotation), PixelsPerUnit);
     }

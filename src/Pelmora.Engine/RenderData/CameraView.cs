@@ -83,7 +83,8 @@ public readonly record struct CameraView(Vector3 Position, Quaternion Rotation)
     public bool WorldToScreenPoint(Vector3 world, int windowWidth, int windowHeight, out Vector3 screen)
     {
         var (x, y, width, height) = Viewport.ToPixels(windowWidth, windowHeight);
-        var clip = Vector4.Transform(new Vector4(world, 1f), GetViewMatrix() * GetProjectionMatrix((float)width / height));
+        var viewProjection = FusedMath.Multiply(GetViewMatrix(), GetProjectionMatrix((float)width / height));
+        var clip = FusedMath.Transform(new Vector4(world, 1f), viewProjection);
         if (clip.W <= 1e-6f)
         {
             screen = default;
