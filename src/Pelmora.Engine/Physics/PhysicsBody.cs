@@ -380,6 +380,8 @@ public sealed class PhysicsBody
 
     internal bool ReceivesEvents => enabled && body is not null;
 
+    internal bool ListensForContacts => ContactBegan is not null;
+
     /// <summary>Asleep, static or gone: nothing about it changed during the step.</summary>
     internal bool IsResting => body is null || !body.IsActive;
 
