@@ -99,6 +99,7 @@ public sealed class PhysicsBody
                 b.MotionType = ToSimulation(motionType);
                 b.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 b.SetMassInertia(mass);
+                world.BodyEntered();
                 PrimeGravityIfDynamic();
                 if (isTrigger)
                 {
