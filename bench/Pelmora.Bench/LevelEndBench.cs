@@ -125,6 +125,7 @@ public static class LevelEndBench
                     break;
             }
             var collections = GC.CollectionCount(0);
+            var fixedBefore = Clock.FixedTime;
             var cpuStart = ThreadCpuClock.Milliseconds();
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = clock.Elapsed.TotalMilliseconds;
@@ -140,7 +141,8 @@ public static class LevelEndBench
             var ms = clock.Elapsed.TotalMilliseconds - start;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (phase == 1 && Clock.Time > 1.5f + Controller.START_ANIMATION_SECONDS - 2f) before2.Add(ms);
-            if (phase >= 2) share.Add(Stage(), Clock.Time - wonAt, gameMs, gameCpuMs, collected);
+            if (phase >= 2)
+                share.Add(Stage(), Clock.Time - wonAt, gameMs, gameCpuMs, collected, gameBytes, (int)MathF.Round((Clock.FixedTime - fixedBefore) / Clock.FixedDeltaTime));
             if (phase == 2)
             {
                 opening.Add(ms);
@@ -201,10 +203,13 @@ public static class LevelEndBench
     {
         private const double BudgetMs = 4.0;
         private readonly Dictionary<string, (List<double> Wall, List<double> Cpu)> byStage = new();
+        private const int SlowestMenuFrames = 4;
         private readonly List<(string Stage, float At, double Ms, double CpuMs, bool Collected)> over = new();
+        private readonly List<(float At, double CpuMs, long Bytes, int Steps)> menu = new();
 
-        public void Add(string stage, float at, double ms, double cpuMs, bool collected)
+        public void Add(string stage, float at, double ms, double cpuMs, bool collected, long bytes, int steps)
         {
+            if (stage == "menu") menu.Add((at, cpuMs, bytes, steps));
             if (!byStage.TryGetValue(stage, out var lists)) byStage[stage] = lists = (new List<double>(), new List<double>());
             lists.Wall.Add(ms);
             lists.Cpu.Add(cpuMs);
@@ -221,6 +226,11 @@ public static class LevelEndBench
             foreach (var (stage, at, ms, cpuMs, collected) in over)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"    {at:F2} s after the win ({stage}): {ms:F2} ms, processor {cpuMs:F2} ms{(collected ? ", a young-generation collection" : "")}"));
+            // The next level is built on the menu and its first physics steps follow: the menu's slowest frames say which.
+            Console.WriteLine("  the menu's slowest frames by processor time:");
+            foreach (var (at, cpuMs, bytes, steps) in menu.OrderByDescending(f => f.CpuMs).Take(SlowestMenuFrames))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"    {at:F2} s after the win: processor {cpuMs:F2} ms, {bytes} bytes, {steps} physics step(s)"));
         }
 
         private static string Summary(List<double> values)

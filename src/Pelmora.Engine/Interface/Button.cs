@@ -9,8 +9,20 @@ namespace Pelmora.Engine.Interface;
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
+    // This run's live buttons, owned by the session: what is given to every button finds them without a walk of the scenes.
+    private sealed class State
+    {
+        public readonly List<Button> all = new();
+    }
+
+    private static State Run => Session.Current.Get<State>();
+
     private Graphic? targetGraphic;
     private bool held;
+    private int index = -1;
+
+    /// <summary>Every button not destroyed, active or not, in no particular order.</summary>
+    public static IReadOnlyList<Button> All => Run.all;
 
     public UiEvent OnClick { get; } = new();
 
@@ -39,6 +51,25 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
                 if (components[i] is CanvasGroup { Enabled: true, Interactable: false }) return false;
         }
         return true;
+    }
+
+    protected internal override void Awake()
+    {
+        var all = Run.all;
+        index = all.Count;
+        all.Add(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        var all = Run.all;
+        // A button of a session that has since restarted is in no list of this one.
+        if (index < 0 || index >= all.Count || all[index] != this) return;
+        var last = all[^1];
+        all[index] = last;
+        last.index = index;
+        all.RemoveAt(all.Count - 1);
+        index = -1;
     }
 
     public void OnPointerDown(PointerEvent pointer) => held = IsInteractable();

@@ -17,7 +17,8 @@ internal sealed class ContactRecorder
     {
         var a = (PhysicsBody)arbiter.Body1.Tag!;
         var b = (PhysicsBody)arbiter.Body2.Tag!;
-        if (a.IsTrigger || b.IsTrigger)
+        // A new tower starts hundreds of pairs at once, and only a ball listens.
+        if (a.IsTrigger || b.IsTrigger || !(a.ListensForContacts || b.ListensForContacts))
         {
             return;
         }

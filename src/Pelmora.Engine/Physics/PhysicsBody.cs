@@ -99,6 +99,7 @@ public sealed class PhysicsBody
                 b.MotionType = ToSimulation(motionType);
                 b.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 b.SetMassInertia(mass);
+                world.BodyEntered();
                 PrimeGravityIfDynamic();
                 if (isTrigger)
                 {
@@ -379,6 +380,8 @@ public sealed class PhysicsBody
     internal int SleepStepsLeft { get; set; }
 
     internal bool ReceivesEvents => enabled && body is not null;
+
+    internal bool ListensForContacts => ContactBegan is not null;
 
     /// <summary>Asleep, static or gone: nothing about it changed during the step.</summary>
     internal bool IsResting => body is null || !body.IsActive;

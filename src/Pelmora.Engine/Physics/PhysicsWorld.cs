@@ -25,6 +25,10 @@ public sealed class PhysicsWorld : IDisposable
     // Steps a body sent to sleep is held still for, at most, before the simulation has it sleep.
     private const int SleepSteps = 3;
 
+    // A crowd of bodies entering at once (a new tower) is found touching in the next step and every new pair is
+    // tested in the one after: the two heaviest steps of a level, taken on the workers whatever the choice says.
+    private const int CrowdSteps = 2;
+
     private readonly JitterWorld world = StepPool.NewWorld();
     private readonly LayerMatrix layers = new();
     private readonly PhysicsQueries queries;
@@ -39,6 +43,8 @@ public sealed class PhysicsWorld : IDisposable
     private bool stepping;
     private bool multithreaded;
     private long createdBodies;
+    private int enteredSinceStep;
+    private int crowdStepsLeft;
 
     public PhysicsWorld()
     {
@@ -105,6 +111,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal ContactRecorder Contacts { get; }
 
+    /// <summary>Whether the last step was meant for the workers (it runs on the calling thread when they are busy).</summary>
+    internal bool LastStepAskedForWorkers { get; private set; }
+
     internal TriggerTracker Triggers { get; }
 
     public PhysicsBody CreateBody(PhysicsShape shape, MotionType motionType, Vector3 position) =>
@@ -123,6 +132,7 @@ public sealed class PhysicsWorld : IDisposable
         var body = new PhysicsBody(this, createdBodies++, simulation, shape, motionType, position, rotation);
         bodies.Add(body);
         reserve.Added(simulation, bodies);
+        enteredSinceStep++;
         return body;
     }
 
@@ -254,6 +264,8 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void AddPendingForce(PhysicsBody body) => pendingForces.Add(body);
 
+    internal void BodyEntered() => enteredSinceStep++;
+
     internal void PrimeGravityBeforeNextStep(PhysicsBody body) => newlyDynamic.Add(body);
 
     internal void ForgetGravityPriming(PhysicsBody body) => newlyDynamic.Remove(body);
@@ -307,12 +319,35 @@ public sealed class PhysicsWorld : IDisposable
 
     private void StepSimulation(float dt)
     {
+        if (enteredSinceStep >= StepThreadingChoice.BusyBodies)
+        {
+            crowdStepsLeft = CrowdSteps;
+        }
+
+        enteredSinceStep = 0;
+        bool crowd = crowdStepsLeft > 0;
+        if (crowd)
+        {
+            crowdStepsLeft--;
+        }
+
         if (ThreadingChoice is not { } choice)
         {
+            LastStepAskedForWorkers = multithreaded;
             StepPool.Step(world, dt, multithreaded);
             return;
         }
+
+        // Threads change nothing of what a step computes, only how long the calling thread is kept; these steps
+        // are not samples of the choice, which is about the steps of play.
+        if (crowd)
+        {
+            LastStepAskedForWorkers = true;
+            StepPool.Step(world, dt, true);
+            return;
+        }
         var workers = choice.Begin(new JitterWorld.SpanData(world).ActiveRigidBodies.Length);
+        LastStepAskedForWorkers = workers;
         if (choice.Decided)
         {
             StepPool.Step(world, dt, workers);

@@ -18,12 +18,26 @@ public sealed class Rigidbody : Component
 
     private static State Run => Session.Current.Get<State>();
     private PhysicsBody? body;
+    private Action<Collision>? contactBegan;
+    private bool hearsContacts;
     private PhysicsShape shape = PhysicsShape.Sphere(0.5f);
     private MotionType motionType = MotionType.Dynamic;
     private int index = -1;
 
     /// <summary>Raised after a physics step for each body this one started touching.</summary>
-    public event Action<Collision>? ContactBegan;
+    public event Action<Collision>? ContactBegan
+    {
+        add
+        {
+            contactBegan += value;
+            HearContacts();
+        }
+        remove
+        {
+            contactBegan -= value;
+            HearContacts();
+        }
+    }
 
     /// <summary>Raised on a trigger volume when another body enters it, and on that body too.</summary>
     public event Action<Rigidbody>? TriggerEntered;
@@ -115,7 +129,7 @@ public sealed class Rigidbody : Component
         body.UserData = this;
         body.Enabled = false;
         RefreshTagAndLayer();
-        body.ContactBegan += RaiseContact;
+        HearContacts();
         body.TriggerEntered += RaiseTriggerEntered;
         body.TriggerExited += RaiseTriggerExited;
         var all = Run.all;
@@ -168,10 +182,20 @@ public sealed class Rigidbody : Component
         Transform.SetPositionAndRotation(body.Position, body.Rotation);
     }
 
+    // The body is told to record its contacts only while someone listens here: most bodies have no listener.
+    private void HearContacts()
+    {
+        var wanted = contactBegan != null;
+        if (body == null || wanted == hearsContacts) return;
+        hearsContacts = wanted;
+        if (wanted) body.ContactBegan += RaiseContact;
+        else body.ContactBegan -= RaiseContact;
+    }
+
     private void RaiseContact(PhysicsContact contact)
     {
-        if (ContactBegan == null || contact.Other.UserData is not Rigidbody other) return;
-        ContactBegan(new Collision(other, contact.Point, contact.Normal));
+        if (contactBegan == null || contact.Other.UserData is not Rigidbody other) return;
+        contactBegan(new Collision(other, contact.Point, contact.Normal));
     }
 
     private void RaiseTriggerEntered(PhysicsBody other)

@@ -55,6 +55,23 @@ public sealed class ContactEventTests
         Assert.Equal(2, ballContacts.Count);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void APairIsReportedToTheSideThatListensWhenTheOtherDoesNot(bool ballListens, bool floorListens)
+    {
+        using var world = new PhysicsWorld();
+        PhysicsBody floor = Floor(world);
+        PhysicsBody ball = Ball(world, new Vector3(0f, 0.5f, 0f));
+        var heard = new List<PhysicsBody>();
+        if (ballListens) ball.ContactBegan += contact => heard.Add(contact.Other);
+        if (floorListens) floor.ContactBegan += contact => heard.Add(contact.Other);
+
+        Simulation.Run(world, 1f);
+
+        Assert.Same(ballListens ? floor : ball, Assert.Single(heard));
+    }
+
     [Fact]
     public void HandlersMayRemoveDisableAndCreateBodies()
     {

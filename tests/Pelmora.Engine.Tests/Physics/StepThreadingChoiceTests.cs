@@ -38,4 +38,28 @@ public sealed class StepThreadingChoiceTests
         Assert.False(choice.Decided);
         Assert.Equal(0, choice.SingleMeanSeconds);
     }
+
+    [Theory]
+    [InlineData(StepThreadingChoice.BusyBodies, new[] { true, true, false })]
+    [InlineData(StepThreadingChoice.BusyBodies - 1, new[] { false, false, false })]
+    public void The_two_steps_after_a_crowd_of_bodies_entered_are_meant_for_the_workers_and_not_sampled(int entering, bool[] workers)
+    {
+        // Decided for the calling thread: by the choice alone every step stays there.
+        var choice = new StepThreadingChoice();
+        while (!choice.Decided) choice.End(choice.Begin(StepThreadingChoice.BusyBodies) ? 0.002 : 0.001);
+        var means = (choice.SingleMeanSeconds, choice.MultiMeanSeconds);
+        using var world = new PhysicsWorld { ThreadingChoice = choice };
+        for (var i = 0; i < entering; i++)
+            world.CreateBody(PhysicsShape.Sphere(0.1f), MotionType.Static, new System.Numerics.Vector3(i, 0f, 0f));
+
+        var asked = new bool[workers.Length];
+        for (var i = 0; i < asked.Length; i++)
+        {
+            world.Step(1f / 60f);
+            asked[i] = world.LastStepAskedForWorkers;
+        }
+
+        Assert.Equal(workers, asked);
+        Assert.Equal(means, (choice.SingleMeanSeconds, choice.MultiMeanSeconds));
+    }
 }

@@ -197,6 +197,27 @@ public sealed class AudioTests : AudioTest
     }
 
     [Fact]
+    public void A_refresh_gives_the_click_to_the_buttons_there_are_then_hidden_or_kept_and_a_later_one_waits_for_the_next()
+    {
+        new GameObject("sound").AddComponent<SpecialSFXHandler>();
+        var canvas = Widgets.Canvas("Canvas");
+        var hidden = Widgets.Button("Hidden", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 120f), Color.White, "A", 40f, Color.Black);
+        hidden.GameObject.SetActive(false);
+        var kept = Widgets.Button("Kept", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 120f), Color.White, "B", 40f, Color.Black);
+        kept.Transform.SetParent(null, false);
+        kept.GameObject.DontDestroyOnLoad();
+        var gone = Widgets.Button("Gone", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 120f), Color.White, "C", 40f, Color.Black);
+        GameObject.Destroy(gone.GameObject);
+        var level = new Level(3, [0, 1], 10);
+        LevelEvents.Refresh(level);
+        var later = Widgets.Button("Later", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 120f), Color.White, "D", 40f, Color.Black);
+        Assert.Equal((1, 1, 0, 0), (hidden.OnClick.ListenerCount, kept.OnClick.ListenerCount, gone.OnClick.ListenerCount, later.OnClick.ListenerCount));
+
+        LevelEvents.Refresh(level);
+        Assert.Equal((1, 1, 1), (hidden.OnClick.ListenerCount, kept.OnClick.ListenerCount, later.OnClick.ListenerCount));
+    }
+
+    [Fact]
     public void The_music_follows_the_level_loop()
     {
         new GameObject("music").AddComponent<MusicManager>();
