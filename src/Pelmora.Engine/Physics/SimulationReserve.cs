@@ -93,8 +93,10 @@ internal sealed class SimulationReserve
         VisitedBodiesRight(null).EnsureCapacity(bodies);
     }
 
-    // The list's element type is private to Jitter2; its capacity setter is what the list grows through.
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "List<T>.Capacity is kept: List<T> grows through it.")]
+    // The list's element type is private to Jitter2, so its capacity is set by reflection; a native build keeps
+    // the property for it.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicProperties, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "List<T>'s properties are kept by the dependency above.")]
     private static void EnsureListCapacity(object? list, int capacity)
     {
         var property = list?.GetType().GetProperty(nameof(List<int>.Capacity))
