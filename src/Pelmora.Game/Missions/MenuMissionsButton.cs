@@ -21,13 +21,16 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     public const float PULSE_AMPLITUDE = 0.05f;
 
     // This run's request from the menu, the level the bot last opened the panel at and the counter's
-    // "{completed}/{toComplete}", owned by the session.
+    // "{completed}/{toComplete}", owned by the session. The counter's texts for every count of the total are
+    // made when the total is first seen, so a mission finished in play builds no string.
     private sealed class State
     {
         public bool requested;
         public int botOpenedAtLevel;
         public int completed;
         public int toComplete = 3;
+        public string[] counterTexts = [];
+        public int counterTextsTotal = -1;
     }
 
     private static State Run => Session.Current.Get<State>();
@@ -164,13 +167,26 @@ public sealed class MenuMissionsButton : Singleton<MenuMissionsButton>
     private void SyncCompletion()
     {
         var run = Run;
-        parts.Counter.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", run.completed, run.toComplete);
+        parts.Counter.Value = CounterTextOf(run);
         var (amount, color) = FillGradient.Evaluate(run.completed, run.toComplete);
         var fill = parts.Fill;
         fill.Enabled = run.completed > 0;
         fill.FillAmount = amount;
         fill.Color = color;
     }
+
+    private static string CounterTextOf(State run)
+    {
+        if (run.counterTextsTotal != run.toComplete)
+        {
+            run.counterTextsTotal = run.toComplete;
+            run.counterTexts = new string[Math.Max(0, run.toComplete) + 1];
+            for (var done = 0; done < run.counterTexts.Length; done++) run.counterTexts[done] = Counter(done, run.toComplete);
+        }
+        return run.completed >= 0 && run.completed < run.counterTexts.Length ? run.counterTexts[run.completed] : Counter(run.completed, run.toComplete);
+    }
+
+    private static string Counter(int done, int total) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", done, total);
 
     private void SetVisible(bool visible)
     {

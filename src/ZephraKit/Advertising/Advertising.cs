@@ -23,6 +23,7 @@ public sealed class Advertising
     private readonly AdSlot[] slots;
     // Made with room: the first event (a banner loading on the menu) comes while the game runs.
     private readonly Queue<PendingEvent> pending = new(8);
+    private readonly AdPresentation presentation;
 
     internal Advertising(AdOptions options, Random random)
     {
@@ -35,6 +36,7 @@ public sealed class Advertising
             Slot(format, AdTier.Standard).Request();
         }
         Banner = new Banner(new AdSlot(options, options.FillRate, random));
+        presentation = new AdPresentation(this);
     }
 
     public event Action<AdInfo>? InterstitialStarted;
@@ -81,7 +83,7 @@ public sealed class Advertising
         slot.MarkShowing();
         var duration = Math.Max(0f, format == AdFormat.Rewarded ? options.RewardedSeconds : options.InterstitialSeconds);
         var presenter = Presenter;
-        Showing = new AdPresentation(this, info, duration, closesItself: presenter == null);
+        Showing = presentation.Open(info, duration, closesItself: presenter == null);
         pending.Enqueue(new PendingEvent(EventKind.Started, info, default));
         presenter?.Present(Showing);
     }
