@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace ZephraKit;
@@ -90,7 +91,16 @@ public sealed class AnalyticsSink : IDisposable
         Record(AnalyticsEventKind.ModuleStoppedSuggestingRewardedVideo, module, null);
 
     // The name of a defined value without boxing it, as its text otherwise.
-    private static string NameOf<T>(T value) where T : struct, Enum => Enum.GetName(value) ?? value.ToString();
+    private static string NameOf<T>(T value) where T : struct, Enum =>
+        EnumNames<T>.ByValue.TryGetValue(value, out var name) ? name : value.ToString();
+
+    // Enum.GetName reads the runtime's cache of the type, which a collection may drop and the next call builds
+    // again (about 300 bytes, seen in play when the continue offer came up); the names are read once here instead.
+    private static class EnumNames<T> where T : struct, Enum
+    {
+        public static readonly FrozenDictionary<T, string> ByValue =
+            Enum.GetValues<T>().Distinct().ToFrozenDictionary(v => v, v => Enum.GetName(v)!);
+    }
 
     private static string LevelName(int? level) =>
         level is { } l ? l.ToString(CultureInfo.InvariantCulture) : "";

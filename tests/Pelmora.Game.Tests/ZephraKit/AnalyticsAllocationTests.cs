@@ -26,4 +26,23 @@ public sealed class AnalyticsAllocationTests
         Assert.Equal(120, File.ReadAllLines(Path.Combine(h.Folder, "analytics.jsonl")).Length);
         Assert.Equal(120, analytics.Events.Count);
     }
+
+    [Fact]
+    public void An_event_after_a_full_collection_still_allocates_nothing()
+    {
+        using var h = new KitHarness();
+        var analytics = h.Kit.Analytics;
+        analytics.SuggestedRewardedAd("continue", AdPlacementType.Default);
+        analytics.TrackProgressionEvent(ProgressionStatus.Start, "level_1");
+
+        // A full collection may drop what the runtime keeps of a type (its enum names among it).
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        analytics.SuggestedRewardedAd("continue", AdPlacementType.Default);
+        analytics.TrackProgressionEvent(ProgressionStatus.Start, "level_1");
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
