@@ -44,14 +44,14 @@ public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>, IRefreshLi
 
     void IRefreshListener.OnRefresh(Level level)
     {
-        // The engine keeps the live buttons: a walk of both scenes for them cost half a millisecond a level.
+        // Every button alive, shown or hidden, clicks; the ones made since the last level are hooked now.
         buttons.RemoveWhere(isGone);
         var all = Button.All;
         for (var k = 0; k < all.Count; k++)
         {
             if (buttons.Add(all[k])) all[k].OnClick.AddListener(playClick);
         }
-        // Falls are first heard in play: their sounds are made ready while the level is built.
+        // The throw and the falls are first heard in play, so their sounds are made ready while the level is built.
         SFX.Prepare(THROW_SOUND);
         SFX.Prepare(FALL_SHORT_SOUND);
         SFX.Prepare(FALL_MEDIUM_1_SOUND);
