@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -20,9 +21,11 @@ namespace Pelmora.Engine.Physics;
 /// gave up), so room is made when bodies are made, while a level is built: each island for every body of the
 /// world, doubled as the world grows. The world's own pools and work lists (islands and contacts handed back,
 /// contacts broken or put off in a step, the solver's sorted contacts and island ranges, the walks of the tree
-/// and of an island split, fast bodies, boxes moved in the broad phase) grow the same way and get the same
-/// room; the contact pool is filled, so a contact beyond the most the world had at once is not made in a step,
-/// and a static body gets room for a contact with every body. The fields are Jitter2 2.13's own: an upgrade that renames them fails
+/// and of an island split, fast bodies and their sweeps' queries and hits, boxes moved in the broad phase, the
+/// shards of the map of contacts by pair) grow the same way and get the same room; the contact pool and the
+/// sweep queries are filled, so a contact or a query beyond the most the world had at once is not made in a
+/// step; the contact map's locks get the event a waiting thread sleeps on; and a static body gets room for a
+/// contact with every body. The fields are Jitter2 2.13's own: an upgrade that renames them fails
 /// at the first body made, in every physics test.
 /// </summary>
 internal sealed class SimulationReserve
@@ -31,6 +34,14 @@ internal sealed class SimulationReserve
     public const int CONTACTS_PER_BODY = 24;
 
     private const int FirstIslandSize = 64;
+
+    /// <summary>
+    /// Shapes swept at once that have room, and hits each: a fast ball and the few blocks its impulses reach,
+    /// and the dozen blocks a ball crossing a tower may meet.
+    /// </summary>
+    private const int FAST_SWEEPS = 64;
+
+    private const int HITS_PER_SWEEP = 16;
 
     private int islandSize;
 
@@ -74,7 +85,8 @@ internal sealed class SimulationReserve
         FastBodySet(world).EnsureCapacity(bodies);
         FastShapes(world).EnsureCapacity(bodies);
         FastContacts(world).EnsureCapacity(bodies);
-        EnsureListCapacity(FastQueriesField.GetValue(world), bodies);
+        ReserveFastSweeps(world, bodies);
+        ReserveContactMap(world, contacts);
         // Solving island by island sorts the contacts (and joints) and lists each island's range.
         EnsureListCapacity(SortedContactsField.GetValue(world), contacts);
         foreach (var field in IslandWorkLists) EnsureListCapacity(field.GetValue(world), bodies);
@@ -92,6 +104,39 @@ internal sealed class SimulationReserve
         VisitedBodiesLeft(null).EnsureCapacity(bodies);
         VisitedBodiesRight(null).EnsureCapacity(bodies);
     }
+
+    // A fast body's sweep takes a query object for each shape it sweeps (its own and those of the bodies its
+    // impulses reach), made the first time that many are swept at once, each with a list of the hits it found.
+    private static void ReserveFastSweeps(JitterWorld world, int bodies)
+    {
+        var queries = FastQueriesField.GetValue(world) as IList
+            ?? throw new MissingFieldException("Jitter2 no longer keeps the fast bodies' sweep queries in a list");
+        EnsureListCapacity(queries, bodies);
+        while (queries.Count < Math.Min(bodies, FAST_SWEEPS)) queries.Add(NewFastSweep(world));
+        foreach (var query in queries) EnsureListCapacity(FastSweepHits(query!), HITS_PER_SWEEP);
+    }
+
+    private static object? FastSweepHits(object query) => FastSweepHitsField.GetValue(query);
+
+    // Contacts are found by pair in a map split into shards, each behind its own lock. A shard grows like any
+    // map, and a lock makes the event its waiters sleep on the first time two threads meet at it; both are
+    // made here, the event as the lock itself would make it.
+    private static void ReserveContactMap(JitterWorld world, int contacts)
+    {
+        var map = ContactMapField.GetValue(world)
+            ?? throw new MissingFieldException("Jitter2 no longer keeps its contacts in a map by pair");
+        var shards = ContactMapPart<Dictionary<ArbiterKey, JitterArbiter>[]>(map, "dictionaries");
+        foreach (var shard in shards) shard.EnsureCapacity(2 * contacts / shards.Length);
+        foreach (var gate in ContactMapPart<Lock[]>(map, "locks")) LockWaitEvent(gate) ??= new AutoResetEvent(false);
+    }
+
+    // The map's type is private to Jitter2 and generic, so its parts are read by reflection; a native build
+    // keeps its fields for it.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.ShardedDictionary`2", "Jitter2")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The map's fields are kept by the dependency above.")]
+    private static T ContactMapPart<T>(object map, string name) where T : class =>
+        map.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(map) as T
+            ?? throw new MissingFieldException("Jitter2's map of contacts by pair", name);
 
     // The list's element type is private to Jitter2, so its capacity is set by reflection; a native build keeps
     // the property for it.
@@ -119,6 +164,19 @@ internal sealed class SimulationReserve
     private static readonly FieldInfo BrokenArbitersField = typeof(JitterWorld).GetField("brokenArbiters", BindingFlags.Instance | BindingFlags.NonPublic)
         ?? throw new MissingFieldException(nameof(JitterWorld), "brokenArbiters");
 
+    private static readonly FieldInfo ContactMapField = typeof(JitterWorld).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic)
+        ?? throw new MissingFieldException(nameof(JitterWorld), "arbiters");
+
+    // The query's type is private to Jitter2, so its list of hits is read by reflection; a native build keeps
+    // the field for it.
+    private static readonly FieldInfo FastSweepHitsField = FindFastSweepHits();
+
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields, "Jitter2.World.CcdQuery", "Jitter2")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The query's public fields are kept by the dependency above.")]
+    private static FieldInfo FindFastSweepHits() =>
+        typeof(JitterWorld).GetNestedType("CcdQuery", BindingFlags.NonPublic)?.GetField("Hits")
+            ?? throw new MissingFieldException("Jitter2 no longer keeps a sweep's hits in a list");
+
     private static readonly FieldInfo MovedProxiesField = typeof(DynamicTree).GetField("movedProxies", BindingFlags.Instance | BindingFlags.NonPublic)
         ?? throw new MissingFieldException(nameof(DynamicTree), "movedProxies");
 
@@ -140,6 +198,18 @@ internal sealed class SimulationReserve
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deferredContacts")]
     private static extern ref ThreadLocal<Queue<int>> DeferredContacts(JitterWorld world);
+
+    private const string FastSweep = "Jitter2.World+CcdQuery, Jitter2";
+
+
+    // The runtime's lock makes this event when a thread first has to wait for it, in the middle of a step.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_waitEvent")]
+    private static extern ref AutoResetEvent? LockWaitEvent(Lock gate);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Constructor)]
+    [return: UnsafeAccessorType(FastSweep)]
+    private static extern object NewFastSweep(JitterWorld world);
+
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
     private static extern ref Dictionary<int, int> IslandOfHandle(JitterWorld world);

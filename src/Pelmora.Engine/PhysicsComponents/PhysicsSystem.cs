@@ -10,10 +10,16 @@ namespace Pelmora.Engine.PhysicsComponents;
 /// </summary>
 public static class PhysicsSystem
 {
+    /// <summary>
+    /// Bodies a list of overlap results is made with room for: a blast or a block's neighbourhood reaches far
+    /// fewer, so a query in play never grows the list it fills.
+    /// </summary>
+    public const int QUERY_ROOM = 512;
+
     // This run's physics world, owned by the session and disposed with it.
     private sealed class State : IDisposable
     {
-        public readonly List<PhysicsBody> found = new();
+        public readonly List<PhysicsBody> found = new(QUERY_ROOM);
         public PhysicsWorld? world;
         public bool installed;
         public double lastStepSeconds;

@@ -22,6 +22,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     {
         this.path = path;
         mayWrite = Load();
+        MakeRoom();
     }
 
     /// <summary>Writes the values now and returns once they are on disk (or the write failed, which is said once).</summary>

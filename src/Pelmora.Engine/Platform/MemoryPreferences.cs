@@ -3,9 +3,12 @@ namespace Pelmora.Engine.Platform;
 /// <summary>Preferences kept in memory only; the default in tests.</summary>
 public class MemoryPreferences : IPreferences
 {
-    protected readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    protected readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    protected readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    // Keys first set in the middle of play land in room the store made beforehand, not in a grown table then.
+    protected const int SPARE_ROOM = 64;
+
+    protected readonly Dictionary<string, int> ints = new(SPARE_ROOM, StringComparer.Ordinal);
+    protected readonly Dictionary<string, float> floats = new(SPARE_ROOM, StringComparer.Ordinal);
+    protected readonly Dictionary<string, string> strings = new(SPARE_ROOM, StringComparer.Ordinal);
 
     public void SetInt(string key, int value)
     {
@@ -50,6 +53,14 @@ public class MemoryPreferences : IPreferences
 
     public virtual void FlushLater()
     {
+    }
+
+    /// <summary>Makes room for keys to come beside those held, after the store was filled from outside.</summary>
+    protected void MakeRoom()
+    {
+        ints.EnsureCapacity(ints.Count + SPARE_ROOM);
+        floats.EnsureCapacity(floats.Count + SPARE_ROOM);
+        strings.EnsureCapacity(strings.Count + SPARE_ROOM);
     }
 
     // One key holds one value: setting a key under another type replaces it, as phone preference stores do.

@@ -99,7 +99,7 @@ public sealed partial class Data : Essential<Data>
     {
         var map = Content.intData;
         var index = map.IndexOfKey(key);
-        if (index >= 0) return map.values[index];
+        if (index >= 0) return map.ValueAt(index);
         return Device.Preferences.HasKey(key) ? Device.Preferences.GetInt(key, defaultValue) : defaultValue;
     }
 
@@ -113,7 +113,7 @@ public sealed partial class Data : Essential<Data>
     {
         var map = Content.floatData;
         var index = map.IndexOfKey(key);
-        if (index >= 0) return map.values[index];
+        if (index >= 0) return map.ValueAt(index);
         return Device.Preferences.HasKey(key) ? Device.Preferences.GetFloat(key, defaultValue) : defaultValue;
     }
 
@@ -121,7 +121,7 @@ public sealed partial class Data : Essential<Data>
     {
         var map = Content.stringData;
         var index = map.IndexOfKey(key);
-        if (index >= 0) return map.values[index];
+        if (index >= 0) return map.ValueAt(index);
         return Device.Preferences.HasKey(key) ? Device.Preferences.GetString(key, defaultValue) : defaultValue;
     }
 

@@ -147,8 +147,7 @@ internal static class DataFile
             parsedKeys.Add(key);
             parsedValues.Add(value);
         }
-        map.keys = parsedKeys.ToArray();
-        map.values = parsedValues.ToArray();
+        map.Replace(parsedKeys, parsedValues);
         return clean;
     }
 }

@@ -14,31 +14,36 @@ public sealed partial class Data
     public sealed class JsonData<T>
     {
         // Up to this many keys a scan is as quick as a lookup; past it a save of many keys would make every
-        // read a long scan, so an index by key is kept beside the array it was built from.
+        // read a long scan, so an index by key is kept beside the arrays, from the start so that a save
+        // passing this size in play does not build one then.
         private const int SCAN_LIMIT = 32;
 
-        public string[] keys = Array.Empty<string>();
-        public T[] values = Array.Empty<T>();
-        private Dictionary<string, int>? keyIndex;
-        private string[]? indexedKeys;
+        // Keys first set in the middle of play (a mission's first finish, a new day's count) land in room made
+        // when the map is made or read, rather than in new arrays in that frame.
+        private const int SPARE_ROOM = 64;
+
+        private string[] keys = new string[SPARE_ROOM];
+        private T[] values = new T[SPARE_ROOM];
+        private int count;
+        private Dictionary<string, int> keyIndex = new(SPARE_ROOM, StringComparer.Ordinal);
+
+        public int Count => count;
+
+        public ReadOnlySpan<string> Keys => keys.AsSpan(0, count);
+
+        public ReadOnlySpan<T> Values => values.AsSpan(0, count);
+
+        public T ValueAt(int index) => Values[index];
 
         public int IndexOfKey(string key)
         {
-            if (keys.Length <= SCAN_LIMIT)
+            if (count <= SCAN_LIMIT)
             {
-                for (var i = 0; i < keys.Length; i++)
+                for (var i = 0; i < count; i++)
                     if (string.Equals(keys[i], key, StringComparison.Ordinal)) return i;
                 return -1;
             }
-            if (!ReferenceEquals(indexedKeys, keys)) BuildIndex();
-            return keyIndex!.TryGetValue(key, out var found) ? found : -1;
-        }
-
-        private void BuildIndex()
-        {
-            keyIndex = new Dictionary<string, int>(keys.Length, StringComparer.Ordinal);
-            for (var i = 0; i < keys.Length; i++) keyIndex.TryAdd(keys[i], i);
-            indexedKeys = keys;
+            return keyIndex.TryGetValue(key, out var found) ? found : -1;
         }
 
         public void Set(string key, T value)
@@ -49,12 +54,16 @@ public sealed partial class Data
                 values[index] = value;
                 return;
             }
-            var indexWasCurrent = keyIndex != null && ReferenceEquals(indexedKeys, keys);
-            keys = Add(keys, key);
-            values = Add(values, value);
-            if (!indexWasCurrent) return;
-            keyIndex![key] = keys.Length - 1;
-            indexedKeys = keys;
+            if (count == keys.Length)
+            {
+                Array.Resize(ref keys, keys.Length * 2);
+                Array.Resize(ref values, values.Length * 2);
+                keyIndex.EnsureCapacity(keys.Length);
+            }
+            keys[count] = key;
+            values[count] = value;
+            keyIndex.Add(key, count);
+            count++;
         }
 
         public T Load(string key, T defaultValue)
@@ -63,18 +72,43 @@ public sealed partial class Data
             return index >= 0 ? values[index] : defaultValue;
         }
 
-        public void DeleteAll()
+        /// <summary>Takes the key out, the later entries keeping their order; false when it was not there.</summary>
+        public bool Remove(string key)
         {
-            keys = Array.Empty<string>();
-            values = Array.Empty<T>();
+            var index = IndexOfKey(key);
+            if (index < 0) return false;
+            count--;
+            Array.Copy(keys, index + 1, keys, index, count - index);
+            Array.Copy(values, index + 1, values, index, count - index);
+            keys[count] = null!;
+            values[count] = default!;
+            keyIndex.Remove(key);
+            for (var i = index; i < count; i++) keyIndex[keys[i]] = i;
+            return true;
         }
 
-        public static TItem[] Add<TItem>(TItem[] array, TItem newValue)
+        public void DeleteAll()
         {
-            var longer = new TItem[array.Length + 1];
-            Array.Copy(array, longer, array.Length);
-            longer[^1] = newValue;
-            return longer;
+            Array.Clear(keys, 0, count);
+            Array.Clear(values, 0, count);
+            count = 0;
+            keyIndex.Clear();
+        }
+
+        /// <summary>Puts in the entries read from a file, in place of any held; the keys must differ.</summary>
+        public void Replace(IReadOnlyList<string> readKeys, IReadOnlyList<T> readValues)
+        {
+            count = readKeys.Count;
+            keys = new string[count + SPARE_ROOM];
+            values = new T[count + SPARE_ROOM];
+            // Sized like the arrays, so the index grows only when they do.
+            keyIndex = new Dictionary<string, int>(keys.Length, StringComparer.Ordinal);
+            for (var i = 0; i < count; i++)
+            {
+                keys[i] = readKeys[i];
+                values[i] = readValues[i];
+                keyIndex.Add(readKeys[i], i);
+            }
         }
     }
 }

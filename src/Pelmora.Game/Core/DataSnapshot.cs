@@ -45,14 +45,14 @@ internal sealed class DataSnapshot : IFileSnapshot
 
         public void CopyFrom(Data.JsonData<T> map)
         {
-            count = map.keys.Length;
+            count = map.Count;
             if (keys.Length < count)
             {
                 keys = new string[count * 2];
                 values = new T[count * 2];
             }
-            Array.Copy(map.keys, keys, count);
-            Array.Copy(map.values, values, count);
+            map.Keys.CopyTo(keys);
+            map.Values.CopyTo(values);
         }
 
         public void Write(Utf8JsonWriter writer, string name)

@@ -23,7 +23,7 @@ public sealed partial class Ball
     // This run's scratch list of the bodies a blast reaches, owned by the session.
     private sealed class State
     {
-        public readonly List<Rigidbody> blasted = new();
+        public readonly List<Rigidbody> blasted = new(PhysicsSystem.QUERY_ROOM);
     }
 
     private static State Run => Session.Current.Get<State>();

@@ -62,7 +62,7 @@ public partial class Block : Recyclable<Block>
     private sealed class State
     {
         public readonly List<Block> blocks = new();
-        public readonly List<Rigidbody> touching = new();
+        public readonly List<Rigidbody> touching = new(PhysicsSystem.QUERY_ROOM);
         public WaterSurface? sea;
         public int seaSearchFrame = -1;
         public bool noFloat;

@@ -154,12 +154,12 @@ public sealed class FileFuzzTests : GameTest
     {
         using var document = JsonDocument.Parse(bytes.AsMemory(bytes.Length >= 3 && bytes[0] == 0xEF ? 3 : 0));
         var root = document.RootElement;
-        Assert.Equal(Keys(root, "intData"), content.intData.keys);
-        Assert.Equal(Keys(root, "floatData"), content.floatData.keys);
-        Assert.Equal(Keys(root, "stringData"), content.stringData.keys);
-        Assert.Equal(root.GetProperty("intData").GetProperty("values").EnumerateArray().Select(v => v.GetInt32()), content.intData.values);
-        Assert.Equal(root.GetProperty("floatData").GetProperty("values").EnumerateArray().Select(v => v.GetSingle()), content.floatData.values);
-        Assert.True(root.GetProperty("stringData").GetProperty("values").EnumerateArray().Select(v => v.GetString()).SequenceEqual(content.stringData.values), context);
+        Assert.Equal(Keys(root, "intData"), content.intData.Keys.ToArray());
+        Assert.Equal(Keys(root, "floatData"), content.floatData.Keys.ToArray());
+        Assert.Equal(Keys(root, "stringData"), content.stringData.Keys.ToArray());
+        Assert.Equal(root.GetProperty("intData").GetProperty("values").EnumerateArray().Select(v => v.GetInt32()), content.intData.Values.ToArray());
+        Assert.Equal(root.GetProperty("floatData").GetProperty("values").EnumerateArray().Select(v => v.GetSingle()), content.floatData.Values.ToArray());
+        Assert.True(root.GetProperty("stringData").GetProperty("values").EnumerateArray().Select(v => v.GetString()).SequenceEqual(content.stringData.Values.ToArray()), context);
     }
 
     private static string[] Keys(JsonElement root, string map) =>

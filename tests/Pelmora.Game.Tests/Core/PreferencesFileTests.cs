@@ -20,6 +20,23 @@ public sealed class PreferencesFileTests : GameTest
 
     private string PreferencesPath => Path.Combine(DataFolderPath, "preferences.json");
 
+    [Fact]
+    public void Keys_first_set_after_the_file_is_read_fit_in_room_made_then()
+    {
+        var held = Enumerable.Range(0, 40).ToDictionary(i => $"held_{i}", i => i);
+        File.WriteAllText(PreferencesPath, JsonSerializer.Serialize(new { ints = held, floats = new { }, strings = new { } }));
+        using var preferences = new FilePreferences(PreferencesPath);
+        var keys = Enumerable.Range(0, 64).Select(i => $"new_{i}").ToArray();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < keys.Length; i++) preferences.SetInt(keys[i], i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((39, 63), (preferences.GetInt("held_39", -1), preferences.GetInt("new_63", -1)));
+        Assert.Empty(lines);
+    }
+
     [Theory]
     [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
     [InlineData("{\"ints\":{\"\\ud800\":1}}")]

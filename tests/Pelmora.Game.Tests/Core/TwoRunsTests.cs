@@ -33,7 +33,7 @@ public sealed class TwoRunsTests : GameTest
         for (var index = 0; index < expected.Length; index++)
         {
             var saved = DataFile.Read(Path.Combine(RunFolder(index), Data.FILE_NAME)).Content.intData;
-            Assert.Equal(expected[index].Saved, saved.values[saved.IndexOfKey(KEY)]);
+            Assert.Equal(expected[index].Saved, saved.ValueAt(saved.IndexOfKey(KEY)));
         }
     }
 
