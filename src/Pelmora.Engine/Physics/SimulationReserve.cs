@@ -43,6 +43,9 @@ internal sealed class SimulationReserve
 
     private const int HITS_PER_SWEEP = 16;
 
+    /// <summary>Islands kept ready in the pool for the splits of a level, beyond those merges give back.</summary>
+    private const int SPARE_ISLANDS = 64;
+
     private int islandSize;
 
     /// <summary>Makes room for a body just made; when the world outgrows the islands' room, for every body's island.</summary>
@@ -53,6 +56,7 @@ internal sealed class SimulationReserve
         {
             ReserveContacts(created);
             ReserveIsland(created);
+            KeepSpareIslands(created.World);
             return;
         }
         islandSize = Math.Max(FirstIslandSize, 2 * bodies.Count);
@@ -63,6 +67,8 @@ internal sealed class SimulationReserve
             ReserveContacts(simulation);
             ReserveIsland(simulation);
         }
+        foreach (var island in IslandPool(created.World)) IslandBodies(island).EnsureCapacity(islandSize);
+        KeepSpareIslands(created.World);
     }
 
     // A static body (the ground, the base) can be touched by every block that falls on it.
@@ -158,6 +164,19 @@ internal sealed class SimulationReserve
     private void ReserveIsland(JitterBody body)
     {
         if (Island(body) is { } island) IslandBodies(island).EnsureCapacity(islandSize);
+    }
+
+    // A split takes an island from the pool, or makes a new one with no room when the pool is empty, which
+    // happened a few times in ten levels of play: the pool keeps some spare ones with room.
+    private void KeepSpareIslands(JitterWorld world)
+    {
+        var pool = IslandPool(world);
+        while (pool.Count < SPARE_ISLANDS)
+        {
+            var island = new Island();
+            IslandBodies(island).EnsureCapacity(islandSize);
+            pool.Push(island);
+        }
     }
 
     // Jitter2's bag type is internal: a field of it can be read only by reflection, its method through an accessor.
