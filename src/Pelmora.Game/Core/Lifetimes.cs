@@ -73,6 +73,8 @@ public abstract class Recyclable<T> : Neuron, IRecyclable where T : Recyclable<T
             var copy = Templates.Instantiate(typeof(T).Name)
                 ?? throw new InvalidOperationException($"No object template is named \"{typeof(T).Name}\".");
             item = copy.GetComponent<T>() ?? throw new InvalidOperationException($"The template \"{typeof(T).Name}\" has no {typeof(T).Name} component.");
+            // Made while a level is built; its return to the pool, in play, then finds its link waiting.
+            pool.ReserveOne();
         }
         else
         {

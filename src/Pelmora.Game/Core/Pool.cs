@@ -28,6 +28,9 @@ public sealed class Pool<T> : IEnumerable<T>
         back = link;
     }
 
+    /// <summary>Makes the link one more <see cref="Add"/> will take, so an item made now comes back without one being made then.</summary>
+    public void ReserveOne() => spare = new Link { next = spare };
+
     public T Pop()
     {
         var link = front ?? throw new InvalidOperationException("This pool is empty!");

@@ -28,6 +28,9 @@ public sealed partial class Shooter : Singleton<Shooter>, IRefreshListener, IBal
 
     public const float GROW_SPEED = 2f;
 
+    // Balls still flying when the next is fired: the pool has them, bodies made, before a level's first shot.
+    private const int BALLS_READY = 3;
+
     /// <summary>Scale of a fired ball and of the loaded one; only the debug page changes it.</summary>
     public float BALL_SIZE = Parameters.BALL_SIZE;
 
@@ -133,9 +136,6 @@ public sealed partial class Shooter : Singleton<Shooter>, IRefreshListener, IBal
         TowerHooks.ColorsReplaced = ForceChangeColor;
         BombUI.SwitchLauncherToBomb = SwitchToBomb;
         BombUI.SwitchLauncherToNormal = SwitchToNormal;
-
-        // The pool holds a ball before the first shot.
-        if (Templates.Has(nameof(Ball))) Ball.Get().Kill();
     }
 
     protected override void OnDestroy()
@@ -145,7 +145,11 @@ public sealed partial class Shooter : Singleton<Shooter>, IRefreshListener, IBal
         bombGrowth.Stop();
     }
 
-    void IRefreshListener.OnRefresh(Level level) => ballTransform.LocalScale = Vector3.Zero;
+    void IRefreshListener.OnRefresh(Level level)
+    {
+        ballTransform.LocalScale = Vector3.Zero;
+        if (Templates.Has(nameof(Ball))) Ball.Prepare(BALLS_READY);
+    }
 
     protected override void OnReadyToStart()
     {

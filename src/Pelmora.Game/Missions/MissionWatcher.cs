@@ -22,10 +22,14 @@ public sealed class MissionWatcher : Essential<MissionWatcher>, IBallShotListene
 
     private const int StackWindow = 16;
 
+    // More than the blocks of the tallest tower (22 floors of 15).
+    private const int FALLS_ROOM = 512;
+
     // This run's shot and level tracking, owned by the session.
     private sealed class State
     {
-        public readonly List<float> fallenTimes = new();
+        // Room for a whole tower falling after one shot, so the list never grows in play.
+        public readonly List<float> fallenTimes = new(FALLS_ROOM);
         public float shootTime;
         public int exploded;
         public bool trackingLevel;

@@ -114,6 +114,29 @@ public sealed class ContainerTests : GameTest
         Assert.NotSame(first, Pebble.Get());
     }
 
+    // A tower taller than any before is built from new copies; the blocks it loses in play go back to the pool.
+    [Fact]
+    public void Recyclables_made_new_go_back_to_the_pool_without_allocating()
+    {
+        Templates.Register(nameof(Pebble), () =>
+        {
+            var go = new GameObject("pebble");
+            go.AddComponent<Pebble>();
+            return go;
+        });
+        var reused = Pebble.Get();
+        reused.Kill();
+        var live = Enumerable.Range(0, 40).Select(_ => Pebble.Get()).ToArray();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var pebble in live) pebble.Kill();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(40, Pebble.PooledCount());
+        Assert.Contains(reused, live);
+    }
+
     public sealed class Solo : Singleton<Solo>
     {
     }
