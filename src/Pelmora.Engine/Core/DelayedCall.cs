@@ -50,7 +50,8 @@ public static class DelayedCalls
     // This run's scheduled calls, owned by the session.
     private sealed class State
     {
-        public readonly List<DelayedCall> pending = new();
+        // Room for the calls of a busy screen, so scheduling one in play does not grow the list.
+        public readonly List<DelayedCall> pending = new(64);
     }
 
     private static State Run => Session.Current.Get<State>();

@@ -64,6 +64,9 @@ public sealed class SFX : Component
         var run = Run;
         var now = Clock.Time;
         if (run.nextAllowedTime.TryGetValue(sfxIdentifier, out var allowedAt) && allowedAt > now) return;
+        // A pooled sound at its limit plays nothing, and is turned away before an instance would be made for it.
+        if (!run.uniques.ContainsKey(sfxIdentifier) && Bank.Find(sfxIdentifier) is { maxSimultaneous: > 0 } pooled
+            && ActiveCount(run, sfxIdentifier) >= pooled.maxSimultaneous) return;
 
         var instance = Pick(run, sfxIdentifier);
         if (instance == null) return;
@@ -80,25 +83,25 @@ public sealed class SFX : Component
     }
 
     /// <summary>
-    /// Makes the identifier's first instance now, unless it has one: an idle one in its queue, or its unique
-    /// one. Sounds first heard in play are prepared while the level is built, so their first play makes none.
+    /// Makes the identifier's instances now: its unique one, or as many idle ones as may play at once (one
+    /// when the bank sets no limit). Sounds heard in play are prepared while the level is built, so a volley
+    /// of them in play makes none.
     /// </summary>
     public static void Prepare(string sfxIdentifier)
     {
         if (string.IsNullOrEmpty(sfxIdentifier)) return;
         var run = Run;
-        if (run.uniques.ContainsKey(sfxIdentifier) || run.pool.ContainsKey(sfxIdentifier)) return;
+        if (run.uniques.ContainsKey(sfxIdentifier)) return;
         var description = Bank.Find(sfxIdentifier);
         if (description == null) return;
-        var created = Create(description);
         if (description.unique)
         {
-            run.uniques[sfxIdentifier] = created;
+            run.uniques[sfxIdentifier] = Create(description);
             return;
         }
-        var idle = new Queue<SFX>(IDLE_QUEUE_ROOM);
-        idle.Enqueue(created);
-        run.pool[sfxIdentifier] = idle;
+        if (!run.pool.TryGetValue(sfxIdentifier, out var idle)) run.pool[sfxIdentifier] = idle = new Queue<SFX>(IDLE_QUEUE_ROOM);
+        var ready = Math.Max(1, description.maxSimultaneous) - ActiveCount(run, sfxIdentifier);
+        while (idle.Count < ready) idle.Enqueue(Create(description));
     }
 
     /// <summary>Stops the identifier's unique instance; sounds without one are not stopped by name.</summary>

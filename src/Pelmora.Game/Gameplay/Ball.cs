@@ -21,6 +21,10 @@ public sealed partial class Ball : Recyclable<Ball>, IRefreshListener
     /// <summary>Colour code of a bomb.</summary>
     public const int BOMB_CODE = -500;
 
+    public const string HIT_SOUND = "bubble_hit";
+    public const string BOUNCE_SOUND = "ball_bounce";
+    public const string BOMB_SOUND = "bomb_explode";
+
     /// <summary>Colour code of a magic ball, and the colour of one fired without a target.</summary>
     public const int MAGIC_CODE = -1000;
 
@@ -161,12 +165,20 @@ public sealed partial class Ball : Recyclable<Ball>, IRefreshListener
         canDestroy = true;
     }
 
+    /// <summary>Makes the sounds of balls meeting the tower ready, while a level is built: they come in volleys.</summary>
+    public static void PrepareSounds()
+    {
+        SFX.Prepare(HIT_SOUND);
+        SFX.Prepare(BOUNCE_SOUND);
+        SFX.Prepare(BOMB_SOUND);
+    }
+
     /// <summary>Explodes a block, unless a paint challenge still holds more than one colour; true if it exploded.</summary>
     public bool ExplodeBlock(Block block)
     {
         var challenge = GetCurrentLevel()?.challenge;
         if (challenge != null && challenge.paintMode && Tower.ColorsLeftCount != 1) return false;
-        SFX.Play("bubble_hit");
+        SFX.Play(HIT_SOUND);
         return block.Explode(0f);
     }
 
@@ -241,7 +253,7 @@ public sealed partial class Ball : Recyclable<Ball>, IRefreshListener
         bouncePuff.StartColor = meshRenderer.Material?.Color ?? Color.White;
         bouncePuff.Emit(BOUNCE_PARTICLES);
         Haptic.Vibrate(VIBRATION_ON_BALL_BLOCK_WRONG_COLLISION, false);
-        SFX.Play("ball_bounce");
+        SFX.Play(BOUNCE_SOUND);
     }
 
     private void Succeed()

@@ -65,7 +65,8 @@ public sealed class CenterText : Singleton<CenterText>, IRefreshListener
 
     void IRefreshListener.OnRefresh(Level level)
     {
-        if (EXTRA_BALLS < texts.Length && ZGSDKWrapper.EXTRA_BALLS_PER_RV > 0) Filled(texts[EXTRA_BALLS], ZGSDKWrapper.EXTRA_BALLS_PER_RV);
+        // The extra balls' words, with their number, are made and translated now rather than when a video pays out.
+        if (EXTRA_BALLS < texts.Length && ZGSDKWrapper.EXTRA_BALLS_PER_RV > 0) Translator.Translate(Filled(texts[EXTRA_BALLS], ZGSDKWrapper.EXTRA_BALLS_PER_RV));
     }
 
     protected override void Start()

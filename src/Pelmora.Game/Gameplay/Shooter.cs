@@ -149,6 +149,7 @@ public sealed partial class Shooter : Singleton<Shooter>, IRefreshListener, IBal
     {
         ballTransform.LocalScale = Vector3.Zero;
         if (Templates.Has(nameof(Ball))) Ball.Prepare(BALLS_READY);
+        Ball.PrepareSounds();
     }
 
     protected override void OnReadyToStart()

@@ -51,7 +51,9 @@ public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>, IRefreshLi
         {
             if (buttons.Add(all[k])) all[k].OnClick.AddListener(playClick);
         }
-        // The throw and the falls are first heard in play, so their sounds are made ready while the level is built.
+        // The throw, the falls and the pause button's click are heard in play, so their sounds are made ready while
+        // the level is built.
+        SFX.Prepare(CLICK_SOUND);
         SFX.Prepare(THROW_SOUND);
         SFX.Prepare(FALL_SHORT_SOUND);
         SFX.Prepare(FALL_MEDIUM_1_SOUND);

@@ -126,6 +126,8 @@ public sealed partial class Tower
         var band = 0;
         for (var f = Math.Max(0, n - playable); f < n; f++) band += floors[f].Length;
         Splash.Prepare(band);
+        SFX.Prepare(Splash.SOUND);
+        SFX.Prepare(Block.CHAIN_POP_SOUND);
     }
 
     private void Clear()

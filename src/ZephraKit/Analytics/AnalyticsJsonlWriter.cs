@@ -90,14 +90,21 @@ internal sealed class AnalyticsJsonlWriter : IDisposable
         json.WriteString(nameField, e.Name);
         if (e.Value is { } value && float.IsFinite(value)) json.WriteNumber(valueField, value);
         else json.WriteNull(valueField);
-        // The sink's details are dictionaries; walked as one, the walk makes no object.
-        if (e.Details is Dictionary<string, string> details)
+        // Most events hold their fields in themselves; the few with a map of them make it themselves.
+        if (e.DetailMap is Dictionary<string, string> dictionary)
         {
-            foreach (var (key, text) in details) json.WriteString(key, text);
+            foreach (var (key, text) in dictionary) json.WriteString(key, text);
+        }
+        else if (e.DetailMap is { } map)
+        {
+            foreach (var (key, text) in map) json.WriteString(key, text);
         }
         else
         {
-            foreach (var (key, text) in e.Details) json.WriteString(key, text);
+            var pairs = e.Pairs;
+            if (pairs.Key1 != null) json.WriteString(pairs.Key1, pairs.Value1);
+            if (pairs.Key2 != null) json.WriteString(pairs.Key2, pairs.Value2 ?? "");
+            if (pairs.Key3 != null) json.WriteString(pairs.Key3, pairs.Value3 ?? "");
         }
         json.WriteEndObject();
     }

@@ -6,19 +6,15 @@ namespace ZephraKit;
 /// <summary>
 /// Records every analytics event the game sends: appended to analytics.jsonl in the data folder and kept
 /// in memory (the most recent ones) for whoever wants to read them back. Events are sent from play too, so
-/// one with the same details as an earlier one shares its details and the event itself is a value.
+/// an event is a value that holds its few details in itself.
 /// </summary>
 public sealed class AnalyticsSink : IDisposable
 {
     private const int KeptInMemory = 10_000;
-    // Details are made of the game's own names; past this many kinds of them, new ones are not kept for reuse.
-    private const int SharedDetailsLimit = 256;
-    private static readonly IReadOnlyDictionary<string, string> noDetails = new Dictionary<string, string>();
 
     private readonly AnalyticsJsonlWriter writer;
     private readonly TimeProvider time;
     private readonly RecentList<AnalyticsEvent> events = new(KeptInMemory);
-    private readonly Dictionary<DetailPairs, Dictionary<string, string>> sharedDetails = new();
     private int? levelInPlay;
     private string currentTutorialStep = "";
 
@@ -26,6 +22,11 @@ public sealed class AnalyticsSink : IDisposable
     {
         this.writer = writer;
         this.time = time;
+        // The names' tables are made with the sink, not by the first event of their kind in play.
+        _ = EnumNames<ProgressionStatus>.ByValue;
+        _ = EnumNames<ResourceFlowType>.ByValue;
+        _ = EnumNames<ErrorSeverity>.ByValue;
+        _ = EnumNames<AdPlacementType>.ByValue;
     }
 
     /// <summary>The events tracked in this run, oldest first (at most the latest ten thousand).</summary>
@@ -108,22 +109,17 @@ public sealed class AnalyticsSink : IDisposable
     /// <summary>Closes the analytics file; an event recorded later opens it again.</summary>
     public void Dispose() => writer.Dispose();
 
-    private void Record(AnalyticsEventKind kind, string name, float? value) => Record(kind, name, value, noDetails);
+    private void Record(AnalyticsEventKind kind, string name, float? value) => Record(kind, name, value, default(DetailPairs));
 
-    private void Record(AnalyticsEventKind kind, string name, float? value, in DetailPairs pairs)
-    {
-        if (!sharedDetails.TryGetValue(pairs, out var map))
-        {
-            map = pairs.ToDictionary();
-            if (sharedDetails.Count < SharedDetailsLimit) sharedDetails.Add(pairs, map);
-        }
-        Record(kind, name, value, map);
-    }
+    private void Record(AnalyticsEventKind kind, string name, float? value, in DetailPairs pairs) =>
+        Record(new AnalyticsEvent(time.GetUtcNow(), kind, name, value, pairs));
 
-    private void Record(AnalyticsEventKind kind, string name, float? value, IReadOnlyDictionary<string, string> details)
+    private void Record(AnalyticsEventKind kind, string name, float? value, IReadOnlyDictionary<string, string> details) =>
+        Record(new AnalyticsEvent(time.GetUtcNow(), kind, name, value, default, details));
+
+    private void Record(in AnalyticsEvent e)
     {
-        ArgumentNullException.ThrowIfNull(name);
-        var e = new AnalyticsEvent(time.GetUtcNow(), kind, name, value, details);
+        ArgumentNullException.ThrowIfNull(e.Name);
         events.Add(e);
         writer.Append(e);
     }

@@ -41,23 +41,24 @@ public sealed class AudioTests : AudioTest
         Assert.Equal(2, Speaker.Plays("bubble_hit"));
     }
 
+    // A pooled sound gets as many instances as may play at once (bubble_hit: 4), a unique one its single one.
     [Theory]
-    [InlineData("bubble_hit", 1)]
-    [InlineData("menu_music_new", 0)]
-    public void A_prepared_sound_has_its_instance_before_its_first_play_and_the_play_makes_none(string identifier, int idle)
+    [InlineData("bubble_hit", 4, 4)]
+    [InlineData("menu_music_new", 1, 0)]
+    public void A_prepared_sound_has_its_instances_before_its_first_play_and_the_play_makes_none(string identifier, int made, int idle)
     {
         SFX.Prepare(identifier);
         SFX.Prepare(identifier);
-        Assert.Equal((1, idle), (SoundObjects(), SFX.IdleCount(identifier)));
+        Assert.Equal((made, idle), (SoundObjects(), SFX.IdleCount(identifier)));
 
         SFX.Play(identifier);
 
-        Assert.Equal((1, 0, 1), (SoundObjects(), SFX.IdleCount(identifier), SFX.GetActiveCount(identifier)));
+        Assert.Equal((made, Math.Max(0, idle - 1), 1), (SoundObjects(), SFX.IdleCount(identifier), SFX.GetActiveCount(identifier)));
         Assert.Equal(1, Speaker.Plays(identifier));
     }
 
     [Fact]
-    public void A_play_beyond_the_limit_is_refused_and_its_instance_waits_in_the_pool()
+    public void A_play_beyond_the_limit_is_refused_and_makes_no_instance()
     {
         TextResources.Override(SFXBank.RESOURCE_NAME, """{ "items": [ { "identifier": "boom", "clip": "explosion", "maxSimultaneous": 2 } ] }""");
         for (var play = 0; play < 3; play++)
@@ -67,7 +68,7 @@ public sealed class AudioTests : AudioTest
         }
 
         Assert.Equal(2, Speaker.Plays("bomb_explode"));
-        Assert.Equal((2, 1, 3), (SFX.GetActiveCount("boom"), SFX.IdleCount("boom"), SoundObjects()));
+        Assert.Equal((2, 0, 2), (SFX.GetActiveCount("boom"), SFX.IdleCount("boom"), SoundObjects()));
     }
 
     [Fact]

@@ -41,8 +41,9 @@ public sealed class SessionStateTests
             return probe.Read();
         }
 
-        var first = Task.Run(() => RunOnce(true));
-        var second = Task.Run(() => RunOnce(false));
+        // Each run on a thread of its own: pool threads, taken by the tests beside, can start later than the barrier waits.
+        var first = Task.Factory.StartNew(() => RunOnce(true), TaskCreationOptions.LongRunning);
+        var second = Task.Factory.StartNew(() => RunOnce(false), TaskCreationOptions.LongRunning);
         Assert.Equal((true, false), (await first, await second));
     }
 }

@@ -38,7 +38,10 @@ public sealed class SeparateRunsTests
             return read();
         }
 
-        var seen = await Task.WhenAll(Task.Run(() => Play(1)), Task.Run(() => Play(2)));
+        // Each run on a thread of its own: pool threads, taken by the tests beside, can start later than the barrier waits.
+        var seen = await Task.WhenAll(
+            Task.Factory.StartNew(() => Play(1), TaskCreationOptions.LongRunning),
+            Task.Factory.StartNew(() => Play(2), TaskCreationOptions.LongRunning));
 
         Assert.Equal([1, 2], seen);
     }

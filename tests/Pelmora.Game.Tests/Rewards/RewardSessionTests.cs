@@ -43,7 +43,10 @@ public sealed class RewardSessionTests : GameTest
             return (before, probe.Read());
         }
 
-        var runs = await Task.WhenAll(Task.Run(() => RunOnItsOwn(0)), Task.Run(() => RunOnItsOwn(1)));
+        // Each run on a thread of its own: pool threads, taken by the tests beside, can start later than the barrier waits.
+        var runs = await Task.WhenAll(
+            Task.Factory.StartNew(() => RunOnItsOwn(0), TaskCreationOptions.LongRunning),
+            Task.Factory.StartNew(() => RunOnItsOwn(1), TaskCreationOptions.LongRunning));
 
         Assert.Equal([(probe.Fresh, 0), (probe.Fresh, 1)], runs);
         Assert.Equal(1, probe.Read());

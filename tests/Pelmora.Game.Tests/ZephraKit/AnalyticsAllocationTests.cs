@@ -27,6 +27,29 @@ public sealed class AnalyticsAllocationTests
         Assert.Equal(120, analytics.Events.Count);
     }
 
+    // The first continue of a run sends its extra balls' event for the first time, in play.
+    [Fact]
+    public void An_event_with_details_never_sent_before_allocates_nothing()
+    {
+        using var h = new KitHarness();
+        var analytics = h.Kit.Analytics;
+        analytics.TrackDesignEvent("opened");
+        var items = Enumerable.Range(0, 8).Select(i => $"item_{i}").ToArray();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var item in items)
+        {
+            analytics.TrackResourceEvent(ResourceFlowType.Sink, "gems", 10, "shop", item);
+            analytics.TrackErrorEvent(ErrorSeverity.Warning, item);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var last = analytics.Events[^2];
+        Assert.Equal(("Sink", "shop", "item_7"), (last.Details["flow"], last.Details["itemType"], last.Details["itemId"]));
+        Assert.Contains("\"itemId\":\"item_7\"", File.ReadAllLines(Path.Combine(h.Folder, "analytics.jsonl"))[^2]);
+    }
+
     [Fact]
     public void An_event_after_a_full_collection_still_allocates_nothing()
     {
