@@ -220,7 +220,6 @@ internal sealed class SimulationReserve
 
     private const string FastSweep = "Jitter2.World+CcdQuery, Jitter2";
 
-
     // The runtime's lock makes this event when a thread first has to wait for it, in the middle of a step.
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_waitEvent")]
     private static extern ref AutoResetEvent? LockWaitEvent(Lock gate);
@@ -228,7 +227,6 @@ internal sealed class SimulationReserve
     [UnsafeAccessor(UnsafeAccessorKind.Constructor)]
     [return: UnsafeAccessorType(FastSweep)]
     private static extern object NewFastSweep(JitterWorld world);
-
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
     private static extern ref Dictionary<int, int> IslandOfHandle(JitterWorld world);

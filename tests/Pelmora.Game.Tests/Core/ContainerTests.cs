@@ -93,15 +93,17 @@ public sealed class ContainerTests : GameTest
         protected override void OnDisabled() => DisabledCount++;
     }
 
+    private static void RegisterPebble() => Templates.Register(nameof(Pebble), () =>
+    {
+        var go = new GameObject("pebble");
+        go.AddComponent<Pebble>();
+        return go;
+    });
+
     [Fact]
     public void Recyclables_come_from_the_template_then_back_from_the_pool()
     {
-        Templates.Register(nameof(Pebble), () =>
-        {
-            var go = new GameObject("pebble");
-            go.AddComponent<Pebble>();
-            return go;
-        });
+        RegisterPebble();
         var first = Pebble.Get();
         Assert.True(first.IsAlive);
         Assert.Equal(SceneManager.PersistentSceneName, first.GameObject.Scene.Name);
@@ -118,12 +120,7 @@ public sealed class ContainerTests : GameTest
     [Fact]
     public void Recyclables_made_new_go_back_to_the_pool_without_allocating()
     {
-        Templates.Register(nameof(Pebble), () =>
-        {
-            var go = new GameObject("pebble");
-            go.AddComponent<Pebble>();
-            return go;
-        });
+        RegisterPebble();
         var reused = Pebble.Get();
         reused.Kill();
         var live = Enumerable.Range(0, 40).Select(_ => Pebble.Get()).ToArray();
