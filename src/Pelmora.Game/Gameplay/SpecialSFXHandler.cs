@@ -6,9 +6,9 @@ using Pelmora.Game.Core;
 namespace Pelmora.Game.Gameplay;
 
 /// <summary>
-/// The sounds nobody plays for themselves: the click of every interface button, the throw, and the sound
-/// of blocks falling off the tower, chosen by how many fell within a short window. After a window the
-/// falls are ignored for a pause, so a collapse is heard once.
+/// Sounds that belong to no single object: every button's click, the launcher's throw, and one sound for
+/// blocks falling off the tower, picked by how many fell within a short window. Falls right after a window
+/// are not counted for a while, so one collapse is heard once rather than as a rattle.
 /// </summary>
 public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>, IRefreshListener, IBallShotListener
 {
@@ -44,15 +44,15 @@ public sealed class SpecialSFXHandler : Singleton<SpecialSFXHandler>, IRefreshLi
 
     void IRefreshListener.OnRefresh(Level level)
     {
-        // Every button alive, shown or hidden, clicks; the ones made since the last level are hooked now.
+        // Buttons made since the last level (shown or not) get the click now; the set keeps a button from getting it twice.
         buttons.RemoveWhere(isGone);
         var all = Button.All;
         for (var k = 0; k < all.Count; k++)
         {
             if (buttons.Add(all[k])) all[k].OnClick.AddListener(playClick);
         }
-        // The throw, the falls and the pause button's click are heard in play, so their sounds are made ready while
-        // the level is built.
+        // These sounds play during a level; their instances are made now, while the level is built, not in the
+        // frame that first plays them.
         SFX.Prepare(CLICK_SOUND);
         SFX.Prepare(THROW_SOUND);
         SFX.Prepare(FALL_SHORT_SOUND);
